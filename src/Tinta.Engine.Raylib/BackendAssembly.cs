@@ -1,0 +1,5 @@
+namespace Tinta.Engine.Raylib;
+
+internal static class BackendAssembly
+{
+}

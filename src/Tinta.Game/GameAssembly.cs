@@ -1,0 +1,5 @@
+namespace Tinta.Game;
+
+internal static class GameAssembly
+{
+}

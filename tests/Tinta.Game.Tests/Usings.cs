@@ -1,0 +1,1 @@
+namespace Tinta.Game.Tests;
