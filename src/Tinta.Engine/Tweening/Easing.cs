@@ -17,9 +17,8 @@ public static class Easing
     public static float Evaluate(Ease ease, float t) => Evaluate(ease, t, float.NaN, float.NaN);
 
     /// <summary>
-    /// Evaluates <paramref name="ease"/> at <paramref name="t"/>. <paramref name="amplitude"/> is the overshoot of the back
-    /// eases (0 for none) and the amplitude of the elastic ones; <paramref name="period"/> is the elastic period.
-    /// NaN, a negative overshoot or a period not above 0 means the default; other eases ignore both.
+    /// Evaluates <paramref name="ease"/> at <paramref name="t"/>, where <paramref name="amplitude"/> is the back eases'
+    /// overshoot (0 for none) or the elastic amplitude and <paramref name="period"/> the elastic period (NaN: default).
     /// </summary>
     public static float Evaluate(Ease ease, float t, float amplitude, float period)
     {

@@ -1,8 +1,8 @@
 namespace Tinta.Engine;
 
 /// <summary>
-/// A handle to a sequence: a timeline of tweens, intervals and callbacks, built before it first plays. Tweens added
-/// to it play on its clock (their own ids, pauses and update settings no longer count); it loops as a whole.
+/// A handle to a timeline of tweens, intervals and callbacks, built before it first plays, whose tweens run on its
+/// clock (their own ids, pauses and update settings no longer count).
 /// </summary>
 public readonly struct Sequence
 {

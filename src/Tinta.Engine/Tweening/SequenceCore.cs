@@ -1,8 +1,8 @@
 namespace Tinta.Engine;
 
 /// <summary>
-/// A timeline of tweens and callbacks. Its children are kept in order of start time and moved from one moment
-/// to the next in that order, so whatever they fire comes in time order even when one frame spans many moments.
+/// A timeline whose children, kept in order of start time, are moved from one moment to the next, so what they fire
+/// comes in time order even when one frame spans many moments.
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Tinta.Engine;
 
 /// <summary>
-/// Tweens of a transform on its game's tween manager: <c>transform.ScaleTo(1f, 0.4f, Ease.OutElastic).SetId(7)</c>.
-/// Each is owned by the transform's GameObject, so destroying the object ends its tweens quietly; the transform is
-/// the target, and <see cref="TweenManager.KillTarget"/> finds them by either.
+/// Tweens of a transform on its game's manager (<c>transform.ScaleTo(1f, 0.4f, Ease.OutElastic).SetId(7)</c>), owned by
+/// its GameObject so that destroying the object ends them quietly.
 /// </summary>
 public static class TransformTweens
 {
@@ -49,8 +48,8 @@ public static class TransformTweens
         transform.LocalRotateTo(MathUtil.Euler(eulerDegrees), durationSeconds, ease);
 
     /// <summary>
-    /// Turns by <paramref name="eulerDegrees"/> about the transform's own axes, added to whatever else turns it, so a
-    /// full turn (360) or more is possible; with incremental loops it spins on without end.
+    /// Turns by <paramref name="eulerDegrees"/> about the transform's own axes, added to whatever else turns it, so full
+    /// turns are possible (and, with incremental loops, an endless spin).
     /// </summary>
     public static Tween LocalRotateBy(this Transform transform, Vector3 eulerDegrees, float durationSeconds, Ease? ease = null) =>
         Own(transform, ease, Tweens(transform).By(transform, eulerDegrees, durationSeconds, static (t, d) => t.localRotation *= MathUtil.Euler(d)));

@@ -1,9 +1,8 @@
 namespace Tinta.Engine;
 
 /// <summary>
-/// A handle to one tween. Options read as a sentence and return the handle:
-/// <c>tweens.To(...).SetEase(Ease.OutElastic, 1f, 0.65f).SetId(22355).OnComplete(Done)</c>.
-/// Once the tween has ended the handle is inert: every call does nothing, even after its pooled slot serves a new tween.
+/// A handle to one tween, with options that read as a sentence (<c>tweens.To(...).SetEase(Ease.OutElastic, 1f, 0.65f).SetId(7)</c>)
+/// and that do nothing once the tween has ended, even after its pooled slot serves another.
 /// </summary>
 public readonly struct Tween
 {

@@ -1,8 +1,8 @@
 namespace Tinta.Engine;
 
 /// <summary>
-/// One pooled tween, sequence or timed call. Its timeline is a delay followed by loops of one duration; a handle
-/// (<see cref="Tween"/>, <see cref="Sequence"/>) points at one life of it through <see cref="Version"/>.
+/// A pooled tween, sequence or timed call on a timeline of a delay and loops of one duration; a handle points at one
+/// life of it through <see cref="Version"/>.
 /// </summary>
 internal abstract class TweenCore
 {

@@ -21,8 +21,8 @@ public sealed partial class TweenManager
         Closure<Color, ColorMath>(getter, setter, endValue, durationSeconds);
 
     /// <summary>
-    /// A tween of a value of <paramref name="target"/>, which also becomes its target (and its owner when it is an
-    /// engine object). With static lambdas for the accessors, creating it allocates nothing once the pool is warm.
+    /// A tween of a value of <paramref name="target"/> (also its target, and its owner when an engine object) that, with
+    /// static lambdas for accessors, allocates nothing once the pool is warm.
     /// </summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float durationSeconds)
         where TTarget : class =>
@@ -45,8 +45,8 @@ public sealed partial class TweenManager
         OnTarget<TTarget, Color, ColorMath>(target, getter, setter, endValue, durationSeconds);
 
     /// <summary>
-    /// Adds <paramref name="amount"/> to <paramref name="target"/> over the duration, handing each frame's share to
-    /// <paramref name="applyDelta"/>; tweens made this way add up (two turns of one object at once both count).
+    /// Adds <paramref name="amount"/> to <paramref name="target"/> over the duration by handing each frame's share to
+    /// <paramref name="applyDelta"/>, so such tweens add up (two turns of one object at once both count).
     /// </summary>
     public Tween By<TTarget>(TTarget target, float amount, float durationSeconds, Action<TTarget, float> applyDelta)
         where TTarget : class =>

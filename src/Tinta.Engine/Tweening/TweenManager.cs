@@ -1,14 +1,14 @@
 namespace Tinta.Engine;
 
 /// <summary>
-/// The tweens of one running game. The loop calls <see cref="Update"/> once per frame; tweens created or killed
-/// while it runs (from callbacks) join or leave at its end. Finished tweens go back to a pool, so a game that
-/// creates tweens with static accessors allocates nothing once the pool is warm.
+/// The tweens of one running game, moved on by the loop once per frame; those created or killed from callbacks join
+/// or leave at the end of the update, and ended ones are pooled for reuse.
 /// </summary>
 public sealed partial class TweenManager
 {
-    private readonly List<TweenCore> _active = new();
-    private readonly List<TweenCore> _added = new();
+    // Entries carry the life they were made for: a core recycled while still listed is not mistaken for its next life.
+    private readonly List<Entry> _active = new();
+    private readonly List<Entry> _added = new();
     private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
     private bool _updating;
 
@@ -22,7 +22,7 @@ public sealed partial class TweenManager
         {
             return CountLive(_active) + CountLive(_added);
 
-            static int CountLive(List<TweenCore> list)
+            static int CountLive(List<Entry> list)
             {
                 int n = 0;
                 for (int i = 0; i < list.Count; i++)
@@ -70,8 +70,9 @@ public sealed partial class TweenManager
             int count = _active.Count;
             for (int i = 0; i < count; i++)
             {
-                var core = _active[i];
-                if (!IsTopLevelLive(core) || core.Paused)
+                var entry = _active[i];
+                var core = entry.Core;
+                if (!IsTopLevelLive(entry) || core.Paused)
                 {
                     continue;
                 }
@@ -83,6 +84,12 @@ public sealed partial class TweenManager
                 catch (Exception e)
                 {
                     core.Fail(e);
+                }
+
+                // Back to the pool at once, so a tween that starts the next one from its completion reuses a slot.
+                if (core.Dead)
+                {
+                    Recycle(core);
                 }
             }
         }
@@ -122,14 +129,21 @@ public sealed partial class TweenManager
         return Find(_active, 0, target) || Find(_added, 0, target);
     }
 
-    internal static bool IsTopLevelLive(TweenCore core) => !core.Dead && core.Parent is null;
+    private static bool IsTopLevelLive(Entry entry) =>
+        entry.Core.Version == entry.Version && !entry.Core.Dead && entry.Core.Parent is null;
 
-    private static bool Matches(TweenCore core, int id, object? target) =>
-        IsTopLevelLive(core) && (target is null
-            ? core.Id == id
-            : ReferenceEquals(core.Target, target) || ReferenceEquals(core.Owner, target));
+    private static bool Matches(Entry entry, int id, object? target)
+    {
+        if (!IsTopLevelLive(entry))
+        {
+            return false;
+        }
 
-    private static bool Find(List<TweenCore> list, int id, object? target)
+        var core = entry.Core;
+        return target is null ? core.Id == id : ReferenceEquals(core.Target, target) || ReferenceEquals(core.Owner, target);
+    }
+
+    private static bool Find(List<Entry> list, int id, object? target)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -150,11 +164,11 @@ public sealed partial class TweenManager
         int killed = 0;
         for (int i = 0; i < activeCount + addedCount; i++)
         {
-            var core = i < activeCount ? _active[i] : _added[i - activeCount];
-            if (all ? IsTopLevelLive(core) : Matches(core, id, target))
+            var entry = i < activeCount ? _active[i] : _added[i - activeCount];
+            if (all ? IsTopLevelLive(entry) : Matches(entry, id, target))
             {
                 killed++;
-                KillSafely(core, complete);
+                KillSafely(entry.Core, complete);
             }
         }
 
@@ -190,7 +204,7 @@ public sealed partial class TweenManager
     {
         T core = _pools.TryGetValue(typeof(T), out var pool) && pool.TryPop(out var pooled) ? (T)pooled : new T();
         core.Activate(this);
-        _added.Add(core);
+        _added.Add(new Entry(core, core.Version));
         return core;
     }
 
@@ -219,39 +233,37 @@ public sealed partial class TweenManager
         int kept = 0;
         for (int i = 0; i < _active.Count; i++)
         {
-            var core = _active[i];
-            if (Keep(core))
+            var entry = _active[i];
+            if (Keep(entry))
             {
-                _active[kept++] = core;
+                _active[kept++] = entry;
             }
         }
 
         _active.RemoveRange(kept, _active.Count - kept);
         for (int i = 0; i < _added.Count; i++)
         {
-            var core = _added[i];
-            if (Keep(core))
+            var entry = _added[i];
+            if (Keep(entry))
             {
-                _active.Add(core);
+                _active.Add(entry);
             }
         }
 
         _added.Clear();
     }
 
-    private bool Keep(TweenCore core)
+    private bool Keep(Entry entry)
     {
-        if (core.InPool || core.Parent is not null)
-        {
-            return false;
-        }
-
+        var core = entry.Core;
         if (core.Dead)
         {
             Recycle(core);
             return false;
         }
 
-        return true;
+        return core.Version == entry.Version && core.Parent is null;
     }
+
+    private readonly record struct Entry(TweenCore Core, int Version);
 }

@@ -170,10 +170,7 @@ internal sealed class TargetTween<TTarget, T, TMath> : ValueTween<T, TMath>
     }
 }
 
-/// <summary>
-/// Adds an amount to a target over time by handing each step's change to <c>applyDelta</c>, so several such tweens
-/// (say, two turns about an axis) add up instead of fighting over one value.
-/// </summary>
+/// <summary>Hands each step's change to <c>applyDelta</c>, so several such tweens on one value add up instead of fighting.</summary>
 internal sealed class AdditiveTween<TTarget, T, TMath> : ValueTween<T, TMath>
     where TTarget : class
     where T : struct

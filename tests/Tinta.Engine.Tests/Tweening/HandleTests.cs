@@ -34,6 +34,27 @@ public class HandleTests
     }
 
     [Fact]
+    public void ASlotFreedDuringAnUpdateServesItsNextTweenOnce()
+    {
+        var a = new Box<float>();
+        var b = new Box<float>();
+        var c = new Box<float>();
+        Tween third = default;
+        var first = _tweens.To(() => a.Value, v => a.Value = v, 1f, 0.1f);
+        _tweens.To(() => b.Value, v => b.Value = v, 1f, 0.1f).OnComplete(() =>
+            third = _tweens.To(() => c.Value, v => c.Value = v, 1f, 1f).SetEase(Ease.Linear));
+
+        _tweens.Step(0.1f);
+        Assert.Equal(1, _tweens.PooledCount); // the first slot went to the third tween; the second's is free now
+        first.Kill();
+        _tweens.Step(0.25f);
+
+        Assert.True(third.IsActive);
+        Assert.Equal(0.25f, c.Value);
+        Assert.Equal(1, _tweens.ActiveCount);
+    }
+
+    [Fact]
     public void WaitForCompletionHoldsACoroutineUntilTheEnd()
     {
         var x = new Box<float>();
