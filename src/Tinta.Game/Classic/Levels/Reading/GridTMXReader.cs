@@ -59,8 +59,9 @@ public static class GridTMXReader
             using var reader = XmlReader.Create(new StringReader(tmxText), Settings);
             document.Load(reader);
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException)
         {
+            // The document loader reports some malformed declarations as argument errors.
             return LevelReadResult.Fail($"not well-formed XML ({e.Message})");
         }
 
