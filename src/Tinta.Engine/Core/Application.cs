@@ -1,0 +1,106 @@
+using System.Diagnostics;
+
+namespace Tinta.Engine;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+}
+
+/// <summary>Opens an address outside the game; replaced in tests.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Hands the address to the desktop's opener as one argument, never through a shell.</summary>
+public sealed class DesktopUrlOpener : IUrlOpener
+{
+    public void Open(string url)
+    {
+        var psi = OperatingSystem.IsWindows()
+            ? new ProcessStartInfo("explorer.exe")
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+        psi.ArgumentList.Add(url);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using var process = Process.Start(psi);
+    }
+}
+
+/// <summary>The running application: platform, data folder, links, quitting, focus.</summary>
+public sealed class Application
+{
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "market", "itms-apps"];
+
+    internal Application(string persistentDataPath) => this.persistentDataPath = persistentDataPath;
+
+    public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows()
+        ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    public bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    public string identifier { get; set; } = "com.tinta.game";
+
+    public string version { get; set; } = "1.0.0";
+
+    /// <summary>A writable folder for the game's files.</summary>
+    public string persistentDataPath { get; }
+
+    public bool isFocused { get; internal set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    public IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http, https, mailto or store link; anything else is refused with a log line.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!IsAllowedUrl(url))
+        {
+            Log.Warning($"Refused to open \"{url}\": only http, https, mailto and store links are opened.");
+            return false;
+        }
+
+        try
+        {
+            UrlOpener.Open(url);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not open \"{url}\": {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsAllowedUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl))
+        {
+            return false;
+        }
+
+        int colon = url.IndexOf(':');
+        if (colon <= 0)
+        {
+            return false;
+        }
+
+        string scheme = url[..colon].ToLowerInvariant();
+        if (!AllowedSchemes.Contains(scheme))
+        {
+            return false;
+        }
+
+        return scheme is "mailto" or "market" or "itms-apps" || Uri.TryCreate(url, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host);
+    }
+}

@@ -1,0 +1,462 @@
+namespace Tinta.Engine;
+
+/// <summary>
+/// One running game: its objects, services and the frame. Each <see cref="Tick"/> runs, in order:
+/// input → main-thread callbacks → pending Starts → fixed steps (FixedUpdate, then triggers) → Update →
+/// coroutines and delayed calls → tweens → LateUpdate → rendering → OnGUI → end-of-frame waits →
+/// deferred destroys → a requested scene load.
+/// </summary>
+public sealed class GameLoop : IDisposable
+{
+    [ThreadStatic] private static GameLoop? _current;
+
+    private readonly List<MonoBehaviour> _behaviours = new();
+    private List<MonoBehaviour> _startQueue = new();
+    private List<MonoBehaviour> _startRunning = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<(float At, EngineObject Target)> _delayedDestroy = new();
+    private bool _behavioursDirty;
+    private bool _disposed;
+    private GameLoop? _previous;
+
+    public GameLoop(GameLoopOptions? options = null)
+    {
+        options ??= new GameLoopOptions();
+        Time = new Time();
+        Input = new Input { Source = options.InputSource };
+        Screen = new Screen();
+        Prefs = options.Prefs ?? new PreferenceStore();
+        Resources = new Resources(options.ResourcesFolder);
+        Application = new Application(options.DataFolder ?? AppFolders.DefaultDataFolder());
+        Scheduler = new Scheduler(Time);
+        Tweens = new TweenManager();
+        Physics = new TriggerWorld();
+        Renderer = options.Renderer ?? new NullRenderBackend();
+        Scenes = new SceneManager(this);
+        _previous = _current;
+        _current = this;
+    }
+
+    /// <summary>The game running on this thread.</summary>
+    public static GameLoop Current => _current ?? throw new InvalidOperationException("No game is running on this thread: create a GameLoop (or a HeadlessHost) before creating objects.");
+
+    public static GameLoop? CurrentOrNull => _current;
+
+    public Time Time { get; }
+
+    public Input Input { get; }
+
+    public Screen Screen { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Resources Resources { get; }
+
+    public Application Application { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public TweenManager Tweens { get; }
+
+    public TriggerWorld Physics { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The shared random generator of game code that asks for no seed of its own.</summary>
+    public Random Random { get; set; } = new();
+
+    public IRenderBackend Renderer { get; set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Makes this the game of the calling thread (objects created with <c>new GameObject()</c> join it).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+        Time.BeginFrame(realDeltaSeconds);
+        Input.Sample(Screen);
+        MainThread.Drain();
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPhase(MonoBehaviour.Step.Update);
+        Scheduler.RunFrame();
+        Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        RunPhase(MonoBehaviour.Step.LateUpdate);
+        try
+        {
+            Renderer.Render(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Rendering failed");
+        }
+
+        RunPhase(MonoBehaviour.Step.OnGUI);
+        Scheduler.RunEndOfFrame();
+        RunDestroys();
+        Scheduler.Compact();
+        CompactBehaviours();
+        if (Scenes.IsLoadPending)
+        {
+            Scenes.RunRequestedLoad();
+            Time.LevelLoadTime = Time.time;
+        }
+    }
+
+    /// <summary>Tells every behaviour the application lost (true) or regained (false) focus.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Application.isFocused = !paused;
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells behaviours the game is ending and saves the preference store.</summary>
+    public void Quit()
+    {
+        Broadcast(static b => b.OnApplicationQuit());
+        Prefs.Save();
+    }
+
+    /// <summary>The first active object in the loaded scenes that matches.</summary>
+    public GameObject? FindObject(Func<GameObject, bool> match)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, match);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null && (includeInactive || found is not Behaviour { enabled: false }))
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                root.GetComponentsInChildren(list, includeInactive);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Root objects of the active scene and of the kept scene, for drawing and inspection.</summary>
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Scenes.KeptScene;
+        yield return Scenes.ActiveScene;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _current = this;
+        foreach (var scene in LoadedScenes().ToArray())
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                root.DestroyTree();
+            }
+        }
+
+        Scheduler.Clear();
+        Physics.Clear();
+        _behaviours.Clear();
+        _disposed = true;
+        _current = _previous is { _disposed: false } ? _previous : null;
+    }
+
+    internal static void DestroyObject(EngineObject? target, float delaySeconds)
+    {
+        if (!target.IsAlive())
+        {
+            return;
+        }
+
+        var loop = LoopOf(target);
+        if (delaySeconds > 0f)
+        {
+            loop._delayedDestroy.Add((loop.Time.time + delaySeconds, target));
+            return;
+        }
+
+        if (target is GameObject go)
+        {
+            if (go.PendingDestroy)
+            {
+                return;
+            }
+
+            go.PendingDestroy = true;
+        }
+
+        loop._pendingDestroy.Add(target);
+    }
+
+    internal static void DestroyObjectImmediate(EngineObject? target)
+    {
+        if (!target.IsAlive())
+        {
+            return;
+        }
+
+        switch (target)
+        {
+            case GameObject go:
+                go.DestroyTree();
+                break;
+            case Transform:
+                throw new ArgumentException("A Transform cannot be destroyed on its own; destroy its GameObject instead.", nameof(target));
+            case Component c:
+                c.RunDestroy();
+                c.gameObject.RemoveComponent(c);
+                c.gameObject.Loop._behavioursDirty = true;
+                break;
+        }
+    }
+
+    internal static void KeepOnLoad(EngineObject target)
+    {
+        var go = target switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException("Only GameObjects and components can be kept across scene loads.", nameof(target)),
+        };
+        if (!go.IsAlive())
+        {
+            return;
+        }
+
+        var root = go.transform.root.gameObject;
+        if (!ReferenceEquals(root, go))
+        {
+            Log.Warning($"DontDestroyOnLoad on \"{go.name}\", which has a parent: its root \"{root.name}\" is kept instead.");
+        }
+
+        root.MoveToScene(go.Loop.Scenes.KeptScene);
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        switch (component)
+        {
+            case MonoBehaviour b:
+                _behaviours.Add(b);
+                break;
+            case Collider c:
+                Physics.Add(c);
+                break;
+        }
+    }
+
+    internal void QueueStart(MonoBehaviour behaviour)
+    {
+        if (behaviour.StartQueued)
+        {
+            return;
+        }
+
+        behaviour.StartQueued = true;
+        _startQueue.Add(behaviour);
+    }
+
+    internal void NotifyDestroyed(GameObject obj) => _behavioursDirty = true;
+
+    internal void FlushDestroyedAfterSceneUnload()
+    {
+        _pendingDestroy.RemoveAll(static t => t.IsDestroyed);
+        _behavioursDirty = true;
+        CompactBehaviours();
+    }
+
+    private static GameLoop LoopOf(EngineObject target) => target switch
+    {
+        GameObject g => g.Loop,
+        Component c => c.gameObject.Loop,
+        _ => throw new ArgumentException($"{target.GetType().Name} does not belong to a game.", nameof(target)),
+    };
+
+    private static GameObject? FindIn(GameObject obj, Func<GameObject, bool> match)
+    {
+        if (!obj.activeInHierarchy)
+        {
+            return null;
+        }
+
+        if (match(obj))
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.transform.Children)
+        {
+            var found = FindIn(child.gameObject, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may create objects; theirs run on the next tick.
+        (_startRunning, _startQueue) = (_startQueue, _startRunning);
+        for (int i = 0; i < _startRunning.Count; i++)
+        {
+            var b = _startRunning[i];
+            b.StartQueued = false;
+            if (b.IsDestroyed || b.State != LifecycleState.Awake || !b.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            b.CallStart();
+        }
+
+        _startRunning.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.fixedDeltaTime;
+        int steps = 0;
+        while (Time.FixedAccumulator >= step - 1e-6f && steps < Time.maximumFixedStepsPerFrame)
+        {
+            Time.FixedAccumulator -= step;
+            Time.AdvanceFixed();
+            Time.inFixedTimeStep = true;
+            RunPhase(MonoBehaviour.Step.FixedUpdate);
+            Time.inFixedTimeStep = false;
+            Physics.Step();
+            Scheduler.RunAfterFixedStep();
+            steps++;
+        }
+
+        if (steps == Time.maximumFixedStepsPerFrame && Time.FixedAccumulator > step)
+        {
+            // A long stall: drop the backlog rather than spiral.
+            Time.FixedAccumulator = 0f;
+        }
+    }
+
+    private void RunPhase(MonoBehaviour.Step step)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.State == LifecycleState.Started && b.isActiveAndEnabled)
+            {
+                b.Run(step);
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            float now = Time.time;
+            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].At <= now + 1e-6f)
+                {
+                    var target = _delayedDestroy[i].Target;
+                    _delayedDestroy.RemoveAt(i);
+                    DestroyObject(target, 0f);
+                }
+            }
+        }
+
+        // OnDestroy handlers may destroy more; those go in this same pass.
+        for (int i = 0; i < _pendingDestroy.Count; i++)
+        {
+            DestroyObjectImmediate(_pendingDestroy[i]);
+        }
+
+        _pendingDestroy.Clear();
+    }
+
+    private void CompactBehaviours()
+    {
+        if (!_behavioursDirty)
+        {
+            return;
+        }
+
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _behavioursDirty = false;
+    }
+
+    private void Broadcast(Action<MonoBehaviour> action)
+    {
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsDestroyed || !b.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                action(b);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{b.GetType().Name} failed while being told of an application event");
+            }
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tinta.Engine;
+
+public sealed class GameLoopOptions
+{
+    /// <summary>The preference store; an in-memory one when null.</summary>
+    public PreferenceStore? Prefs { get; init; }
+
+    /// <summary>The folder holding resource files (assets/Resources); none when null.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    /// <summary>The writable data folder; the user's app data folder when null.</summary>
+    public string? DataFolder { get; init; }
+
+    public IRenderBackend? Renderer { get; init; }
+
+    public IInputSource? InputSource { get; init; }
+}

@@ -1,0 +1,328 @@
+namespace Tinta.Engine;
+
+/// <summary>A thing in a scene: a transform, a name, a tag, an active flag and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private string _tag = Untagged;
+
+    /// <summary>Creates an empty, active object at the root of the active scene of the running game.</summary>
+    public GameObject(string name = "GameObject")
+        : this(GameLoop.Current, name)
+    {
+    }
+
+    public GameObject(GameLoop loop, string name, Scene? scene = null)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        Loop = loop;
+        this.name = name;
+        this.scene = scene ?? loop.Scenes.ActiveScene;
+        transform = new Transform();
+        transform.Attach(this);
+        _components.Add(transform);
+        this.scene.AddRoot(this);
+        _activeInHierarchy = true;
+    }
+
+    public GameLoop Loop { get; }
+
+    public Scene scene { get; private set; }
+
+    public Transform transform { get; }
+
+    public string tag
+    {
+        get => _tag;
+        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+    }
+
+    public int layer { get; set; }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
+
+    /// <summary>Set by Destroy; the object goes at the end of the frame.</summary>
+    internal bool PendingDestroy { get; set; }
+
+    internal bool KeptOnLoad => scene.IsKeptScene;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string value) => _tag == value;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddCreated(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a component type that can be added; pass a concrete Component subclass.", nameof(type));
+        }
+
+        var component = (Component)Activator.CreateInstance(type)!;
+        AddCreated(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T match && !c.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this name in the loaded scenes of the running game.</summary>
+    public static GameObject? Find(string objectName) => GameLoop.Current.FindObject(o => o.name == objectName);
+
+    public static GameObject? FindWithTag(string objectTag) => GameLoop.Current.FindObject(o => o._tag == objectTag);
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void MoveToScene(Scene target)
+    {
+        if (target == scene)
+        {
+            return;
+        }
+
+        bool isRoot = transform.parent is null;
+        if (isRoot)
+        {
+            scene.RemoveRoot(this);
+        }
+
+        scene = target;
+        if (isRoot)
+        {
+            target.AddRoot(this);
+        }
+
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.MoveToScene(target);
+        }
+    }
+
+    internal void OnParentChanged(bool wasRoot, bool isRootNow)
+    {
+        if (wasRoot && !isRootNow)
+        {
+            scene.RemoveRoot(this);
+        }
+        else if (!wasRoot && isRootNow)
+        {
+            scene.AddRoot(this);
+        }
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = transform.parent;
+        bool now = _activeSelf && (parent is null || parent.gameObject.activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        for (int i = 0; i < _components.Count && !IsDestroyed; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (now)
+            {
+                c.OnOwnerActivated();
+            }
+            else
+            {
+                c.OnOwnerDeactivated();
+            }
+        }
+
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Runs the destroy steps of every component here and below, then detaches and marks all of it destroyed.</summary>
+    internal void DestroyTree()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsDestroyed)
+            {
+                c.RunDestroy();
+            }
+        }
+
+        var children = transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count)
+            {
+                children[i].gameObject.DestroyTree();
+            }
+        }
+
+        var parent = transform.parent;
+        if (parent is not null)
+        {
+            parent.DetachChildForDestroy(transform);
+        }
+        else
+        {
+            scene.RemoveRoot(this);
+        }
+
+        IsDestroyed = true;
+        _activeInHierarchy = false;
+        Loop.NotifyDestroyed(this);
+    }
+
+    private void AddCreated(Component component)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to \"{name}\": the object has been destroyed.");
+        }
+
+        component.Attach(this);
+        _components.Add(component);
+        Loop.RegisterComponent(component);
+        if (activeInHierarchy)
+        {
+            component.OnOwnerActivated();
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.CollectInChildren(results, includeInactive);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Tinta.Engine;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
+
+/// <summary>A loaded scene: a name and its root objects, in creation order.</summary>
+public sealed class Scene
+{
+    /// <summary>Name of the scene that holds objects kept across loads.</summary>
+    public const string KeptSceneName = "DontDestroyOnLoad";
+
+    private readonly List<GameObject> _roots = new();
+
+    internal Scene(string name, int handle, bool isKept = false)
+    {
+        this.name = name;
+        this.handle = handle;
+        IsKeptScene = isKept;
+    }
+
+    public string name { get; }
+
+    public int handle { get; }
+
+    public bool isLoaded { get; internal set; } = true;
+
+    internal bool IsKeptScene { get; }
+
+    public int rootCount => _roots.Count;
+
+    public GameObject[] GetRootGameObjects() => _roots.ToArray();
+
+    internal List<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    public override string ToString() => name;
+}

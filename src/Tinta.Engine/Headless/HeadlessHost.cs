@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace Tinta.Engine.Headless;
+
+public sealed class HeadlessHostOptions
+{
+    /// <summary>The preference store; a fresh in-memory one when null.</summary>
+    public PreferenceStore? Prefs { get; init; }
+
+    /// <summary>The resources folder; the assets/Resources folder beside the program when null and it exists.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    /// <summary>Copy captured log lines to the console as well.</summary>
+    public bool EchoLog { get; init; }
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+}
+
+/// <summary>
+/// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer
+/// and captured log lines. Creating a host resets all static game state.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly string _dataFolder;
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        options ??= new HeadlessHostOptions();
+        StaticState.ResetAll();
+        LogLines = Log.Capture();
+        LogLines.Forward = options.EchoLog;
+        Input = new ScriptedInput { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        _dataFolder = Path.Combine(Path.GetTempPath(), "tinta-headless-" + Guid.NewGuid().ToString("N"));
+        Loop = new GameLoop(new GameLoopOptions
+        {
+            Prefs = options.Prefs ?? new PreferenceStore(),
+            ResourcesFolder = options.ResourcesFolder ?? DefaultResourcesFolder(),
+            DataFolder = _dataFolder,
+            InputSource = Input,
+            Renderer = Renderer,
+        });
+        Loop.Application.UrlOpener = Links;
+    }
+
+    public GameLoop Loop { get; }
+
+    public ScriptedInput Input { get; }
+
+    public NullRenderBackend Renderer { get; } = new();
+
+    public LogCapture LogLines { get; }
+
+    public RecordingUrlOpener Links { get; } = new();
+
+    public PreferenceStore Prefs => Loop.Prefs;
+
+    public int Frame => Loop.Time.frameCount;
+
+    /// <summary>assets/Resources beside the running program, if there is one.</summary>
+    public static string? DefaultResourcesFolder()
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
+        return Directory.Exists(dir) ? dir : null;
+    }
+
+    public void RegisterScene(string sceneName, Action<Scene> builder) => Loop.Scenes.Register(sceneName, builder);
+
+    /// <summary>Loads a scene at once, as the game does at start-up.</summary>
+    public Scene LoadScene(string sceneName) => Loop.Scenes.LoadSceneNow(sceneName);
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Loop.Tick(FrameSeconds);
+        }
+    }
+
+    public void RunSeconds(float seconds) => Tick(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f)));
+
+    /// <summary>Ticks until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        int limit = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Loop.Tick(FrameSeconds);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Holds the pointer at <paramref name="from"/>, moves it to <paramref name="to"/> over <paramref name="frames"/> ticks, then releases it there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 6, bool runFrames = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        Input.Enqueue(new ScriptedFrame { Pointer = from, PointerHeld = true });
+        for (int k = 1; k <= frames; k++)
+        {
+            Input.Enqueue(new ScriptedFrame { Pointer = Vector2.Lerp(from, to, (float)k / frames), PointerHeld = true });
+        }
+
+        Input.Enqueue(new ScriptedFrame { Pointer = to, PointerHeld = false });
+        if (runFrames)
+        {
+            Tick(frames + 2);
+        }
+    }
+
+    /// <summary>The same drag, as one finger on a touch screen.</summary>
+    public void TouchDrag(Vector2 from, Vector2 to, int frames = 6, bool runFrames = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        var last = from;
+        Input.Enqueue(new ScriptedFrame { Pointer = from, PointerHeld = true, Touches = [new Touch(0, from, Vector2.Zero, TouchPhase.Began)] });
+        for (int k = 1; k <= frames; k++)
+        {
+            var p = Vector2.Lerp(from, to, (float)k / frames);
+            Input.Enqueue(new ScriptedFrame { Pointer = p, PointerHeld = true, Touches = [new Touch(0, p, p - last, TouchPhase.Moved)] });
+            last = p;
+        }
+
+        Input.Enqueue(new ScriptedFrame { Pointer = to, PointerHeld = false, Touches = [new Touch(0, to, Vector2.Zero, TouchPhase.Ended)] });
+        if (runFrames)
+        {
+            Tick(frames + 2);
+        }
+    }
+
+    /// <summary>Presses the pointer at a spot for <paramref name="holdFrames"/> ticks and releases it.</summary>
+    public void Tap(Vector2 at, int holdFrames = 1, bool runFrames = true)
+    {
+        for (int i = 0; i < holdFrames; i++)
+        {
+            Input.Enqueue(new ScriptedFrame { Pointer = at, PointerHeld = true });
+        }
+
+        Input.Enqueue(new ScriptedFrame { Pointer = at, PointerHeld = false });
+        if (runFrames)
+        {
+            Tick(holdFrames + 1);
+        }
+    }
+
+    /// <summary>Presses a key: down on the first tick, held for <paramref name="holdFrames"/>, then released.</summary>
+    public void PressKey(KeyCode key, int holdFrames = 1, bool runFrames = true)
+    {
+        Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, KeysPressed = [key], KeysHeld = [key] });
+        for (int i = 1; i < holdFrames; i++)
+        {
+            Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, KeysHeld = [key] });
+        }
+
+        Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition });
+        if (runFrames)
+        {
+            Tick(holdFrames + 1);
+        }
+    }
+
+    public void SetScreen(int width, int height, float dpi = 0f)
+    {
+        Input.ScreenWidth = width;
+        Input.ScreenHeight = height;
+        Input.Dpi = dpi;
+    }
+
+    public void Dispose()
+    {
+        Loop.Dispose();
+        LogLines.Dispose();
+        try
+        {
+            if (Directory.Exists(_dataFolder))
+            {
+                Directory.Delete(_dataFolder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A temp folder left behind is harmless.
+        }
+    }
+}
+
+/// <summary>Records opened links instead of opening them.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+
+    public void Open(string url) => Opened.Add(url);
+}

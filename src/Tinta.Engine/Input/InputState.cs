@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Tinta.Engine;
+
+/// <summary>What an input source reports for one tick. Positions are pixels, origin bottom left, y up.</summary>
+public sealed class InputState
+{
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public Vector2 Wheel;
+    public readonly List<Touch> Touches = new();
+    public readonly HashSet<KeyCode> KeysHeld = new();
+
+    /// <summary>Keys that went down since the last tick (a queue, so a quick tap within one tick still counts).</summary>
+    public readonly HashSet<KeyCode> KeysPressed = new();
+
+    public int ScreenWidth = 1080;
+    public int ScreenHeight = 1920;
+
+    /// <summary>Dots per inch as the platform reports them; 0 when it does not.</summary>
+    public float Dpi;
+
+    internal void ClearFrameEvents()
+    {
+        KeysPressed.Clear();
+        Wheel = Vector2.Zero;
+    }
+}
+
+/// <summary>Fills the input state once per tick: the window backend, or a script in the headless host.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}

@@ -1,0 +1,154 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Tinta.Engine;
+
+public enum WebRequestResult
+{
+    InProgress,
+    Success,
+    ConnectionError,
+    ProtocolError,
+}
+
+/// <summary>
+/// An HTTP request that runs on a background task; a coroutine yields on it and reads the outcome on the main thread.
+/// No exception escapes: failures end as <see cref="WebRequestResult.ConnectionError"/> or a non-2xx status with error text.
+/// </summary>
+public sealed class WebRequest : IYieldInstruction
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
+    private volatile bool _isDone;
+    private Task? _task;
+
+    private WebRequest(string method, string url, string? body, string? contentType)
+    {
+        this.method = method;
+        this.url = url;
+        Body = body;
+        ContentType = contentType;
+    }
+
+    public string method { get; }
+
+    public string url { get; }
+
+    public string? Body { get; }
+
+    public string? ContentType { get; }
+
+    /// <summary>Seconds before the request gives up; 0 means 30.</summary>
+    public int timeout { get; set; }
+
+    public bool isDone => _isDone;
+
+    public long responseCode { get; private set; }
+
+    public string text { get; private set; } = string.Empty;
+
+    public string? error { get; private set; }
+
+    public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
+
+    public IReadOnlyDictionary<string, string> RequestHeaders => _headers;
+
+    bool IYieldInstruction.KeepWaiting => !_isDone;
+
+    public static WebRequest Get(string url) => new("GET", url, null, null);
+
+    public static WebRequest Post(string url, string body, string contentType = "application/json") => new("POST", url, body, contentType);
+
+    public void SetRequestHeader(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Any(c => c is '\r' or '\n' or ':') || (value ?? string.Empty).Any(c => c is '\r' or '\n'))
+        {
+            throw new ArgumentException("Header names and values must not contain line breaks (names no colon).", nameof(name));
+        }
+
+        _headers[name] = value ?? string.Empty;
+    }
+
+    /// <summary>Starts the request; yield the returned object in a coroutine to wait for it.</summary>
+    public WebRequest SendWebRequest()
+    {
+        if (_task is not null)
+        {
+            throw new InvalidOperationException("This request has already been sent; create a new one to send again.");
+        }
+
+        _task = Task.Run(RunAsync);
+        return this;
+    }
+
+    /// <summary>Waits on the calling thread (tools and tests; the game yields instead).</summary>
+    public bool Wait(TimeSpan limit) => (_task ?? SendWebRequest()._task!).Wait(limit);
+
+    private async Task RunAsync()
+    {
+        int seconds = timeout > 0 ? timeout : 30;
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        try
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                Fail(WebRequestResult.ConnectionError, $"Invalid address \"{url}\": only http and https are requested.");
+                return;
+            }
+
+            using var request = new HttpRequestMessage(new HttpMethod(method), uri);
+            if (Body is not null)
+            {
+                request.Content = new StringContent(Body, Encoding.UTF8);
+                request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(ContentType ?? "application/json");
+            }
+
+            foreach (var (key, value) in _headers)
+            {
+                if (!request.Headers.TryAddWithoutValidation(key, value))
+                {
+                    request.Content?.Headers.TryAddWithoutValidation(key, value);
+                }
+            }
+
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            responseCode = (long)response.StatusCode;
+            text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            if (response.IsSuccessStatusCode)
+            {
+                result = WebRequestResult.Success;
+            }
+            else
+            {
+                error = $"HTTP/1.1 {responseCode} {response.ReasonPhrase}";
+                result = WebRequestResult.ProtocolError;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            Fail(WebRequestResult.ConnectionError, "Request timeout");
+        }
+        catch (HttpRequestException e)
+        {
+            Fail(WebRequestResult.ConnectionError, string.IsNullOrEmpty(e.Message) ? "Cannot connect to destination host" : e.Message);
+        }
+        catch (Exception e)
+        {
+            Fail(WebRequestResult.ConnectionError, $"{e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _isDone = true;
+        }
+    }
+
+    private void Fail(WebRequestResult kind, string message)
+    {
+        result = kind;
+        error = message;
+    }
+}

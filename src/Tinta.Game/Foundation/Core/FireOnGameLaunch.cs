@@ -1,0 +1,16 @@
+using Tinta.Engine;
+
+namespace Tinta.Game.Foundation.Core;
+
+/// <summary>Fires its scene-bound event when told the game has launched.</summary>
+public sealed class FireOnGameLaunch : MonoBehaviour
+{
+    public EngineEvent invokable { get; } = new();
+
+    public void OnGameLaunched() => invokable.Invoke();
+}
+
+/// <summary>A marker a scene may put on its root object; nothing looks it up.</summary>
+public sealed class ZeroRootObject : MonoBehaviour
+{
+}

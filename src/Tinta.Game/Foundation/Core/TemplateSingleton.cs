@@ -1,0 +1,44 @@
+using Tinta.Engine;
+
+namespace Tinta.Game.Foundation.Core;
+
+/// <summary>A lighter singleton base: a duplicate only warns and stays unregistered; nothing survives scene changes.</summary>
+public abstract class TemplateSingleton<T> : MonoBehaviour where T : TemplateSingleton<T>
+{
+    private static T? _instance;
+
+    static TemplateSingleton() => StaticState.Register(static () => _instance = null);
+
+    public static bool HasInstance => _instance.IsAlive();
+
+    public static T? GetInstance()
+    {
+        if (!_instance.IsAlive())
+        {
+            _instance = GameLoop.Current.FindObjectOfType<T>();
+            if (!_instance.IsAlive())
+            {
+                _instance = null;
+                Log.Error("Not found instance of object!!!");
+            }
+        }
+
+        return _instance;
+    }
+
+    protected sealed override void Awake()
+    {
+        if (_instance.IsAlive() && !ReferenceEquals(_instance, this))
+        {
+            Log.Warning("Duplicate singleton!!!");
+            return;
+        }
+
+        _instance = (T)this;
+        OnAwake();
+    }
+
+    protected virtual void OnAwake()
+    {
+    }
+}

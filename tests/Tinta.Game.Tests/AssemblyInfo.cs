@@ -1,0 +1,2 @@
+// Scene tests share the static singleton slots, so they run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

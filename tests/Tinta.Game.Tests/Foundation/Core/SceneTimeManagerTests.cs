@@ -1,0 +1,118 @@
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Game.Foundation.Core;
+
+namespace Tinta.Game.Tests.Foundation.Core;
+
+public sealed class SceneTimeManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly SceneTimeManager _manager;
+
+    public SceneTimeManagerTests()
+    {
+        SceneTimeManager? manager = null;
+        _host.RegisterScene("timers", _ => manager = new GameObject("time").AddComponent<SceneTimeManager>());
+        _host.LoadScene("timers");
+        _manager = manager!;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void ClockStartsAtTenAndDropsEachFramesFraction()
+    {
+        Assert.Equal(10, _manager.CurrentTime);
+        _host.Tick(); // Start
+        _host.Tick(3);
+        // 1/60 s is 16.67 ms: each frame adds 16.
+        Assert.Equal(10 + 16 * 4, _manager.CurrentTime);
+        Assert.Equal(4f / 60f, _manager.GameTime, 4);
+    }
+
+    [Fact]
+    public void NewFrequencyTimerComparesAgainstZeroUntilRestarted()
+    {
+        _host.Tick(10); // clock = 170 ms
+        var fresh = _manager.CreateFrequencyTimer(0.1f);
+        var restarted = _manager.CreateFrequencyTimer(0.1f);
+        restarted.Restart();
+        Assert.True(fresh.EnoughTimeLeft());
+        Assert.False(restarted.EnoughTimeLeft());
+        Assert.False(fresh.EnoughTimeLeft());
+        _host.Tick(7); // +112 ms
+        Assert.True(restarted.CheckEnoughTimeLeft());
+        Assert.True(restarted.EnoughTimeLeft());
+        Assert.False(restarted.CheckEnoughTimeLeft());
+    }
+
+    [Fact]
+    public void PeriodOfExactlyTheElapsedTimeIsNotEnough()
+    {
+        var timer = _manager.CreateFrequencyTimer(0.064f);
+        timer.Restart();
+        _host.Tick(4); // 4 × 16 = 64 ms after the restart (the first tick also runs Start)
+        Assert.Equal(64, timer.GetFrequencyProgress() * 64 / 100, 3);
+        Assert.False(timer.EnoughTimeLeft());
+        timer.ForceTime();
+        Assert.True(timer.EnoughTimeLeft());
+    }
+
+    [Fact]
+    public void ActivityWindowsOpenCloseAndNeverCloseWhenNegative()
+    {
+        var closed = _manager.CreateActivityTimer(2f, startActive: false);
+        var endless = _manager.CreateActivityTimer(-1f, startActive: false);
+        Assert.False(closed.IsActive);
+        Assert.True(endless.IsActive);
+        closed.Restart();
+        Assert.True(closed.IsActive);
+        _host.RunSeconds(1f);
+        Assert.InRange(closed.GetProgressPercent(), 45, 55);
+        Assert.InRange(closed.MiliSecondsOfLife, 900, 1100);
+        _host.RunSeconds(1.1f);
+        Assert.False(closed.IsActive);
+        Assert.True(closed.MiliSecondsOfLife < 0);
+        Assert.True(endless.IsActive);
+    }
+
+    [Fact]
+    public void PauseStopsTheClockAndTheTimeScale()
+    {
+        _host.Tick(2);
+        var window = _manager.CreateActivityTimer(0.05f, startActive: true);
+        _manager.SetPause(true);
+        int before = _manager.CurrentTime;
+        _host.RunSeconds(1f);
+        Assert.Equal(0f, _host.Loop.Time.timeScale);
+        Assert.Equal(before, _manager.CurrentTime);
+        Assert.True(window.IsActive);
+        _manager.SetPause(false);
+        Assert.Equal(1f, _host.Loop.Time.timeScale);
+    }
+
+    [Fact]
+    public void BrakeEasesBackToNormalInRealTimeAndScalesThePhysicsStep()
+    {
+        _host.Tick();
+        _manager.OrderTimeBrake(0.2f, 1f);
+        Assert.Equal(0.2f, _host.Loop.Time.timeScale, 5);
+        Assert.Equal(0.004f, _host.Loop.Time.fixedDeltaTime, 5);
+        _host.RunSeconds(0.5f);
+        Assert.InRange(_host.Loop.Time.timeScale, 0.55f, 0.65f);
+        _host.RunSeconds(0.6f);
+        Assert.Equal(1f, _host.Loop.Time.timeScale);
+        Assert.Equal(0.02f, _host.Loop.Time.fixedDeltaTime, 5);
+    }
+
+    [Fact]
+    public void DestroyingTheManagerRestoresTheBaseValues()
+    {
+        _host.Tick();
+        _manager.OrderTimeBrake(0.5f, 10f);
+        Component.Destroy(_manager.gameObject);
+        _host.Tick();
+        Assert.Equal(1f, _host.Loop.Time.timeScale);
+        Assert.Equal(0.02f, _host.Loop.Time.fixedDeltaTime, 6);
+    }
+}
