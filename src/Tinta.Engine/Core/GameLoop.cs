@@ -221,6 +221,12 @@ public sealed class GameLoop : IDisposable
             return;
         }
 
+        if (target is Transform)
+        {
+            // Refused here, at the caller, rather than at the end of the frame where it would stop the loop.
+            throw new ArgumentException("A Transform cannot be destroyed on its own; destroy its GameObject instead.", nameof(target));
+        }
+
         var loop = LoopOf(target);
         if (delaySeconds > 0f)
         {
@@ -314,8 +320,24 @@ public sealed class GameLoop : IDisposable
     internal void FlushDestroyedAfterSceneUnload()
     {
         _pendingDestroy.RemoveAll(static t => t.IsDestroyed);
+        // Compacted at the end of the tick: a load started from inside a phase must not shrink the list being walked.
         _behavioursDirty = true;
-        CompactBehaviours();
+    }
+
+    internal int PendingDestroyCount => _pendingDestroy.Count;
+
+    /// <summary>Runs the destroys asked for since <paramref name="start"/>; a scene load is itself the end of a frame.</summary>
+    internal void RunDestroysFrom(int start)
+    {
+        for (int i = start; i < _pendingDestroy.Count; i++)
+        {
+            DestroyObjectImmediate(_pendingDestroy[i]);
+        }
+
+        if (start < _pendingDestroy.Count)
+        {
+            _pendingDestroy.RemoveRange(start, _pendingDestroy.Count - start);
+        }
     }
 
     private static GameLoop LoopOf(EngineObject target) => target switch
