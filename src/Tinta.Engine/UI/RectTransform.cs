@@ -73,7 +73,22 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+    /// <summary>The nearest rectangle above this one (objects without one in between are passed through).</summary>
+    public RectTransform? parentRect
+    {
+        get
+        {
+            for (var t = transform.parent; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<RectTransform>() is { } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>The outermost canvas this element is on, if any.</summary>
     public Canvas? canvas => Canvas.RootOf(gameObject);
@@ -89,9 +104,7 @@ public sealed class RectTransform : Component
                 return local;
             }
 
-            return transform.parent?.gameObject.GetComponent<RectTransform>() is { } parent
-                ? local * parent.LocalToCanvas
-                : local;
+            return parentRect is { } parent ? local * parent.LocalToCanvas : local;
         }
     }
 
