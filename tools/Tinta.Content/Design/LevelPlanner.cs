@@ -77,7 +77,10 @@ internal static class LevelPlanner
 
     public static List<Candidate> Loop(IReadOnlyList<Candidate> pool, IReadOnlyCollection<Candidate> taken)
     {
-        var usable = pool.Where(c => c.Par is >= 6 and <= 24 && c.Free >= 24 && c.Free * 10 >= c.Area * 3 && !taken.Contains(c)).ToList();
+        var usable = pool.Where(c => c.Par is >= 6 and <= 24 && c.Free >= 24 && c.Free * 10 >= c.Area * 3 && !taken.Contains(c))
+            .Where(c => Math.Min(c.Width, c.Height) >= 6 && Math.Max(c.Width, c.Height) <= 2 * Math.Min(c.Width, c.Height))
+            .Where(c => c.Kind != "pockets" || c.Gems >= 2)
+            .ToList();
         var perKind = LevelPool.Kinds.ToDictionary(k => k.Kind, k => Spread(usable.Where(c => c.Kind == k.Kind).ToList(), LoopCount / LevelPool.Kinds.Count));
         var result = new List<Candidate>();
         for (var round = 0; result.Count < LoopCount && round < LoopCount; round++)
