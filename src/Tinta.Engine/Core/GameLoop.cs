@@ -3,7 +3,7 @@ namespace Tinta.Engine;
 /// <summary>
 /// One running game: its objects, services and the frame. Each <see cref="Tick"/> runs, in order:
 /// input → main-thread callbacks → pending Starts → fixed steps (FixedUpdate, then triggers) → Update →
-/// coroutines and delayed calls → tweens → LateUpdate → rendering → OnGUI → end-of-frame waits →
+/// coroutines and delayed calls → tweens → LateUpdate → audio → rendering → OnGUI → end-of-frame waits →
 /// deferred destroys → a requested scene load.
 /// </summary>
 public sealed class GameLoop : IDisposable
@@ -32,6 +32,7 @@ public sealed class GameLoop : IDisposable
         Tweens = new TweenManager();
         Physics = new TriggerWorld();
         Renderer = options.Renderer ?? new NullRenderBackend();
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend(), Time);
         Scenes = new SceneManager(this);
         _previous = _current;
         _current = this;
@@ -69,6 +70,8 @@ public sealed class GameLoop : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    public AudioSystem Audio { get; }
+
     public bool IsPaused { get; private set; }
 
     /// <summary>Makes this the game of the calling thread (objects created with <c>new GameObject()</c> join it).</summary>
@@ -88,6 +91,7 @@ public sealed class GameLoop : IDisposable
         Scheduler.RunFrame();
         Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
         RunPhase(MonoBehaviour.Step.LateUpdate);
+        Audio.Update();
         try
         {
             Renderer.Render(this);
@@ -202,6 +206,7 @@ public sealed class GameLoop : IDisposable
             }
         }
 
+        Audio.StopAll();
         Scheduler.Clear();
         Physics.Clear();
         _behaviours.Clear();
@@ -214,6 +219,12 @@ public sealed class GameLoop : IDisposable
         if (!target.IsAlive())
         {
             return;
+        }
+
+        if (target is Transform)
+        {
+            // Refused here, at the caller, rather than at the end of the frame where it would stop the loop.
+            throw new ArgumentException("A Transform cannot be destroyed on its own; destroy its GameObject instead.", nameof(target));
         }
 
         var loop = LoopOf(target);
@@ -309,8 +320,24 @@ public sealed class GameLoop : IDisposable
     internal void FlushDestroyedAfterSceneUnload()
     {
         _pendingDestroy.RemoveAll(static t => t.IsDestroyed);
+        // Compacted at the end of the tick: a load started from inside a phase must not shrink the list being walked.
         _behavioursDirty = true;
-        CompactBehaviours();
+    }
+
+    internal int PendingDestroyCount => _pendingDestroy.Count;
+
+    /// <summary>Runs the destroys asked for since <paramref name="start"/>; a scene load is itself the end of a frame.</summary>
+    internal void RunDestroysFrom(int start)
+    {
+        for (int i = start; i < _pendingDestroy.Count; i++)
+        {
+            DestroyObjectImmediate(_pendingDestroy[i]);
+        }
+
+        if (start < _pendingDestroy.Count)
+        {
+            _pendingDestroy.RemoveRange(start, _pendingDestroy.Count - start);
+        }
     }
 
     private static GameLoop LoopOf(EngineObject target) => target switch

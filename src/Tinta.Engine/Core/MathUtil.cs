@@ -24,12 +24,14 @@ public static class MathUtil
     {
         q = Quaternion.Normalize(q);
         var m = Matrix4x4.CreateFromQuaternion(q);
-        // Row-vector matrices: m.M32 is the y component of the rotated z axis, which is -sin(x).
+        // Row-vector matrices: row 3 is the rotated z axis, (cos x sin y, -sin x, cos x cos y).
         float sinX = Math.Clamp(-m.M32, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float cosX = MathF.Sqrt(m.M31 * m.M31 + m.M33 * m.M33);
+        // atan2 stays exact near ±90°, where asin loses half its digits.
+        float x = MathF.Atan2(sinX, cosX);
         float y;
         float z;
-        if (MathF.Abs(sinX) < 0.9999f)
+        if (cosX > 1e-4f)
         {
             y = MathF.Atan2(m.M31, m.M33);
             z = MathF.Atan2(m.M12, m.M22);

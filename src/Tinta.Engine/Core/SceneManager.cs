@@ -71,6 +71,7 @@ public sealed class SceneManager
         _loop.FlushDestroyedAfterSceneUnload();
         var scene = new Scene(sceneName, _nextHandle++);
         ActiveScene = scene;
+        int destroysBefore = _loop.PendingDestroyCount;
         try
         {
             builder(scene);
@@ -96,6 +97,8 @@ public sealed class SceneManager
             }
         }
 
+        // Objects destroyed while the scene was built (duplicate singletons) go now, before anything of theirs starts.
+        _loop.RunDestroysFrom(destroysBefore);
         return scene;
     }
 

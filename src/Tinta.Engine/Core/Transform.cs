@@ -207,12 +207,12 @@ public sealed class Transform : Component
         _parent = newParent;
         newParent?._children.Add(this);
 
+        // Leave the old scene's roots before following the new parent into its scene.
+        gameObject.OnParentChanged(wasRoot, newParent is null);
         if (newParent is not null && newParent.gameObject.scene != gameObject.scene)
         {
             gameObject.MoveToScene(newParent.gameObject.scene);
         }
-
-        gameObject.OnParentChanged(wasRoot, newParent is null);
 
         if (worldPositionStays)
         {

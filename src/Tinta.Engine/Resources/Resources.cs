@@ -71,13 +71,8 @@ public sealed class Resources
     {
         string key = Normalize(folder);
         var result = new List<TextAsset>();
-        if (RootFolder is null)
-        {
-            return result;
-        }
-
-        string dir = Path.Combine(RootFolder, key.Replace('/', Path.DirectorySeparatorChar));
-        if (!Directory.Exists(dir))
+        string? dir = ResolveInside(key);
+        if (dir is null || !Directory.Exists(dir))
         {
             return result;
         }
@@ -103,13 +98,8 @@ public sealed class Resources
     /// <summary>The sub-folders of a resource folder, in natural order.</summary>
     public IReadOnlyList<string> ListFolders(string folder)
     {
-        if (RootFolder is null)
-        {
-            return [];
-        }
-
-        string dir = Path.Combine(RootFolder, Normalize(folder).Replace('/', Path.DirectorySeparatorChar));
-        return Directory.Exists(dir)
+        string? dir = ResolveInside(Normalize(folder));
+        return dir is not null && Directory.Exists(dir)
             ? Directory.EnumerateDirectories(dir).Select(Path.GetFileName).OfType<string>().Order(NaturalOrder.Instance).ToList()
             : [];
     }
@@ -118,12 +108,12 @@ public sealed class Resources
 
     private string? FindFile(string key)
     {
-        if (RootFolder is null || key.Length == 0 || key.Contains("..", StringComparison.Ordinal))
+        string? basePath = key.Length == 0 ? null : ResolveInside(key);
+        if (basePath is null)
         {
             return null;
         }
 
-        string basePath = Path.Combine(RootFolder, key.Replace('/', Path.DirectorySeparatorChar));
         foreach (string ext in TextExtensions)
         {
             if (File.Exists(basePath + ext))
@@ -133,6 +123,26 @@ public sealed class Resources
         }
 
         return File.Exists(basePath) ? basePath : null;
+    }
+
+    /// <summary>The full path of a resource key, or null (with a warning) when it would leave the resources folder.</summary>
+    private string? ResolveInside(string key)
+    {
+        if (RootFolder is null)
+        {
+            return null;
+        }
+
+        string root = Path.GetFullPath(RootFolder);
+        string full = Path.GetFullPath(Path.Combine(root, key.Replace('/', Path.DirectorySeparatorChar)));
+        bool inside = full == root || full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        if (!inside || key.Split('/').Contains(".."))
+        {
+            Log.Warning($"Resource path \"{key}\" leaves the resources folder; refused.");
+            return null;
+        }
+
+        return full;
     }
 
     private static string Normalize(string path) => (path ?? string.Empty).Replace('\\', '/').Trim('/');

@@ -157,8 +157,9 @@ public sealed class PreferenceStore
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever is wrong with the file (a duplicate key throws ArgumentException), the game starts with empty preferences.
             _entries.Clear();
             string aside = KeepAside(FilePath);
             Log.Error($"Preferences file \"{FilePath}\" could not be read ({e.Message}); kept it as \"{aside}\" and started with empty preferences.");

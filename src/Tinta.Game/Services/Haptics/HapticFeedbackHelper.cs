@@ -1,0 +1,135 @@
+using Tinta.Engine;
+
+namespace Tinta.Game.Services.Haptics;
+
+/// <summary>
+/// Every vibration pulse of the game goes through here: it honours the player's vibration setting, picks the
+/// platform's feedback and never lets a failure reach the caller.
+/// </summary>
+public static class HapticFeedbackHelper
+{
+    public const string VibroKey = "IsVibroOn";
+
+    private static HapticFeedbackManager? mHapticFeedbackManager;
+
+    // A bridge that is missing stays missing for the whole run; one log line says so instead of one per pulse.
+    private static bool _bridgeMissing;
+
+    static HapticFeedbackHelper() => StaticState.Register(ResetState);
+
+    /// <summary>The platform's pulses; when unset, the Android view on Android and no pulse elsewhere.</summary>
+    public static IHapticFeedback? Feedback { get; set; }
+
+    /// <summary>Where the Android classes are reached; the missing bridge unless the platform layer sets one.</summary>
+    public static IAndroidBridge AndroidBridge { get; set; } = new MissingAndroidBridge();
+
+    /// <summary>
+    /// The player's vibration setting; when unset, the stored "IsVibroOn" entry of the running game
+    /// (1 is on, absent reads on).
+    /// </summary>
+    public static Func<bool>? IsVibroOn { get; set; }
+
+    public static void DoLight() => Do(HapticForce.Light);
+
+    public static void DoMedium() => Do(HapticForce.Medium);
+
+    /// <summary>The same pulse as <see cref="DoMedium"/>: the platform offers one strong pulse.</summary>
+    public static void DoHeavy() => Do(HapticForce.Medium);
+
+    /// <summary>Creates the bridge if there is none, then performs the pulse; failures reach the caller.</summary>
+    public static bool AnroidHapticFeedback(HapticForce force)
+    {
+        if (mHapticFeedbackManager is null)
+        {
+            if (_bridgeMissing)
+            {
+                return false;
+            }
+
+            try
+            {
+                mHapticFeedbackManager = new HapticFeedbackManager(AndroidBridge);
+            }
+            catch (PlatformNotSupportedException)
+            {
+                _bridgeMissing = true;
+                throw;
+            }
+        }
+
+        return mHapticFeedbackManager.Execute(force);
+    }
+
+    private static void Do(HapticForce force)
+    {
+        if (!VibrationOn())
+        {
+            return;
+        }
+
+        try
+        {
+            CurrentFeedback().Perform(force);
+        }
+        catch (Exception e)
+        {
+            Log.Info(e.ToString());
+        }
+    }
+
+    private static bool VibrationOn()
+    {
+        if (IsVibroOn is { } setting)
+        {
+            return setting();
+        }
+
+        var loop = GameLoop.CurrentOrNull;
+        return loop is null || loop.Prefs.GetInt(VibroKey, 1) == 1;
+    }
+
+    private static IHapticFeedback CurrentFeedback()
+    {
+        if (Feedback is null)
+        {
+            bool android = GameLoop.CurrentOrNull?.Application.platform == RuntimePlatform.Android;
+            Feedback = android ? new AndroidHapticFeedback() : new DesktopHapticFeedback();
+        }
+
+        return Feedback;
+    }
+
+    private static void ResetState()
+    {
+        mHapticFeedbackManager = null;
+        _bridgeMissing = false;
+        Feedback = null;
+        AndroidBridge = new MissingAndroidBridge();
+        IsVibroOn = null;
+    }
+
+    /// <summary>The bridge to the Android view: the feedback constants and the view that performs them.</summary>
+    public sealed class HapticFeedbackManager
+    {
+        /// <summary>The platform's long-press feedback constant.</summary>
+        public readonly int HapticFeedbackMediumKey = 0;
+
+        public readonly int HapticFeedbackConstantsKey;
+
+        private readonly IAndroidObject activityPlayerView;
+
+        public HapticFeedbackManager(IAndroidBridge bridge)
+        {
+            ArgumentNullException.ThrowIfNull(bridge);
+            Log.Info("Android haptic");
+            HapticFeedbackConstantsKey = bridge.GetStaticInt("android.view.HapticFeedbackConstants", "VIRTUAL_KEY");
+            activityPlayerView = bridge.GetActivityPlayerView();
+        }
+
+        public bool Execute(HapticForce force)
+        {
+            int constant = force == HapticForce.Light ? HapticFeedbackConstantsKey : HapticFeedbackMediumKey;
+            return activityPlayerView.CallBool("performHapticFeedback", constant);
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tinta.Engine.Tests.Net;
+
+public class WebRequestTests
+{
+    [Fact]
+    public void DeadHostEndsAsAConnectionErrorInsideACoroutine()
+    {
+        var request = WebRequest.Get($"http://127.0.0.1:{ClosedPort()}/settings");
+        var outcome = RunInGame(request, TimeSpan.FromSeconds(10));
+
+        Assert.True(outcome.Done);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.False(string.IsNullOrEmpty(request.error));
+        Assert.Equal(0, request.responseCode);
+        Assert.True(outcome.UpdatesWhileWaiting > 0);
+    }
+
+    [Fact]
+    public void SilentServerEndsAsATimeout()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var accepted = new List<TcpClient>();
+        var accepting = AcceptForever(listener, accepted);
+        try
+        {
+            var request = WebRequest.Post($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/register", "{}");
+            request.timeout = 1;
+            var clock = Stopwatch.StartNew();
+            var outcome = RunInGame(request, TimeSpan.FromSeconds(10));
+
+            Assert.True(outcome.Done);
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 8);
+            Assert.Equal(WebRequestResult.ConnectionError, request.result);
+            Assert.Equal("Request timeout", request.error);
+        }
+        finally
+        {
+            listener.Stop();
+            lock (accepted)
+            {
+                accepted.ForEach(c => c.Dispose());
+            }
+        }
+    }
+
+    [Fact]
+    public async Task ServerAnswersReachTheCoroutineWithStatusBodyAndHeaders()
+    {
+        using var server = new HttpListener();
+        int port = ClosedPort();
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        string? seenHeader = null;
+        string? seenBody = null;
+        var serving = Task.Run(async () =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var ctx = await server.GetContextAsync();
+                seenHeader ??= ctx.Request.Headers["X-Game"];
+                using (var reader = new StreamReader(ctx.Request.InputStream))
+                {
+                    seenBody ??= await reader.ReadToEndAsync();
+                }
+
+                ctx.Response.StatusCode = ctx.Request.Url!.AbsolutePath == "/ok" ? 200 : 500;
+                await using (var writer = new StreamWriter(ctx.Response.OutputStream))
+                {
+                    await writer.WriteAsync(ctx.Request.Url.AbsolutePath == "/ok" ? "{\"a\":1}" : "broken");
+                }
+
+                ctx.Response.Close();
+            }
+        });
+
+        var ok = WebRequest.Post($"http://127.0.0.1:{port}/ok", "{\"id\":7}");
+        ok.SetRequestHeader("X-Game", "tinta");
+        Assert.True(RunInGame(ok, TimeSpan.FromSeconds(10)).Done);
+        var failing = WebRequest.Get($"http://127.0.0.1:{port}/fail");
+        Assert.True(RunInGame(failing, TimeSpan.FromSeconds(10)).Done);
+        await serving.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal((WebRequestResult.Success, 200L, "{\"a\":1}"), (ok.result, ok.responseCode, ok.text));
+        Assert.Null(ok.error);
+        Assert.Equal("tinta", seenHeader);
+        Assert.Equal("{\"id\":7}", seenBody);
+        Assert.Equal((WebRequestResult.ProtocolError, 500L, "broken"), (failing.result, failing.responseCode, failing.text));
+        Assert.StartsWith("HTTP/1.1 500", failing.error);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/x")]
+    public void AddressesThatAreNotHttpAreRefused(string url)
+    {
+        var request = WebRequest.Get(url);
+        Assert.True(request.Wait(TimeSpan.FromSeconds(5)));
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Contains("only http and https", request.error);
+    }
+
+    [Fact]
+    public void HeaderWithALineBreakIsRefused()
+    {
+        var request = WebRequest.Get("http://127.0.0.1/");
+        Assert.Throws<ArgumentException>(() => request.SetRequestHeader("X-A", "1\r\nX-Injected: 2"));
+    }
+
+    private static int ClosedPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private static async Task AcceptForever(TcpListener listener, List<TcpClient> accepted)
+    {
+        try
+        {
+            while (true)
+            {
+                var client = await listener.AcceptTcpClientAsync();
+                lock (accepted)
+                {
+                    accepted.Add(client);
+                }
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // The listener was stopped.
+        }
+    }
+
+    /// <summary>Runs a game whose coroutine sends the request and waits on it, ticking until it is done or the limit passes.</summary>
+    private static (bool Done, int UpdatesWhileWaiting) RunInGame(WebRequest request, TimeSpan limit)
+    {
+        Waiter waiter = null!;
+        using var host = Probe.Host(_ => waiter = new GameObject("net").AddComponent<Waiter>());
+        waiter.Request = request;
+        var clock = Stopwatch.StartNew();
+        while (!waiter.Finished && clock.Elapsed < limit)
+        {
+            host.Tick();
+            Thread.Sleep(5);
+        }
+
+        return (waiter.Finished, waiter.Updates);
+    }
+
+    private sealed class Waiter : MonoBehaviour
+    {
+        public WebRequest? Request { get; set; }
+
+        public bool Finished { get; private set; }
+
+        public int Updates { get; private set; }
+
+        protected override void Start() => StartCoroutine(Send());
+
+        protected override void Update()
+        {
+            if (!Finished)
+            {
+                Updates++;
+            }
+        }
+
+        private IEnumerator Send()
+        {
+            yield return Request!.SendWebRequest();
+            Finished = true;
+        }
+    }
+}
