@@ -16,6 +16,7 @@ internal static class LevelPlanner
     {
         var steps = FirstPar.Select((par, i) => pool
             .Where(c => c.Par == par && c.Kind != "maze" && c.Gems >= (i < 2 ? 0 : 1) && c.Free * 3 >= c.Area)
+            .Where(c => Math.Max(c.Width, c.Height) * 5 <= Math.Min(c.Width, c.Height) * 11)
             .ToList()).ToList();
         var cost = new List<double[]>();
         var from = new List<int[]>();
@@ -27,7 +28,7 @@ internal static class LevelPlanner
             var f = new int[here.Count];
             for (var k = 0; k < here.Count; k++)
             {
-                var own = Math.Abs(here[k].Area - targetArea) - 30 * here[k].Choice + (here[k].Kind == "spiral" ? 15 : 0);
+                var own = Math.Abs(here[k].Area - targetArea) - 30 * here[k].Choice + (here[k].Kind == "spiral" ? 25 : 0);
                 if (i == 0)
                 {
                     c[k] = here[k].Area >= lastHandmade.Area ? own : double.PositiveInfinity;
