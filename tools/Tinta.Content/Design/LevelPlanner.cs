@@ -86,7 +86,7 @@ internal static class LevelPlanner
         var result = new List<Candidate>();
         for (var round = 0; result.Count < LoopCount && round < LoopCount; round++)
         {
-            foreach (var (kind, _) in LevelPool.Kinds)
+            foreach (var (kind, _, _) in LevelPool.Kinds)
             {
                 if (round < perKind[kind].Count && result.Count < LoopCount)
                 {
