@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 
 namespace Tinta.Game.Tests.Classic.Levels;
