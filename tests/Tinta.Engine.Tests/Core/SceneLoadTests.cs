@@ -111,6 +111,30 @@ public class SceneLoadTests
         Assert.Equal(0, host.Loop.Scheduler.RunningCount);
     }
 
+    [Fact]
+    public void FindSkipsDisabledAndInactiveMatches()
+    {
+        Probe wanted = null!;
+        using var host = Probe.Host(_ =>
+        {
+            var root = new GameObject("root");
+            var off = new GameObject("off");
+            off.transform.SetParent(root.transform);
+            off.AddComponent<Probe>().enabled = false;
+            var hidden = new GameObject("hidden");
+            hidden.AddComponent<Probe>();
+            hidden.SetActive(false);
+            var on = new GameObject("on");
+            on.transform.SetParent(root.transform);
+            wanted = on.AddComponent<Probe>();
+        });
+
+        Assert.Same(wanted, host.Loop.FindObjectOfType<Probe>());
+        Assert.Equal(3, host.Loop.FindObjectsOfType<Probe>(includeInactive: true).Count);
+        Assert.Equal("on", GameObject.Find("on")?.name);
+        Assert.Null(GameObject.Find("hidden"));
+    }
+
     private sealed class SceneListener : MonoBehaviour
     {
         public int Updates { get; private set; }
