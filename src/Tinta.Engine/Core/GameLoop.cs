@@ -105,7 +105,6 @@ public sealed class GameLoop : IDisposable
         if (Scenes.IsLoadPending)
         {
             Scenes.RunRequestedLoad();
-            Time.LevelLoadTime = Time.time;
         }
     }
 

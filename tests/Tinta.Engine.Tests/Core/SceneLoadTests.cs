@@ -23,6 +23,7 @@ public class SceneLoadTests
 
         Assert.True(kept.IsAlive());
         Assert.Equal("next", host.Loop.Scenes.ActiveScene.name);
+        Assert.Equal(1f / 60f, host.Loop.Time.timeSinceLevelLoad, 4);
         Assert.Equal(3, kept.GetComponent<SceneListener>()!.Updates);
         var journal = Probe.Journal.Select(l => l[(l.IndexOf(':') + 1)..]).ToList();
         Assert.Equal(
@@ -93,6 +94,7 @@ public class SceneLoadTests
 
         Assert.Equal("b", host.Loop.Scenes.ActiveScene.name);
         Assert.Equal(2, Probe.StepsOf("b").Count(s => s == "b.Update"));
+        Assert.Equal(2f / 60f, host.Loop.Time.timeSinceLevelLoad, 4);
         Assert.DoesNotContain(Probe.Journal, l => l.Contains("filler") && l.Contains("Update"));
     }
 
