@@ -3,7 +3,7 @@ namespace Tinta.Engine;
 /// <summary>
 /// One running game: its objects, services and the frame. Each <see cref="Tick"/> runs, in order:
 /// input → main-thread callbacks → pending Starts → fixed steps (FixedUpdate, then triggers) → Update →
-/// coroutines and delayed calls → tweens → LateUpdate → rendering → OnGUI → end-of-frame waits →
+/// coroutines and delayed calls → tweens → LateUpdate → audio → rendering → OnGUI → end-of-frame waits →
 /// deferred destroys → a requested scene load.
 /// </summary>
 public sealed class GameLoop : IDisposable
@@ -32,6 +32,7 @@ public sealed class GameLoop : IDisposable
         Tweens = new TweenManager();
         Physics = new TriggerWorld();
         Renderer = options.Renderer ?? new NullRenderBackend();
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend(), Time);
         Scenes = new SceneManager(this);
         _previous = _current;
         _current = this;
@@ -69,6 +70,8 @@ public sealed class GameLoop : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    public AudioSystem Audio { get; }
+
     public bool IsPaused { get; private set; }
 
     /// <summary>Makes this the game of the calling thread (objects created with <c>new GameObject()</c> join it).</summary>
@@ -88,6 +91,7 @@ public sealed class GameLoop : IDisposable
         Scheduler.RunFrame();
         Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
         RunPhase(MonoBehaviour.Step.LateUpdate);
+        Audio.Update();
         try
         {
             Renderer.Render(this);
@@ -231,6 +235,7 @@ public sealed class GameLoop : IDisposable
             }
         }
 
+        Audio.StopAll();
         Scheduler.Clear();
         Physics.Clear();
         _behaviours.Clear();

@@ -14,4 +14,7 @@ public sealed class GameLoopOptions
     public IRenderBackend? Renderer { get; init; }
 
     public IInputSource? InputSource { get; init; }
+
+    /// <summary>The sound device; silence when null.</summary>
+    public IAudioBackend? AudioBackend { get; init; }
 }

@@ -19,8 +19,8 @@ public sealed class HeadlessHostOptions
 }
 
 /// <summary>
-/// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer
-/// and captured log lines. Creating a host resets all static game state.
+/// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer,
+/// recorded audio and captured log lines. Creating a host resets all static game state.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -43,7 +43,9 @@ public sealed class HeadlessHost : IDisposable
             DataFolder = _dataFolder,
             InputSource = Input,
             Renderer = Renderer,
+            AudioBackend = Audio,
         });
+        Audio.FrameSource = () => Loop.Time.frameCount;
         Loop.Application.UrlOpener = Links;
     }
 
@@ -52,6 +54,9 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedInput Input { get; }
 
     public NullRenderBackend Renderer { get; } = new();
+
+    /// <summary>Every sound the game started, with its volume, pitch and frame.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
 
     public LogCapture LogLines { get; }
 

@@ -1,0 +1,105 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels.Generation;
+using Tinta.Game.Classic.Levels.Reading;
+
+namespace Tinta.Game.Classic.Levels;
+
+/// <summary>Chooses where a level's cells come from (its text, the test text, or the generator) and has the grid built.</summary>
+public sealed class GridBuilder : MonoBehaviour
+{
+    public Grid? grid;
+    public bool UseTestTmx;
+    public TextAsset? tmxFile;
+    public TextAsset? csvSource;
+    public bool UseGenerationAlgorithm;
+    public bool UsePredefinedSeed;
+    public int PredefinedSeed;
+    public int UsedSeed;
+    public int MAX_SEED = 1000;
+    public int gen_targetEdges = 50;
+    public int gen_width = 20;
+    public int gen_height = 15;
+    public int gen_minLength = 2;
+    public int gen_maxLength = 12;
+    private GridGenerator? _gridGenerator;
+
+    /// <summary>Clears the grid and builds it from the level's cells with the given rotation.</summary>
+    public Grid GenerateGrid(TextAsset? targetTMX, int fieldRotationParameter)
+    {
+        var target = grid ?? throw new InvalidOperationException("GridBuilder has no grid to build; set its grid field.");
+        ClearGrid();
+        var cells = GenerateTileData(targetTMX);
+        if (cells is null)
+        {
+            // The reader has logged why; a proven stand-in keeps the level startable.
+            var index = targetTMX?.Path.Sum(c => c) ?? UsedSeed;
+            var (text, seed) = PlayableLevelFactory.Create(index, fieldRotationParameter);
+            Log.Error($"Grid: building a generated level (seed {seed}) instead");
+            cells = GridTMXReader.Read(text).Cells!;
+        }
+
+        target.Create(cells, fieldRotationParameter);
+        return target;
+    }
+
+    /// <summary>The cells of <paramref name="targetTMX"/>; with no text, the test text when switched on, else a generated field.</summary>
+    public TileData[,]? GenerateTileData(TextAsset? targetTMX)
+    {
+        // There is no authoring editor here, so the switches never override a level's own text.
+        var source = targetTMX ?? (UseTestTmx ? tmxFile : null);
+        if (source is not null)
+        {
+            name = "Grid " + source.name;
+            gameObject.name = name;
+            return GridTMXReader.GenerateTileDataFromTMX(source.text, source.Path);
+        }
+
+        var cells = GenerateTileDataFromAlgorithm();
+        gameObject.name = "Grid generated " + UsedSeed;
+        return cells;
+    }
+
+    public TileData[,] GenerateTileDataFromAlgorithm()
+    {
+        var cells = PlayableLevelFactory.Blank(gen_width, gen_height);
+        _gridGenerator ??= new GridGenerator();
+        int seed;
+        if (UsePredefinedSeed)
+        {
+            seed = PredefinedSeed;
+        }
+        else
+        {
+            var limit = MAX_SEED;
+            if (limit <= 100)
+            {
+                Log.Error("Max seed too small!!!");
+                limit = 100;
+            }
+
+            var ticks = (long)(Time.realtimeSinceStartup * 1000.0);
+            seed = (int)Math.Abs(ticks % limit);
+            PredefinedSeed = seed;
+        }
+
+        UsedSeed = seed;
+        _gridGenerator.Generate(seed, gen_minLength, gen_minLength, gen_maxLength, gen_targetEdges, cells);
+        return cells;
+    }
+
+    public TileData[,]? GenerateTileDataFromCSV() => GenerateTileDataFromCSV(csvSource?.text);
+
+    /// <summary>Reads the plain comma-separated level text (0 free, other values walls); null when it has no rows or a line is too long.</summary>
+    public TileData[,]? GenerateTileDataFromCSV(string? csv)
+    {
+        var result = GridCsvReader.Read(csv);
+        if (!result.Succeeded && result.Error != "the text has no rows")
+        {
+            Log.Error($"Level text cannot be read: {result.Error}");
+        }
+
+        return result.Cells;
+    }
+
+    public void ClearGrid() => grid?.ClearGrid();
+}

@@ -1,0 +1,140 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels.Generation;
+using Tinta.Game.Classic.Levels.Reading;
+using Tinta.Game.Foundation.Core;
+
+namespace Tinta.Game.Classic.Levels;
+
+/// <summary>
+/// The level catalogue: first levels once, then the loop levels forever, each pass in the next rotation.
+/// A level text that cannot start a level is replaced by a generated level proven playable.
+/// </summary>
+public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
+{
+    public PredefinedLevel[] predefinedLevels = [];
+    public TextAsset?[] firstLevels = [];
+    public TextAsset?[] loopLevels = [];
+    public LevelColorScheme[] firstColorSchemes = [];
+    public LevelColorScheme[] loopColorSchemes = [];
+
+    private Random _random = new(0);
+    private GameConfig? _gameConfig;
+    private bool _inited;
+
+    public override bool OrderDontDestroyOnLoad => true;
+
+    public GameConfig? Config => _gameConfig;
+
+    public void Init()
+    {
+        if (_inited)
+        {
+            return;
+        }
+
+        _inited = true;
+        _gameConfig = GameConfig.GetInstance();
+    }
+
+    /// <summary>The description of the level with 0-based index <paramref name="levelNum"/>; the same every time it is asked for.</summary>
+    public LevelInfo GetLevelInfo(int levelNum)
+    {
+        Init();
+        _random = new Random(levelNum);
+        var info = new LevelInfo();
+        info.SetNum(levelNum);
+        var text = GetTMX(levelNum, out var rotation);
+        info.TargetTMX = EnsureStartable(levelNum, text, rotation);
+        info.fieldRotationParameter = rotation;
+        info.TargetColorScheme = GetColorScheme(levelNum);
+        return info;
+    }
+
+    public TextAsset? GetPredefinedLevel(int levelNum)
+    {
+        foreach (var level in predefinedLevels)
+        {
+            if (level.targetLevel == levelNum + 1)
+            {
+                return level.textAsset;
+            }
+        }
+
+        return null;
+    }
+
+    public TextAsset? GetTMX(int i, out int fieldRotation)
+    {
+        fieldRotation = 4;
+        if (GetPredefinedLevel(i) is { } predefined)
+        {
+            return predefined;
+        }
+
+        if (i < firstLevels.Length)
+        {
+            return firstLevels[i];
+        }
+
+        if (loopLevels.Length == 0)
+        {
+            Log.Error($"Level {i + 1}: the loop level list is empty; playing a generated level instead");
+            return Generated(i, fieldRotation);
+        }
+
+        var k = i - firstLevels.Length;
+        var pass = k / loopLevels.Length;
+        fieldRotation = pass % 4 + 1;
+        return loopLevels[k % loopLevels.Length];
+    }
+
+    public LevelColorScheme? GetColorScheme(int i)
+    {
+        if (i < firstColorSchemes.Length)
+        {
+            return firstColorSchemes[i];
+        }
+
+        if (loopColorSchemes.Length > 0)
+        {
+            return loopColorSchemes.GetRandomElement(_random);
+        }
+
+        Log.Error($"Level {i + 1}: no loop colour schemes; keeping the last first scheme");
+        return firstColorSchemes.Length > 0 ? firstColorSchemes[^1] : null;
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        Init();
+    }
+
+    private static TextAsset? EnsureStartable(int levelNum, TextAsset? text, int rotation)
+    {
+        // No text at all is a generated field by design; only a text that is there and broken is replaced.
+        if (text is null || LevelTextCheck.FindProblem(text.text) is not { } problem)
+        {
+            return text;
+        }
+
+        Log.Error($"{GridTMXReader.FailureMessage(text.Path, problem)}; level {levelNum + 1} plays a generated level instead");
+        return Generated(levelNum, rotation);
+    }
+
+    private static TextAsset Generated(int levelNum, int rotation)
+    {
+        var (tmx, seed) = PlayableLevelFactory.Create(levelNum, rotation);
+        return new TextAsset($"Levels/Generated/{levelNum + 1}-{seed}", tmx);
+    }
+
+    /// <summary>A level text that replaces one level number, whether it is a first or a loop level.</summary>
+    [Serializable]
+    public sealed class PredefinedLevel
+    {
+        /// <summary>The level number as the player sees it (index + 1).</summary>
+        public int targetLevel;
+
+        public TextAsset? textAsset;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Tinta.Game.Classic.Levels;
+
+/// <summary>One cell of a classic level: its place, whether the ball may enter it, and whether it carries a gem.</summary>
+public record struct TileData
+{
+    public int xPos;
+    public int yPos;
+    public bool IsFree;
+    public bool SpawnWithGem;
+
+    public TileData(int x, int y)
+        : this(x, y, false, false)
+    {
+    }
+
+    public TileData(int x, int y, bool isFree, bool spawnWithGem)
+    {
+        xPos = x;
+        yPos = y;
+        IsFree = isFree;
+        SpawnWithGem = spawnWithGem;
+    }
+}

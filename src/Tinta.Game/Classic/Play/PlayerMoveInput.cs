@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tinta.Engine;
+
+namespace Tinta.Game.Classic.Play;
+
+/// <summary>
+/// Turns the ball's input into move requests: a drag longer than <see cref="DragThreshold"/> swipe units moves at once
+/// and starts a new swipe from where the finger is; a swipe that ends after measuring more than
+/// <see cref="ReleaseThreshold"/> moves at release; the arrow keys and W, A, S, D move straight away.
+/// It uses the <see cref="SwipeRecognizer"/> on its object, adding one if there is none.
+/// </summary>
+public sealed class PlayerMoveInput : MonoBehaviour
+{
+    public const float DragThreshold = 1.5f;
+    public const float ReleaseThreshold = 1.0f;
+
+    // Tested in this order; the first key pressed this frame wins.
+    private static readonly (KeyCode Key, EDirection Direction)[] Keys =
+    [
+        (KeyCode.UpArrow, EDirection.Up),
+        (KeyCode.W, EDirection.Up),
+        (KeyCode.DownArrow, EDirection.Down),
+        (KeyCode.S, EDirection.Down),
+        (KeyCode.RightArrow, EDirection.Right),
+        (KeyCode.D, EDirection.Right),
+        (KeyCode.LeftArrow, EDirection.Left),
+        (KeyCode.A, EDirection.Left),
+    ];
+
+    private SwipeRecognizer? _swipeRecognizer;
+
+    /// <summary>A move is requested; the ball's controller passes it to its MoveDirection.</summary>
+    public event Action<EDirection>? OnMoveRequested;
+
+    /// <summary>Size, in swipe units, of the swipe being measured.</summary>
+    public float swipeMagnitude { get; private set; }
+
+    public SwipeRecognizer SwipeRecognizer => _swipeRecognizer ?? throw new InvalidOperationException("PlayerMoveInput has no swipe recognizer before its object is awake.");
+
+    /// <summary>Forgets the swipe being measured; a pointer still held starts a new swipe next frame.</summary>
+    public void Reset()
+    {
+        swipeMagnitude = 0f;
+        _swipeRecognizer?.Reset();
+    }
+
+    /// <summary>The direction of the first move key pressed this frame, or <see cref="EDirection.None"/>.</summary>
+    public static EDirection GetKeyDirection(Input input)
+    {
+        foreach (var (key, direction) in Keys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                return direction;
+            }
+        }
+
+        return EDirection.None;
+    }
+
+    protected override void Awake()
+    {
+        _swipeRecognizer = GetComponent<SwipeRecognizer>() ?? gameObject.AddComponent<SwipeRecognizer>();
+        _swipeRecognizer.OnSwipeInchesContinue += OnSwipeContinue;
+        _swipeRecognizer.OnSwipeEnded += OnSwipeEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_swipeRecognizer is not null)
+        {
+            _swipeRecognizer.OnSwipeInchesContinue -= OnSwipeContinue;
+            _swipeRecognizer.OnSwipeEnded -= OnSwipeEnded;
+        }
+    }
+
+    protected override void Update()
+    {
+        var direction = GetKeyDirection(Input);
+        if (direction != EDirection.None)
+        {
+            OnMoveRequested?.Invoke(direction);
+        }
+    }
+
+    private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
+    {
+        swipeMagnitude = swipeUnits.Length();
+        if (swipeMagnitude > DragThreshold)
+        {
+            OnMoveRequested?.Invoke(direction);
+            Reset();
+        }
+    }
+
+    private void OnSwipeEnded(EDirection direction)
+    {
+        if (swipeMagnitude > ReleaseThreshold)
+        {
+            OnMoveRequested?.Invoke(direction);
+        }
+
+        Reset();
+    }
+}

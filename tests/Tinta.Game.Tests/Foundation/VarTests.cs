@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Game.Foundation;
+
+namespace Tinta.Game.Tests.Foundation;
+
+public sealed class VarTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, true, true, false)]
+    [InlineData(RuntimePlatform.IPhonePlayer, true, false, true)]
+    [InlineData(RuntimePlatform.LinuxPlayer, false, false, false)]
+    [InlineData(RuntimePlatform.WindowsPlayer, false, false, false)]
+    [InlineData(RuntimePlatform.OSXPlayer, false, false, false)]
+    public void PlatformChecksFollowTheRunningPlatform(RuntimePlatform platform, bool mobile, bool android, bool ios)
+    {
+        _host.Loop.Application.platform = platform;
+
+        Assert.Equal(mobile, Var.IsMobile());
+        Assert.Equal(android, Var.IsAndroid());
+        Assert.Equal(ios, Var.IsIos());
+    }
+
+    [Fact]
+    public void PointerOverControlAsksAtTheFirstTouchElseAtTheMouse()
+    {
+        var asked = new List<Vector2>();
+        Var.ControlsUnderPoint = p =>
+        {
+            asked.Add(p);
+            return p.X < 100 ? 1 : 0;
+        };
+
+        _host.Input.Enqueue(new ScriptedFrame { Pointer = new Vector2(50, 50) });
+        _host.Tick();
+        Assert.True(Var.IsPointerOverUIObject());
+
+        _host.Input.Enqueue(new ScriptedFrame
+        {
+            Pointer = new Vector2(50, 50),
+            PointerHeld = true,
+            Touches = [new Touch(0, new Vector2(300, 40), Vector2.Zero, TouchPhase.Began), new Touch(1, new Vector2(20, 20), Vector2.Zero, TouchPhase.Began)],
+        });
+        _host.Tick();
+        Assert.False(Var.IsPointerOverUIObject());
+        Assert.Equal([new Vector2(50, 50), new Vector2(300, 40)], asked);
+    }
+
+    [Fact]
+    public void WithoutAnEventSystemNoControlIsUnderThePointer()
+    {
+        Var.ControlsUnderPoint = _ => 3;
+        using var fresh = new HeadlessHost(); // a new game forgets the previous game's event system
+
+        Assert.False(Var.IsPointerOverUIObject());
+    }
+}
