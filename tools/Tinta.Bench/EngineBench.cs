@@ -14,7 +14,7 @@ public static class EngineBench
 {
     private const int Groups = 30;
     private const int PerGroup = 10;
-    private const int Tweens = 0; // the tween library is not on main yet
+    private const int Tweens = 50;
 
     public static int Run(string[] args)
     {
@@ -51,19 +51,21 @@ public static class EngineBench
         double medianUs = samples[ticks / 2] * 1e6 / Stopwatch.Frequency;
         double bytesPerTick = (double)allocated / ticks;
         int behaviours = host.Loop.FindObjectsOfType<Mover>().Count;
-        if (behaviours != Groups * PerGroup)
+        int tweens = host.Loop.Tweens.ActiveCount;
+        if (behaviours != Groups * PerGroup || tweens != Tweens)
         {
-            Console.Error.WriteLine($"expected {Groups * PerGroup} running behaviours, found {behaviours}");
+            Console.Error.WriteLine($"expected {Groups * PerGroup} behaviours and {Tweens} tweens running, found {behaviours} and {tweens}");
             return 1;
         }
 
-        Console.Error.WriteLine($"objects={behaviours} tweens={Tweens} ticks={ticks} warmup={warmed} p90_us={Us(samples[ticks * 9 / 10])}");
+        Console.Error.WriteLine($"objects={behaviours} tweens={tweens} ticks={ticks} warmup={warmed} p90_us={Us(samples[ticks * 9 / 10])}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine tick_us={medianUs:F1} alloc_bytes_per_tick={bytesPerTick:0.##}"));
         return 0;
     }
 
     private static void BuildScene(Scene scene)
     {
+        int tweens = 0;
         for (int g = 0; g < Groups; g++)
         {
             var root = new GameObject($"group{g}");
@@ -74,6 +76,12 @@ public static class EngineBench
                 child.transform.SetParent(root.transform, worldPositionStays: false);
                 child.transform.localPosition = new Vector3(c, 0, 0);
                 child.AddComponent<Mover>().Phase = g * PerGroup + c;
+                if (tweens < Tweens && c % 2 == 1)
+                {
+                    // Endless, so they keep running through the timed ticks.
+                    child.transform.ScaleTo(1.25f, 0.4f + tweens * 0.01f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                    tweens++;
+                }
             }
         }
     }
