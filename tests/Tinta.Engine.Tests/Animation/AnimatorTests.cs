@@ -144,6 +144,32 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void StateThatPlaysATweenStopsItWhenLeft()
+    {
+        Animator animator = null!;
+        using var host = Probe.Host(_ => animator = new GameObject("gem").AddComponent<Animator>());
+        var t = animator.transform;
+        animator.AddState("Still");
+        animator.AddState(
+            "Pulse",
+            onEnter: a => a.transform.ScaleTo(2f, 0.5f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo),
+            onExit: a => a.transform.KillTweens());
+        animator.AddTransition(null, "pulse", "Pulse");
+        animator.AddTransition("Pulse", "stop", "Still");
+        host.Tick();
+        animator.SetTrigger("pulse");
+        host.Tick(10);
+        Assert.True(t.localScale.X > 1.01f);
+
+        animator.SetTrigger("stop");
+        host.Tick();
+        var held = t.localScale;
+        host.Tick(10);
+        Assert.Equal(held, t.localScale);
+        Assert.Equal(0, host.Loop.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void TransitionsNeedTheirStatesFirst()
     {
         var (host, animator, _) = Build(_ => { });
