@@ -65,6 +65,9 @@ public sealed class GameLoop : IDisposable
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The enabled cameras, renderers, lights and particle systems, and the scene's light and sky.</summary>
+    public RenderWorld Rendering { get; } = new();
+
     /// <summary>The shared random generator of game code that asks for no seed of its own.</summary>
     public Random Random { get; set; } = new();
 
