@@ -18,14 +18,7 @@ public static class CommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 switches back and forth)." };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene.", HelpName = "NAME" };
-        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames needs a positive number of frames.");
-            }
-        });
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame here at exit.", HelpName = "PATH" };
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
         var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
@@ -65,6 +58,18 @@ public static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 64 and <= 16384
             && height is >= 64 and <= 16384;
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
+        {
+            return n;
+        }
+
+        result.AddError($"--frames wants a positive whole number of frames; got \"{text}\".");
+        return null;
     }
 
     private static (int W, int H)? ParseSize(ArgumentResult result)
