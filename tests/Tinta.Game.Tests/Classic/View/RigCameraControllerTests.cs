@@ -4,6 +4,7 @@ using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Camera;
+using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Tests.Classic.View;
 
@@ -77,6 +78,7 @@ public sealed class RigCameraControllerTests
         Grid grid = null!;
         host.RegisterScene("bare", _ =>
         {
+            new GameObject("Config").AddComponent<GameConfig>();
             grid = new GameObject("Grid").AddComponent<Grid>();
             cam = new GameObject("Rig").AddComponent<VirtualCamera>();
             cam.gameObject.AddComponent<RigCameraController>().cameraTarget = cam;
@@ -86,7 +88,7 @@ public sealed class RigCameraControllerTests
         grid.Create(new[,] { { new TileData(0, 0, true, false) } }, 4);
         host.Tick();
 
-        Assert.Equal(0, host.LogLines.Count(LogLevel.Error));
+        Assert.DoesNotContain(host.LogLines.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]
