@@ -95,7 +95,13 @@ public sealed class CameraShake : MonoBehaviour
 
     protected override void Update()
     {
-        var target = camTransform.IsAlive() ? camTransform : transform;
+        var target = camTransform;
+        if (!target.IsAlive())
+        {
+            // The shaken object has gone; there is nothing left to move.
+            return;
+        }
+
         float dt = Time.deltaTime;
         float follow = MathF.Min(dt * 20f, 1f);
         if (shakeTime > 0f && _targetTime > 0f)

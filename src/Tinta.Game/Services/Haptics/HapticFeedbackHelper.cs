@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Services.Haptics;
 
@@ -8,8 +9,6 @@ namespace Tinta.Game.Services.Haptics;
 /// </summary>
 public static class HapticFeedbackHelper
 {
-    public const string VibroKey = "IsVibroOn";
-
     private static HapticFeedbackManager? mHapticFeedbackManager;
 
     // A bridge that is missing stays missing for the whole run; one log line says so instead of one per pulse.
@@ -22,12 +21,6 @@ public static class HapticFeedbackHelper
 
     /// <summary>Where the Android classes are reached; the missing bridge unless the platform layer sets one.</summary>
     public static IAndroidBridge AndroidBridge { get; set; } = new MissingAndroidBridge();
-
-    /// <summary>
-    /// The player's vibration setting; when unset, the stored "IsVibroOn" entry of the running game
-    /// (1 is on, absent reads on).
-    /// </summary>
-    public static Func<bool>? IsVibroOn { get; set; }
 
     public static void DoLight() => Do(HapticForce.Light);
 
@@ -62,7 +55,8 @@ public static class HapticFeedbackHelper
 
     private static void Do(HapticForce force)
     {
-        if (!VibrationOn())
+        // Outside a running game there is no player and nothing to vibrate.
+        if (GameLoop.CurrentOrNull is null || !PlayerAccount.GetOrCreateInstance().IsVibroOn.Value)
         {
             return;
         }
@@ -75,17 +69,6 @@ public static class HapticFeedbackHelper
         {
             Log.Info(e.ToString());
         }
-    }
-
-    private static bool VibrationOn()
-    {
-        if (IsVibroOn is { } setting)
-        {
-            return setting();
-        }
-
-        var loop = GameLoop.CurrentOrNull;
-        return loop is null || loop.Prefs.GetInt(VibroKey, 1) == 1;
     }
 
     private static IHapticFeedback CurrentFeedback()
@@ -105,7 +88,6 @@ public static class HapticFeedbackHelper
         _bridgeMissing = false;
         Feedback = null;
         AndroidBridge = new MissingAndroidBridge();
-        IsVibroOn = null;
     }
 
     /// <summary>The bridge to the Android view: the feedback constants and the view that performs them.</summary>

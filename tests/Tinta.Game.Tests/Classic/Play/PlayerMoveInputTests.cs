@@ -70,6 +70,16 @@ public sealed class PlayerMoveInputTests : IDisposable
     }
 
     [Fact]
+    public void FingerOnATouchScreenSwipesLikeTheMouse()
+    {
+        var from = new Vector2(600, 900);
+        _host.TouchDrag(from, from - new Vector2(0, 1.6f * PixelsPerUnit), frames: 4);
+        _host.Tick(2);
+
+        Assert.Equal(EDirection.Down, Assert.Single(_moves).Direction);
+    }
+
+    [Fact]
     public void OneLongDragMakesSeveralMovesEachFromWhereTheFingerIs()
     {
         // 0.1 unit per frame: a move at 1.6 units, a new swipe from 1.7, a move at 3.3, and a new swipe that ends at 0.

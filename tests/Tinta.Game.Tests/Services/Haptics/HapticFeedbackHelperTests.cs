@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Foundation.Core;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Tests.Services.Haptics;
@@ -11,13 +12,23 @@ public sealed class HapticFeedbackHelperTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly FakeBridge _bridge = new();
 
-    public HapticFeedbackHelperTests() => _host.LogLines.Forward = false;
+    public HapticFeedbackHelperTests() => StartClassicScene(_host);
+
+    // Pulses come from a running scene that holds the game's config, as the classic scene does.
+    private static void StartClassicScene(HeadlessHost host)
+    {
+        host.LogLines.Forward = false;
+        host.RegisterScene("play", _ => new GameObject("config").AddComponent<GameConfig>());
+        host.LoadScene("play");
+        host.Tick();
+        host.LogLines.Clear();
+    }
 
     public void Dispose() => _host.Dispose();
 
-    private void OnAndroid(IAndroidBridge bridge)
+    private void OnAndroid(IAndroidBridge bridge, HeadlessHost? host = null)
     {
-        _host.Loop.Application.platform = RuntimePlatform.Android;
+        (host ?? _host).Loop.Application.platform = RuntimePlatform.Android;
         HapticFeedbackHelper.AndroidBridge = bridge;
     }
 
@@ -86,12 +97,14 @@ public sealed class HapticFeedbackHelperTests : IDisposable
     [InlineData(2, false)] // only 1 is on
     public void StoredVibrationSettingDecidesWhetherThePlatformIsAsked(int? stored, bool pulses)
     {
+        using var host = new HeadlessHost();
         if (stored is { } value)
         {
-            _host.Prefs.SetInt("IsVibroOn", value);
+            host.Prefs.SetInt("IsVibroOn", value);
         }
 
-        OnAndroid(_bridge);
+        StartClassicScene(host);
+        OnAndroid(_bridge, host);
 
         HapticFeedbackHelper.DoLight();
         HapticFeedbackHelper.DoHeavy();
@@ -121,10 +134,11 @@ public sealed class HapticFeedbackHelperTests : IDisposable
 
         HapticFeedbackHelper.DoLight();
         HapticFeedbackHelper.DoHeavy();
-        HapticFeedbackHelper.IsVibroOn = () => false;
+        PlayerAccount.GetOrCreateInstance().IsVibroOn.Value = false;
         HapticFeedbackHelper.DoLight();
 
         Assert.Equal([HapticForce.Light, HapticForce.Medium], recording.Pulses);
+        Assert.Equal(0, _host.Prefs.GetInt("IsVibroOn", 1));
     }
 
     [Fact]
@@ -134,7 +148,7 @@ public sealed class HapticFeedbackHelperTests : IDisposable
         HapticFeedbackHelper.DoLight();
 
         using var next = new HeadlessHost();
-        next.LogLines.Forward = false;
+        StartClassicScene(next);
         next.Loop.Application.platform = RuntimePlatform.Android;
         HapticFeedbackHelper.AndroidBridge = _bridge;
         HapticFeedbackHelper.DoLight();

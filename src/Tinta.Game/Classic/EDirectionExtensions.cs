@@ -1,14 +1,4 @@
-namespace Tinta.Game.Classic.Levels;
-
-/// <summary>Direction of a swipe or roll; grid cells are (x, y) with y counted from the bottom row.</summary>
-public enum EDirection
-{
-    Up = 0,
-    Down = 1,
-    Right = 2,
-    Left = 3,
-    None = 4,
-}
+namespace Tinta.Game.Classic;
 
 public static class EDirectionExtensions
 {
