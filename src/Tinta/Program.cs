@@ -1,1 +1,3 @@
-return 0;
+using Tinta;
+
+return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();

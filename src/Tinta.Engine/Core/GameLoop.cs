@@ -65,6 +65,9 @@ public sealed class GameLoop : IDisposable
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The enabled cameras, renderers, lights and particle systems, and the scene's light and sky.</summary>
+    public RenderWorld Rendering { get; } = new();
+
     /// <summary>The shared random generator of game code that asks for no seed of its own.</summary>
     public Random Random { get; set; } = new();
 
@@ -109,7 +112,6 @@ public sealed class GameLoop : IDisposable
         if (Scenes.IsLoadPending)
         {
             Scenes.RunRequestedLoad();
-            Time.LevelLoadTime = Time.time;
         }
     }
 
@@ -158,11 +160,41 @@ public sealed class GameLoop : IDisposable
         {
             foreach (var root in scene.Roots.ToArray())
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found is not null && (includeInactive || found is not Behaviour { enabled: false }))
+                var found = FindComponentIn<T>(root, includeInactive);
+                if (found is not null)
                 {
                     return found;
                 }
+            }
+        }
+
+        return null;
+    }
+
+    // A disabled match is passed over, not taken as the end of the search.
+    private static T? FindComponentIn<T>(GameObject obj, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !obj.activeInHierarchy)
+        {
+            return null;
+        }
+
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyed && (includeInactive || components[i] is not Behaviour { enabled: false }))
+            {
+                return match;
+            }
+        }
+
+        var children = obj.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindComponentIn<T>(children[i].gameObject, includeInactive);
+            if (found is not null)
+            {
+                return found;
             }
         }
 

@@ -229,7 +229,9 @@ public sealed class GameObject : EngineObject
         }
 
         _activeInHierarchy = now;
-        for (int i = 0; i < _components.Count && !IsDestroyed; i++)
+        // Components added by these callbacks were woken (or not) as they were added.
+        int count = _components.Count;
+        for (int i = 0; i < count && i < _components.Count && !IsDestroyed; i++)
         {
             var c = _components[i];
             if (c.IsDestroyed)

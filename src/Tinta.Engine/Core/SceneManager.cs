@@ -72,6 +72,7 @@ public sealed class SceneManager
         var scene = new Scene(sceneName, _nextHandle++);
         ActiveScene = scene;
         int destroysBefore = _loop.PendingDestroyCount;
+        _loop.Time.LevelLoadTime = _loop.Time.time;
         try
         {
             builder(scene);

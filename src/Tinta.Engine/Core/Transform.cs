@@ -91,8 +91,7 @@ public sealed class Transform : Component
                 return;
             }
 
-            Matrix4x4.Invert(_parent.localToWorldMatrix, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            localPosition = _parent.WorldToLocal(value);
         }
     }
 
@@ -135,11 +134,7 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
-    {
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => WorldToLocal(worldPoint);
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
 
@@ -224,8 +219,7 @@ public sealed class Transform : Component
             }
             else
             {
-                Matrix4x4.Invert(newParent.localToWorldMatrix, out var inverse);
-                _localPosition = Vector3.Transform(worldPos, inverse);
+                _localPosition = newParent.WorldToLocal(worldPos);
                 _localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
                 var ps = newParent.lossyScale;
                 _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
@@ -263,6 +257,19 @@ public sealed class Transform : Component
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    private Vector3 WorldToLocal(Vector3 worldPoint)
+    {
+        if (Matrix4x4.Invert(localToWorldMatrix, out var inverse))
+        {
+            return Vector3.Transform(worldPoint, inverse);
+        }
+
+        // Scaled to zero (a scale-in tween's first frame) there is no inverse: undo position and turn, skip the flat axes.
+        var p = Vector3.Transform(worldPoint - position, Quaternion.Inverse(rotation));
+        var s = lossyScale;
+        return new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+    }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

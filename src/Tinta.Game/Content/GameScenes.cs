@@ -3,18 +3,25 @@ using Tinta.Game.Content.Sound;
 
 namespace Tinta.Game.Content;
 
-/// <summary>Every scene of the game, registered by name; the executable and the tests start from here.</summary>
+/// <summary>Every scene the game can load, by name, and the one it opens first.</summary>
 public static class GameScenes
 {
+    public const string Showcase = "Showcase";
+
     private static readonly Lazy<SoundBank> Bank = new(SoundBank.Generate);
+
+    /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
+    public static string StartScene => StartSceneBuilder.Name;
 
     /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
-    /// <summary>Registers the start scene and the classic scene. House mode has no scenes yet.</summary>
-    public static void RegisterAll(GameLoop loop)
+    /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>
+    public static void Register(SceneManager scenes)
     {
-        loop.Scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
-        loop.Scenes.Register(ClassicScene.Name, ClassicScene.Build);
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
+        scenes.Register(ClassicScene.Name, ClassicScene.Build);
+        scenes.Register(Showcase, ShowcaseScene.Build);
     }
 }

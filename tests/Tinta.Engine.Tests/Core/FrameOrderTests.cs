@@ -21,7 +21,7 @@ public class FrameOrderTests
             Add("Start");
             StartCoroutine(Routine());
             Invoke(() => Add("Delayed"), 0f);
-            Loop.Tweens.ToString();
+            Loop.Tweens.To(() => 0f, _ => { }, 1f, 0.02f).SetOwner(this).OnUpdate(() => Add("Tween"));
         }
 
         protected override void FixedUpdate() => Add("FixedUpdate");
@@ -62,8 +62,8 @@ public class FrameOrderTests
             new[]
             {
                 "0:Awake", "0:OnEnable",
-                "1:Start", "1:Routine0", "1:Update", "1:Delayed", "1:LateUpdate", "1:OnGUI",
-                "2:FixedUpdate", "2:Update", "2:Routine1", "2:LateUpdate", "2:OnGUI", "2:EndOfFrame",
+                "1:Start", "1:Routine0", "1:Update", "1:Delayed", "1:Tween", "1:LateUpdate", "1:OnGUI",
+                "2:FixedUpdate", "2:Update", "2:Routine1", "2:Tween", "2:LateUpdate", "2:OnGUI", "2:EndOfFrame",
                 "3:FixedUpdate", "3:Update", "3:LateUpdate", "3:OnGUI", "3:OnDisable", "3:OnDestroy",
             },
             recorder.Calls);

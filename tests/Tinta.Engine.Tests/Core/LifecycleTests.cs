@@ -244,6 +244,32 @@ public class LifecycleTests
         Assert.Equal(["0:p.Awake", "0:p.OnEnable", "1:queued", "1:p.Start", "1:p.Update"], Probe.Journal);
     }
 
+    [Fact]
+    public void ComponentAddedWhileItsObjectActivatesIsWokenOnce()
+    {
+        GameObject obj = null!;
+        using var host = Probe.Host(_ =>
+        {
+            obj = new GameObject("obj");
+            obj.SetActive(false);
+            obj.AddComponent<AddsProbeOnEnable>();
+        });
+        obj.SetActive(true);
+        host.Tick();
+        Assert.Equal(["obj.Awake", "obj.OnEnable", "obj.Start", "obj.Update"], Probe.StepsOf("obj"));
+    }
+
+    private sealed class AddsProbeOnEnable : MonoBehaviour
+    {
+        protected override void OnEnable()
+        {
+            if (GetComponent<Probe>() is null)
+            {
+                gameObject.AddComponent<Probe>();
+            }
+        }
+    }
+
     private sealed class LateWatcher : MonoBehaviour
     {
         public Action? Seen { get; set; }

@@ -23,6 +23,7 @@ public class SceneLoadTests
 
         Assert.True(kept.IsAlive());
         Assert.Equal("next", host.Loop.Scenes.ActiveScene.name);
+        Assert.Equal(1f / 60f, host.Loop.Time.timeSinceLevelLoad, 4);
         Assert.Equal(3, kept.GetComponent<SceneListener>()!.Updates);
         var journal = Probe.Journal.Select(l => l[(l.IndexOf(':') + 1)..]).ToList();
         Assert.Equal(
@@ -93,6 +94,7 @@ public class SceneLoadTests
 
         Assert.Equal("b", host.Loop.Scenes.ActiveScene.name);
         Assert.Equal(2, Probe.StepsOf("b").Count(s => s == "b.Update"));
+        Assert.Equal(2f / 60f, host.Loop.Time.timeSinceLevelLoad, 4);
         Assert.DoesNotContain(Probe.Journal, l => l.Contains("filler") && l.Contains("Update"));
     }
 
@@ -109,6 +111,30 @@ public class SceneLoadTests
         host.Tick(5);
         Assert.Equal(steps, ticker.Steps);
         Assert.Equal(0, host.Loop.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void FindSkipsDisabledAndInactiveMatches()
+    {
+        Probe wanted = null!;
+        using var host = Probe.Host(_ =>
+        {
+            var root = new GameObject("root");
+            var off = new GameObject("off");
+            off.transform.SetParent(root.transform);
+            off.AddComponent<Probe>().enabled = false;
+            var hidden = new GameObject("hidden");
+            hidden.AddComponent<Probe>();
+            hidden.SetActive(false);
+            var on = new GameObject("on");
+            on.transform.SetParent(root.transform);
+            wanted = on.AddComponent<Probe>();
+        });
+
+        Assert.Same(wanted, host.Loop.FindObjectOfType<Probe>());
+        Assert.Equal(3, host.Loop.FindObjectsOfType<Probe>(includeInactive: true).Count);
+        Assert.Equal("on", GameObject.Find("on")?.name);
+        Assert.Null(GameObject.Find("hidden"));
     }
 
     private sealed class SceneListener : MonoBehaviour

@@ -140,6 +140,30 @@ public sealed class TransformTests : IDisposable
         Assert.True(child.activeInHierarchy);
     }
 
+    [Fact]
+    public void ParentScaledToZeroLeavesChildValuesFinite()
+    {
+        var parent = new GameObject("popup").transform;
+        parent.position = new Vector3(1, 1, 0);
+        parent.localScale = Vector3.Zero; // a scale-in tween starts here
+        var child = new GameObject("label").transform;
+        child.position = new Vector3(4, 5, 6);
+        child.SetParent(parent, worldPositionStays: true);
+        AssertFinite(child.localPosition);
+        AssertFinite(child.localScale);
+
+        child.position = new Vector3(2, 3, 0);
+        AssertFinite(child.localPosition);
+        AssertFinite(parent.InverseTransformPoint(new Vector3(2, 3, 0)));
+
+        parent.localScale = Vector3.One;
+        AssertFinite(child.position);
+        AssertNear(new Vector3(2, 3, 0), child.position);
+    }
+
+    private static void AssertFinite(Vector3 v) =>
+        Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"not finite: {v}");
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float eps = Eps)
     {
         Assert.True(Vector3.Distance(expected, actual) <= eps, $"expected {expected}, got {actual}");

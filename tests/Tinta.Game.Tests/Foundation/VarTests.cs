@@ -29,12 +29,13 @@ public sealed class VarTests : IDisposable
     [Fact]
     public void PointerOverControlAsksAtTheFirstTouchElseAtTheMouse()
     {
-        var asked = new List<Vector2>();
-        Var.ControlsUnderPoint = p =>
-        {
-            asked.Add(p);
-            return p.X < 100 ? 1 : 0;
-        };
+        // The headless screen is the canvas's own 1080 x 1920, so canvas units are pixels.
+        var canvas = Canvas.Create();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var panel = RectTransform.Create("panel", canvas.transform);
+        panel.anchorMin = panel.anchorMax = panel.pivot = Vector2.Zero;
+        panel.sizeDelta = new Vector2(100, 100);
+        panel.gameObject.AddComponent<Image>();
 
         _host.Input.Enqueue(new ScriptedFrame { Pointer = new Vector2(50, 50) });
         _host.Tick();
@@ -48,14 +49,14 @@ public sealed class VarTests : IDisposable
         });
         _host.Tick();
         Assert.False(Var.IsPointerOverUIObject());
-        Assert.Equal([new Vector2(50, 50), new Vector2(300, 40)], asked);
     }
 
     [Fact]
     public void WithoutAnEventSystemNoControlIsUnderThePointer()
     {
-        Var.ControlsUnderPoint = _ => 3;
-        using var fresh = new HeadlessHost(); // a new game forgets the previous game's event system
+        var canvas = Canvas.Create();
+        RectTransform.Create("panel", canvas.transform).gameObject.AddComponent<Image>();
+        _host.Tick();
 
         Assert.False(Var.IsPointerOverUIObject());
     }

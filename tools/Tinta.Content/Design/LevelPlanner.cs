@@ -16,6 +16,7 @@ internal static class LevelPlanner
     {
         var steps = FirstPar.Select((par, i) => pool
             .Where(c => c.Par == par && c.Kind != "maze" && c.Gems >= (i < 2 ? 0 : 1) && c.Free * 3 >= c.Area)
+            .Where(c => Math.Max(c.Width, c.Height) * 5 <= Math.Min(c.Width, c.Height) * 11)
             .ToList()).ToList();
         var cost = new List<double[]>();
         var from = new List<int[]>();
@@ -27,7 +28,7 @@ internal static class LevelPlanner
             var f = new int[here.Count];
             for (var k = 0; k < here.Count; k++)
             {
-                var own = Math.Abs(here[k].Area - targetArea) - 30 * here[k].Choice + (here[k].Kind == "spiral" ? 15 : 0);
+                var own = Math.Abs(here[k].Area - targetArea) - 30 * here[k].Choice + (here[k].Kind == "spiral" ? 25 : 0);
                 if (i == 0)
                 {
                     c[k] = here[k].Area >= lastHandmade.Area ? own : double.PositiveInfinity;
@@ -77,12 +78,15 @@ internal static class LevelPlanner
 
     public static List<Candidate> Loop(IReadOnlyList<Candidate> pool, IReadOnlyCollection<Candidate> taken)
     {
-        var usable = pool.Where(c => c.Par is >= 6 and <= 24 && c.Free >= 24 && c.Free * 10 >= c.Area * 3 && !taken.Contains(c)).ToList();
+        var usable = pool.Where(c => c.Par is >= 6 and <= 24 && c.Free >= 24 && c.Free * 10 >= c.Area * 3 && !taken.Contains(c))
+            .Where(c => Math.Min(c.Width, c.Height) >= 6 && Math.Max(c.Width, c.Height) <= 2 * Math.Min(c.Width, c.Height))
+            .Where(c => c.Kind != "pockets" || c.Gems >= 2)
+            .ToList();
         var perKind = LevelPool.Kinds.ToDictionary(k => k.Kind, k => Spread(usable.Where(c => c.Kind == k.Kind).ToList(), LoopCount / LevelPool.Kinds.Count));
         var result = new List<Candidate>();
         for (var round = 0; result.Count < LoopCount && round < LoopCount; round++)
         {
-            foreach (var (kind, _) in LevelPool.Kinds)
+            foreach (var (kind, _, _) in LevelPool.Kinds)
             {
                 if (round < perKind[kind].Count && result.Count < LoopCount)
                 {

@@ -8,19 +8,20 @@ internal static class LevelPool
 {
     public delegate TileData[,] Shape(Random rnd, int width, int height);
 
-    public static readonly IReadOnlyList<(string Kind, Shape Make)> Kinds =
+    /// <summary>Each kind with how many draws it gets per draw of corridors: the rarer a playable result, the more draws.</summary>
+    public static readonly IReadOnlyList<(string Kind, Shape Make, int Weight)> Kinds =
     [
-        ("corridors", Shapes.Corridors),
-        ("rooms", Shapes.Rooms),
-        ("spiral", Shapes.Spiral),
-        ("pockets", Shapes.Pockets),
-        ("maze", Shapes.Maze),
+        ("corridors", Shapes.Corridors, 1),
+        ("rooms", Shapes.Rooms, 1),
+        ("spiral", Shapes.Spiral, 2),
+        ("pockets", Shapes.Pockets, 5),
+        ("maze", Shapes.Maze, 3),
     ];
 
     public static List<Candidate> Draw(int masterSeed, int perKind, (int Min, int Max) width, (int Min, int Max) height, int maxStates)
     {
         var found = new ConcurrentBag<Candidate>();
-        var jobs = Kinds.SelectMany((k, ki) => Enumerable.Range(0, perKind).Select(i => (k.Kind, k.Make, Seed: masterSeed + ki * 1_000_000 + i)));
+        var jobs = Kinds.SelectMany((k, ki) => Enumerable.Range(0, perKind * k.Weight).Select(i => (k.Kind, k.Make, Seed: masterSeed + ki * 1_000_000 + i)));
         Parallel.ForEach(jobs, job =>
         {
             var rnd = new Random(job.Seed);

@@ -51,7 +51,7 @@ public sealed class GridBuilder : MonoBehaviour
         {
             name = "Grid " + source.name;
             gameObject.name = name;
-            return GridTMXReader.GenerateTileDataFromTMX(source.text, source.Path);
+            return GridTMXReader.GenerateTileDataFromTMX(source);
         }
 
         var cells = GenerateTileDataFromAlgorithm();

@@ -9,6 +9,6 @@ public static class ClassicScreens
     public static void Create(SoundBank sounds)
     {
         // placeholder look
-        new GameObject("Main Camera").tag = "MainCamera";
+        new GameObject("Main Camera") { tag = RenderWorld.MainCameraTag }.AddComponent<Camera>();
     }
 }

@@ -11,11 +11,10 @@ namespace Tinta.Game.Foundation.Sound;
 public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarget
 {
     public const string SoundVolumeParameter = "SoundVolume";
-    public const string MainCameraTag = "MainCamera";
 
     public AudioMixer? audioMixer;
     public AudioMixerGroup? soundMixerGroup;
-    private GameObject? _mainCamera;
+    private Tinta.Engine.Camera? _mainCamera;
     private AudioMixerGroup? _defaultAudioMixerGroup;
     public AudioClip? prevClip;
     public int prevFrameCount = -1;
@@ -46,7 +45,7 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarge
     {
         if (!_mainCamera.IsAlive())
         {
-            _mainCamera = FindMainCamera();
+            _mainCamera = Tinta.Engine.Camera.main;
         }
 
         return _mainCamera.IsAlive() ? Play(clip, _mainCamera.transform, 1f, 1f, true) : Play(clip, transform, 1f, 1f, true);
@@ -102,11 +101,11 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarge
 
     protected override void OnAwake()
     {
-        _mainCamera = FindMainCamera();
+        _mainCamera = Tinta.Engine.Camera.main;
         _defaultAudioMixerGroup = soundMixerGroup;
     }
 
-    protected override void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mainCamera = FindMainCamera();
+    protected override void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mainCamera = Tinta.Engine.Camera.main;
 
     private static AudioSource Start(GameObject holder, AudioClip clip, float volume, float pitch, AudioMixerGroup? group, bool loop)
     {
@@ -120,6 +119,4 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarge
         source.Play();
         return source;
     }
-
-    private GameObject? FindMainCamera() => Loop.FindObject(static o => o.CompareTag(MainCameraTag));
 }

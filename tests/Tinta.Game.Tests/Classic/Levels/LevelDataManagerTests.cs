@@ -155,7 +155,7 @@ public sealed class LevelDataManagerTests : IDisposable
     {
         _catalogue.firstLevels = Texts("First", 1);
         var broken = 0;
-        foreach (var text in Reading.LevelTextFuzzTests.Mutants(1500, 21))
+        foreach (var text in Reading.LevelTextFuzzTests.Mutants(2500, 21))
         {
             _host.LogLines.Clear();
             _catalogue.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = 1, textAsset = new TextAsset("Levels/Fuzz", text) }];
@@ -177,7 +177,7 @@ public sealed class LevelDataManagerTests : IDisposable
             }
         }
 
-        Assert.InRange(broken, 200, 1400);
+        Assert.InRange(broken, 300, 2300);
     }
 
     private static void AssertPlayable(LevelInfo info)

@@ -24,7 +24,7 @@ internal sealed class ClassicGame : IDisposable
     public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null)
     {
         Host.Prefs.SetInt("CurrentLevel", storedLevel);
-        GameScenes.RegisterAll(Host.Loop);
+        GameScenes.Register(Host.Loop.Scenes);
         beforeLoad?.Invoke(this);
         Host.LoadScene(SceneName);
         if (level is not null)

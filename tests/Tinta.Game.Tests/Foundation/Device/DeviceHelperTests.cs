@@ -55,6 +55,8 @@ public sealed class DeviceHelperTests
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
         GameObject normalGo = null!, tallGo = null!, local = null!, world = null!, scaled = null!;
+        RectTransform shifted = null!;
+        CanvasScaler scaler = null!;
         host.RegisterScene("device", _ =>
         {
             normalGo = new GameObject("normal");
@@ -81,6 +83,16 @@ public sealed class DeviceHelperTests
             scaled = new GameObject("scaled");
             var scale = scaled.AddComponent<ScaleByDevice>();
             scale.iphoneXScale = new Vector3(0.8f, 0.8f, 1);
+
+            var canvas = Canvas.Create();
+            scaler = canvas.GetComponent<CanvasScaler>()!;
+            var byRes = canvas.gameObject.AddComponent<CanvasScalerByDevice>();
+            byRes.canvasScaler = scaler;
+            byRes.normalRes = new Vector2(1080, 1920);
+            byRes.iphoneXRes = new Vector2(1080, 2340);
+            shifted = RectTransform.Create("shifted", canvas.transform);
+            shifted.anchoredPosition = new Vector2(5, 7);
+            shifted.gameObject.AddComponent<TranslateByDevice>().iphoneXTranslate = new Vector2(0, -90);
         });
         host.LoadScene("device");
         host.Tick();
@@ -91,5 +103,7 @@ public sealed class DeviceHelperTests
         Assert.Equal(expected, local.transform.localPosition);
         Assert.Equal(expected, world.transform.position);
         Assert.Equal(tall ? new Vector3(0.8f, 0.8f, 1) : Vector3.One, scaled.transform.localScale);
+        Assert.Equal(tall ? new Vector2(5, -83) : new Vector2(5, 7), shifted.anchoredPosition);
+        Assert.Equal(tall ? new Vector2(1080, 2340) : new Vector2(1080, 1920), scaler.referenceResolution);
     }
 }

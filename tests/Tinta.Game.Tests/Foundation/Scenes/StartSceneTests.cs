@@ -18,7 +18,7 @@ public sealed class StartSceneTests
             host.Prefs.SetInt(StartScene.CurrentModeKey, m);
         }
 
-        GameScenes.RegisterAll(host.Loop);
+        GameScenes.Register(host.Loop.Scenes);
         host.LoadScene(StartSceneBuilder.Name);
         host.Tick(2);
 
@@ -31,7 +31,7 @@ public sealed class StartSceneTests
     {
         using var host = new HeadlessHost();
         host.Prefs.SetInt(StartScene.CurrentModeKey, 1);
-        GameScenes.RegisterAll(host.Loop);
+        GameScenes.Register(host.Loop.Scenes);
         host.RegisterScene(StartScene.LoadingSceneName, _ => { });
         host.LoadScene(StartSceneBuilder.Name);
         host.Tick(2);

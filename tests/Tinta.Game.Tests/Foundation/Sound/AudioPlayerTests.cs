@@ -67,7 +67,7 @@ public sealed class AudioPlayerTests : IDisposable
         float started = time.time;
         var emitter = GameObject.Find("Audio: " + _b.name);
         Assert.NotNull(emitter);
-        Assert.Same(GameObject.FindWithTag("MainCamera")!.transform, emitter.transform.parent);
+        Assert.Same(Camera.main!.transform, emitter.transform.parent);
 
         _game.Host.RunUntil(() => emitter.IsDestroyed, 5f);
 
@@ -81,7 +81,7 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.Null(AudioPlayerHelper.Play(null));
         Assert.Contains("Error! AudioClip = null", _game.Host.LogLines.Messages);
 
-        Component.DestroyImmediate(GameObject.FindWithTag("MainCamera"));
+        Component.DestroyImmediate(Camera.main!.gameObject);
         Assert.Null(AudioPlayerHelper.Play(_a));
         Assert.Contains("Main Camera destroyed !!! Cannot play sound !!!", _game.Host.LogLines.Messages);
     }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tinta.Engine;
 
 namespace Tinta.Game.Classic.Levels.Content;
 
@@ -27,7 +27,7 @@ public static class ClassicColorSchemes
         Make("Cobalt", 0x3D5AFE),
         Make("Grape", 0x9B3FD6),
         Make("Magenta", 0xE0389E),
-        Make("Flamingo", 0xFF6F91),
+        Make("Flamingo", 0xFF4F7B),
         Make("Persimmon", 0xF0642D),
         Make("Emerald", 0x10A85A),
         Make("Indigo", 0x5B4BDB),
@@ -38,12 +38,11 @@ public static class ClassicColorSchemes
     /// <summary>A scheme from its paint colour: the ball is the paint mixed halfway to white, the particles a quarter of the way.</summary>
     public static Scheme Make(string name, int rgb)
     {
-        var paint = new Vector4(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        var paint = new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
         return new Scheme(name, paint, Tint(paint, 0.5f), Tint(paint, 0.25f));
     }
 
-    private static Vector4 Tint(Vector4 colour, float towardsWhite) =>
-        new(colour.X + (1 - colour.X) * towardsWhite, colour.Y + (1 - colour.Y) * towardsWhite, colour.Z + (1 - colour.Z) * towardsWhite, 1f);
+    private static Color Tint(Color colour, float towardsWhite) => Color.Lerp(colour, Color.white, towardsWhite);
 
-    public sealed record Scheme(string Name, Vector4 Painted, Vector4 Ball, Vector4 Particles);
+    public sealed record Scheme(string Name, Color Painted, Color Ball, Color Particles);
 }

@@ -18,6 +18,9 @@ public static class GridTMXReader
         MaxCharactersInDocument = 4_000_000,
     };
 
+    /// <summary>The cells of a level text resource, or null after logging what is wrong with it under its path.</summary>
+    public static TileData[,]? GenerateTileDataFromTMX(TextAsset tmxFile) => GenerateTileDataFromTMX(tmxFile.text, tmxFile.Path);
+
     /// <summary>The cells of a level text, or null after logging what is wrong with it under the level's name.</summary>
     public static TileData[,]? GenerateTileDataFromTMX(string tmxText, string levelName)
     {

@@ -8,8 +8,8 @@ public static class LevelSolver
     public const int DefaultMaxStates = 400_000;
 
     /// <summary>
-    /// Playable when every rest cell that swipes reach can reach every other, and every free cell lies on a roll
-    /// out of one of them, so no sequence of swipes can leave the player stuck.
+    /// Playable when every free cell lies on some roll the ball can make from the start, and every rest cell it can
+    /// reach (the start among them) can reach every other, so no sequence of swipes can leave the player stuck.
     /// </summary>
     public static LevelProof Prove(CellField field)
     {
@@ -26,25 +26,17 @@ public static class LevelSolver
     {
         var freeCells = graph.FreeCells.Count;
         var stops = graph.Stops.Count;
-
-        // Only cells a swipe can come back to matter after the first swipe: the start itself may be left for good.
-        var settled = new bool[stops];
         var incoming = new List<int>[stops];
         for (var i = 0; i < stops; i++)
         {
             incoming[i] = new List<int>();
         }
 
-        foreach (var roll in graph.Rolls.SelectMany(r => r))
-        {
-            settled[roll.To] = true;
-            incoming[roll.To].Add(roll.From);
-        }
-
         var painted = new bool[freeCells];
         painted[graph.IndexOfCell(graph.Start)] = true;
-        foreach (var roll in graph.Rolls.SelectMany(r => r).Where(r => settled[r.From]))
+        foreach (var roll in graph.Rolls.SelectMany(r => r))
         {
+            incoming[roll.To].Add(roll.From);
             foreach (var c in roll.Painted)
             {
                 painted[c] = true;
@@ -58,17 +50,11 @@ public static class LevelSolver
             return new LevelProof(false, $"{unpainted.Count} free cells can never be painted: {shown}", graph.Start, freeCells, stops);
         }
 
-        // Everything settled is reachable from the start; strongly connected means all of it leads back to one hub.
-        var hub = settled[0] ? 0 : Array.IndexOf(settled, true);
-        if (hub < 0)
-        {
-            return new LevelProof(true, null, graph.Start, freeCells, stops);
-        }
-
+        // Every stop is reachable from the start by construction; strongly connected means all of them lead back to it.
         var returns = new bool[stops];
         var queue = new Queue<int>();
-        returns[hub] = true;
-        queue.Enqueue(hub);
+        returns[0] = true;
+        queue.Enqueue(0);
         while (queue.Count > 0)
         {
             foreach (var from in incoming[queue.Dequeue()])
@@ -81,10 +67,10 @@ public static class LevelSolver
             }
         }
 
-        var stuck = Enumerable.Range(0, stops).FirstOrDefault(i => settled[i] && !returns[i], -1);
+        var stuck = Array.IndexOf(returns, false);
         if (stuck >= 0)
         {
-            return new LevelProof(false, $"a ball resting at {graph.Stops[stuck]} can never get back to {graph.Stops[hub]}", graph.Start, freeCells, stops);
+            return new LevelProof(false, $"a ball resting at {graph.Stops[stuck]} can never get back to the start {graph.Start}", graph.Start, freeCells, stops);
         }
 
         return new LevelProof(true, null, graph.Start, freeCells, stops);

@@ -48,21 +48,31 @@ public class LevelSolverTests
         var proof = LevelSolver.Prove(field);
 
         Assert.False(proof.IsPlayable);
-        Assert.Contains("can never get back to (1,0)", proof.Problem);
+        Assert.Contains("can never get back to the start (1,0)", proof.Problem);
         Assert.Matches(@"resting at \((3|5),1\)", proof.Problem);
     }
 
     [Fact]
     public void Gems_must_be_painted_but_never_hold_the_start()
     {
-        var field = LevelFixtures.Field("#####", "#g..#", "#####");
+        var field = LevelFixtures.Field("####", "#..#", "#g.#", "####");
 
         var proof = LevelSolver.Prove(field);
 
         Assert.True(proof.IsPlayable);
-        Assert.Equal(new CellPos(2, 1), proof.Start);
-        Assert.Equal(2, LevelSolver.FindPar(field).Par);
+        Assert.Equal(new CellPos(1, 2), proof.Start);
+        Assert.Equal(3, LevelSolver.FindPar(field).Par);
         Assert.False(LevelSolver.Prove(LevelFixtures.Field("#g#", "###")).IsPlayable);
+    }
+
+    [Fact]
+    public void A_start_the_ball_can_never_come_back_to_is_not_playable()
+    {
+        // From the start (2,1) the ball leaves for either end and then only rolls between the two ends.
+        var proof = LevelSolver.Prove(LevelFixtures.Field("#####", "#g..#", "#####"));
+
+        Assert.False(proof.IsPlayable);
+        Assert.Contains("can never get back to the start (2,1)", proof.Problem);
     }
 
     [Fact]

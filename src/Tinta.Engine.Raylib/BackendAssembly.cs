@@ -1,5 +1,0 @@
-namespace Tinta.Engine.Raylib;
-
-internal static class BackendAssembly
-{
-}

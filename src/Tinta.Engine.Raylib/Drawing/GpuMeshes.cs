@@ -1,0 +1,136 @@
+using System.Numerics;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Tinta.Engine.Raylib;
+
+/// <summary>A mesh on the GPU, uploaded again when the engine mesh's version moves on.</summary>
+internal sealed class GpuMesh
+{
+    public RMesh Native;
+    public int Version;
+    public int IndexCount;
+    public bool Valid;
+}
+
+/// <summary>Uploads engine meshes on first use and after changes; frees the GPU copy of meshes nothing references any more.</summary>
+internal sealed unsafe class GpuMeshes : IDisposable
+{
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> _all = new();
+    private readonly HashSet<Mesh> _reportedTooLarge = new(ReferenceEqualityComparer.Instance);
+    private int _framesSinceSweep;
+
+    public GpuMesh? Get(Mesh mesh)
+    {
+        var gpu = mesh.BackendHandle as GpuMesh;
+        if (gpu is not null && gpu.Version == mesh.Version)
+        {
+            return gpu.Valid ? gpu : null;
+        }
+
+        if (gpu is null)
+        {
+            gpu = new GpuMesh();
+            mesh.BackendHandle = gpu;
+            _all.Add((new WeakReference<Mesh>(mesh), gpu));
+        }
+
+        Upload(mesh, gpu);
+        return gpu.Valid ? gpu : null;
+    }
+
+    /// <summary>Frees meshes whose engine side is gone; cheap enough to call every frame.</summary>
+    public void Sweep()
+    {
+        if (++_framesSinceSweep < 600)
+        {
+            return;
+        }
+
+        _framesSinceSweep = 0;
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_all[i].Owner.TryGetTarget(out _))
+            {
+                Free(_all[i].Gpu);
+                _all.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in _all)
+        {
+            Free(gpu);
+        }
+
+        _all.Clear();
+    }
+
+    private void Upload(Mesh mesh, GpuMesh gpu)
+    {
+        Free(gpu);
+        gpu.Version = mesh.Version;
+        int n = mesh.vertexCount;
+        var tris = mesh.triangles;
+        if (n == 0 || tris.Length == 0)
+        {
+            return;
+        }
+
+        if (n > MaxVertices)
+        {
+            if (_reportedTooLarge.Add(mesh))
+            {
+                Log.Error($"Mesh \"{mesh.name}\" has {n} vertices; the backend draws meshes of up to {MaxVertices}. Split it.");
+            }
+
+            return;
+        }
+
+        var native = new RMesh(n, tris.Length / 3);
+        native.AllocVertices();
+        native.AllocNormals();
+        native.AllocTexCoords();
+        native.AllocColors();
+        native.AllocIndices();
+        var pos = native.VerticesAs<Vector3>();
+        var nor = native.NormalsAs<Vector3>();
+        var uv = native.TexCoordsAs<Vector2>();
+        var col = native.ColorsAs<Raylib_cs.Color>();
+        var idx = native.IndicesAs<ushort>();
+        mesh.vertices.AsSpan().CopyTo(pos);
+        var normals = mesh.normals;
+        var uvs = mesh.uv;
+        var colors = mesh.colors;
+        for (int i = 0; i < n; i++)
+        {
+            nor[i] = i < normals.Length ? normals[i] : Vector3.UnitY;
+            uv[i] = i < uvs.Length ? uvs[i] : Vector2.Zero;
+            col[i] = i < colors.Length ? Colors.ToNative(colors[i]) : Raylib_cs.Color.White;
+        }
+
+        for (int i = 0; i < tris.Length; i++)
+        {
+            idx[i] = (ushort)tris[i];
+        }
+
+        RL.UploadMesh(ref native, false);
+        gpu.Native = native;
+        gpu.IndexCount = tris.Length;
+        gpu.Valid = native.VaoId != 0;
+    }
+
+    private static void Free(GpuMesh gpu)
+    {
+        if (gpu.Valid || gpu.Native.VaoId != 0)
+        {
+            RL.UnloadMesh(gpu.Native);
+        }
+
+        gpu.Native = default;
+        gpu.Valid = false;
+    }
+}

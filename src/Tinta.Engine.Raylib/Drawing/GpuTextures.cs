@@ -1,0 +1,122 @@
+using Raylib_cs;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Tinta.Engine.Raylib;
+
+/// <summary>Uploads engine textures (pixels, or a key for one the backend generates) and re-uploads them after Apply.</summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private readonly List<(WeakReference<Texture2D> Owner, Entry Gpu)> _all = new();
+    private int _framesSinceSweep;
+
+    /// <summary>The GL texture for <paramref name="texture"/>; the white texture when null or when it cannot be made.</summary>
+    public uint Id(Texture2D? texture) => texture is null ? Rlgl.GetTextureIdDefault() : Get(texture).Id;
+
+    public RTexture Get(Texture2D texture)
+    {
+        var entry = texture.BackendHandle as Entry;
+        if (entry is not null && entry.Version == texture.Version && entry.Filter == texture.filterMode && entry.Wrap == texture.wrapMode)
+        {
+            return entry.Texture;
+        }
+
+        if (entry is null)
+        {
+            entry = new Entry();
+            texture.BackendHandle = entry;
+            _all.Add((new WeakReference<Texture2D>(texture), entry));
+        }
+
+        Upload(texture, entry);
+        return entry.Texture;
+    }
+
+    public void Sweep()
+    {
+        if (++_framesSinceSweep < 600)
+        {
+            return;
+        }
+
+        _framesSinceSweep = 0;
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_all[i].Owner.TryGetTarget(out _))
+            {
+                Free(_all[i].Gpu);
+                _all.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, e) in _all)
+        {
+            Free(e);
+        }
+
+        _all.Clear();
+    }
+
+    private static void Upload(Texture2D texture, Entry entry)
+    {
+        Free(entry);
+        entry.Version = texture.Version;
+        entry.Filter = texture.filterMode;
+        entry.Wrap = texture.wrapMode;
+        RTexture native;
+        if (texture.GeneratedKey is { } key)
+        {
+            var pixels = IconPainter.Paint(key, out int size);
+            fixed (byte* p = pixels)
+            {
+                uint id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+                native = new RTexture { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+        }
+        else
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                uint id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                native = new RTexture { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+        }
+
+        if (native.Id == 0)
+        {
+            Log.Warning($"Texture \"{texture.name}\" could not be uploaded; drawing it white.");
+            native = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entry.Owned = false;
+        }
+        else
+        {
+            entry.Owned = true;
+            RL.SetTextureFilter(native, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            RL.SetTextureWrap(native, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+
+        entry.Texture = native;
+    }
+
+    private static void Free(Entry entry)
+    {
+        if (entry.Owned && entry.Texture.Id != 0)
+        {
+            Rlgl.UnloadTexture(entry.Texture.Id);
+        }
+
+        entry.Texture = default;
+        entry.Owned = false;
+    }
+
+    private sealed class Entry
+    {
+        public RTexture Texture;
+        public int Version;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
+        public bool Owned;
+    }
+}

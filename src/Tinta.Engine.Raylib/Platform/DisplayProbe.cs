@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+
+namespace Tinta.Engine.Raylib;
+
+/// <summary>
+/// Checks that a window can be opened before raylib tries: without a display raylib crashes inside
+/// its window set-up instead of failing.
+/// </summary>
+public static partial class DisplayProbe
+{
+    /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> names the cause in one line.</summary>
+    public static bool TryFindDisplay(out string reason)
+    {
+        reason = string.Empty;
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            reason = "no display: DISPLAY is not set (start an X server, or run with --headless)";
+            return false;
+        }
+
+        try
+        {
+            IntPtr handle = XOpenDisplay(IntPtr.Zero);
+            if (handle == IntPtr.Zero)
+            {
+                reason = $"no display: cannot open the X display \"{display}\" (is the X server running?)";
+                return false;
+            }
+
+            _ = XCloseDisplay(handle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            reason = "no display: libX11.so.6 is not installed";
+            return false;
+        }
+
+        if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
+        {
+            reason = "no OpenGL: libGL.so.1 is not installed (install the Mesa GL drivers)";
+            return false;
+        }
+
+        NativeLibrary.Free(gl);
+        return true;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,144 @@
+using Raylib_cs;
+
+namespace Tinta.Engine.Raylib;
+
+/// <summary>Something drawn over the 3D scene in window units (the UI pass, overlays).</summary>
+public interface IOverlayPass
+{
+    void Draw(GameLoop loop, int width, int height);
+}
+
+/// <summary>Draws a game into the window: sky or clear colour, each camera's 3D pass, then the overlay passes.</summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly GameWindow _window;
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly SceneDrawer _scene;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<IOverlayPass> _overlays = new();
+    private string? _capturePath;
+
+    public RaylibRenderBackend(GameWindow window)
+    {
+        _window = window;
+        _scene = new SceneDrawer(_meshes, _textures);
+    }
+
+    public int FramesRendered { get; private set; }
+
+    /// <summary>Draw calls of the last 3D pass.</summary>
+    public int LastSceneDrawCalls => _scene.LastDrawCalls;
+
+    internal GpuTextures Textures => _textures;
+
+    public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
+
+    public void Render(GameLoop loop)
+    {
+        RL.BeginDrawing();
+        try
+        {
+            DrawFrame(loop);
+            if (_capturePath is { } path)
+            {
+                _capturePath = null;
+                Screenshot.Write(path);
+            }
+        }
+        finally
+        {
+            RL.EndDrawing();
+        }
+
+        _meshes.Sweep();
+        _textures.Sweep();
+        FramesRendered++;
+    }
+
+    /// <summary>Writes the next drawn frame to <paramref name="pngPath"/> as it is drawn.</summary>
+    public void CaptureNextFrame(string pngPath) => _capturePath = pngPath;
+
+    /// <summary>Draws the current state once more and writes it to <paramref name="pngPath"/>; true when the file was written.</summary>
+    public bool CaptureNow(GameLoop loop, string pngPath)
+    {
+        bool ok = false;
+        RL.BeginDrawing();
+        try
+        {
+            DrawFrame(loop);
+            ok = Screenshot.Write(pngPath);
+        }
+        finally
+        {
+            RL.EndDrawing();
+        }
+
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    private void DrawFrame(GameLoop loop)
+    {
+        int w = _window.Width;
+        int h = _window.Height;
+        SortCameras(loop.Rendering);
+        if (_cameras.Count == 0)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            Clear(loop.Rendering, _cameras[0], w, h);
+            foreach (var camera in _cameras)
+            {
+                _scene.Draw(loop, camera, w, h);
+            }
+        }
+
+        foreach (var pass in _overlays)
+        {
+            pass.Draw(loop, w, h);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Clear(RenderWorld world, Camera camera, int w, int h)
+    {
+        RL.ClearBackground(Colors.ToNative(camera.backgroundColor.WithAlpha(1f)));
+        if (camera.clearFlags == CameraClearFlags.Skybox && world.skybox is { } sky)
+        {
+            var top = Colors.ToNative(sky.GetColor(Material.SkyTopProperty).WithAlpha(1f));
+            var bottom = Colors.ToNative(sky.GetColor(Material.SkyBottomProperty).WithAlpha(1f));
+            RL.DrawRectangleGradientV(0, 0, w, h, top, bottom);
+        }
+    }
+
+    private void SortCameras(RenderWorld world)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < world.Cameras.Count; i++)
+        {
+            var c = world.Cameras[i];
+            if (!c.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].depth > c.depth)
+            {
+                at--;
+            }
+
+            _cameras.Insert(at, c);
+        }
+    }
+}

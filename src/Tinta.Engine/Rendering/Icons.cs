@@ -1,0 +1,72 @@
+namespace Tinta.Engine;
+
+/// <summary>The interface icons the backend paints itself: white shapes that an image's colour tints.</summary>
+public static class Icons
+{
+    public const string GearKey = "icon/gear";
+    public const string SpeakerKey = "icon/speaker";
+    public const string SpeakerOffKey = "icon/speaker-off";
+    public const string VibrationKey = "icon/vibration";
+    public const string StarKey = "icon/star";
+    public const string PlayKey = "icon/play";
+    public const string PauseKey = "icon/pause";
+    public const string ArrowLeftKey = "icon/arrow-left";
+    public const string ArrowRightKey = "icon/arrow-right";
+    public const string ArrowUpKey = "icon/arrow-up";
+    public const string ArrowDownKey = "icon/arrow-down";
+    public const string CloseKey = "icon/close";
+    public const string CheckKey = "icon/check";
+    public const string RoundedKey = "icon/rounded";
+
+    public static readonly IReadOnlyList<string> All =
+    [
+        GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, StarKey, PlayKey, PauseKey,
+        ArrowLeftKey, ArrowRightKey, ArrowUpKey, ArrowDownKey, CloseKey, CheckKey, RoundedKey,
+    ];
+
+    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+
+    public static Texture2D Gear => Get(GearKey);
+
+    public static Texture2D Speaker => Get(SpeakerKey);
+
+    public static Texture2D SpeakerOff => Get(SpeakerOffKey);
+
+    public static Texture2D Vibration => Get(VibrationKey);
+
+    public static Texture2D Star => Get(StarKey);
+
+    public static Texture2D Play => Get(PlayKey);
+
+    public static Texture2D Pause => Get(PauseKey);
+
+    public static Texture2D ArrowLeft => Get(ArrowLeftKey);
+
+    public static Texture2D ArrowRight => Get(ArrowRightKey);
+
+    public static Texture2D ArrowUp => Get(ArrowUpKey);
+
+    public static Texture2D ArrowDown => Get(ArrowDownKey);
+
+    public static Texture2D Close => Get(CloseKey);
+
+    public static Texture2D Check => Get(CheckKey);
+
+    /// <summary>A white rounded square, for button backgrounds.</summary>
+    public static Texture2D Rounded => Get(RoundedKey);
+
+    /// <summary>One shared texture per icon key.</summary>
+    public static Texture2D Get(string key)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(key, out var texture))
+            {
+                texture = Texture2D.Generated(key);
+                Cache[key] = texture;
+            }
+
+            return texture;
+        }
+    }
+}

@@ -1,0 +1,83 @@
+namespace Tinta.Engine;
+
+/// <summary>What one running game draws: its enabled cameras, renderers, lights and particle systems, and the scene's light and sky settings.</summary>
+public sealed class RenderWorld
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private Color _ambientLight = new(0.42f, 0.42f, 0.46f, 1f);
+
+    public ComponentRegistry<Camera> Cameras { get; } = new();
+
+    public ComponentRegistry<Renderer> Renderers { get; } = new();
+
+    public ComponentRegistry<Light> Lights { get; } = new();
+
+    public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public Color ambientLight
+    {
+        get => _ambientLight;
+        set => _ambientLight = value;
+    }
+
+    /// <summary>The sky drawn behind cameras that clear to the sky; a material made with <see cref="Material.CreateSky"/>.</summary>
+    public Material? skybox { get; set; }
+
+    /// <summary>The enabled camera tagged "MainCamera" (the first one enabled if none carries the tag).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.CompareTag(MainCameraTag))
+                {
+                    return c;
+                }
+
+                first ??= c;
+            }
+
+            return first;
+        }
+    }
+
+    /// <summary>The directional light that lights the scene: the brightest enabled one.</summary>
+    public Light? SunLight
+    {
+        get
+        {
+            Light? best = null;
+            for (int i = 0; i < Lights.Count; i++)
+            {
+                var l = Lights[i];
+                if (best is null || l.intensity > best.intensity)
+                {
+                    best = l;
+                }
+            }
+
+            return best;
+        }
+    }
+}
+
+/// <summary>The running game's scene lighting and sky, in the familiar static form.</summary>
+public static class RenderSettings
+{
+    public static Color ambientLight
+    {
+        get => GameLoop.Current.Rendering.ambientLight;
+        set => GameLoop.Current.Rendering.ambientLight = value;
+    }
+
+    public static Material? skybox
+    {
+        get => GameLoop.Current.Rendering.skybox;
+        set => GameLoop.Current.Rendering.skybox = value;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Tinta.Engine;
+
+/// <summary>What a backend needs to draw one surface: the material's values with the renderer's overrides applied.</summary>
+public readonly record struct SurfaceLook(Color Color, Texture2D? Texture, Vector4 TextureSt, bool Transparent, bool Lit, int RenderQueue);
+
+/// <summary>Draws something with a material; the backend draws every enabled renderer on an active object.</summary>
+public abstract class Renderer : MonoBehaviour, IRegistered
+{
+    private static readonly Material DefaultMaterial = new("Default-Material") { color = new Color(0.85f, 0.85f, 0.85f, 1f) };
+
+    private readonly MaterialPropertyBlock _block = new();
+    private int _registryIndex = -1;
+    private Material? _shared;
+    private bool _ownsMaterial;
+
+    /// <summary>The material as assigned, shared with everything else that uses it.</summary>
+    public Material? sharedMaterial
+    {
+        get => _shared;
+        set
+        {
+            _shared = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material: the first read replaces the shared one with a copy that only this renderer uses.</summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                var source = _shared ?? DefaultMaterial;
+                _shared = new Material(source) { name = source.name + " (Instance)" };
+                _ownsMaterial = true;
+            }
+
+            return _shared!;
+        }
+        set => sharedMaterial = value;
+    }
+
+    public bool HasPropertyBlock() => !_block.isEmpty;
+
+    /// <summary>Copies <paramref name="properties"/> in as this renderer's overrides; null clears them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties is null)
+        {
+            _block.Clear();
+            return;
+        }
+
+        _block.Sheet.CopyFrom(properties.Sheet);
+    }
+
+    /// <summary>Copies this renderer's overrides into <paramref name="destination"/>.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        destination.Sheet.CopyFrom(_block.Sheet);
+    }
+
+    /// <summary>The look to draw with: the material, then the property block's "_Color", "_MainTex" and "_MainTex_ST".</summary>
+    public SurfaceLook ResolveLook()
+    {
+        var m = _shared ?? DefaultMaterial;
+        var color = m.color;
+        var texture = m.mainTexture;
+        var st = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
+        if (!_block.isEmpty)
+        {
+            if (_block.TryGet(Material.ColorProperty, out var c))
+            {
+                color = c;
+            }
+
+            if (_block.TryGetTexture(Material.MainTextureProperty, out var t))
+            {
+                texture = t;
+            }
+
+            if (_block.TryGet(Material.MainTextureStProperty, out var s))
+            {
+                st = s;
+            }
+        }
+
+        return new SurfaceLook(color, texture, st, m.transparent, m.lit, m.renderQueue);
+    }
+
+    int IRegistered.RegistryIndex
+    {
+        get => _registryIndex;
+        set => _registryIndex = value;
+    }
+
+    protected override void OnEnable() => Loop.Rendering.Renderers.Add(this);
+
+    protected override void OnDisable() => Loop.Rendering.Renderers.Remove(this);
+}
+
+/// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? _filter;
+
+    /// <summary>The mesh to draw, or null when the object has no filter or it holds no mesh.</summary>
+    public Mesh? DrawnMesh
+    {
+        get
+        {
+            if (!_filter.IsAlive())
+            {
+                _filter = GetComponent<MeshFilter>();
+            }
+
+            return _filter?.sharedMesh;
+        }
+    }
+}
+
+/// <summary>Holds the mesh a <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    private Mesh? _mesh;
+    private bool _ownsMesh;
+
+    public Mesh? sharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            _ownsMesh = false;
+        }
+    }
+
+    /// <summary>This object's own mesh: the first read replaces a shared mesh with a copy that is safe to change.</summary>
+    public Mesh? mesh
+    {
+        get
+        {
+            if (_mesh is not null && !_ownsMesh)
+            {
+                _mesh = _mesh.Clone(_mesh.name + " (Instance)");
+                _ownsMesh = true;
+            }
+
+            return _mesh;
+        }
+        set => sharedMesh = value;
+    }
+}

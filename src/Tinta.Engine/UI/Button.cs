@@ -1,0 +1,15 @@
+namespace Tinta.Engine;
+
+/// <summary>A control that raises <see cref="onClick"/> when pressed and released on it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public EngineEvent onClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsActive() && IsInteractable())
+        {
+            onClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Tinta.Engine;
+
+/// <summary>
+/// The root of a screen-space UI: everything under it is laid out in canvas units and drawn over the 3D view,
+/// later siblings over earlier ones, canvases in <see cref="sortingOrder"/>. A <see cref="CanvasScaler"/> on the
+/// same object sets how canvas units relate to screen pixels.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private float _scaleFactor = 1f;
+
+    /// <summary>Canvases with a higher order draw later (on top) and are hit first.</summary>
+    public int sortingOrder { get; set; }
+
+    /// <summary>Pixels per canvas unit when there is no scaler.</summary>
+    public float scaleFactor
+    {
+        get => gameObject.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFactorFor(ScreenSize) : _scaleFactor;
+        set => _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas scale factor must be positive.");
+    }
+
+    public bool isRootCanvas => RootOf(transform.parent?.gameObject) is null;
+
+    public Canvas rootCanvas => RootOf(gameObject) ?? this;
+
+    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    private Vector2 ScreenSize => new(Loop.Screen.width, Loop.Screen.height);
+
+    /// <summary>
+    /// A canvas object ready for a portrait game: a rectangle, a canvas, and a scaler from the 1080 × 1920
+    /// reference that blends width and height matching by <paramref name="matchWidthOrHeight"/>.
+    /// </summary>
+    public static Canvas Create(string name = "Canvas", float matchWidthOrHeight = 0.5f, int sortingOrder = 0)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent<RectTransform>();
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.matchWidthOrHeight = matchWidthOrHeight;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>How this canvas maps onto the current screen.</summary>
+    public CanvasMapping GetMapping()
+    {
+        var root = rootCanvas;
+        return CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, root.gameObject.GetComponent<CanvasScaler>(), root._scaleFactor);
+    }
+
+    /// <summary>The outermost enabled-or-not canvas at or above <paramref name="obj"/>.</summary>
+    public static Canvas? RootOf(GameObject? obj)
+    {
+        Canvas? found = null;
+        for (var t = obj?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } c)
+            {
+                found = c;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>This canvas's visible graphics, in the order they are drawn (the first is at the back).</summary>
+    public void CollectDrawables(List<UiDrawable> into)
+    {
+        if (!isActiveAndEnabled || !isRootCanvas)
+        {
+            return;
+        }
+
+        UiWalker.Walk(this, GetMapping(), into);
+    }
+
+    /// <summary>Every visible graphic of the running game's canvases, in draw order.</summary>
+    public static void CollectDrawables(GameLoop loop, List<UiDrawable> into)
+    {
+        var canvases = loop.FindObjectsOfType<Canvas>().Where(c => c.isRootCanvas && c.isActiveAndEnabled).ToList();
+
+        // A stable sort: equal orders keep their place in the scene.
+        foreach (var canvas in canvases.OrderBy(c => c.sortingOrder))
+        {
+            canvas.CollectDrawables(into);
+        }
+    }
+
+    public static List<UiDrawable> CollectDrawables(GameLoop loop)
+    {
+        var list = new List<UiDrawable>();
+        CollectDrawables(loop, list);
+        return list;
+    }
+
+    internal override void OnOwnerActivated()
+    {
+        if (State == LifecycleState.Created)
+        {
+            State = LifecycleState.Awake;
+            if (gameObject.GetComponent<RectTransform>() is null)
+            {
+                gameObject.AddComponent<RectTransform>();
+            }
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Tinta.Engine;
+
+/// <summary>
+/// Turns the pointer into UI events each frame: the topmost hit graphic under the pointer decides which object
+/// gets pointer down, up and click (the nearest object at or above it with a handler). A click is a press and
+/// a release on the same object. One event system per game is <see cref="current"/>.
+/// </summary>
+public sealed class EventSystem : MonoBehaviour
+{
+    private static readonly ConditionalWeakTable<GameLoop, List<EventSystem>> Systems = new();
+
+    private readonly List<UiDrawable> _drawables = new();
+    private readonly List<IPointerDownHandler> _downHandlers = new();
+    private readonly List<IPointerUpHandler> _upHandlers = new();
+    private readonly List<IPointerClickHandler> _clickHandlers = new();
+    private GameObject? _pressed;
+    private GameObject? _clickCandidate;
+    private Vector2 _pressPosition;
+
+    /// <summary>The running game's event system: the first one enabled, if any.</summary>
+    public static EventSystem? current =>
+        GameLoop.CurrentOrNull is { } loop && Systems.TryGetValue(loop, out var list) && list.Count > 0 ? list[0] : null;
+
+    /// <summary>The object that took the current press, while the pointer is held.</summary>
+    public GameObject? pressedObject => _pressed;
+
+    /// <summary>True when the pointer (the mouse, or the first touch) is over a graphic that can be hit.</summary>
+    public bool IsPointerOverGameObject() => Raycast(Input.mousePosition.AsVector2()) is not null;
+
+    /// <summary>For the touch with <paramref name="pointerId"/> as its finger id; −1 is the mouse.</summary>
+    public bool IsPointerOverGameObject(int pointerId)
+    {
+        if (pointerId < 0)
+        {
+            return IsPointerOverGameObject();
+        }
+
+        for (int i = 0; i < Input.touchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.fingerId == pointerId)
+            {
+                return Raycast(touch.position) is not null;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The topmost hit graphic's object at a screen point, or null.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        var hits = new List<RaycastResult>();
+        RaycastAll(screenPoint, hits, firstOnly: true);
+        return hits.Count > 0 ? hits[0].gameObject : null;
+    }
+
+    /// <summary>Every graphic that can be hit at a screen point, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => RaycastAll(screenPoint, results, firstOnly: false);
+
+    protected override void OnEnable()
+    {
+        var list = Systems.GetOrCreateValue(Loop);
+        if (!list.Contains(this))
+        {
+            list.Add(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Systems.TryGetValue(Loop, out var list))
+        {
+            list.Remove(this);
+        }
+
+        _pressed = null;
+        _clickCandidate = null;
+    }
+
+    protected override void Update()
+    {
+        if (current != this)
+        {
+            return;
+        }
+
+        var position = Input.mousePosition.AsVector2();
+        if (Input.GetMouseButtonDown(0))
+        {
+            Press(position);
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            Release(position);
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        var hit = Raycast(position);
+        _pressPosition = position;
+        _clickCandidate = FindHandlerObject(hit, _clickHandlers);
+        _pressed = FindHandlerObject(hit, _downHandlers) ?? _clickCandidate;
+        if (_pressed is null)
+        {
+            return;
+        }
+
+        var data = Event(position, hit);
+        Collect(_pressed, _downHandlers);
+        foreach (var handler in _downHandlers.ToArray())
+        {
+            Send(handler, h => h.OnPointerDown(data));
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        var pressed = _pressed;
+        var candidate = _clickCandidate;
+        _pressed = null;
+        _clickCandidate = null;
+        var hit = Raycast(position);
+        var data = Event(position, hit, pressed);
+        if (pressed.IsAlive() && pressed.activeInHierarchy)
+        {
+            Collect(pressed, _upHandlers);
+            foreach (var handler in _upHandlers.ToArray())
+            {
+                Send(handler, h => h.OnPointerUp(data));
+            }
+        }
+
+        if (candidate.IsAlive() && candidate.activeInHierarchy && FindHandlerObject(hit, _clickHandlers) == candidate)
+        {
+            Collect(candidate, _clickHandlers);
+            foreach (var handler in _clickHandlers.ToArray())
+            {
+                Send(handler, h => h.OnPointerClick(data));
+            }
+        }
+    }
+
+    private PointerEventData Event(Vector2 position, GameObject? hit, GameObject? pressed = null) => new()
+    {
+        position = position,
+        pressPosition = _pressPosition,
+        pointerCurrentRaycast = hit,
+        pointerPress = pressed ?? _pressed,
+    };
+
+    private void RaycastAll(Vector2 screenPoint, List<RaycastResult> results, bool firstOnly)
+    {
+        _drawables.Clear();
+        Canvas.CollectDrawables(Loop, _drawables);
+        for (int i = _drawables.Count - 1; i >= 0; i--)
+        {
+            var d = _drawables[i];
+            if (d.Graphic.raycastTarget && d.BlocksRaycasts && d.ContainsScreenPoint(screenPoint) && !d.Graphic.IsFilteredOut(screenPoint))
+            {
+                results.Add(new RaycastResult(d.Graphic.gameObject, d.Graphic, _drawables.Count - 1 - i));
+                if (firstOnly)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The nearest object at or above <paramref name="hit"/> with an enabled handler of type <typeparamref name="T"/>.</summary>
+    private static GameObject? FindHandlerObject<T>(GameObject? hit, List<T> scratch) where T : class
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            Collect(t.gameObject, scratch);
+            if (scratch.Count > 0)
+            {
+                scratch.Clear();
+                return t.gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Collect<T>(GameObject obj, List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var component in obj.Components)
+        {
+            if (component is T handler && !component.IsDestroyed && (component is not Behaviour b || b.isActiveAndEnabled))
+            {
+                into.Add(handler);
+            }
+        }
+    }
+
+    // One failing handler must not stop the others, nor the frame.
+    private static void Send<T>(T handler, Action<T> call)
+    {
+        try
+        {
+            call(handler);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{handler!.GetType().Name} failed while handling a pointer event");
+        }
+    }
+}
+
+internal static class VectorExtensions
+{
+    public static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
+}

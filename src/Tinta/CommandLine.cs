@@ -1,0 +1,90 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Tinta;
+
+/// <summary>The executable's options and how they become <see cref="LaunchOptions"/>.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var prefs = new Option<string?>("--prefs") { Description = "Preference file to read and save (default: the user's data folder).", HelpName = "PATH" };
+        var size = new Option<(int W, int H)?>("--size")
+        {
+            Description = "Window size in pixels, such as 540x960.",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 switches back and forth)." };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene.", HelpName = "NAME" };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--frames needs a positive number of frames.");
+            }
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame here at exit.", HelpName = "PATH" };
+        var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
+        var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
+        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
+        var autoplay = new Option<int?>("--autoplay") { Description = "Play N classic levels by swiping on its own, then exit (0 when all were won).", HelpName = "N" };
+        autoplay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--autoplay needs a positive number of levels.");
+            }
+        });
+
+        var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
+        {
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay,
+        };
+        root.SetAction(result =>
+        {
+            var wh = result.GetValue(size);
+            return run(new LaunchOptions
+            {
+                PrefsPath = result.GetValue(prefs),
+                Width = wh?.W ?? 540,
+                Height = wh?.H ?? 960,
+                Fullscreen = result.GetValue(fullscreen),
+                Scene = result.GetValue(scene),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Headless = result.GetValue(headless),
+                LogPath = result.GetValue(log),
+                Msaa = result.GetValue(msaa),
+                Autoplay = result.GetValue(autoplay),
+            });
+        });
+        return root;
+    }
+
+    /// <summary>"540x960" (or "540X960") into a size; anything else is a usage error.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384
+            && height is >= 64 and <= 16384;
+    }
+
+    private static (int W, int H)? ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (TryParseSize(text, out int w, out int h))
+        {
+            return (w, h);
+        }
+
+        result.AddError($"--size wants WIDTHxHEIGHT between 64 and 16384 pixels, such as 540x960; got \"{text}\".");
+        return null;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Engine.Raylib;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Content;
+
+namespace Tinta;
+
+/// <summary>Builds the game loop for the chosen backend and runs it to the end.</summary>
+public static class GameRunner
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 1;
+    public const int ExitNoDisplay = 2;
+    public const int ExitAutoplayFailed = 3;
+
+    public static int Run(LaunchOptions options)
+    {
+        FileLogSink? fileLog = null;
+        if (options.LogPath is { } logPath)
+        {
+            try
+            {
+                fileLog = new FileLogSink(Path.GetFullPath(logPath), Log.DefaultSink);
+                Log.DefaultSink = fileLog;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"tinta: cannot write the log file \"{logPath}\": {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        }
+        finally
+        {
+            Log.DefaultSink = new ConsoleLogSink();
+            fileLog?.Dispose();
+        }
+    }
+
+    private static int RunWindowed(LaunchOptions options)
+    {
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Msaa = options.Msaa,
+            });
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"tinta: {e.Message}");
+            return ExitNoDisplay;
+        }
+
+        using (window)
+        using (var audio = new RaylibAudioBackend())
+        using (var renderer = new RaylibRenderBackend(window))
+        {
+            using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
+            if (loop is null)
+            {
+                return ExitUsage;
+            }
+
+            var host = new WindowHost(window, loop, renderer, audio);
+            using var signals = StopOnSignals(() => host.StopRequested = true);
+            return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        if (options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
+        }
+
+        using var loop = CreateLoop(options, new NullRenderBackend(), input: null, audio: null);
+        if (loop is null)
+        {
+            return ExitUsage;
+        }
+
+        bool stop = false;
+        using var signals = StopOnSignals(() => stop = true);
+        int frames = 0;
+        while (!Volatile.Read(ref stop) && !loop.Application.QuitRequested && (options.Frames is not { } max || frames < max))
+        {
+            loop.Tick(HeadlessHost.FrameSeconds);
+            frames++;
+        }
+
+        loop.Quit();
+        return AutoplayResult(loop, ExitOk);
+    }
+
+    private static int AutoplayResult(GameLoop loop, int exitCode) =>
+        loop.FindObjectOfType<Autoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
+
+    private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
+    {
+        string prefsPath = options.PrefsPath ?? AppFolders.DefaultPreferencesPath();
+        var loop = new GameLoop(new GameLoopOptions
+        {
+            Prefs = PreferenceStore.Open(prefsPath),
+            ResourcesFolder = HeadlessHost.DefaultResourcesFolder(),
+            Renderer = renderer,
+            InputSource = input,
+            AudioBackend = audio,
+        });
+        loop.Screen.fullScreen = options.Fullscreen;
+        GameScenes.Register(loop.Scenes);
+        string scene = options.Scene ?? GameScenes.StartScene;
+        if (!loop.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"tinta: there is no scene \"{scene}\"; the scenes are: {string.Join(", ", loop.Scenes.RegisteredScenes)}");
+            loop.Dispose();
+            return null;
+        }
+
+        loop.Scenes.LoadSceneNow(scene);
+        if (options.Autoplay is { } levels)
+        {
+            Autoplay.Begin(loop, levels);
+        }
+
+        return loop;
+    }
+
+    /// <summary>Ctrl+C and SIGTERM end the run the normal way, so the preferences are saved.</summary>
+    private static IDisposable StopOnSignals(Action stop)
+    {
+        var handlers = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            handlers.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                stop();
+            }));
+        }
+
+        return new Handlers(handlers);
+    }
+
+    private sealed class Handlers(List<PosixSignalRegistration> registrations) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in registrations)
+            {
+                r.Dispose();
+            }
+        }
+    }
+}

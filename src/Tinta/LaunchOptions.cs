@@ -1,0 +1,29 @@
+namespace Tinta;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? PrefsPath { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>Exit after this many ticks.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? LogPath { get; init; }
+
+    public bool Msaa { get; init; }
+
+    /// <summary>Play this many classic levels by themselves, then exit.</summary>
+    public int? Autoplay { get; init; }
+}
