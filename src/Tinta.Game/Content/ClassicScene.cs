@@ -3,6 +3,7 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Content.Classic;
+using Tinta.Game.Content.Sound;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
@@ -42,6 +43,8 @@ public static class ClassicScene
         });
 
         SceneObjects.Make("GemSpawner", o => o.Add<GemSpawner>(s => s.gemTemplate = GemTemplate.Create(sounds)));
+
+        SceneObjects.Make("USoundManager", o => o.Add<USoundManager>(m => m.buttonSound = sounds[ClipNames.ButtonClick]));
 
         SceneObjects.Make("Controls", o =>
         {

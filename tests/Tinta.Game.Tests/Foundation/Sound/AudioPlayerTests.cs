@@ -85,4 +85,20 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.Null(AudioPlayerHelper.Play(_a));
         Assert.Contains("Main Camera destroyed !!! Cannot play sound !!!", _game.Host.LogLines.Messages);
     }
+
+    [Fact]
+    public void AButtonWithTheClickSoundPlaysTheScenesButtonSound()
+    {
+        var button = new GameObject("button");
+        button.AddComponent<Button>();
+        button.AddComponent<USoundOnClick>();
+        var bare = new GameObject("no button");
+        bare.AddComponent<USoundOnClick>();
+
+        button.GetComponent<Button>()!.onClick.Invoke();
+        _game.Host.Tick();
+
+        Assert.Single(_game.Host.Audio.Named(ClipNames.ButtonClick));
+        Assert.Contains("Missing Button script on no button", _game.Host.LogLines.Messages);
+    }
 }
