@@ -23,10 +23,18 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
         var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
+        var autoplay = new Option<int?>("--autoplay") { Description = "Play N classic levels by swiping on its own, then exit (0 when all were won).", HelpName = "N" };
+        autoplay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--autoplay needs a positive number of levels.");
+            }
+        });
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay,
         };
         root.SetAction(result =>
         {
@@ -43,6 +51,7 @@ public static class CommandLine
                 Headless = result.GetValue(headless),
                 LogPath = result.GetValue(log),
                 Msaa = result.GetValue(msaa),
+                Autoplay = result.GetValue(autoplay),
             });
         });
         return root;
