@@ -32,9 +32,15 @@ public static class CommandLine
             }
         });
 
+        var autoplayShots = new Option<string?>("--autoplay-shots")
+        {
+            Description = "With --autoplay in a window: write a PNG per level mid-roll and on the level-end screen into this folder.",
+            HelpName = "DIR",
+        };
+
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots,
         };
         root.SetAction(result =>
         {
@@ -52,6 +58,7 @@ public static class CommandLine
                 LogPath = result.GetValue(log),
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
+                AutoplayShotsFolder = result.GetValue(autoplayShots),
             });
         });
         return root;

@@ -9,11 +9,11 @@ namespace Tinta.Game.Content.Classic;
 public static class ClassicLook
 {
     public static readonly Color LightFloor = Hex(0xF4F1EC);
-    public static readonly Color DarkFloor = Hex(0x252737);
+    public static readonly Color DarkFloor = Hex(0x1C1D28);
     public static readonly Color LightWall = Hex(0x5B6180);
-    public static readonly Color DarkWall = Hex(0x3E4260);
+    public static readonly Color DarkWall = Hex(0x4B5176);
     public static readonly Color LightGroove = Hex(0xDCD7CF);
-    public static readonly Color DarkGroove = Hex(0x1D1F2B);
+    public static readonly Color DarkGroove = Hex(0x15161E);
     public static readonly Color DarkBorder = Hex(0x12131B);
 
     /// <summary>Soft tones for the light border; one is drawn per play.</summary>

@@ -58,7 +58,7 @@ public static class ClassicScreens
     {
         loop.Rendering.ambientLight = new Color(0.5f, 0.5f, 0.55f, 1f);
         var sun = Parts.Empty(loop, "Sun", null);
-        sun.transform.rotation = MathUtil.Euler(50f, 30f, 0f);
+        sun.transform.rotation = MathUtil.Euler(58f, 155f, 0f);
         var light = sun.AddComponent<Light>();
         light.intensity = 0.7f;
         light.color = new Color(1f, 0.97f, 0.93f);
