@@ -1,11 +1,109 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+
 namespace Tinta.Bench;
 
-/// <summary>The classic-scene benchmark; arrives with the classic scene.</summary>
+/// <summary>
+/// The classic scene on a generated 20 × 15 field. Headless: the median tick and the bytes allocated per tick, with
+/// the ball at rest and while it rolls. Under a display: the drawn frame of the same scene against a bare raylib
+/// loop drawing the same meshes instanced (see <see cref="ClassicBareLoop"/>).
+/// </summary>
 public static class ClassicBench
 {
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("classic: not built yet");
-        return 1;
+        int ticks = IntOption(args, "--ticks", 3000);
+        var headless = MeasureHeadless(ticks);
+        if (headless is null)
+        {
+            return 1;
+        }
+
+        var (idle, rolling, idleBytes, rollingBytes) = headless.Value;
+        var drawn = ClassicDrawnBench.Measure(args);
+        string frame = drawn is { } d
+            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
+            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a";
+        Console.Error.WriteLine(FormattableString.Invariant($"classic: idle tick_us={idle:0.0}, rolling tick_us={rolling:0.0}"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame);
+        return 0;
+    }
+
+    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes)? MeasureHeadless(int ticks)
+    {
+        using var host = new HeadlessHost();
+        var game = ClassicBenchGame.Load(host.Loop);
+        if (game is null)
+        {
+            return null;
+        }
+
+        // Warm up by wall time too: tiered compilation promotes hot methods after a delay.
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            game.Drive();
+            host.Tick();
+        }
+
+        // Idle: the ball at rest on a fresh level, once its first effects have died down.
+        game.Restart();
+        host.RunSeconds(3f);
+
+        SettleHeap();
+        var idle = new long[ticks];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < ticks; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Loop.Tick(HeadlessHost.FrameSeconds);
+            idle[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        double idleBytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / ticks;
+
+        // Rolling: only ticks that begin with the ball on its way count; reloads after a win are left out.
+        SettleHeap();
+        var rolling = new List<long>(ticks);
+        long rollingBytes = 0;
+        while (rolling.Count < ticks)
+        {
+            if (!game.Drive() || !game.IsRolling)
+            {
+                host.Tick();
+                continue;
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Loop.Tick(HeadlessHost.FrameSeconds);
+            rolling.Add(Stopwatch.GetTimestamp() - start);
+            rollingBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
+
+        Console.Error.WriteLine($"classic: {ticks} idle and {ticks} rolling ticks, {game.Reloads} level reloads, {GC.CollectionCount(0)} gen0 collections");
+        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count);
+    }
+
+    internal static void SettleHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    private static double MedianUs(long[] samples)
+    {
+        Array.Sort(samples);
+        return samples[samples.Length / 2] * 1e6 / Stopwatch.Frequency;
+    }
+
+    internal static int IntOption(string[] args, string option, int fallback)
+    {
+        int i = Array.IndexOf(args, option);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int value) && value > 0 ? value : fallback;
     }
 }

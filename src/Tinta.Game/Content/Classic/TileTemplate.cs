@@ -37,9 +37,9 @@ public static class TileTemplate
         root.SetActive(false);
         var tile = root.AddComponent<Tile>();
 
-        var normal = Parts.Empty(loop, "Floor", root.transform);
-        var floor = Parts.Mesh(loop, "Surface", normal.transform, PrimitiveMeshes.Cube, look.LightFloor, new Vector3(0f, -FloorHeight / 2f, 0f), new Vector3(1f, FloorHeight, 1f));
-        var groove = Parts.Mesh(loop, "Background", normal.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(1f, FloorHeight, 1f));
+        // Few objects per tile: a field holds hundreds of them.
+        var floor = Parts.Mesh(loop, "Floor", root.transform, PrimitiveMeshes.Cube, look.LightFloor, new Vector3(0f, -FloorHeight / 2f, 0f), new Vector3(1f, FloorHeight, 1f));
+        var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(1f, FloorHeight, 1f));
 
         var block = Parts.Empty(loop, "Wall", root.transform);
         var wallSize = new Vector3(0.99f, WallHeight, 0.99f);
@@ -53,7 +53,7 @@ public static class TileTemplate
         view.blockView = block;
         view.lightBlockView = light.gameObject;
         view.darkBlockView = dark.gameObject;
-        view.normalView = normal;
+        view.normalView = floor.gameObject;
         view.paintedTileRenderer = floor;
         view.lightFloorMaterial = look.LightFloor;
         view.darkFloorMaterial = look.DarkFloor;
@@ -66,7 +66,7 @@ public static class TileTemplate
         animator.AddState(
             PaintState,
             onEnter: _ => groove.sharedMaterial = IsDark() ? look.DarkGroove : look.LightGroove,
-            onUpdate: (a, t) => PaintFlow(a, floor.transform, t),
+            onUpdate: (a, t) => PaintFlow(a, floor.transform, groove.gameObject, t),
             lengthSeconds: PaintSeconds);
 
         var controller = root.AddComponent<PaintedTileAnimatorController>();
@@ -78,8 +78,11 @@ public static class TileTemplate
         return root;
     }
 
-    /// <summary>The paint runs in from the edge the ball came from (the view is turned so the roll runs along +x) and swells as it lands.</summary>
-    private static void PaintFlow(Animator animator, Transform surface, float t)
+    /// <summary>
+    /// The paint runs in from the edge the ball came from (the view is turned so the roll runs along +x) and swells
+    /// as it lands; then the background under it goes, as nothing shows it any more.
+    /// </summary>
+    private static void PaintFlow(Animator animator, Transform surface, GameObject background, float t)
     {
         float spread = 1f - (1f - t) * (1f - t) * (1f - t);
         float swell = 1f + 1.1f * MathF.Sin(MathF.PI * MathF.Min(t * 1.15f, 1f));
@@ -90,6 +93,7 @@ public static class TileTemplate
         {
             surface.localScale = new Vector3(1f, FloorHeight, 1f);
             surface.localPosition = new Vector3(0f, -FloorHeight / 2f, 0f);
+            background.SetActive(false);
             animator.enabled = false;
         }
     }

@@ -40,6 +40,7 @@ public sealed class TileViewTests
         game.Settle();
         game.Host.RunSeconds(0.5f);
         Assert.False(animator.enabled, "the animator rests again once the paint has landed");
+        Assert.False(next.tileBackground.activeSelf);
         Assert.Equal(Vector3.One, next.paintedTileRenderer!.transform.localScale with { Y = 1f });
     }
 

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tinta.Engine;
+using Tinta.Engine.Raylib;
+using RL = Raylib_cs.Raylib;
+
+namespace Tinta.Bench;
+
+/// <summary>
+/// The drawn frame: the classic scene ticked and drawn by the engine, against <see cref="ClassicBareLoop"/> drawing the
+/// same picture; rounds of each alternate in one window and the medians of whole frames are compared.
+/// </summary>
+internal static class ClassicDrawnBench
+{
+    public static (double FrameMs, double BareMs)? Measure(string[] args)
+    {
+        int rounds = ClassicBench.IntOption(args, "--rounds", 12);
+        int framesPerRound = ClassicBench.IntOption(args, "--frames", 60);
+        int width = 540, height = 960;
+        int at = Array.IndexOf(args, "--size");
+        if (at >= 0 && at + 1 < args.Length && args[at + 1].Split('x') is [var w, var h])
+        {
+            width = int.Parse(w);
+            height = int.Parse(h);
+        }
+
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, Resizable = false, Title = "Tinta classic bench" });
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"classic: no drawn frame ({e.Message})");
+            return null;
+        }
+
+        using (window)
+        {
+            RL.SetTargetFPS(0);
+            StaticState.ResetAll();
+            using var renderer = new RaylibRenderBackend(window);
+            using var loop = new GameLoop(new GameLoopOptions
+            {
+                Renderer = renderer,
+                InputSource = new RaylibInputSource(window),
+                ResourcesFolder = Tinta.Engine.Headless.HeadlessHost.DefaultResourcesFolder(),
+            });
+            var game = ClassicBenchGame.Load(loop);
+            if (game is null)
+            {
+                return null;
+            }
+
+            // Half the field painted, the ball at rest, its effects over: a level in the middle of play.
+            for (int i = 0; i < 400 && loop.FindObjectOfType<Tinta.Game.Classic.Play.GridManager>() is { } m && m.paintedFreeTiles * 2 < m.totalFreeTiles; i++)
+            {
+                game.Drive();
+                loop.Tick(1f / 60f);
+            }
+
+            // Let its effects die down, and give tiered compilation time to promote the hot methods.
+            var warming = Stopwatch.StartNew();
+            while (warming.Elapsed < TimeSpan.FromSeconds(3))
+            {
+                loop.Tick(1f / 60f);
+            }
+
+            using var bare = ClassicBareLoop.Snapshot(loop, width, height);
+            var engineTimes = new List<double>();
+            var bareTimes = new List<double>();
+            var clock = new Stopwatch();
+            for (int i = 0; i < 120; i++)
+            {
+                loop.Tick(1f / 60f);
+                bare.Frame();
+            }
+
+            for (int r = 0; r < rounds; r++)
+            {
+                for (int i = 0; i < framesPerRound; i++)
+                {
+                    clock.Restart();
+                    loop.Tick(1f / 60f);
+                    engineTimes.Add(clock.Elapsed.TotalMilliseconds);
+                }
+
+                for (int i = 0; i < framesPerRound; i++)
+                {
+                    clock.Restart();
+                    bare.Frame();
+                    bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+                }
+            }
+
+            if (Array.IndexOf(args, "--screenshots") is int s and >= 0 && s + 1 < args.Length)
+            {
+                renderer.CaptureNextFrame(Path.Combine(args[s + 1], "classic-engine.png"));
+                loop.Tick(1f / 60f);
+                bare.Frame(Path.Combine(args[s + 1], "classic-bare.png"));
+            }
+
+            Console.Error.WriteLine($"classic: {width}x{height}, {rounds} rounds of {framesPerRound} frames; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {bare.DrawCalls}, {bare.MeshCount} meshes");
+            return (Median(engineTimes), Median(bareTimes));
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
