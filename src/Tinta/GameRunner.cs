@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
+using Tinta.Game.Classic.Play;
 using Tinta.Game.Content;
 
 namespace Tinta;
@@ -12,6 +13,7 @@ public static class GameRunner
     public const int ExitOk = 0;
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
+    public const int ExitAutoplayFailed = 3;
 
     public static int Run(LaunchOptions options)
     {
@@ -72,7 +74,7 @@ public static class GameRunner
 
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);
-            return host.Run(options.Frames, options.ScreenshotPath);
+            return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
         }
     }
 
@@ -99,8 +101,11 @@ public static class GameRunner
         }
 
         loop.Quit();
-        return ExitOk;
+        return AutoplayResult(loop, ExitOk);
     }
+
+    private static int AutoplayResult(GameLoop loop, int exitCode) =>
+        loop.FindObjectOfType<Autoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
@@ -124,6 +129,11 @@ public static class GameRunner
         }
 
         loop.Scenes.LoadSceneNow(scene);
+        if (options.Autoplay is { } levels)
+        {
+            Autoplay.Begin(loop, levels);
+        }
+
         return loop;
     }
 

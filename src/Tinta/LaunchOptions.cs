@@ -23,4 +23,7 @@ public sealed record LaunchOptions
     public string? LogPath { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>Play this many classic levels by themselves, then exit.</summary>
+    public int? Autoplay { get; init; }
 }

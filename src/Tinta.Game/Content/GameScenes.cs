@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Content.Sound;
 
 namespace Tinta.Game.Content;
 
@@ -7,12 +8,20 @@ public static class GameScenes
 {
     public const string Showcase = "Showcase";
 
-    /// <summary>The scene the executable opens when none is named.</summary>
-    public static string StartScene => Showcase;
+    private static readonly Lazy<SoundBank> Bank = new(SoundBank.Generate);
 
+    /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
+    public static string StartScene => StartSceneBuilder.Name;
+
+    /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
+    public static SoundBank Sounds => Bank.Value;
+
+    /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
+        scenes.Register(ClassicScene.Name, ClassicScene.Build);
         scenes.Register(Showcase, ShowcaseScene.Build);
     }
 }

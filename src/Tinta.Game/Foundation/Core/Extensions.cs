@@ -4,7 +4,7 @@ using Tinta.Engine;
 namespace Tinta.Game.Foundation.Core;
 
 /// <summary>Small shared operations: random picks, a fair coin, delayed actions that die with their component.</summary>
-public static class Extensions
+public static partial class Extensions
 {
     /// <summary>An element drawn with the game's shared generator; fails on an empty array.</summary>
     public static T GetRandomElement<T>(this T[] myArray) => myArray.GetRandomElement(GameLoop.Current.Random);

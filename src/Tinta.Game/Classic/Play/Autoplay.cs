@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Cells;
+
+namespace Tinta.Game.Classic.Play;
+
+/// <summary>
+/// Plays classic levels by itself, as a player would: the solver's swipes are dragged through the pointer, the
+/// next level is opened the way the level-end screen opens it, and after the last level the game quits.
+/// </summary>
+public sealed class Autoplay : MonoBehaviour
+{
+    public const string ClassicSceneName = "_GameScene";
+
+    public int levelsToPlay = 1;
+
+    /// <summary>Length of each drag in swipe units: past the 1.5 that moves the ball during a drag.</summary>
+    public float swipeUnits = 2.4f;
+
+    public int dragFrames = 4;
+
+    /// <summary>Swipes allowed per level before autoplay gives up.</summary>
+    public int maxSwipesPerLevel = 400;
+
+    /// <summary>Seconds between the win and the next level: the level-end screen's button is armed by then.</summary>
+    public float nextLevelDelaySeconds = 2f;
+
+    private AutoplayInput? _input;
+
+    public int LevelsWon { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    public bool Failed { get; private set; }
+
+    /// <summary>Once per level, when the ball is halfway through its first long roll.</summary>
+    public event Action<int>? OnMidRoll;
+
+    /// <summary>Once per level, when the level-end screen is up.</summary>
+    public event Action<int>? OnLevelEndScreen;
+
+    /// <summary>Starts autoplay for <paramref name="levels"/> levels on an object that outlives scene loads.</summary>
+    public static Autoplay Begin(GameLoop loop, int levels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
+        var holder = new GameObject(loop, "Autoplay");
+        holder.SetActive(false);
+        var autoplay = holder.AddComponent<Autoplay>();
+        autoplay.levelsToPlay = levels;
+        DontDestroyOnLoad(holder);
+        holder.SetActive(true);
+        return autoplay;
+    }
+
+    protected override void Start()
+    {
+        _input = new AutoplayInput(Input.Source);
+        Input.Source = _input;
+        StartCoroutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_input is not null && ReferenceEquals(Input.Source, _input))
+        {
+            Input.Source = _input.Inner;
+        }
+    }
+
+    private IEnumerator Run()
+    {
+        while (LevelsWon < levelsToPlay && !Failed)
+        {
+            yield return new WaitUntil(LevelReady);
+            yield return PlayLevel(WorldManager.GetInstance()!);
+            if (Failed)
+            {
+                break;
+            }
+
+            LevelsWon++;
+            if (LevelsWon < levelsToPlay)
+            {
+                yield return NextLevel();
+            }
+        }
+
+        IsDone = true;
+        Log.Info(Failed ? $"Autoplay: stopped after {LevelsWon} levels" : $"Autoplay: {LevelsWon} levels played");
+        Application.Quit();
+    }
+
+    private IEnumerator PlayLevel(WorldManager world)
+    {
+        var grid = Grid.GetInstance()!;
+        var player = Player.GetInstance()!;
+        var controller = player.GetComponent<PlayerController>()!;
+        var field = AutoplayPlanner.FieldOf(grid);
+        var solving = Task.Run(() => AutoplayPlanner.Solve(field));
+        yield return new WaitUntil(() => solving.IsCompleted);
+        var plan = solving.IsCompletedSuccessfully ? solving.Result : [];
+
+        var level = world.CurrentLevelNumHuman;
+        var swipes = 0;
+        var midRollShown = false;
+        var planned = new Queue<EDirection>(plan);
+        while (!world.IsGameEnded)
+        {
+            if (swipes >= maxSwipesPerLevel || !player.IsAlive() || player.CurrentTile is not { } at)
+            {
+                Fail($"level {level} not won after {swipes} swipes");
+                yield break;
+            }
+
+            // Off the plan (a dropped swipe, a changed field) the ball heads for the nearest unpainted tile.
+            var move = planned.Count > 0 ? planned.Dequeue() : AutoplayPlanner.NextMove(field, at.Cell, (x, y) => grid.Tiles[x, y] is { IsPainted: true });
+            if (move == EDirection.None)
+            {
+                Fail($"level {level}: no swipe paints anything more");
+                yield break;
+            }
+
+            var end = at.GetLastFreeTile(move);
+            Swipe(move);
+            swipes++;
+            yield return new WaitUntil(() => controller.IsMoving || _input!.IsIdle);
+            if (!midRollShown && controller.IsMoving && Math.Abs(end.X - at.X) + Math.Abs(end.Y - at.Y) >= 3)
+            {
+                yield return null;
+                midRollShown = true;
+                OnMidRoll?.Invoke(level);
+            }
+
+            // The next drag waits for the recognizer to close this one, or it would be measured as its continuation.
+            var recognizer = controller.SwipeRecognizer;
+            yield return new WaitUntil(() => _input!.IsIdle && !controller.IsMoving && recognizer is { swipeState: SwipeRecognizer.SwipeState.Released });
+        }
+
+        Log.Info($"Autoplay: level {level} won in {swipes} swipes");
+    }
+
+    private IEnumerator NextLevel()
+    {
+        var world = WorldManager.GetInstance();
+        yield return new WaitForSeconds(nextLevelDelaySeconds);
+        OnLevelEndScreen?.Invoke(world?.CurrentLevelNumHuman ?? 0);
+        SceneManager.LoadScene(ClassicSceneName);
+        yield return new WaitUntil(() => !ReferenceEquals(WorldManager.HasInstance ? WorldManager.GetInstance() : null, world));
+    }
+
+    private void Swipe(EDirection d)
+    {
+        var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        var length = swipeUnits * Screen.height / SwipeRecognizer.UnitsPerScreenHeight;
+        var step = new Vector2(d.Dx(), d.Dy()) * length;
+        _input!.QueueDrag(centre - step * 0.5f, centre + step * 0.5f, dragFrames);
+    }
+
+    private bool LevelReady()
+    {
+        if (!WorldManager.HasInstance || !Player.HasInstance || !Grid.HasInstance)
+        {
+            return false;
+        }
+
+        var player = Player.GetInstance()!;
+        return player.CurrentTile is not null && player.GetComponent<PlayerController>()?.SwipeRecognizer is { State: LifecycleState.Started };
+    }
+
+    private void Fail(string why)
+    {
+        Failed = true;
+        Log.Error("Autoplay: " + why);
+    }
+}

@@ -1,0 +1,82 @@
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Classic.Levels.Solving;
+
+namespace Tinta.Game.Classic.Play;
+
+/// <summary>The swipes autoplay makes: the solver's shortest solution, and a nearest-unpainted-tile step when play has left it.</summary>
+public static class AutoplayPlanner
+{
+    /// <summary>The cells of the field the ball rolls on, read from the scene's grid.</summary>
+    public static CellField FieldOf(Grid grid)
+    {
+        var tiles = grid.Tiles;
+        var cells = new TileData[tiles.GetLength(0), tiles.GetLength(1)];
+        for (var x = 0; x < cells.GetLength(0); x++)
+        {
+            for (var y = 0; y < cells.GetLength(1); y++)
+            {
+                var tile = tiles[x, y];
+                cells[x, y] = new TileData(x, y, tile is { IsFree: true }, tile is { SpawnWithGem: true });
+            }
+        }
+
+        return new CellField(cells);
+    }
+
+    /// <summary>The fewest swipes that paint the level from its start; empty when the search gave up.</summary>
+    public static IReadOnlyList<EDirection> Solve(CellField field, int maxStates = LevelSolver.DefaultMaxStates) =>
+        LevelSolver.FindPar(field, maxStates) is { IsKnown: true } par ? par.Swipes : [];
+
+    /// <summary>
+    /// The first swipe of the shortest way from <paramref name="from"/> to a roll that paints something new;
+    /// <see cref="EDirection.None"/> when no roll can.
+    /// </summary>
+    public static EDirection NextMove(CellField field, CellPos from, Func<int, int, bool> isPainted)
+    {
+        var firstMove = new Dictionary<CellPos, EDirection> { [from] = EDirection.None };
+        var queue = new Queue<CellPos>();
+        queue.Enqueue(from);
+        while (queue.Count > 0)
+        {
+            var at = queue.Dequeue();
+            foreach (var d in EDirectionExtensions.Moves)
+            {
+                var end = field.GetLastFree(at, d);
+                if (end == at)
+                {
+                    continue;
+                }
+
+                var first = at == from ? d : firstMove[at];
+                if (PaintsSomething(at, end, d, isPainted))
+                {
+                    return first;
+                }
+
+                if (firstMove.TryAdd(end, first))
+                {
+                    queue.Enqueue(end);
+                }
+            }
+        }
+
+        return EDirection.None;
+    }
+
+    private static bool PaintsSomething(CellPos from, CellPos to, EDirection d, Func<int, int, bool> isPainted)
+    {
+        for (var c = from.Step(d); ; c = c.Step(d))
+        {
+            if (!isPainted(c.X, c.Y))
+            {
+                return true;
+            }
+
+            if (c == to)
+            {
+                return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Core;
+using Tinta.Game.Services.Haptics;
+
+namespace Tinta.Game.Classic.Play;
+
+/// <summary>
+/// Turns swipes and move keys into rolls: the ball rolls to the last free tile in the direction asked, announcing
+/// the start, the moment of impact and the arrival. Requests during a roll or after the level has ended are dropped.
+/// </summary>
+public sealed class PlayerController : MonoBehaviour
+{
+    public bool IsMoving { get; private set; }
+
+    public EDirection MovementDirection { get; private set; } = EDirection.Up;
+
+    /// <summary>Fired when a move is accepted; as a one-shot hook it only tells of the level's first move.</summary>
+    public readonly FireEvent movementStartedEvent = new();
+
+    public readonly TemplateEvent<Tile, Tile> onPlayerMovementStartedEvent = new();
+    public readonly TemplateEvent<Tile, Tile> onPlayerMovementEndedEvent = new();
+    public Ease easeType = Ease.OutBounce;
+
+    /// <summary>Scene units per second.</summary>
+    public float playerSpeed = 25f;
+
+    /// <summary>Fraction of a roll's duration at which the impact is announced.</summary>
+    public float collisionTimeModif = 0.835f;
+
+    public Player? player;
+    private WorldManager? _worldManager;
+    private SwipeRecognizer? _swipeRecognizer;
+    private PlayerMoveInput? _moveInput;
+
+    /// <summary>The ball hits the wall at the end of a roll.</summary>
+    public readonly EngineEvent collisionEvent = new();
+
+    /// <summary>Size, in swipe units, of the swipe being measured.</summary>
+    public float swipeMagnitude => _moveInput.IsAlive() ? _moveInput.swipeMagnitude : 0f;
+
+    public SwipeRecognizer? SwipeRecognizer => _swipeRecognizer;
+
+    /// <summary>Asks for a roll in <paramref name="d"/>.</summary>
+    public void MoveDirection(EDirection d)
+    {
+        _worldManager ??= WorldManager.GetInstance();
+        if ((_worldManager.IsAlive() && _worldManager.IsGameEnded) || IsMoving)
+        {
+            return;
+        }
+
+        movementStartedEvent.Invoke();
+        Move(d);
+    }
+
+    /// <summary>Forgets the swipe being measured.</summary>
+    public void Reset() => _moveInput?.Reset();
+
+    protected override void Start()
+    {
+        _worldManager = WorldManager.GetInstance();
+        player ??= GetComponent<Player>();
+        _moveInput = GetComponent<PlayerMoveInput>() ?? gameObject.AddComponent<PlayerMoveInput>();
+        _swipeRecognizer = _moveInput.SwipeRecognizer;
+        _moveInput.OnMoveRequested += MoveDirection;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_moveInput is not null)
+        {
+            _moveInput.OnMoveRequested -= MoveDirection;
+        }
+    }
+
+    private void Move(EDirection d)
+    {
+        if (!player.IsAlive() || player.CurrentTile is not { } start || d == EDirection.None)
+        {
+            return;
+        }
+
+        var end = start.GetLastFreeTile(d);
+        if (ReferenceEquals(end, start))
+        {
+            return;
+        }
+
+        var ball = player.transform;
+        var target = end.transform.position;
+        float duration = (target - start.transform.position).Length() / playerSpeed;
+        IsMoving = true;
+        ball.MoveTo(target, duration, easeType).OnComplete(() => Arrive(start, end));
+
+        float impactDelay = MathF.Max(0f, duration * collisionTimeModif);
+        Invoke(() => Impact(impactDelay, duration), impactDelay);
+
+        MovementDirection = d;
+        onPlayerMovementStartedEvent.Invoke(start, end);
+    }
+
+    private void Impact(float delay, float duration)
+    {
+        Log.Info("Collision time " + delay + " total time = " + duration);
+        collisionEvent.Invoke();
+    }
+
+    private void Arrive(Tile start, Tile end)
+    {
+        IsMoving = false;
+        if (player.IsAlive())
+        {
+            player.SetCurrentTile(end);
+        }
+
+        HapticFeedbackHelper.DoLight();
+        onPlayerMovementEndedEvent.Invoke(start, end);
+    }
+}

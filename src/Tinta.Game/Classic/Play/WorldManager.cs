@@ -1,0 +1,118 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Core;
+
+namespace Tinta.Game.Classic.Play;
+
+/// <summary>
+/// The state of the level being played: which level, whether it has been launched and whether and how it ended.
+/// It ends a level exactly once and advances the stored level on a win.
+/// </summary>
+public sealed class WorldManager : SceneSingleton<WorldManager>
+{
+    public const string SecondEndMessage = "WTF!!!";
+    public const string ReviewMessage = "Request review";
+
+    private PlayerAccount? _playerAccount;
+    private bool _isGameEnd;
+    private LevelInfo? _levelInfo;
+    private GameConfig? _gameConfig;
+    private readonly FireEvent _initEvent = new();
+
+    public bool IsGameLaunched { get; private set; }
+
+    /// <summary>0-based index of the level being played.</summary>
+    public int CurrentLevel { get; set; }
+
+    public bool IsGameWin { get; private set; }
+
+    public bool IsGameFailure { get; private set; }
+
+    public bool IsGameEnded => _isGameEnd;
+
+    /// <summary>Fired once when the level ends, with true for a win, while the stored level is still the old one.</summary>
+    public EndGameEvent OnLevelEndEvent { get; } = new();
+
+    public int CurrentLevelNumHuman => CurrentLevel + 1;
+
+    public LevelInfo LevelInfo
+    {
+        get
+        {
+            CheckLevel();
+            return _levelInfo!;
+        }
+    }
+
+    public bool IsTutorialLevel => LevelInfo.NumHuman == 1;
+
+    /// <summary>Runs <paramref name="action"/> when the level is launched, or at once if it already was.</summary>
+    public void FireOnGameLaunch(Action action) => _initEvent.AddListener(action);
+
+    public void CheckLevel()
+    {
+        if (_levelInfo is not null)
+        {
+            return;
+        }
+
+        _playerAccount ??= PlayerAccount.GetOrCreateInstance();
+        CurrentLevel = _playerAccount.CurrentLevel.Value;
+        _levelInfo = LevelDataManager.GetOrCreateInstance().GetLevelInfo(CurrentLevel);
+    }
+
+    public void WinGame() => EndGame(true);
+
+    public void FailGame() => EndGame(false);
+
+    public void EndGame(bool victory)
+    {
+        if (_isGameEnd)
+        {
+            Log.Error(SecondEndMessage);
+            return;
+        }
+
+        _isGameEnd = true;
+        if (victory)
+        {
+            IsGameWin = true;
+        }
+        else
+        {
+            IsGameFailure = true;
+        }
+
+        OnLevelEndEvent.Invoke(victory);
+        if (!victory)
+        {
+            return;
+        }
+
+        var account = _playerAccount ??= PlayerAccount.GetOrCreateInstance();
+        account.CurrentLevel.Value += 1;
+
+        // A review period of 0 or less would divide by zero; such a config asks for no review.
+        var period = _gameConfig.IsAlive() ? _gameConfig.ReviewRequest : 0;
+        if (period > 0 && account.CurrentLevel.Value % period == 0)
+        {
+            Log.Info(ReviewMessage);
+        }
+
+        IsGameWin = true;
+    }
+
+    protected override void OnAwake()
+    {
+        _playerAccount = PlayerAccount.GetOrCreateInstance();
+        _gameConfig = GameConfig.GetInstance();
+        CheckLevel();
+        IsGameLaunched = true;
+        _initEvent.Invoke();
+    }
+
+    /// <summary>The level-end hook; its argument is true for a win.</summary>
+    public sealed class EndGameEvent : EngineEvent<bool>
+    {
+    }
+}

@@ -1,0 +1,29 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Play;
+
+namespace Tinta.Game.Tests.Classic.Play;
+
+public sealed class AutoplayTests
+{
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(58, 2)] // loop levels, into the second pass with its new rotation
+    public void AutoplayWinsLevelsThroughThePointerAndQuits(int index, int levels)
+    {
+        using var game = new ClassicGame(storedLevel: index);
+        var swipes = 0;
+        game.Host.Loop.Scenes.sceneLoaded += (_, _) => Player.GetInstance()!.GetComponent<PlayerController>()!.onPlayerMovementStartedEvent.AddListener((_, _) => swipes++);
+        game.Controller.onPlayerMovementStartedEvent.AddListener((_, _) => swipes++);
+        var autoplay = Autoplay.Begin(game.Host.Loop, levels);
+
+        Assert.True(game.Host.RunUntil(() => game.Host.Loop.Application.QuitRequested, 120f));
+
+        Assert.True(autoplay.IsDone);
+        Assert.False(autoplay.Failed, string.Join("\n", game.Host.LogLines.Messages.Where(m => m.StartsWith("Autoplay", StringComparison.Ordinal))));
+        Assert.Equal(levels, autoplay.LevelsWon);
+        Assert.Equal(index + levels, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.True(swipes >= levels);
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
+        Assert.Contains($"Autoplay: {levels} levels played", game.Host.LogLines.Messages);
+    }
+}

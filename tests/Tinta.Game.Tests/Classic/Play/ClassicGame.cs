@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Game.Classic;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Classic.Levels.Reading;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Content;
+
+namespace Tinta.Game.Tests.Classic.Play;
+
+/// <summary>
+/// The real classic scene in the headless host, on a 1080 × 1920 screen, with swipes dragged through the pointer.
+/// A drawn level ('#' wall, '.' free, 'g' gem; first line on top) replaces the level being played.
+/// </summary>
+internal sealed class ClassicGame : IDisposable
+{
+    public const string SceneName = "_GameScene";
+
+    /// <summary>Pixels per swipe unit on a 1920-pixel-high screen.</summary>
+    public const float PixelsPerUnit = 1920f / 24.5f;
+
+    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null)
+    {
+        Host.Prefs.SetInt("CurrentLevel", storedLevel);
+        GameScenes.Register(Host.Loop.Scenes);
+        beforeLoad?.Invoke(this);
+        Host.LoadScene(SceneName);
+        if (level is not null)
+        {
+            var text = new TextAsset("Levels/Test/drawn", GridTMXWriter.Write(LevelDrawing.Parse(level)));
+            LevelDataManager.GetInstance()!.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text }];
+            Host.LoadScene(SceneName);
+        }
+
+        Host.Tick(2);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public WorldManager World => WorldManager.GetInstance()!;
+
+    public Player Player => Player.GetInstance()!;
+
+    public PlayerController Controller => Player.GetComponent<PlayerController>()!;
+
+    public Grid Grid => Grid.GetInstance()!;
+
+    public GridManager GridManager => Host.Loop.FindObjectOfType<GridManager>()!;
+
+    public Tile Tile(int x, int y) => Grid.Tiles[x, y]!;
+
+    public CellPos Ball => Player.CurrentTile!.Cell;
+
+    public IEnumerable<Tile> FreeTiles => Grid.allTiles.Where(t => t.IsFree);
+
+    /// <summary>Drags <paramref name="units"/> swipe units from the screen's centre and lets go; returns at once.</summary>
+    public void QueueSwipe(EDirection d, float units = 2.4f, int frames = 4)
+    {
+        var from = new Vector2(540, 960);
+        Host.Drag(from, from + new Vector2(d.Dx(), d.Dy()) * units * PixelsPerUnit, frames, runFrames: false);
+    }
+
+    /// <summary>Swipes and runs until the ball rests and the swipe has been closed.</summary>
+    public void Swipe(EDirection d, float units = 2.4f, int frames = 4)
+    {
+        QueueSwipe(d, units, frames);
+        Host.Tick(frames + 2);
+        Settle();
+    }
+
+    /// <summary>Plays the level's shortest solution, swipe by swipe.</summary>
+    public void PlaySolution()
+    {
+        var swipes = AutoplayPlanner.Solve(AutoplayPlanner.FieldOf(Grid));
+        Assert.NotEmpty(swipes);
+        foreach (var d in swipes)
+        {
+            Assert.False(World.IsGameEnded, "won before the last swipe of the solution");
+            Swipe(d);
+        }
+    }
+
+    /// <summary>Loads the scene again at the end of the frame, as the next-level button does, and lets it start.</summary>
+    public void Reload()
+    {
+        Host.Loop.Scenes.LoadScene(SceneName);
+        Host.Tick(3);
+    }
+
+    public void Settle() =>
+        Assert.True(Host.RunUntil(() => Host.Input.QueuedFrames == 0 && !Controller.IsMoving && Controller.SwipeRecognizer!.swipeState == SwipeRecognizer.SwipeState.Released, 5f));
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,86 @@
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Core;
+
+namespace Tinta.Game.Tests.Classic.Play;
+
+public sealed class LevelStateTests
+{
+    [Theory]
+    [InlineData(5, 4, true)] // the stored level becomes 5, a multiple of 5
+    [InlineData(5, 5, false)]
+    [InlineData(10, 9, true)]
+    [InlineData(0, 4, false)] // no period: no review, and no division by zero
+    [InlineData(-3, 5, false)]
+    public void AReviewIsRequestedWhenTheNewStoredLevelIsAMultipleOfThePeriod(int period, int index, bool requested)
+    {
+        using var game = new ClassicGame(storedLevel: index);
+        GameConfig.GetInstance()!.ReviewRequest = period;
+
+        game.World.WinGame();
+
+        Assert.Equal(index + 1, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(requested, game.Host.LogLines.Messages.Contains(WorldManager.ReviewMessage));
+        Assert.True(game.World.IsGameWin);
+    }
+
+    [Fact]
+    public void ALevelEndsOnlyOnceAndASecondEndIsLogged()
+    {
+        using var game = new ClassicGame(storedLevel: 3);
+        var ends = new List<bool>();
+        game.World.OnLevelEndEvent.AddListener(won =>
+        {
+            // Listeners hear of the end while the stored level is still the old one.
+            Assert.Equal(3, game.Host.Prefs.GetInt("CurrentLevel"));
+            ends.Add(won);
+        });
+
+        game.World.WinGame();
+        game.World.EndGame(true);
+        game.World.FailGame();
+
+        Assert.Equal([true], ends);
+        Assert.Equal(2, game.Host.LogLines.Count(WorldManager.SecondEndMessage));
+        Assert.Equal(4, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(3, game.World.CurrentLevel);
+        Assert.False(game.World.IsGameFailure);
+    }
+
+    [Fact]
+    public void ALostLevelKeepsTheStoredLevel()
+    {
+        using var game = new ClassicGame(storedLevel: 2);
+        var ends = new List<bool>();
+        game.World.OnLevelEndEvent.AddListener(ends.Add);
+
+        game.World.FailGame();
+
+        Assert.Equal([false], ends);
+        Assert.True(game.World.IsGameFailure && game.World.IsGameEnded && !game.World.IsGameWin);
+        Assert.Equal(2, game.Host.Prefs.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void PaintingATileTwiceCountsOnce()
+    {
+        using var game = new ClassicGame(level: ["....", "...."]);
+        var tile = game.FreeTiles.First(t => !t.IsPainted);
+
+        tile.Paint();
+        tile.Paint();
+
+        Assert.Equal(2, game.GridManager.paintedFreeTiles);
+        Assert.False(game.World.IsGameEnded);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void OnlyTheFirstLevelIsTheTutorial(int index, bool tutorial)
+    {
+        using var game = new ClassicGame(storedLevel: index);
+
+        Assert.Equal(tutorial, game.World.IsTutorialLevel);
+        Assert.Equal(index + 1, game.World.CurrentLevelNumHuman);
+    }
+}
