@@ -17,12 +17,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly SceneDrawer _scene;
     private readonly List<Camera> _cameras = new();
     private readonly List<IOverlayPass> _overlays = new();
+    private readonly UiPass? _ui;
     private string? _capturePath;
 
-    public RaylibRenderBackend(GameWindow window)
+    /// <summary>A backend drawing into <paramref name="window"/>, with the UI pass over the scene unless <paramref name="drawUi"/> is false.</summary>
+    public RaylibRenderBackend(GameWindow window, bool drawUi = true)
     {
         _window = window;
         _scene = new SceneDrawer(_meshes, _textures);
+        if (drawUi)
+        {
+            _ui = new UiPass(window, this);
+            _overlays.Add(_ui);
+        }
     }
 
     public int FramesRendered { get; private set; }
@@ -79,6 +86,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _ui?.Dispose();
         _scene.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

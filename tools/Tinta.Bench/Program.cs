@@ -2,11 +2,16 @@ using Tinta.Bench;
 
 // Each benchmark is a mode: `dotnet run -c Release --project tools/Tinta.Bench -- <mode> [options]`.
 string mode = args.Length > 0 ? args[0] : string.Empty;
+string[] rest = args.Length > 0 ? args[1..] : [];
 switch (mode)
 {
     case "engine":
-        return EngineBench.Run(args[1..]);
+        return EngineBench.Run(rest);
+    case "render":
+        return RenderBench.Run(rest);
+    case "classic":
+        return ClassicBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic");
         return 2;
 }

@@ -17,7 +17,9 @@ public static class Screenshot
             return false;
         }
 
-        // The screen image is the framebuffer; raylib's own screenshot call would drop the folder.
+        // What raylib still holds in its batch is not in the framebuffer yet.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        // raylib's own screenshot call would drop the folder.
         var image = RL.LoadImageFromScreen();
         try
         {

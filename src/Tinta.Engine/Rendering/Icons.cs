@@ -55,6 +55,12 @@ public static class Icons
     /// <summary>A white rounded square, for button backgrounds.</summary>
     public static Texture2D Rounded => Get(RoundedKey);
 
+    /// <summary>Pixel size of every painted icon.</summary>
+    public const int Size = 128;
+
+    /// <summary>A sprite showing the whole icon, for an <see cref="Image"/>.</summary>
+    public static Sprite SpriteOf(string key) => Sprite.Whole(key, Size, Size);
+
     /// <summary>One shared texture per icon key.</summary>
     public static Texture2D Get(string key)
     {
@@ -62,7 +68,7 @@ public static class Icons
         {
             if (!Cache.TryGetValue(key, out var texture))
             {
-                texture = Texture2D.Generated(key);
+                texture = Texture2D.Generated(key, Size, Size);
                 Cache[key] = texture;
             }
 

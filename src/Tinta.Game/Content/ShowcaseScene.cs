@@ -24,8 +24,8 @@ public static class ShowcaseScene
         var cameraObject = new GameObject("Main Camera") { tag = RenderWorld.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
-        cameraObject.transform.position = new Vector3(0f, 9.5f, -9f);
-        cameraObject.transform.LookAt(new Vector3(0f, 0f, 0.6f));
+        cameraObject.transform.position = new Vector3(0f, 11f, -10f);
+        cameraObject.transform.LookAt(new Vector3(0f, 0f, -2.2f));
 
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().intensity = 0.7f;
@@ -39,6 +39,7 @@ public static class ShowcaseScene
         BuildBoard();
         BuildShapes();
         BuildParticles();
+        ShowcaseUi.Build();
     }
 
     /// <summary>A 5 × 5 board of tiles sharing one material, coloured per tile through property blocks.</summary>

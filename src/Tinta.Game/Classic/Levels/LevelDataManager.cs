@@ -40,6 +40,13 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
     public LevelInfo GetLevelInfo(int levelNum)
     {
         Init();
+        if (levelNum < 0)
+        {
+            // A stored index below 0 comes from a damaged or edited store; start over rather than fail the scene.
+            Log.Error($"Level index {levelNum} is below 0; playing level 1 instead");
+            levelNum = 0;
+        }
+
         _random = new Random(levelNum);
         var info = new LevelInfo();
         info.SetNum(levelNum);

@@ -123,6 +123,22 @@ public sealed class LevelDataManagerTests : IDisposable
         AssertPlayable(info);
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(0)]
+    public void A_negative_stored_index_plays_the_first_level(int firstLevelCount)
+    {
+        _catalogue.firstLevels = Texts("First", firstLevelCount);
+        _catalogue.loopLevels = Texts("Loop", 3);
+        _catalogue.firstColorSchemes = Schemes(2);
+
+        var info = _catalogue.GetLevelInfo(-3);
+
+        Assert.Equal(firstLevelCount > 0 ? "Levels/First/1" : "Levels/Loop/1", info.TargetTMX!.Path);
+        Assert.Equal((1, _catalogue.firstColorSchemes[0]), (info.NumHuman, info.TargetColorScheme));
+        Assert.Equal("Level index -3 is below 0; playing level 1 instead", Assert.Single(_host.LogLines.Entries).Message);
+    }
+
     [Fact]
     public void An_empty_loop_list_serves_generated_levels()
     {

@@ -10,6 +10,9 @@ public class MazeGenerator : MonoBehaviour
 
     public int width;
     public int height;
+
+    /// <summary>Applied to every wall block when set.</summary>
+    public Material? brick;
     public int[,] Maze = new int[0, 0];
     public List<Vector3> pathMazes = new();
     public string MazeString = string.Empty;
@@ -72,6 +75,15 @@ public class MazeGenerator : MonoBehaviour
 
     protected override void Start() => MakeBlocks();
 
-    /// <summary>One wall block; a scene with looks gives it a cube mesh and the brick material here.</summary>
-    protected virtual GameObject CreateBlock() => new("Block");
+    /// <summary>One wall block: a unit cube, in the brick material when one is set.</summary>
+    protected virtual GameObject CreateBlock()
+    {
+        var block = GameObject.CreatePrimitive(PrimitiveType.Cube, "Block");
+        if (brick is not null)
+        {
+            block.GetComponent<MeshRenderer>()!.sharedMaterial = brick;
+        }
+
+        return block;
+    }
 }

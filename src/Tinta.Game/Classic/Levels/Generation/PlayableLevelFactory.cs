@@ -23,7 +23,7 @@ public static class PlayableLevelFactory
         var generator = new GridGenerator();
         for (var k = 0; k < MaxTries; k++)
         {
-            var seed = unchecked(Math.Abs(levelIndex * 7919 + k) % 1_000_000);
+            var seed = (int)(Math.Abs((long)levelIndex * 7919 + k) % 1_000_000);
             var cells = Blank(Width, Height);
             generator.Generate(seed, MinLength, 0, MaxLength, TargetEdges, cells);
             if (LevelSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)

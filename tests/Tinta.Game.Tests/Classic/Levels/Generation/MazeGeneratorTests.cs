@@ -10,7 +10,7 @@ public sealed class MazeGeneratorTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private MazeGenerator Run(int width, int height)
+    private MazeGenerator Run(int width, int height, Material? brick = null)
     {
         MazeGenerator? maze = null;
         _host.RegisterScene("maze", _ =>
@@ -19,6 +19,7 @@ public sealed class MazeGeneratorTests : IDisposable
             maze.width = width;
             maze.height = height;
             maze.rnd = new Random(3);
+            maze.brick = brick;
         });
         _host.LoadScene("maze");
         _host.Tick();
@@ -38,6 +39,20 @@ public sealed class MazeGeneratorTests : IDisposable
         Assert.True(_host.LogLines.Contains("Maze Generated ..."));
         Assert.True(_host.LogLines.Contains(maze.MazeString));
         Assert.Equal(9, maze.MazeString.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Wall_blocks_are_unit_cubes_in_the_brick_material_when_one_is_set(bool withBrick)
+    {
+        var brick = withBrick ? new Material("Brick") : null;
+        var maze = Run(5, 5, brick);
+
+        var blocks = maze.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(maze.transform.childCount, blocks.Length);
+        Assert.All(blocks, r => Assert.Same(PrimitiveMeshes.Get(PrimitiveType.Cube), r.GetComponent<MeshFilter>()!.sharedMesh));
+        Assert.All(blocks, r => Assert.Same(brick, r.sharedMaterial));
     }
 
     [Fact]

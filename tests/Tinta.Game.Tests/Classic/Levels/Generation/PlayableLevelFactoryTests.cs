@@ -12,6 +12,8 @@ public class PlayableLevelFactoryTests
     [InlineData(7, 1)]
     [InlineData(31, 2)]
     [InlineData(123456, 3)]
+    [InlineData(int.MinValue, 4)]
+    [InlineData(int.MaxValue, 1)]
     public void A_stand_in_level_reads_and_is_playable_as_shown(int index, int rotation)
     {
         var (text, seed) = PlayableLevelFactory.Create(index, rotation);

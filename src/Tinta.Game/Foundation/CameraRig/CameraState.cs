@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinta.Game.Foundation.Camera;
+namespace Tinta.Game.Foundation.CameraRig;
 
 /// <summary>The pose and lens a virtual camera's stages work on in one frame.</summary>
 public struct CameraState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinta.Game.Foundation.Camera;
+namespace Tinta.Game.Foundation.CameraRig;
 
 /// <summary>
 /// Places the camera <see cref="cameraDistance"/> behind the followed point along its view direction. With a

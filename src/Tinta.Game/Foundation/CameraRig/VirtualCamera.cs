@@ -1,14 +1,15 @@
 using Tinta.Engine;
 
-namespace Tinta.Game.Foundation.Camera;
+namespace Tinta.Game.Foundation.CameraRig;
 
 /// <summary>
 /// A camera rig: every frame after all updates it runs its pipeline from the followed point and its own rotation,
-/// then puts the result on <see cref="output"/> (the object that carries the real camera, or its holder).
+/// then puts the pose on <see cref="output"/> (the real camera's object or its holder) and the lens on the camera found there.
 /// </summary>
 public sealed class VirtualCamera : MonoBehaviour
 {
     private readonly List<VirtualCameraStage> _pipeline = new();
+    private Tinta.Engine.Camera? _camera;
 
     /// <summary>The point framed; this object's own position when unset.</summary>
     public Transform? follow;
@@ -64,6 +65,11 @@ public sealed class VirtualCamera : MonoBehaviour
         {
             output.position = state.position;
             output.rotation = state.rotation;
+            _camera ??= output.gameObject.GetComponentInChildren<Tinta.Engine.Camera>(includeInactive: true);
+            if (_camera.IsAlive())
+            {
+                _camera.fieldOfView = state.fieldOfView;
+            }
         }
     }
 

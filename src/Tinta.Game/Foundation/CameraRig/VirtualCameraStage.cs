@@ -1,4 +1,4 @@
-namespace Tinta.Game.Foundation.Camera;
+namespace Tinta.Game.Foundation.CameraRig;
 
 /// <summary>One step of a virtual camera's processing pipeline; stages run in the order they were added.</summary>
 public abstract class VirtualCameraStage

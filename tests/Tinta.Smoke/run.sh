@@ -1,0 +1,94 @@
+#!/usr/bin/env bash
+# The real-window smoke run: starts the game under Xvfb, keeps screenshots in OUTDIR, and fails when a run
+# exits non-zero or a screenshot is blank. Installs Xvfb and Mesa with apt-get when they are missing.
+# Usage: tests/Tinta.Smoke/run.sh OUTDIR
+set -uo pipefail
+
+out="${1:?usage: run.sh OUTDIR}"
+root="$(cd "$(dirname "$0")/../.." && pwd)"
+mkdir -p "$out"
+out="$(cd "$out" && pwd)"
+passed=0
+failed=0
+
+note() { echo "smoke: $*"; }
+pass() { passed=$((passed + 1)); note "PASS $*"; }
+fail() { failed=$((failed + 1)); note "FAIL $*"; }
+
+have_gl() { ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' && ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1; }
+
+if ! command -v Xvfb >/dev/null 2>&1 || ! have_gl; then
+    note "installing Xvfb and Mesa"
+    if [ "$(id -u)" -eq 0 ]; then sudo=""; else sudo="sudo"; fi
+    $sudo apt-get update -qq >/dev/null 2>&1 || true
+    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq xvfb libgl1 libgl1-mesa-dri libx11-6 >/dev/null 2>&1 \
+        || { note "could not install Xvfb/Mesa"; echo "smoke: 0 passed, 1 failed"; exit 1; }
+fi
+
+dotnet build "$root/src/Tinta/Tinta.csproj" -nologo -v quiet >"$out/build.log" 2>&1 || { cat "$out/build.log"; echo "smoke: 0 passed, 1 failed"; exit 1; }
+game="$root/src/Tinta/bin/Debug/net10.0/Tinta.dll"
+
+# A free display number, and a server that is ready before the first window opens.
+display=""
+for n in $(seq 90 120); do
+    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then display=":$n"; break; fi
+done
+[ -n "$display" ] || { note "no free X display number"; echo "smoke: 0 passed, 1 failed"; exit 1; }
+# -noreset: without it the server resets whenever its last client leaves, and a window opened in that moment fails.
+Xvfb "$display" -screen 0 1600x1200x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
+xvfb_pid=$!
+trap 'kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null' EXIT
+for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+
+prefs="$out/preferences.json"
+rm -f "$prefs"
+
+# run NAME EXPECTED_EXIT ARGS... : one start of the game, with a time limit.
+run() {
+    local name="$1" expect="$2"
+    shift 2
+    local started=$SECONDS
+    DISPLAY="$display" timeout 120 dotnet "$game" --prefs "$prefs" --log "$out/$name.log" "$@" >"$out/$name.out" 2>&1
+    local code=$?
+    if [ "$code" -eq "$expect" ]; then
+        pass "$name (exit $code, $((SECONDS - started)) s)"
+    else
+        fail "$name: exit $code, expected $expect"
+        sed 's/^/    /' "$out/$name.out" | tail -20
+    fi
+}
+
+rm -f "$out"/*.png
+# The window layer, on the showcase scene: sizes, fullscreen, and the same loop headless.
+run portrait 0 --scene Showcase --frames 150 --screenshot "$out/showcase-portrait.png"
+run landscape 0 --scene Showcase --size 960x540 --frames 120 --screenshot "$out/showcase-landscape.png"
+run large 0 --scene Showcase --size 1080x1920 --frames 60 --screenshot "$out/showcase-large.png"
+run fullscreen 0 --scene Showcase --fullscreen --frames 60 --screenshot "$out/showcase-fullscreen.png"
+run headless 0 --scene Showcase --headless --frames 600
+# The game as a player starts it.
+run start 0 --frames 120
+
+# No display: one line naming the cause and exit code 2, never a crash.
+nodisplay_out="$(env -u DISPLAY timeout 60 dotnet "$game" --frames 5 2>&1)"
+code=$?
+if [ "$code" -eq 2 ] && [ "$(printf '%s\n' "$nodisplay_out" | grep -c .)" -eq 1 ] && printf '%s' "$nodisplay_out" | grep -q "no display"; then
+    pass "no display (exit 2: $nodisplay_out)"
+else
+    fail "no display: exit $code, output: $nodisplay_out"
+fi
+
+if [ -s "$prefs" ]; then pass "preferences saved at exit"; else fail "no preference file at $prefs"; fi
+
+shots=("$out"/*.png)
+if [ -e "${shots[0]}" ]; then
+    if dotnet run "$root/tests/Tinta.Smoke/PngCheck.cs" -- "${shots[@]}" | sed 's/^/    /'; [ "${PIPESTATUS[0]}" -eq 0 ]; then
+        pass "screenshots are not blank"
+    else
+        fail "a screenshot is blank or unreadable"
+    fi
+else
+    fail "no screenshots were written"
+fi
+
+echo "smoke: $passed passed, $failed failed"
+[ "$failed" -eq 0 ]
