@@ -29,10 +29,15 @@ public static class CommandLine
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
         };
+        var autoplayShots = new Option<string?>("--autoplay-screenshots")
+        {
+            Description = "With --autoplay: keep a PNG of each level mid-roll and on its level-end screen in this folder.",
+            HelpName = "FOLDER",
+        };
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots,
         };
         root.SetAction(result =>
         {
@@ -50,6 +55,7 @@ public static class CommandLine
                 LogPath = result.GetValue(log),
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
+                AutoplayScreenshots = result.GetValue(autoplayShots),
             });
         });
         return root;

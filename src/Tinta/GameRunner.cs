@@ -72,6 +72,12 @@ public static class GameRunner
                 return ExitUsage;
             }
 
+            if (options.AutoplayScreenshots is { } folder && loop.FindObjectOfType<Autoplay>() is { } autoplay)
+            {
+                autoplay.OnMidRoll += level => renderer.CaptureNextFrame(Path.Combine(folder, $"level-{level}-mid-roll.png"));
+                autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(folder, $"level-{level}-level-end.png"));
+            }
+
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);
             return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));

@@ -26,4 +26,7 @@ public sealed record LaunchOptions
 
     /// <summary>Play this many classic levels by themselves, then exit.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>Where autoplay keeps its mid-roll and level-end screenshots.</summary>
+    public string? AutoplayScreenshots { get; init; }
 }
