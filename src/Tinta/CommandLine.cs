@@ -29,10 +29,10 @@ public static class CommandLine
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
         };
-        var autoplayShots = new Option<string?>("--autoplay-screenshots")
+        var autoplayShots = new Option<string?>("--autoplay-shots")
         {
-            Description = "With --autoplay: keep a PNG of each level mid-roll and on its level-end screen in this folder.",
-            HelpName = "FOLDER",
+            Description = "With --autoplay in a window: write a PNG per level mid-roll and on the level-end screen into this folder.",
+            HelpName = "DIR",
         };
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
@@ -55,7 +55,7 @@ public static class CommandLine
                 LogPath = result.GetValue(log),
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
-                AutoplayScreenshots = result.GetValue(autoplayShots),
+                AutoplayShotsFolder = result.GetValue(autoplayShots),
             });
         });
         return root;

@@ -72,12 +72,7 @@ public static class GameRunner
                 return ExitUsage;
             }
 
-            if (options.AutoplayScreenshots is { } folder && loop.FindObjectOfType<Autoplay>() is { } autoplay)
-            {
-                autoplay.OnMidRoll += level => renderer.CaptureNextFrame(Path.Combine(folder, $"level-{level}-mid-roll.png"));
-                autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(folder, $"level-{level}-level-end.png"));
-            }
-
+            KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);
             return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
@@ -108,6 +103,19 @@ public static class GameRunner
 
         loop.Quit();
         return AutoplayResult(loop, ExitOk);
+    }
+
+    /// <summary>"level-N-roll.png" when a level's first long roll is under way, "level-N-end.png" on its level-end screen.</summary>
+    private static void KeepAutoplayShots(GameLoop loop, RaylibRenderBackend renderer, string? folder)
+    {
+        if (folder is null || loop.FindObjectOfType<Autoplay>() is not { } autoplay)
+        {
+            return;
+        }
+
+        string dir = Path.GetFullPath(folder);
+        autoplay.OnMidRoll += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-roll.png"));
+        autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-end.png"));
     }
 
     private static int AutoplayResult(GameLoop loop, int exitCode) =>

@@ -27,6 +27,6 @@ public sealed record LaunchOptions
     /// <summary>Play this many classic levels by themselves, then exit.</summary>
     public int? Autoplay { get; init; }
 
-    /// <summary>Where autoplay keeps its mid-roll and level-end screenshots.</summary>
-    public string? AutoplayScreenshots { get; init; }
+    /// <summary>Where autoplay keeps a screenshot of each level mid-roll and on its level-end screen.</summary>
+    public string? AutoplayShotsFolder { get; init; }
 }

@@ -68,6 +68,16 @@ run headless 0 --scene Showcase --headless --frames 600
 # The game as a player starts it.
 run start 0 --frames 120
 
+# Two classic levels played by autoplay in the window, with a screenshot mid-roll and one on the level-end screen.
+rm -rf "$out/classic-shots" "$out"/classic-level-*.png
+run classic 0 --autoplay 2 --autoplay-shots "$out/classic-shots"
+for shot in level-1-roll level-1-end; do
+    if [ -s "$out/classic-shots/$shot.png" ]; then cp "$out/classic-shots/$shot.png" "$out/classic-$shot.png"; else fail "classic: no $shot screenshot"; fi
+done
+if [ -s "$out/classic-level-1-roll.png" ] && [ -s "$out/classic-level-1-end.png" ]; then
+    if cmp -s "$out/classic-level-1-roll.png" "$out/classic-level-1-end.png"; then fail "classic: the mid-roll and level-end screenshots are identical"; else pass "classic: mid-roll and level-end screenshots differ"; fi
+fi
+
 # No display: one line naming the cause and exit code 2, never a crash.
 nodisplay_out="$(env -u DISPLAY timeout 60 dotnet "$game" --frames 5 2>&1)"
 code=$?

@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Services.Haptics;
 
@@ -116,5 +117,11 @@ public sealed class PlayerController : MonoBehaviour
 
         HapticFeedbackHelper.DoLight();
         onPlayerMovementEndedEvent.Invoke(start, end);
+
+        // The arrival bump of the ball's jelly comes last.
+        if (SquashAndStretch.instance.IsAlive())
+        {
+            SquashAndStretch.instance.OnStopMovement();
+        }
     }
 }

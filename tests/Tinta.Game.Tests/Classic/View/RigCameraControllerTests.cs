@@ -105,12 +105,17 @@ public sealed class RigCameraControllerTests
         var toCamera = Quaternion.Conjugate(state.rotation);
         float tanV = MathF.Tan(state.fieldOfView * 0.5f * MathUtil.Deg2Rad);
         float tanH = tanV * width / height;
+        float below = tanV * (1f - 2f * rig.Framing.screenMarginTop);
         foreach (var tile in rig.Grid.allTiles)
         {
-            var c = Vector3.Transform(tile.transform.position - state.position, toCamera);
-            Assert.True(c.Z > 0f);
-            Assert.InRange(MathF.Abs(c.X / c.Z), 0f, tanH);
-            Assert.InRange(MathF.Abs(c.Y / c.Z), 0f, tanV);
+            // The tile's corners, half a unit around its centre.
+            foreach (var corner in new[] { new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, -0.5f), new Vector3(-0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, 0.5f) })
+            {
+                var c = Vector3.Transform(tile.transform.position + corner - state.position, toCamera);
+                Assert.True(c.Z > 0f);
+                Assert.InRange(c.X / c.Z, -tanH, tanH);
+                Assert.InRange(c.Y / c.Z, -tanV, below); // never under the labels at the top
+            }
         }
 
         Assert.Equal(state.position, rig.Output.position);

@@ -1,0 +1,150 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Services.Haptics;
+
+namespace Tinta.Game.Classic.Play.View;
+
+/// <summary>
+/// Shows one tile as a wall or a floor, in the light or dark look of the setting, and the paint once the tile is
+/// painted, turned so the stroke runs along the roll. Painted floors keep their paint when the look changes.
+/// </summary>
+public sealed class TileView : MonoBehaviour
+{
+    public Tile? tile;
+    public GameObject? tileBackground;
+    public GameObject? blockView;
+    public GameObject? lightBlockView;
+    public GameObject? darkBlockView;
+    public GameObject? normalView;
+    public Renderer? paintedTileRenderer;
+    public Material? lightFloorMaterial;
+    public Material? darkFloorMaterial;
+    private WorldColorManager? _worldColorManager;
+    private PlayerAccount? _playerAccount;
+    private bool _inited;
+    public bool wasPainted;
+    public AudioClip? paintSound;
+    private WorldManager? _worldManager;
+
+    public void Init()
+    {
+        if (_inited || !tile.IsAlive())
+        {
+            return;
+        }
+
+        _inited = true;
+        SetActive(blockView, !tile.IsFree);
+        SetActive(normalView, tile.IsFree);
+        SetActive(tileBackground, false);
+        if (_worldColorManager.IsAlive())
+        {
+            tile.OnPaintedEvent.AddListener(OnPainted);
+        }
+
+        UpdateDarkMode();
+    }
+
+    /// <summary>The same set-up, for authoring tools.</summary>
+    public void EDITOR_Init() => Init();
+
+    public void UpdateDarkMode()
+    {
+        if (!_playerAccount.IsAlive() || !tile.IsAlive())
+        {
+            return;
+        }
+
+        bool dark = _playerAccount.IsDarkModeOn.Value;
+        if (tile.IsFree)
+        {
+            if (!wasPainted && paintedTileRenderer.IsAlive())
+            {
+                paintedTileRenderer.sharedMaterial = dark ? darkFloorMaterial : lightFloorMaterial;
+            }
+        }
+        else
+        {
+            SetActive(darkBlockView, dark);
+            SetActive(lightBlockView, !dark);
+        }
+    }
+
+    public void OnPainted()
+    {
+        if (wasPainted || !_worldColorManager.IsAlive() || _worldColorManager.PaintedTileMaterial is not { } paint)
+        {
+            return;
+        }
+
+        wasPainted = true;
+        Paint(paint);
+    }
+
+    public void Paint(Material mat)
+    {
+        if (tile.IsAlive() && !tile.IsFirstTile)
+        {
+            transform.localRotation = MathUtil.Euler(0f, StrokeYaw(BallDirection()), 0f);
+        }
+
+        if (paintSound is not null)
+        {
+            AudioPlayerHelper.Play(paintSound);
+        }
+
+        HapticFeedbackHelper.DoLight();
+        if (paintedTileRenderer.IsAlive())
+        {
+            paintedTileRenderer.sharedMaterial = mat;
+        }
+    }
+
+    public void OnLevelEnd(bool won) => transform.localRotation = System.Numerics.Quaternion.Identity;
+
+    /// <summary>The turn about the vertical axis that lays the stroke along a roll in <paramref name="direction"/>.</summary>
+    public static float StrokeYaw(EDirection direction) => direction switch
+    {
+        EDirection.Up => 270f,
+        EDirection.Down => 90f,
+        EDirection.Right => 0f,
+        EDirection.Left => 180f,
+        _ => 0f,
+    };
+
+    protected override void Start()
+    {
+        _playerAccount = PlayerAccount.GetOrCreateInstance();
+        _playerAccount.IsDarkModeOn.OnValueChangedEvent.AddListener(UpdateDarkMode);
+        _worldColorManager = WorldColorManager.GetInstance();
+        _worldColorManager?.initEvent.AddListener(Init);
+        _worldManager = WorldManager.GetInstance();
+        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_playerAccount.IsAlive())
+        {
+            _playerAccount.IsDarkModeOn.OnValueChangedEvent.RemoveListener(UpdateDarkMode);
+        }
+
+        if (_worldManager.IsAlive())
+        {
+            _worldManager.OnLevelEndEvent.RemoveListener(OnLevelEnd);
+        }
+    }
+
+    private static EDirection BallDirection() =>
+        Player.HasInstance && Player.GetInstance()!.GetComponent<PlayerController>() is { } controller ? controller.MovementDirection : EDirection.None;
+
+    private static void SetActive(GameObject? obj, bool value)
+    {
+        if (obj.IsAlive())
+        {
+            obj.SetActive(value);
+        }
+    }
+}

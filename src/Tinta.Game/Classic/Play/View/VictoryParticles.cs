@@ -1,0 +1,41 @@
+using Tinta.Engine;
+using Tinta.Game.Services.Haptics;
+
+namespace Tinta.Game.Classic.Play.View;
+
+/// <summary>The win: a heavy pulse and the confetti.</summary>
+public sealed class VictoryParticles : MonoBehaviour
+{
+    /// <summary>Inactive until a win.</summary>
+    public GameObject? victoryParticles;
+
+    private WorldManager? _worldManager;
+
+    public void OnLevelEnd(bool victory)
+    {
+        if (!victory)
+        {
+            return;
+        }
+
+        HapticFeedbackHelper.DoHeavy();
+        if (victoryParticles.IsAlive())
+        {
+            victoryParticles.SetActive(true);
+        }
+    }
+
+    protected override void Start()
+    {
+        _worldManager = WorldManager.GetInstance();
+        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_worldManager.IsAlive())
+        {
+            _worldManager.OnLevelEndEvent.RemoveListener(OnLevelEnd);
+        }
+    }
+}

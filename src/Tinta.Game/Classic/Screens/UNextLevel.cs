@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Globalization;
+using Tinta.Engine;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Sound;
+
+namespace Tinta.Game.Classic.Screens;
+
+/// <summary>
+/// The level-end screen: half a second after a win it shows "Level N completed!" and the next-level button,
+/// which becomes usable 1.3 s later and reloads the classic scene.
+/// </summary>
+public sealed class UNextLevel : MonoBehaviour
+{
+    public const string GameSceneName = "_GameScene";
+    public const string StatisticsKey = "Level";
+
+    public AudioClip? victorySound;
+    public float GoToNextLevelDelay = 0.3f;
+    public float DisplayDelay = 0.5f;
+    public Text? text;
+    public GameObject? restartButtonRoot;
+    public Button? restartButton;
+    private WorldManager? _worldManager;
+    public string victoryText = "Level {0} completed!";
+    public GameObject?[] deactivateOnVictory = [];
+
+    /// <summary>Told the number of levels completed when the player moves on; none until the statistics service is set up.</summary>
+    public IPlayerStatistics? statistics;
+
+    public void OnGameEndedEvent(bool victory)
+    {
+        if (!victory)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        this.Invoke(DisplayDelay, DisplayVictory);
+    }
+
+    public void DisplayVictory()
+    {
+        AudioPlayerHelper.Play(victorySound);
+        if (restartButtonRoot.IsAlive())
+        {
+            restartButtonRoot.SetActive(true);
+        }
+
+        if (restartButton.IsAlive() && restartButton.targetGraphic.IsAlive())
+        {
+            restartButton.targetGraphic.enabled = true;
+        }
+
+        if (text.IsAlive() && _worldManager.IsAlive())
+        {
+            text.text = string.Format(CultureInfo.InvariantCulture, victoryText, _worldManager.LevelInfo.NumHuman);
+        }
+
+        foreach (var obj in deactivateOnVictory)
+        {
+            if (obj.IsAlive())
+            {
+                obj.SetActive(false);
+            }
+        }
+
+        this.Invoke(GoToNextLevelDelay, () => StartCoroutine(EnableGoToNextLevel()));
+    }
+
+    /// <summary>Waits one second of game time, then lets the button be pressed.</summary>
+    public IEnumerator EnableGoToNextLevel()
+    {
+        yield return new WaitForSeconds(1f);
+        if (restartButton.IsAlive())
+        {
+            restartButton.interactable = true;
+        }
+    }
+
+    public void OnRestartSceneButtonClick()
+    {
+        if (_worldManager.IsAlive())
+        {
+            statistics?.SavePlayerData(StatisticsKey, _worldManager.CurrentLevel + 1);
+        }
+
+        SceneManager.LoadScene(GameSceneName);
+    }
+
+    protected override void Start()
+    {
+        _worldManager = WorldManager.GetInstance();
+        _worldManager?.OnLevelEndEvent.AddListener(OnGameEndedEvent);
+        if (restartButton.IsAlive())
+        {
+            restartButton.onClick.AddListener(OnRestartSceneButtonClick);
+            restartButton.interactable = false;
+        }
+    }
+
+    protected override void OnDestroy() => _worldManager?.OnLevelEndEvent.RemoveListener(OnGameEndedEvent);
+}

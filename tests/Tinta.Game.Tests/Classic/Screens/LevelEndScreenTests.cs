@@ -1,0 +1,97 @@
+using Tinta.Engine;
+using Tinta.Game.Classic.Screens;
+using Tinta.Game.Tests.Classic.Play;
+
+namespace Tinta.Game.Tests.Classic.Screens;
+
+public sealed class LevelEndScreenTests
+{
+    private sealed class StatisticsLog : IPlayerStatistics
+    {
+        public List<(string Key, int Value)> Saved { get; } = new();
+
+        public void SavePlayerData(string key, int value) => Saved.Add((key, value));
+    }
+
+    private static UNextLevel Screen(ClassicGame game) => game.Host.Loop.FindObjectOfType<UNextLevel>()!;
+
+    private static UCurrentLevel Label(ClassicGame game) => game.Host.Loop.FindObjectOfType<UCurrentLevel>(includeInactive: true)!;
+
+    [Theory]
+    [InlineData(0, "Level 1", "1", "2")]
+    [InlineData(6, "Level 7", "7", "8")]
+    [InlineData(41, "Level 42", "42", "43")]
+    public void TheLabelsShowTheLevelBeingPlayedAndTheNextOne(int stored, string label, string current, string next)
+    {
+        using var game = new ClassicGame(storedLevel: stored);
+        var score = game.Host.Loop.FindObjectOfType<UScore>()!;
+
+        Assert.Equal(label, Label(game).scoreText!.text);
+        Assert.Equal(current, score.levelCurrent!.text);
+        Assert.Equal(next, score.levelNext!.text);
+    }
+
+    [Fact]
+    public void TheMessageShowsHalfASecondAfterTheWinAndTheButtonWorksFrom1Point8Seconds()
+    {
+        using var game = new ClassicGame(storedLevel: 2);
+        var screen = Screen(game);
+        var statistics = new StatisticsLog();
+        screen.statistics = statistics;
+        var label = Label(game).gameObject;
+        game.Host.Audio.Clear();
+
+        game.World.WinGame();
+        float wonAt = game.Host.Loop.Time.time;
+        float Since() => game.Host.Loop.Time.time - wonAt;
+
+        Assert.True(game.Host.RunUntil(() => Since() >= 0.48f));
+        Assert.False(screen.restartButtonRoot!.activeSelf);
+        Assert.Equal("", screen.text!.text);
+        Assert.True(label.activeSelf);
+
+        Assert.True(game.Host.RunUntil(() => screen.restartButtonRoot.activeSelf, 0.1f));
+        Assert.InRange(Since(), 0.49f, 0.53f);
+        Assert.Equal("Level 3 completed!", screen.text.text);
+        Assert.False(label.activeSelf);
+        Assert.Contains("victory", game.Host.Audio.PlayedNames);
+
+        // Pressing the button before it is armed does nothing.
+        Assert.True(game.Host.RunUntil(() => Since() >= 1.7f));
+        Assert.False(screen.restartButton!.interactable);
+        Tap(game, screen.restartButton);
+        Assert.False(game.Host.Loop.Scenes.IsLoadPending);
+        Assert.Same(screen, Screen(game));
+
+        Assert.True(game.Host.RunUntil(() => screen.restartButton.interactable, 0.2f));
+        Assert.InRange(Since(), 1.79f, 1.83f);
+
+        var world = game.World;
+        Tap(game, screen.restartButton);
+        game.Host.Tick(2);
+
+        Assert.NotSame(world, game.World);
+        Assert.Equal(3, game.World.CurrentLevel);
+        Assert.Equal([("Level", 3)], statistics.Saved);
+        Assert.Equal("Level 4", Label(game).scoreText!.text);
+    }
+
+    [Fact]
+    public void ALostLevelHidesTheScreenAtOnce()
+    {
+        using var game = new ClassicGame();
+        var screen = Screen(game);
+
+        game.World.FailGame();
+
+        Assert.False(screen.gameObject.activeSelf);
+        game.Host.RunSeconds(2f);
+        Assert.Equal("", screen.text!.text);
+    }
+
+    private static void Tap(ClassicGame game, Component target)
+    {
+        var drawn = Canvas.CollectDrawables(game.Host.Loop).First(d => d.Graphic == target.GetComponent<Graphic>());
+        game.Host.Tap(drawn.ScreenBounds.center, holdFrames: 2);
+    }
+}
