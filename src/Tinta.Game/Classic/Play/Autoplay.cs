@@ -14,6 +14,8 @@ public sealed class Autoplay : MonoBehaviour
 {
     public const string ClassicSceneName = "_GameScene";
 
+    private const int SolveWaitPerFrameMs = 4;
+
     public int levelsToPlay = 1;
 
     /// <summary>Length of each drag in swipe units: past the 1.5 that moves the ball during a drag.</summary>
@@ -100,8 +102,9 @@ public sealed class Autoplay : MonoBehaviour
         // The solution starts from the level's start; a level already under way is finished tile by tile.
         if (player.CurrentTile is { IsFirstTile: true } && grid.allTiles.Count(t => t.IsPainted) == 1)
         {
+            // Solved aside so a window keeps drawing; each frame lends it a few milliseconds, which a headless run needs.
             var solving = Task.Run(() => AutoplayPlanner.Solve(field));
-            yield return new WaitUntil(() => solving.IsCompleted);
+            yield return new WaitUntil(() => ((IAsyncResult)solving).AsyncWaitHandle.WaitOne(SolveWaitPerFrameMs));
             plan = solving.IsCompletedSuccessfully ? solving.Result : [];
         }
 
