@@ -37,7 +37,7 @@ public sealed class Autoplay : MonoBehaviour
 
     public bool Failed { get; private set; }
 
-    /// <summary>Once per level, when the ball is halfway through its first long roll.</summary>
+    /// <summary>Once per level, while the ball is in its first roll across three tiles or more.</summary>
     public event Action<int>? OnMidRoll;
 
     /// <summary>Once per level, when the level-end screen is up.</summary>
@@ -142,6 +142,10 @@ public sealed class Autoplay : MonoBehaviour
             // The next drag waits for the recognizer to close this one, or it would be measured as its continuation.
             var recognizer = controller.SwipeRecognizer;
             yield return new WaitUntil(() => _input!.IsIdle && !controller.IsMoving && recognizer is { swipeState: SwipeRecognizer.SwipeState.Released });
+            if (!ReferenceEquals(player.CurrentTile, end))
+            {
+                planned.Clear();
+            }
         }
 
         Log.Info($"Autoplay: level {level} won in {swipes} swipes");
