@@ -18,20 +18,17 @@ public static class CommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 switches back and forth)." };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene.", HelpName = "NAME" };
-        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N", CustomParser = ParseFrames };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N", CustomParser = r => ParsePositive(r, "--frames", "frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame here at exit.", HelpName = "PATH" };
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
         var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
-        var autoplay = new Option<int?>("--autoplay") { Description = "Play N classic levels by swiping on its own, then exit (0 when all were won).", HelpName = "N" };
-        autoplay.Validators.Add(r =>
+        var autoplay = new Option<int?>("--autoplay")
         {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--autoplay needs a positive number of levels.");
-            }
-        });
-
+            Description = "Play N classic levels by swiping on its own, then exit (0 when all were won).",
+            HelpName = "N",
+            CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
+        };
         var autoplayShots = new Option<string?>("--autoplay-shots")
         {
             Description = "With --autoplay in a window: write a PNG per level mid-roll and on the level-end screen into this folder.",
@@ -76,7 +73,7 @@ public static class CommandLine
             && height is >= 64 and <= 16384;
     }
 
-    private static int? ParseFrames(ArgumentResult result)
+    private static int? ParsePositive(ArgumentResult result, string option, string what)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
@@ -84,7 +81,7 @@ public static class CommandLine
             return n;
         }
 
-        result.AddError($"--frames wants a positive whole number of frames; got \"{text}\".");
+        result.AddError($"{option} wants a positive whole number of {what}; got \"{text}\".");
         return null;
     }
 

@@ -42,6 +42,8 @@ public class CommandLineTests
     [InlineData("--size", "12x")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
+    [InlineData("--autoplay", "0")]
+    [InlineData("--autoplay", "two")]
     public void BadValuesAreUsageErrorsThatNeverStartTheGame(string option, string value)
     {
         bool ran = false;

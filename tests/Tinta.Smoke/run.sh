@@ -34,7 +34,8 @@ for n in $(seq 90 120); do
     if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then display=":$n"; break; fi
 done
 [ -n "$display" ] || { note "no free X display number"; echo "smoke: 0 passed, 1 failed"; exit 1; }
-Xvfb "$display" -screen 0 1600x1200x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+# -noreset: without it the server resets whenever its last client leaves, and a window opened in that moment fails.
+Xvfb "$display" -screen 0 1600x1200x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
 trap 'kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null' EXIT
 for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
@@ -57,11 +58,15 @@ run() {
     fi
 }
 
-run portrait 0 --frames 150 --screenshot "$out/showcase-portrait.png"
-run landscape 0 --size 960x540 --frames 120 --screenshot "$out/showcase-landscape.png"
-run large 0 --size 1080x1920 --frames 60 --screenshot "$out/showcase-large.png"
-run fullscreen 0 --fullscreen --frames 60 --screenshot "$out/showcase-fullscreen.png"
-run headless 0 --headless --frames 600
+rm -f "$out"/*.png
+# The window layer, on the showcase scene: sizes, fullscreen, and the same loop headless.
+run portrait 0 --scene Showcase --frames 150 --screenshot "$out/showcase-portrait.png"
+run landscape 0 --scene Showcase --size 960x540 --frames 120 --screenshot "$out/showcase-landscape.png"
+run large 0 --scene Showcase --size 1080x1920 --frames 60 --screenshot "$out/showcase-large.png"
+run fullscreen 0 --scene Showcase --fullscreen --frames 60 --screenshot "$out/showcase-fullscreen.png"
+run headless 0 --scene Showcase --headless --frames 600
+# The game as a player starts it.
+run start 0 --frames 120
 
 # Two classic levels played by autoplay in the window, with a screenshot mid-roll and one on the level-end screen.
 rm -rf "$out/classic-shots" "$out"/classic-level-*.png

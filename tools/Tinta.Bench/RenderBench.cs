@@ -71,8 +71,9 @@ public static class RenderBench
             loop.Scenes.LoadSceneNow("bench");
             using var bare = new BareLoop(width, height);
 
-            var engineTimes = new List<double>();
-            var bareTimes = new List<double>();
+            var engineTimes = new List<double>(rounds * framesPerRound);
+            var bareTimes = new List<double>(rounds * framesPerRound);
+            long engineBytes = 0;
             var clock = new Stopwatch();
             double last = 0;
             var wall = Stopwatch.StartNew();
@@ -103,10 +104,13 @@ public static class RenderBench
 
             for (int r = 0; r < rounds; r++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < framesPerRound; i++)
                 {
                     EngineFrame(engineTimes);
                 }
+
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
                 for (int i = 0; i < framesPerRound; i++)
                 {
@@ -127,7 +131,7 @@ public static class RenderBench
             Console.WriteLine(FormattableString.Invariant(
                 $"render frame_ms={frame:0.000} bare_frame_ms={bareFrame:0.000} ratio={frame / bareFrame:0.000}"));
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"render: {width}x{height}, {Columns * Rows} cubes, {rounds} rounds of {framesPerRound} frames each; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {Palette.Length}"));
+                $"render: {width}x{height}, {Columns * Rows} cubes, {rounds} rounds of {framesPerRound} frames each; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {Palette.Length}; engine allocates {engineBytes / (rounds * framesPerRound)} bytes a frame"));
         }
 
         return 0;

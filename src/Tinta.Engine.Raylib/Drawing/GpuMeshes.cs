@@ -17,9 +17,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue + 1;
 
-    private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> _all = new();
+    private readonly GpuResidents<Mesh, GpuMesh> _residents = new(Free);
     private readonly HashSet<Mesh> _reportedTooLarge = new(ReferenceEqualityComparer.Instance);
-    private int _framesSinceSweep;
 
     public GpuMesh? Get(Mesh mesh)
     {
@@ -33,41 +32,17 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             gpu = new GpuMesh();
             mesh.BackendHandle = gpu;
-            _all.Add((new WeakReference<Mesh>(mesh), gpu));
+            _residents.Track(mesh, gpu);
         }
 
         Upload(mesh, gpu);
         return gpu.Valid ? gpu : null;
     }
 
-    /// <summary>Frees meshes whose engine side is gone; cheap enough to call every frame.</summary>
-    public void Sweep()
-    {
-        if (++_framesSinceSweep < 600)
-        {
-            return;
-        }
+    /// <summary>Frees GPU copies whose engine side is gone; cheap enough to call every frame.</summary>
+    public void Sweep() => _residents.Sweep();
 
-        _framesSinceSweep = 0;
-        for (int i = _all.Count - 1; i >= 0; i--)
-        {
-            if (!_all[i].Owner.TryGetTarget(out _))
-            {
-                Free(_all[i].Gpu);
-                _all.RemoveAt(i);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var (_, gpu) in _all)
-        {
-            Free(gpu);
-        }
-
-        _all.Clear();
-    }
+    public void Dispose() => _residents.Dispose();
 
     private void Upload(Mesh mesh, GpuMesh gpu)
     {

@@ -6,8 +6,7 @@ namespace Tinta.Engine.Raylib;
 /// <summary>Uploads engine textures (pixels, or a key for one the backend generates) and re-uploads them after Apply.</summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private readonly List<(WeakReference<Texture2D> Owner, Entry Gpu)> _all = new();
-    private int _framesSinceSweep;
+    private readonly GpuResidents<Texture2D, Entry> _residents = new(Free);
 
     /// <summary>The GL texture for <paramref name="texture"/>; the white texture when null or when it cannot be made.</summary>
     public uint Id(Texture2D? texture) => texture is null ? Rlgl.GetTextureIdDefault() : Get(texture).Id;
@@ -24,40 +23,17 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             entry = new Entry();
             texture.BackendHandle = entry;
-            _all.Add((new WeakReference<Texture2D>(texture), entry));
+            _residents.Track(texture, entry);
         }
 
         Upload(texture, entry);
         return entry.Texture;
     }
 
-    public void Sweep()
-    {
-        if (++_framesSinceSweep < 600)
-        {
-            return;
-        }
+    /// <summary>Frees GPU copies whose engine side is gone; cheap enough to call every frame.</summary>
+    public void Sweep() => _residents.Sweep();
 
-        _framesSinceSweep = 0;
-        for (int i = _all.Count - 1; i >= 0; i--)
-        {
-            if (!_all[i].Owner.TryGetTarget(out _))
-            {
-                Free(_all[i].Gpu);
-                _all.RemoveAt(i);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var (_, e) in _all)
-        {
-            Free(e);
-        }
-
-        _all.Clear();
-    }
+    public void Dispose() => _residents.Dispose();
 
     private static void Upload(Texture2D texture, Entry entry)
     {

@@ -14,7 +14,7 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     private float _dpi = -1f;
     private int _dpiCheckedAtWidth = -1;
 
-    public void Poll(InputState state)
+    public void PollScreen(InputState state)
     {
         window.Refresh();
         state.ScreenWidth = window.Width;
@@ -27,6 +27,11 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
         }
 
         state.Dpi = _dpi;
+    }
+
+    public void Poll(InputState state)
+    {
+        PollScreen(state);
         state.PointerPosition = PointerMath.ToEngine(RL.GetMousePosition(), window.Height);
         state.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         state.Wheel = RL.GetMouseWheelMoveV();

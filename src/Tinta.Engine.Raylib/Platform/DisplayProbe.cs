@@ -8,7 +8,13 @@ namespace Tinta.Engine.Raylib;
 /// </summary>
 public static partial class DisplayProbe
 {
-    /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> names the cause in one line.</summary>
+    private static IntPtr _held;
+
+    /// <summary>
+    /// True when a window can be opened; otherwise <paramref name="reason"/> names the cause in one line. The probe's
+    /// connection stays open until <see cref="Release"/>: an X server whose last client leaves resets itself, and a
+    /// window opened during that reset fails.
+    /// </summary>
     public static bool TryFindDisplay(out string reason)
     {
         reason = string.Empty;
@@ -33,7 +39,8 @@ public static partial class DisplayProbe
                 return false;
             }
 
-            _ = XCloseDisplay(handle);
+            Release();
+            _held = handle;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -49,6 +56,16 @@ public static partial class DisplayProbe
 
         NativeLibrary.Free(gl);
         return true;
+    }
+
+    /// <summary>Closes the probe's connection, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (_held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_held);
+            _held = IntPtr.Zero;
+        }
     }
 
     [LibraryImport("libX11.so.6")]

@@ -52,7 +52,17 @@ public sealed class GameWindow : IDisposable
         }
 
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        RaylibLog.OpeningWindow = true;
+        try
+        {
+            RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        }
+        finally
+        {
+            RaylibLog.OpeningWindow = false;
+            DisplayProbe.Release();
+        }
+
         if (!RL.IsWindowReady())
         {
             throw new NoDisplayException("no OpenGL window: the display refused to create one (see the log above)");

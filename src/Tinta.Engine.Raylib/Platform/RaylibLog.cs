@@ -12,6 +12,9 @@ public static unsafe partial class RaylibLog
     /// <summary>Prefixes of raylib lines that a caller reports in its own words, so they are not logged twice.</summary>
     private static readonly List<string> Quieted = new();
 
+    /// <summary>Set while the window opens: raylib crashes right after it fails to reach the display, so that failure ends the process cleanly.</summary>
+    internal static volatile bool OpeningWindow;
+
     public static void Install(bool verbose)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -55,6 +58,12 @@ public static unsafe partial class RaylibLog
                         return;
                     }
                 }
+            }
+
+            if (OpeningWindow && text.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("tinta: no display: the window system could not be reached (" + text + ")");
+                Environment.Exit(2);
             }
 
             Log.Write(ToLogLevel(level), "raylib: " + text);

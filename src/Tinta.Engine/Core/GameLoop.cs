@@ -34,6 +34,7 @@ public sealed class GameLoop : IDisposable
         Renderer = options.Renderer ?? new NullRenderBackend();
         Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend(), Time);
         Scenes = new SceneManager(this);
+        Input.SampleScreen(Screen);
         _previous = _current;
         _current = this;
     }

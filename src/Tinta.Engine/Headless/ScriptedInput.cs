@@ -24,11 +24,16 @@ public sealed class ScriptedInput : IInputSource
 
     public void Clear() => _frames.Clear();
 
-    public void Poll(InputState state)
+    public void PollScreen(InputState state)
     {
         state.ScreenWidth = ScreenWidth;
         state.ScreenHeight = ScreenHeight;
         state.Dpi = Dpi;
+    }
+
+    public void Poll(InputState state)
+    {
+        PollScreen(state);
         state.Touches.Clear();
         state.KeysHeld.Clear();
         if (_frames.TryDequeue(out var frame))

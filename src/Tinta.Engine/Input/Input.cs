@@ -39,6 +39,18 @@ public sealed class Input
 
     internal InputState State => _state;
 
+    /// <summary>Takes the screen from the source without touching pointer or keys.</summary>
+    internal void SampleScreen(Screen screen)
+    {
+        if (Source is null)
+        {
+            return;
+        }
+
+        Source.PollScreen(_state);
+        screen.Update(_state.ScreenWidth, _state.ScreenHeight, _state.Dpi);
+    }
+
     internal void Sample(Screen screen)
     {
         _pointerHeldBefore = _state.PointerHeld;

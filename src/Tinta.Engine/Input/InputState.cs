@@ -31,4 +31,9 @@ public sealed class InputState
 public interface IInputSource
 {
     void Poll(InputState state);
+
+    /// <summary>Reports only the screen's size and density, so the first scene is built for the real screen.</summary>
+    void PollScreen(InputState state)
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Tinta.Engine;
@@ -9,6 +10,11 @@ namespace Tinta.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    // Canvases of each running game in creation order, so drawing never searches the scene.
+    private static readonly ConditionalWeakTable<GameLoop, List<Canvas>> Registry = new();
+
+    [ThreadStatic] private static List<Canvas>? _drawOrder;
+
     private float _scaleFactor = 1f;
 
     /// <summary>Canvases with a higher order draw later (on top) and are hit first.</summary>
@@ -80,13 +86,37 @@ public sealed class Canvas : Behaviour
     /// <summary>Every visible graphic of the running game's canvases, in draw order.</summary>
     public static void CollectDrawables(GameLoop loop, List<UiDrawable> into)
     {
-        var canvases = loop.FindObjectsOfType<Canvas>().Where(c => c.isRootCanvas && c.isActiveAndEnabled).ToList();
-
-        // A stable sort: equal orders keep their place in the scene.
-        foreach (var canvas in canvases.OrderBy(c => c.sortingOrder))
+        if (!Registry.TryGetValue(loop, out var all))
         {
-            canvas.CollectDrawables(into);
+            return;
         }
+
+        var order = _drawOrder ??= new List<Canvas>();
+        order.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var canvas = all[i];
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+            {
+                continue;
+            }
+
+            // An insertion that keeps equal orders in creation order.
+            int at = order.Count;
+            while (at > 0 && order[at - 1].sortingOrder > canvas.sortingOrder)
+            {
+                at--;
+            }
+
+            order.Insert(at, canvas);
+        }
+
+        for (int i = 0; i < order.Count; i++)
+        {
+            order[i].CollectDrawables(into);
+        }
+
+        order.Clear();
     }
 
     public static List<UiDrawable> CollectDrawables(GameLoop loop)
@@ -96,11 +126,22 @@ public sealed class Canvas : Behaviour
         return list;
     }
 
+    internal override void RunDestroy()
+    {
+        if (Registry.TryGetValue(Loop, out var all))
+        {
+            all.Remove(this);
+        }
+
+        base.RunDestroy();
+    }
+
     internal override void OnOwnerActivated()
     {
         if (State == LifecycleState.Created)
         {
             State = LifecycleState.Awake;
+            Registry.GetOrCreateValue(Loop).Add(this);
             if (gameObject.GetComponent<RectTransform>() is null)
             {
                 gameObject.AddComponent<RectTransform>();

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Classic.Screens;
 
 namespace Tinta.Game.Classic.Play;
 
@@ -14,6 +14,8 @@ public sealed class Autoplay : MonoBehaviour
 {
     public const string ClassicSceneName = "_GameScene";
 
+    private const int SolveWaitPerFrameMs = 4;
+
     public int levelsToPlay = 1;
 
     /// <summary>Length of each drag in swipe units: past the 1.5 that moves the ball during a drag.</summary>
@@ -24,8 +26,8 @@ public sealed class Autoplay : MonoBehaviour
     /// <summary>Swipes allowed per level before autoplay gives up.</summary>
     public int maxSwipesPerLevel = 400;
 
-    /// <summary>Seconds between the win and the next level: the level-end screen's button is armed by then.</summary>
-    public float nextLevelDelaySeconds = 2f;
+    /// <summary>Seconds to wait for the level-end screen's button before opening the next level without it.</summary>
+    public float nextLevelTimeoutSeconds = 10f;
 
     private AutoplayInput? _input;
 
@@ -35,7 +37,7 @@ public sealed class Autoplay : MonoBehaviour
 
     public bool Failed { get; private set; }
 
-    /// <summary>Once per level, when the ball is halfway through its first long roll.</summary>
+    /// <summary>Once per level, while the ball is in its first roll across three tiles or more.</summary>
     public event Action<int>? OnMidRoll;
 
     /// <summary>Once per level, when the level-end screen is up.</summary>
@@ -81,10 +83,7 @@ public sealed class Autoplay : MonoBehaviour
             }
 
             LevelsWon++;
-            if (LevelsWon < levelsToPlay)
-            {
-                yield return NextLevel();
-            }
+            yield return LevelEnd(openNext: LevelsWon < levelsToPlay);
         }
 
         IsDone = true;
@@ -98,9 +97,16 @@ public sealed class Autoplay : MonoBehaviour
         var player = Player.GetInstance()!;
         var controller = player.GetComponent<PlayerController>()!;
         var field = AutoplayPlanner.FieldOf(grid);
-        var solving = Task.Run(() => AutoplayPlanner.Solve(field));
-        yield return new WaitUntil(() => solving.IsCompleted);
-        var plan = solving.IsCompletedSuccessfully ? solving.Result : [];
+        IReadOnlyList<EDirection> plan = [];
+
+        // The solution starts from the level's start; a level already under way is finished tile by tile.
+        if (player.CurrentTile is { IsFirstTile: true } && grid.allTiles.Count(t => t.IsPainted) == 1)
+        {
+            // Solved aside so a window keeps drawing; each frame lends it a few milliseconds, which a headless run needs.
+            var solving = Task.Run(() => AutoplayPlanner.Solve(field));
+            yield return new WaitUntil(() => ((IAsyncResult)solving).AsyncWaitHandle.WaitOne(SolveWaitPerFrameMs));
+            plan = solving.IsCompletedSuccessfully ? solving.Result : [];
+        }
 
         var level = world.CurrentLevelNumHuman;
         var swipes = 0;
@@ -136,18 +142,64 @@ public sealed class Autoplay : MonoBehaviour
             // The next drag waits for the recognizer to close this one, or it would be measured as its continuation.
             var recognizer = controller.SwipeRecognizer;
             yield return new WaitUntil(() => _input!.IsIdle && !controller.IsMoving && recognizer is { swipeState: SwipeRecognizer.SwipeState.Released });
+            if (!ReferenceEquals(player.CurrentTile, end))
+            {
+                planned.Clear();
+            }
         }
 
         Log.Info($"Autoplay: level {level} won in {swipes} swipes");
     }
 
-    private IEnumerator NextLevel()
+    /// <summary>Waits for the level-end screen and, unless this was the last level, taps its button.</summary>
+    private IEnumerator LevelEnd(bool openNext)
     {
         var world = WorldManager.GetInstance();
-        yield return new WaitForSeconds(nextLevelDelaySeconds);
-        OnLevelEndScreen?.Invoke(world?.CurrentLevelNumHuman ?? 0);
-        SceneManager.LoadScene(ClassicSceneName);
-        yield return new WaitUntil(() => !ReferenceEquals(WorldManager.HasInstance ? WorldManager.GetInstance() : null, world));
+        var level = world?.CurrentLevelNumHuman ?? 0;
+        Button? button = null;
+        var deadline = Time.time + nextLevelTimeoutSeconds;
+
+        // The screen arms its button a moment after the win; a player taps it then.
+        yield return new WaitUntil(() => (button = ArmedNextLevelButton()) is not null || Time.time > deadline);
+        OnLevelEndScreen?.Invoke(level);
+        if (!openNext)
+        {
+            yield return null;
+            yield break;
+        }
+
+        if (button is not null && ScreenPointOf(button) is { } point)
+        {
+            _input!.QueueTap(point);
+            yield return new WaitUntil(() => _input!.IsIdle);
+            yield return null;
+        }
+
+        if (!SceneManager.IsLoadPending && ReferenceEquals(CurrentWorld(), world))
+        {
+            Log.Warning($"Autoplay: no next-level button to tap after level {level}; loading the next level directly");
+            SceneManager.LoadScene(ClassicSceneName);
+        }
+
+        yield return new WaitUntil(() => !ReferenceEquals(CurrentWorld(), world));
+    }
+
+    private static WorldManager? CurrentWorld() => WorldManager.HasInstance ? WorldManager.GetInstance() : null;
+
+    private Button? ArmedNextLevelButton() =>
+        Loop.FindObjectOfType<UNextLevel>()?.restartButton is { } button && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
+
+    /// <summary>The middle of <paramref name="button"/> on the screen, if a tap there reaches it.</summary>
+    private static Vector2? ScreenPointOf(Button button)
+    {
+        if (button.GetComponent<RectTransform>() is not { canvas: { } canvas } rect)
+        {
+            return null;
+        }
+
+        var point = canvas.GetMapping().ToScreen(rect.CanvasRect.center);
+        var hit = EventSystem.current?.Raycast(point);
+        return hit.IsAlive() && ReferenceEquals(hit.GetComponentInParent<Button>(), button) ? point : null;
     }
 
     private void Swipe(EDirection d)

@@ -62,9 +62,12 @@ public sealed class TilePainter : MonoBehaviour
             return;
         }
 
+        // An easing that overshoots must not carry the paint past the end of the roll, where the wall is.
+        var end = _endMovementTile ?? start;
         if (IsHorizontalMovement)
         {
-            var (from, to) = IsGrowingMovement ? (start.X, current.X) : (current.X, start.X);
+            var reached = Math.Clamp(current.X, Math.Min(start.X, end.X), Math.Max(start.X, end.X));
+            var (from, to) = IsGrowingMovement ? (start.X, reached) : (reached, start.X);
             for (var x = from; x <= to; x++)
             {
                 gridHelper.TryGetCell(x, start.Y)?.Paint();
@@ -72,7 +75,8 @@ public sealed class TilePainter : MonoBehaviour
         }
         else
         {
-            var (from, to) = IsGrowingMovement ? (start.Y, current.Y) : (current.Y, start.Y);
+            var reached = Math.Clamp(current.Y, Math.Min(start.Y, end.Y), Math.Max(start.Y, end.Y));
+            var (from, to) = IsGrowingMovement ? (start.Y, reached) : (reached, start.Y);
             for (var y = from; y <= to; y++)
             {
                 gridHelper.TryGetCell(start.X, y)?.Paint();

@@ -2,6 +2,7 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Play.View;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -33,6 +34,9 @@ public sealed class LevelPlayTests
         var expected = CellField.FromLevel(GridTMXReader.Read(next.TargetTMX!.text).Cells!, next.fieldRotationParameter);
         Assert.Equal(LevelDrawing.Draw(expected.ToArray()), LevelDrawing.Draw(AutoplayPlanner.FieldOf(game.Grid).ToArray()));
         Assert.False(game.World.IsGameEnded);
-        Assert.Equal(1, game.FreeTiles.Count(t => t.IsPainted));
+        var start = Assert.Single(game.FreeTiles, t => t.IsPainted);
+        var paint = start.GetComponent<TileView>()!.paintedTileRenderer!.sharedMaterial!;
+        Assert.Same(WorldColorManager.GetInstance()!.PaintedTileMaterial, paint);
+        Assert.Equal(next.TargetColorScheme!.PaintedColor, paint.color);
     }
 }

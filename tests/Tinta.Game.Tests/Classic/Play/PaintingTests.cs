@@ -1,6 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -70,6 +71,23 @@ public sealed class PaintingTests
         Assert.Equal(game.Tile(0, 0), game.Player.CurrentTile);
         Assert.Equal(game.Tile(0, 0).transform.position, game.Player.transform.position);
         Assert.Equal(1, game.Host.Prefs.GetInt("CurrentLevel"));
+    }
+
+    [Theory]
+    [InlineData(Ease.OutBounce)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.Linear)]
+    public void WhateverTheEasingTheRollPaintsExactlyItsStretch(Ease ease)
+    {
+        using var game = new ClassicGame(level: [".....#."]);
+        game.Controller.easeType = ease;
+
+        game.Swipe(EDirection.Right);
+
+        Assert.Equal(new CellPos(4, 0), game.Ball);
+        Assert.Equal([true, true, true, true, true, false], Enumerable.Range(0, 7).Where(x => x != 5).Select(x => game.Tile(x, 0).IsPainted));
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
     }
 
     /// <summary>Remembers, at each physics step, the column of the tile nearest the ball; it runs after the painter.</summary>
