@@ -58,6 +58,14 @@ public sealed class WorldManager : SceneSingleton<WorldManager>
 
         _playerAccount ??= PlayerAccount.GetOrCreateInstance();
         CurrentLevel = _playerAccount.CurrentLevel.Value;
+        if (CurrentLevel < 0)
+        {
+            // A damaged store: the catalogue plays the first level then, so the count restarts there too.
+            Log.Error($"Stored level index {CurrentLevel} is below 0; playing level 1 instead");
+            CurrentLevel = 0;
+            _playerAccount.CurrentLevel.Value = 0;
+        }
+
         _levelInfo = LevelDataManager.GetOrCreateInstance().GetLevelInfo(CurrentLevel);
     }
 

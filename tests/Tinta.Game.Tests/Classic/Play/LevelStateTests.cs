@@ -73,6 +73,20 @@ public sealed class LevelStateTests
         Assert.False(game.World.IsGameEnded);
     }
 
+    [Fact]
+    public void ADamagedNegativeStoredLevelPlaysAndCountsFromTheFirstLevel()
+    {
+        using var game = new ClassicGame(storedLevel: -3);
+
+        Assert.Equal(1, game.World.LevelInfo.NumHuman);
+        Assert.Equal(1, game.World.CurrentLevelNumHuman);
+        Assert.Contains(game.Host.LogLines.Messages, m => m.Contains("below 0", StringComparison.Ordinal));
+
+        game.World.WinGame();
+
+        Assert.Equal(1, game.Host.Prefs.GetInt("CurrentLevel"));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
