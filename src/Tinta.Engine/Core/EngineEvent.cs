@@ -3,6 +3,7 @@ namespace Tinta.Engine;
 /// <summary>
 /// A multicast event whose listeners are either bound by a scene builder (kept with the scene) or added at run time.
 /// Listeners live in an array replaced on change, so invoking allocates nothing and a listener may add or remove others.
+/// A listener that throws is logged and the others still run, so one faulty listener cannot stop, say, a level's end.
 /// </summary>
 public class EngineEvent
 {
@@ -32,7 +33,14 @@ public class EngineEvent
         var snapshot = _listeners;
         for (int i = 0; i < snapshot.Length; i++)
         {
-            snapshot[i]();
+            try
+            {
+                snapshot[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "An event listener failed");
+            }
         }
     }
 }
@@ -65,7 +73,14 @@ public class EngineEvent<T>
         var snapshot = _listeners;
         for (int i = 0; i < snapshot.Length; i++)
         {
-            snapshot[i](argument);
+            try
+            {
+                snapshot[i](argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "An event listener failed");
+            }
         }
     }
 }
@@ -98,7 +113,14 @@ public class EngineEvent<T1, T2>
         var snapshot = _listeners;
         for (int i = 0; i < snapshot.Length; i++)
         {
-            snapshot[i](first, second);
+            try
+            {
+                snapshot[i](first, second);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "An event listener failed");
+            }
         }
     }
 }
