@@ -196,27 +196,27 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
             switch (d.Graphic)
             {
                 case Image image:
-                {
-                    var area = image.VisiblePortion(d.LocalRect).Area;
-                    var min = d.Mapping.ToScreen(Vector2.Transform(area.min, d.LocalToCanvas));
-                    var max = d.Mapping.ToScreen(Vector2.Transform(area.max, d.LocalToCanvas));
-                    if (d.Color.a > 0f && max.X > min.X)
                     {
-                        _rects.Add((new Rectangle(min.X, _height - max.Y, max.X - min.X, max.Y - min.Y), Colors.ToNative(d.Color)));
+                        var area = image.VisiblePortion(d.LocalRect).Area;
+                        var min = d.Mapping.ToScreen(Vector2.Transform(area.min, d.LocalToCanvas));
+                        var max = d.Mapping.ToScreen(Vector2.Transform(area.max, d.LocalToCanvas));
+                        if (d.Color.a > 0f && max.X > min.X)
+                        {
+                            _rects.Add((new Rectangle(min.X, _height - max.Y, max.X - min.X, max.Y - min.Y), Colors.ToNative(d.Color)));
+                        }
+
+                        break;
                     }
 
-                    break;
-                }
-
                 case Text { text.Length: > 0 } text:
-                {
-                    int px = Math.Max(1, (int)MathF.Round(text.fontSize * d.Mapping.ScaleFactor));
-                    var font = FontFor(px, text.bold);
-                    var size = RL.MeasureTextEx(font, text.text, px, 0f);
-                    var at = new Vector2(bounds.x + (bounds.width - size.X) * text.HorizontalAlignment, top + (bounds.height - size.Y) * (1f - text.VerticalAlignment));
-                    _labels.Add((text.text, font, px, at, Colors.ToNative(d.Color)));
-                    break;
-                }
+                    {
+                        int px = Math.Max(1, (int)MathF.Round(text.fontSize * d.Mapping.ScaleFactor));
+                        var font = FontFor(px, text.bold);
+                        var size = RL.MeasureTextEx(font, text.text, px, 0f);
+                        var at = new Vector2(bounds.x + (bounds.width - size.X) * text.HorizontalAlignment, top + (bounds.height - size.Y) * (1f - text.VerticalAlignment));
+                        _labels.Add((text.text, font, px, at, Colors.ToNative(d.Color)));
+                        break;
+                    }
             }
         }
     }

@@ -1,8 +1,8 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.CameraRig;
 using Tinta.Game.Foundation.CameraHelpers;
+using Tinta.Game.Foundation.CameraRig;
 
 namespace Tinta.Game.Content.Classic;
 

@@ -14,10 +14,10 @@ public static class LevelEndTemplate
         var screen = RectTransform.Create("Level End", canvas).Stretch().gameObject;
         screen.SetActive(false);
 
-        var card = Ui.Rect("Card", screen.transform, Ui.Middle, new Vector2(0f, -520f), new Vector2(940f, 560f)).gameObject;
+        var card = Ui.Rect("Card", screen.transform, Ui.Middle, new Vector2(0f, -600f), new Vector2(940f, 520f)).gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
-        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 560f), new Color(1f, 1f, 1f, 0.9f));
+        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 520f), new Color(1f, 1f, 1f, 0.9f));
         var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 120f), new Vector2(880f, 160f), 84, ClassicLook.UiLight);
 
         var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true);
