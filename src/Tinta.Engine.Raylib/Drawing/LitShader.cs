@@ -17,6 +17,8 @@ internal sealed class LitShader : IDisposable
 
     public const int InstanceStride = InstanceFloats * sizeof(float);
 
+    // Diffuse light from one direction is evaluated per vertex: exact for the flat faces of tiles and walls,
+    // smooth enough on the ball, and it keeps the per-pixel work (the cost under software GL) to a multiply.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -27,14 +29,24 @@ internal sealed class LitShader : IDisposable
         layout(location = 14) in vec4 instanceColor;
         layout(location = 15) in vec4 instanceUvSt;
         uniform mat4 viewProj;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragUv = vertexTexCoord * instanceUvSt.xy + instanceUvSt.zw;
             fragColor = vertexColor * instanceColor;
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose up to a positive scale (sign fixed for mirrors):
+            // three cross products instead of an inverse per vertex.
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(sign(dot(m[0], cofactor[0])) * (cofactor * vertexNormal));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            fragLight = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
             gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
@@ -43,20 +55,14 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float lit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
-            finalColor = vec4(albedo.rgb * light, albedo.a);
+            vec4 albedo = textured > 0.5 ? texture(texture0, fragUv) * fragColor : fragColor;
+            finalColor = vec4(albedo.rgb * fragLight, albedo.a);
         }
         """;
 
@@ -75,6 +81,7 @@ internal sealed class LitShader : IDisposable
         LightColor = RL.GetShaderLocation(_shader, "lightColor");
         Ambient = RL.GetShaderLocation(_shader, "ambient");
         Lit = RL.GetShaderLocation(_shader, "lit");
+        Textured = RL.GetShaderLocation(_shader, "textured");
         Texture = RL.GetShaderLocation(_shader, "texture0");
     }
 
@@ -89,6 +96,9 @@ internal sealed class LitShader : IDisposable
     public int Ambient { get; }
 
     public int Lit { get; }
+
+    /// <summary>1 to sample the bound texture, 0 for the plain white texture (no fetch).</summary>
+    public int Textured { get; }
 
     public int Texture { get; }
 

@@ -238,6 +238,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.ActiveTextureSlot(0);
 
         uint boundTexture = uint.MaxValue;
+        uint whiteTexture = Rlgl.GetTextureIdDefault();
         int lit = -1;
         bool blended = false;
         bool twoSided = false;
@@ -282,6 +283,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 boundTexture = run.Texture;
                 Rlgl.EnableTexture(boundTexture);
+                float textured = boundTexture == whiteTexture ? 0f : 1f;
+                Rlgl.SetUniform(_shader.Textured, &textured, (int)ShaderUniformDataType.Float, 1);
             }
 
             DrawInstanced(run);

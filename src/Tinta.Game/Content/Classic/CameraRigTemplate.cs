@@ -12,7 +12,7 @@ public static class CameraRigTemplate
     /// <summary>Degrees below the horizon the camera looks at the field.</summary>
     public const float Pitch = 68f;
 
-    public const float FieldOfView = 38f;
+    public const float FieldOfView = 31f;
 
     public static CameraShake Create(GameLoop loop, Grid grid)
     {
