@@ -51,7 +51,9 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
     private readonly List<ParticleBurst> _bursts = new();
     private readonly List<ParticleSystem> _childScratch = new();
     private int _registryIndex = -1;
-    private Particle[] _particles = new Particle[100];
+    // The buffer is made at the first emission, so setting maxParticles first allocates once.
+    private Particle[] _particles = [];
+    private int _capacity = 100;
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
@@ -108,11 +110,17 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
 
     public int maxParticles
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
             int n = Math.Max(1, value);
-            if (n != _particles.Length)
+            if (n == _capacity)
+            {
+                return;
+            }
+
+            _capacity = n;
+            if (_particles.Length > 0)
             {
                 Array.Resize(ref _particles, n);
                 _count = Math.Min(_count, n);
@@ -166,6 +174,11 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
+        if (_particles.Length == 0 && count > 0)
+        {
+            _particles = new Particle[_capacity];
+        }
+
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             Spawn();
