@@ -34,6 +34,20 @@ public sealed class PlayerController : MonoBehaviour
     private SwipeRecognizer? _swipeRecognizer;
     private PlayerMoveInput? _moveInput;
 
+    // The move in progress, kept together for its callbacks (which are made once, so a roll allocates no closures).
+    private Tile? _moveStart;
+    private Tile? _moveEnd;
+    private float _moveDuration;
+    private float _moveImpactDelay;
+    private readonly Action _arrive;
+    private readonly Action _impact;
+
+    public PlayerController()
+    {
+        _arrive = Arrive;
+        _impact = Impact;
+    }
+
     /// <summary>The ball hits the wall at the end of a roll.</summary>
     public readonly EngineEvent collisionEvent = new();
 
@@ -92,23 +106,27 @@ public sealed class PlayerController : MonoBehaviour
         var target = end.transform.position;
         float duration = (target - start.transform.position).Length() / playerSpeed;
         IsMoving = true;
-        ball.MoveTo(target, duration, easeType).OnComplete(() => Arrive(start, end));
-
-        float impactDelay = MathF.Max(0f, duration * collisionTimeModif);
-        Invoke(() => Impact(impactDelay, duration), impactDelay);
+        _moveStart = start;
+        _moveEnd = end;
+        _moveDuration = duration;
+        _moveImpactDelay = MathF.Max(0f, duration * collisionTimeModif);
+        ball.MoveTo(target, duration, easeType).OnComplete(_arrive);
+        Invoke(_impact, _moveImpactDelay);
 
         MovementDirection = d;
         onPlayerMovementStartedEvent.Invoke(start, end);
     }
 
-    private void Impact(float delay, float duration)
+    private void Impact()
     {
-        Log.Info("Collision time " + delay + " total time = " + duration);
+        Log.Info("Collision time " + _moveImpactDelay + " total time = " + _moveDuration);
         collisionEvent.Invoke();
     }
 
-    private void Arrive(Tile start, Tile end)
+    private void Arrive()
     {
+        var start = _moveStart!;
+        var end = _moveEnd!;
         IsMoving = false;
         if (player.IsAlive())
         {
