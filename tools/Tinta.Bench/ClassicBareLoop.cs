@@ -19,35 +19,6 @@ namespace Tinta.Bench;
 /// </summary>
 internal sealed unsafe class ClassicBareLoop : IDisposable
 {
-    private const string Vs = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fs = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        out vec4 finalColor;
-        void main()
-        {
-            float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * diffuse), colDiffuse.a);
-        }
-        """;
-
     private readonly List<Group> _opaque = new();
     private readonly List<Group> _transparent = new();
     private readonly List<(Rectangle Area, Raylib_cs.Color Colour)> _rects = new();
@@ -63,7 +34,7 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
 
     private ClassicBareLoop()
     {
-        _shader = RL.LoadShaderFromMemory(Vs, Fs);
+        _shader = RL.LoadShaderFromMemory(BareShader.Vertex, BareShader.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
     }

@@ -18,10 +18,10 @@ internal static class ClassicDrawnBench
         int framesPerRound = ClassicBench.IntOption(args, "--frames", 60);
         int width = 540, height = 960;
         int at = Array.IndexOf(args, "--size");
-        if (at >= 0 && at + 1 < args.Length && args[at + 1].Split('x') is [var w, var h])
+        if (at >= 0 && at + 1 < args.Length && BenchStats.TrySize(args[at + 1], out int w, out int h))
         {
-            width = int.Parse(w);
-            height = int.Parse(h);
+            width = w;
+            height = h;
         }
 
         GameWindow window;
@@ -101,13 +101,7 @@ internal static class ClassicDrawnBench
             }
 
             Console.Error.WriteLine($"classic: {width}x{height}, {rounds} rounds of {framesPerRound} frames; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {bare.DrawCalls}, {bare.MeshCount} meshes");
-            return (Median(engineTimes), Median(bareTimes));
+            return (BenchStats.Median(engineTimes), BenchStats.Median(bareTimes));
         }
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
     }
 }

@@ -37,7 +37,7 @@ public static class RenderBench
         {
             switch (args[i])
             {
-                case "--size" when TrySize(args[i + 1], out width, out height):
+                case "--size" when BenchStats.TrySize(args[i + 1], out width, out height):
                     break;
                 case "--rounds":
                     rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -126,8 +126,8 @@ public static class RenderBench
                 bare.Frame(Path.Combine(shots, "render-bare.png"));
             }
 
-            double frame = Median(engineTimes);
-            double bareFrame = Median(bareTimes);
+            double frame = BenchStats.Median(engineTimes);
+            double bareFrame = BenchStats.Median(bareTimes);
             Console.WriteLine(FormattableString.Invariant(
                 $"render frame_ms={frame:0.000} bare_frame_ms={bareFrame:0.000} ratio={frame / bareFrame:0.000}"));
             Console.Error.WriteLine(FormattableString.Invariant(
@@ -183,51 +183,9 @@ public static class RenderBench
         }
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    private static bool TrySize(string text, out int w, out int h)
-    {
-        w = h = 0;
-        var parts = text.Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h);
-    }
-
     /// <summary>The same picture with raylib alone: its camera, its instanced mesh draw, its text call.</summary>
     private sealed class BareLoop : IDisposable
     {
-        private const string Vs = """
-            #version 330
-            in vec3 vertexPosition;
-            in vec3 vertexNormal;
-            in mat4 instanceTransform;
-            uniform mat4 mvp;
-            out vec3 fragNormal;
-            void main()
-            {
-                fragNormal = mat3(instanceTransform) * vertexNormal;
-                gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-            }
-            """;
-
-        private const string Fs = """
-            #version 330
-            in vec3 fragNormal;
-            uniform vec4 colDiffuse;
-            uniform vec3 lightDir;
-            uniform vec3 lightColor;
-            uniform vec3 ambient;
-            out vec4 finalColor;
-            void main()
-            {
-                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * diffuse), colDiffuse.a);
-            }
-            """;
-
         private readonly Raylib_cs.Mesh _cube;
         private readonly Raylib_cs.Material[] _materials;
         private readonly Matrix4x4[][] _transforms;
@@ -240,7 +198,7 @@ public static class RenderBench
         {
             _width = width;
             _cube = RL.GenMeshCube(1f, 1f, 1f);
-            _shader = RL.LoadShaderFromMemory(Vs, Fs);
+            _shader = RL.LoadShaderFromMemory(BareShader.Vertex, BareShader.Fragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
             var light = new Vector3(LightDirection.X, LightDirection.Y, -LightDirection.Z);
