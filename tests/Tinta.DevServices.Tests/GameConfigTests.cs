@@ -12,9 +12,16 @@ public sealed class GameConfigTests
         Assert.Equal(200, status);
         var expected = new Dictionary<string, double>
         {
-            ["none"] = -1, ["rate_us_after_level"] = 2, ["skip_wall_button_appear_delay"] = 20, ["roller_type"] = 1,
-            ["chance_for_third_wall"] = 40, ["chance_for_fourth_wall"] = 10, ["sound_enabled"] = 1,
-            ["android_rate_popup_close_delay"] = 2, ["max_level_height_for_beginners"] = 9, ["max_level_height"] = 12,
+            ["none"] = -1,
+            ["rate_us_after_level"] = 2,
+            ["skip_wall_button_appear_delay"] = 20,
+            ["roller_type"] = 1,
+            ["chance_for_third_wall"] = 40,
+            ["chance_for_fourth_wall"] = 10,
+            ["sound_enabled"] = 1,
+            ["android_rate_popup_close_delay"] = 2,
+            ["max_level_height_for_beginners"] = 9,
+            ["max_level_height"] = 12,
             ["beginner_level_threshold"] = 15,
         };
         foreach (var (key, value) in expected)

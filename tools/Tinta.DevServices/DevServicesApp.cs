@@ -27,6 +27,19 @@ public static class DevServicesApp
     public static WebApplication Build(string[] args, Action<DevServicesOptions>? configure = null, TimeProvider? time = null)
     {
         var (rest, faultArgs) = SplitFaults(args);
+        var faults = new Faults();
+        foreach (var text in faultArgs)
+        {
+            try
+            {
+                faults.Add(Faults.Parse(text));
+            }
+            catch (FormatException e)
+            {
+                throw new ArgumentException(e.Message, e);
+            }
+        }
+
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = rest, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddCommandLine(rest, Switches);
         var options = new DevServicesOptions();
@@ -62,19 +75,6 @@ public static class DevServicesApp
         var clock = time ?? TimeProvider.System;
         var folder = options.ResolveDataFolder();
         var db = new Database(folder);
-        var faults = new Faults();
-        foreach (var text in faultArgs)
-        {
-            try
-            {
-                faults.Add(Faults.Parse(text));
-            }
-            catch (FormatException e)
-            {
-                throw new ArgumentException(e.Message, e);
-            }
-        }
-
         var remoteSettings = new EditableJsonFile(folder, RemoteSettings.FileName, RemoteSettings.Seed);
         var gameConfig = new EditableJsonFile(folder, GameConfig.FileName, GameConfig.Seed);
         builder.Services.AddSingleton(options).AddSingleton(db).AddSingleton(faults);

@@ -81,6 +81,11 @@ public sealed class DeviceLogin(Database db, DevServicesOptions options, TimePro
             return OAuthError(100, "Invalid Scopes: " + string.Join(", ", unknown));
         }
 
+        // Spent-by-time codes and tokens go as new ones come, so the tables stay small.
+        var now = Database.Stamp(time.GetUtcNow());
+        db.Execute("DELETE FROM device_codes WHERE expires_at <= $now", ("$now", now));
+        db.Execute("DELETE FROM user_tokens WHERE expires_at <= $now", ("$now", now));
+
         var code = Secrets.NewToken(20);
         var userCode = Secrets.NewUserCode();
         db.Execute("INSERT INTO device_codes (code_hash, user_code, scope, expires_at) VALUES ($hash, $user, $scope, $expires)",
