@@ -105,6 +105,9 @@ public sealed class DeviceLoginTests
         var start = await StartAsync(host);
         host.Time.Advance(TimeSpan.FromSeconds(421));
         Assert.Equal(400, await ApproveAsync(host, start.GetProperty("user_code").GetString()!, "100000000000001"));
+
+        // Another login starting meanwhile does not turn the late poll's answer into "unknown code".
+        await StartAsync(host);
         var (status, json) = await PollAsync(host, start.GetProperty("code").GetString()!);
         Assert.Equal(400, status);
         AssertOAuthError(json, 31, 1349152);

@@ -81,10 +81,11 @@ public sealed class DeviceLogin(Database db, DevServicesOptions options, TimePro
             return OAuthError(100, "Invalid Scopes: " + string.Join(", ", unknown));
         }
 
-        // Spent-by-time codes and tokens go as new ones come, so the tables stay small.
-        var now = Database.Stamp(time.GetUtcNow());
-        db.Execute("DELETE FROM device_codes WHERE expires_at <= $now", ("$now", now));
-        db.Execute("DELETE FROM user_tokens WHERE expires_at <= $now", ("$now", now));
+        // Old codes and tokens go as new ones come, so the tables stay small; a code is kept a day past its
+        // expiry so that a late poll still hears "expired" rather than "unknown".
+        var now = time.GetUtcNow();
+        db.Execute("DELETE FROM device_codes WHERE expires_at <= $before", ("$before", Database.Stamp(now.AddDays(-1))));
+        db.Execute("DELETE FROM user_tokens WHERE expires_at <= $now", ("$now", Database.Stamp(now)));
 
         var code = Secrets.NewToken(20);
         var userCode = Secrets.NewUserCode();
