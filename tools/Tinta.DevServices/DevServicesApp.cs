@@ -58,6 +58,8 @@ public static class DevServicesApp
             throw new ArgumentException($"refusing to listen on {open}: the services host binds to loopback only (set {DevServicesOptions.Section}:AllowRemote=true to override)");
         }
 
+        // The hosting and routing logs carry query strings (the profile call's access_token): never below warnings.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
@@ -80,6 +82,13 @@ public static class DevServicesApp
         builder.Services.AddSingleton(options).AddSingleton(db).AddSingleton(faults);
 
         var app = builder.Build();
+        // One line per request, by path only: queries carry tokens.
+        var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tinta.DevServices.Requests");
+        app.Use(async (context, next) =>
+        {
+            await next(context);
+            requests.LogInformation("{Method} {Path} -> {Status}", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode);
+        });
         app.Use((context, next) => faults.InvokeAsync(context, next));
         RemoteSettings.Map(app, remoteSettings);
         GameConfig.Map(app, gameConfig);
