@@ -56,19 +56,28 @@ public sealed class FaultTests
         Assert.StartsWith("[", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData("drop")]
-    [InlineData("truncate")]
-    public async Task ADroppedOrCutConnectionFailsTheClient(string mode)
+    [Fact]
+    public async Task ADroppedConnectionGivesNoReply()
     {
         await using var host = await TestHost.StartAsync();
-        await host.AddFaultAsync(new { route = Settings, mode });
-        var error = await Record.ExceptionAsync(async () =>
-        {
-            using var response = await host.Client.SendAsync(SettingsRequest());
-            await response.Content.ReadAsStringAsync();
-        });
-        Assert.True(error is HttpRequestException or IOException, $"expected a transport error, got {error?.GetType().Name ?? "a reply"}");
+        await host.AddFaultAsync(new { route = Settings, mode = "drop" });
+        await Assert.ThrowsAsync<HttpRequestException>(() => host.Client.SendAsync(SettingsRequest(), HttpCompletionOption.ResponseHeadersRead));
+    }
+
+    [Fact]
+    public async Task ATruncatedReplyHasItsHeadersAndHalfItsBody()
+    {
+        await using var host = await TestHost.StartAsync();
+        await host.AddFaultAsync(new { route = Settings, mode = "truncate" });
+        using var response = await host.Client.SendAsync(SettingsRequest(), HttpCompletionOption.ResponseHeadersRead);
+        Assert.Equal(200, (int)response.StatusCode);
+        var promised = response.Content.Headers.ContentLength!.Value;
+        await using var body = await response.Content.ReadAsStreamAsync();
+        var received = new MemoryStream();
+        var error = await Record.ExceptionAsync(() => body.CopyToAsync(received));
+        Assert.True(error is HttpRequestException or IOException, $"expected a transport error, got {error?.GetType().Name ?? "the whole body"}");
+        Assert.Equal(promised / 2, received.Length);
+        Assert.StartsWith("[{\"id\":1", System.Text.Encoding.UTF8.GetString(received.ToArray()), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace Tinta.DevServices;
 
@@ -211,10 +210,10 @@ public sealed class Faults
             bytes = Encoding.UTF8.GetBytes("{\"truncated\":true}");
         }
 
+        // Ending with fewer bytes than promised makes the server close the connection after what was sent; an
+        // abort here would reset it before the half body left.
         context.Response.ContentLength = bytes.Length;
         await original.WriteAsync(bytes.AsMemory(0, bytes.Length / 2), context.RequestAborted);
         await original.FlushAsync(context.RequestAborted);
-        context.Features.Get<IHttpResponseBodyFeature>()?.DisableBuffering();
-        context.Abort();
     }
 }
