@@ -123,6 +123,23 @@ public sealed class StatisticsTests
     }
 
     [Fact]
+    public async Task ParallelLoginsAndUpdatesAreAllStored()
+    {
+        await using var host = await TestHost.StartAsync();
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 24).Select(async i =>
+        {
+            var (login, json) = await host.PostJsonAsync("/Client/LoginWithCustomID", $$"""{"TitleId":"AB12C","CustomId":"p{{i % 6}}","CreateAccount":true}""");
+            var ticket = json.GetProperty("data").GetProperty("SessionTicket").GetString()!;
+            var (update, _) = await host.PostJsonAsync("/Client/UpdatePlayerStatistics", $$"""{"Statistics":[{"StatisticName":"Level","Value":{{i}}}]}""", ("X-Authorization", ticket));
+            return (login, update);
+        }));
+        Assert.All(statuses, s => Assert.Equal((200, 200), s));
+        var (_, players) = await host.GetJsonAsync("/dev/stats");
+        Assert.Equal(6, players.GetArrayLength());
+        Assert.Equal(24, players.EnumerateArray().Sum(p => p.GetProperty("Updates").GetArrayLength()));
+    }
+
+    [Fact]
     public async Task TicketsAreNotStoredInTheClear()
     {
         await using var host = await TestHost.StartAsync();
