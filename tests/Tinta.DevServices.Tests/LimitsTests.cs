@@ -62,6 +62,8 @@ public sealed class LimitsTests
         {
             var error = Assert.Throws<ArgumentException>(() => DevServicesApp.Build(["--urls", "http://127.0.0.1:0;" + url], o => o.DataFolder = folder));
             Assert.Contains(url, error.Message, StringComparison.Ordinal);
+            error = Assert.Throws<ArgumentException>(() => DevServicesApp.Build(["--urls", "http://127.0.0.1:0", "--Kestrel:Endpoints:Extra:Url=" + url], o => o.DataFolder = folder));
+            Assert.Contains(url, error.Message, StringComparison.Ordinal);
         }
     }
 }

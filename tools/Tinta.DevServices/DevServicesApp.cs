@@ -53,7 +53,10 @@ public static class DevServicesApp
             builder.WebHost.UseUrls(urls);
         }
 
-        if (!options.AllowRemote && urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(u => !IsLoopback(u)) is { } open)
+        // Endpoints named in the Kestrel section bind as well as the urls, so both are checked.
+        var endpoints = builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().Select(e => e["Url"] ?? "");
+        var all = urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Concat(endpoints);
+        if (!options.AllowRemote && all.FirstOrDefault(u => !IsLoopback(u)) is { } open)
         {
             throw new ArgumentException($"refusing to listen on {open}: the services host binds to loopback only (set {DevServicesOptions.Section}:AllowRemote=true to override)");
         }
