@@ -3,7 +3,7 @@ using Tinta.Game.Classic.Levels.Solving;
 namespace Tinta.Game.House.Walls;
 
 /// <summary>Whether a wall can always be finished from its start tile, and in how few swipes.</summary>
-public sealed record WallProof(bool IsPlayable, string? Problem, int FreeCells, int Stops, int? Par)
+public sealed record WallProof(bool IsPlayable, string? Problem, int FreeCells, int Stops, int? Par, int ParStates = 0)
 {
     /// <summary>States the par search may visit on one wall; the walls are small, so this is generous.</summary>
     public const int MaxParStates = 200_000;
@@ -21,12 +21,14 @@ public sealed record WallProof(bool IsPlayable, string? Problem, int FreeCells, 
             return new WallProof(false, proof.Problem, proof.FreeCells, proof.Stops, null);
         }
 
-        var par = findPar ? LevelSolver.FindPar(graph, maxParStates).Par : null;
-        if (findPar && par is null)
+        if (!findPar)
         {
-            return new WallProof(false, $"par not found within {maxParStates} states", proof.FreeCells, proof.Stops, null);
+            return new WallProof(true, null, proof.FreeCells, proof.Stops, null);
         }
 
-        return new WallProof(true, null, proof.FreeCells, proof.Stops, par);
+        var par = LevelSolver.FindPar(graph, maxParStates);
+        return par.Par is null
+            ? new WallProof(false, $"par not found within {maxParStates} states", proof.FreeCells, proof.Stops, null, par.StatesExplored)
+            : new WallProof(true, null, proof.FreeCells, proof.Stops, par.Par, par.StatesExplored);
     }
 }
