@@ -89,8 +89,14 @@ public sealed class GameConfigTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("[1, 2]")]
     [InlineData("{\"roller_type\": 99999999999}")]
+    [InlineData("huge")]
     public void A_configuration_that_is_no_object_of_known_values_keeps_every_default(string text)
     {
+        if (text == "huge")
+        {
+            text = "{\"roller_type\": 3, \"banned_walls\": \"" + new string('x', OrvelGameConfig.MaxTextLength) + "\"}";
+        }
+
         Orvel.gameConfig = OrvelGameConfig.FromJson(text);
 
         Assert.Equal(1, OrvelConfigAccess.GetRollerType());

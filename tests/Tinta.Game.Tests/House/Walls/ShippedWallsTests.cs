@@ -26,6 +26,7 @@ public class ShippedWallsTests
         var pars = FixedHousePlans.For(1)!.Select(p => Checks.Value.Single(c => c.Path == p).Proof!.Par!.Value).ToList();
 
         Assert.True(pars[0] <= 3, $"the first wall takes {pars[0]} swipes");
+        Assert.True(pars[1] <= 4, $"the second wall takes {pars[1]} swipes");
         Assert.All(pars, p => Assert.True(p <= 8, $"a wall of the first house takes {p} swipes"));
         Assert.Equal(FixedHousePlans.For(1), Var.ParseJson<HousesData>(OrvelGameConfig.DefaultHousePlans).houses[0].walls);
     }
