@@ -7,6 +7,7 @@ using Tinta.Game.Content.Sound;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Services;
 
 namespace Tinta.Game.Content;
 
@@ -58,6 +59,7 @@ public static class ClassicScene
     /// <summary>The managers that live for the whole run: made by the first classic scene, kept by the later ones.</summary>
     private static void LastingManagers()
     {
+        GameServices.EnsureLasting();
         if (!GameConfig.HasInstance)
         {
             SceneObjects.Make("GameConfig", o => o.Add<GameConfig>(c =>

@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Services;
 
 namespace Tinta.Game.Content;
 
@@ -8,5 +9,9 @@ public static class StartSceneBuilder
 {
     public const string Name = "StartScene";
 
-    public static void Build(Scene scene) => SceneObjects.Make("StartScene", o => o.Add<StartScene>());
+    public static void Build(Scene scene)
+    {
+        GameServices.EnsureLasting();
+        SceneObjects.Make("StartScene", o => o.Add<StartScene>());
+    }
 }

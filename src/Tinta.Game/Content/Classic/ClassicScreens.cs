@@ -72,6 +72,7 @@ public static class ClassicScreens
         var gridManager = loop.FindObjectOfType<GridManager>();
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label]);
+        ConnectButtonTemplate.Create(canvas.transform);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Content.Classic;
 
@@ -32,6 +33,7 @@ public static class LevelEndTemplate
         next.restartButtonRoot = card;
         next.restartButton = button;
         next.deactivateOnVictory = hideOnVictory;
+        next.statistics = PlayfabManager.Live;
         screen.SetActive(true);
         return next;
     }

@@ -1,0 +1,57 @@
+using Tinta.Engine;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
+using Tinta.Game.Services.Stats;
+
+namespace Tinta.Game.Services;
+
+/// <summary>
+/// Where the composition root leaves the services' settings, and the maker of the objects that live for the whole
+/// run. Every scene builder calls <see cref="EnsureLasting"/>, so whichever scene a run starts in has them.
+/// </summary>
+public static class GameServices
+{
+    // Moves into the per-game context.
+    private static ServicesOptions? _options;
+
+    static GameServices() => StaticState.Register(static () => _options = null);
+
+    /// <summary>The running game's service settings; none means the game runs offline without them.</summary>
+    public static ServicesOptions? Options
+    {
+        get => _options;
+        set => _options = value;
+    }
+
+    /// <summary>Makes "GameAds", "PlayfabManager" and "FacebookLogin" unless they already live (or no settings were given).</summary>
+    public static void EnsureLasting()
+    {
+        if (_options is not { } options)
+        {
+            return;
+        }
+
+        if (!GameAds.Instance.IsAlive())
+        {
+            Make(GameAds.ObjectName, o => o.AddComponent<GameAds>().options = options.Ads);
+        }
+
+        if (!PlayfabManager.HasInstance)
+        {
+            Make("PlayfabManager", o => o.AddComponent<PlayfabManager>().options = options.Statistics);
+        }
+
+        if (!FacebookLogin.HasInstance)
+        {
+            Make("FacebookLogin", o => o.AddComponent<FacebookLogin>().options = options.Social);
+        }
+    }
+
+    private static void Make(string name, Action<GameObject> configure)
+    {
+        var obj = new GameObject(GameLoop.Current, name);
+        obj.SetActive(false);
+        configure(obj);
+        obj.SetActive(true);
+    }
+}

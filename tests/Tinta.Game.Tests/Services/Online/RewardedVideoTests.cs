@@ -1,0 +1,233 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Services.Ads;
+
+namespace Tinta.Game.Tests.Services.Online;
+
+public sealed class RewardedVideoTests
+{
+    private const string AdMobTitle = "AdMob video";
+    private const string AppLovinTitle = "AppLovin video";
+
+    /// <summary>Counts the two events the way a caller uses them: one handler on each, both removed by either.</summary>
+    private sealed class Caller : IDisposable
+    {
+        public int Gifts;
+        public int Closes;
+        public int GiftThread;
+
+        public Caller()
+        {
+            GameAds.OnWatchVideoGiftEvent += Gift;
+            GameAds.OnWatchVideoGiftCloseEvent += Close;
+        }
+
+        public void Dispose()
+        {
+            GameAds.OnWatchVideoGiftEvent -= Gift;
+            GameAds.OnWatchVideoGiftCloseEvent -= Close;
+        }
+
+        private void Gift()
+        {
+            Gifts++;
+            GiftThread = Environment.CurrentManagedThreadId;
+            Dispose();
+        }
+
+        private void Close()
+        {
+            Closes++;
+            Dispose();
+        }
+    }
+
+    private static ServicesGame Game(string order, bool admobFill = true, bool appLovinFill = true) => new(s =>
+    {
+        s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
+        if (!admobFill)
+        {
+            s.On("GET", RewardBasedVideoAd.Path, new Reply(204));
+        }
+
+        if (!appLovinFill)
+        {
+            s.On("GET", AppLovinSdk.Path, new Reply(204));
+        }
+    });
+
+    private static void WaitForVideos(ServicesGame game, bool admob, bool appLovin) =>
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted && (!admob || game.Ads.GetReloadedAdmob()) && (!appLovin || game.Ads.GetReloadedRewardedApplovin())));
+
+    private static void WatchToTheEnd(ServicesGame game) => Assert.True(game.RunUntil(() => !game.Ads.VideoPlayer!.IsPlaying, 5));
+
+    [Theory]
+    [InlineData("2,1", true, true, new[] { AppLovinTitle, AdMobTitle, AppLovinTitle })]
+    [InlineData("1,2", true, true, new[] { AdMobTitle, AppLovinTitle, AdMobTitle })]
+    [InlineData("1", false, true, new[] { AppLovinTitle, AppLovinTitle })]
+    [InlineData("2", true, false, new[] { AdMobTitle, AdMobTitle })]
+    [InlineData("3", true, true, new[] { "", "" })]
+    public void ShowsCycleThroughTheOrderListAndFallBackToTheOtherNetwork(string order, bool admobFill, bool appLovinFill, string[] played)
+    {
+        using var game = Game(order, admobFill, appLovinFill);
+        var seen = new List<string>();
+        foreach (string _ in played)
+        {
+            WaitForVideos(game, admobFill, appLovinFill);
+            game.Ads.Show_RewardedVideo(1);
+            seen.Add(game.Ads.VideoPlayer!.IsPlaying ? game.Ads.VideoPlayer.Title : "");
+            WatchToTheEnd(game);
+        }
+
+        Assert.Equal(played, seen);
+        if (order == "3")
+        {
+            Assert.Equal(0, game.Ads.sortAd);
+        }
+    }
+
+    [Theory]
+    [InlineData("1", true, 1, 0)]
+    [InlineData("1", false, 0, 1)]
+    [InlineData("2", true, 1, 0)]
+    [InlineData("2", false, 0, 0)]
+    public void WatchedToTheEndRewardsAndClosedEarlyDoesNot(string order, bool watched, int gifts, int closes)
+    {
+        using var game = Game(order);
+        WaitForVideos(game, admob: true, appLovin: true);
+        using var caller = new Caller();
+
+        game.Ads.Show_RewardedVideo(1);
+        Assert.True(game.Ads.VideoPlayer!.IsPlaying);
+        if (watched)
+        {
+            WatchToTheEnd(game);
+        }
+        else
+        {
+            game.Host.Tick(5);
+            // The close button in the top right corner, clicked through the pointer.
+            game.Host.Tap(new Vector2(1080 - 170, 1920 - 130));
+            Assert.False(game.Ads.VideoPlayer.IsPlaying);
+        }
+
+        game.Host.Tick(3);
+        Assert.Equal((gifts, closes), (caller.Gifts, caller.Closes));
+        // Only a delivered reward clears what the pending reward is for.
+        Assert.Equal(watched ? 0 : 1, game.Ads._type);
+        if (order == "2" && !watched)
+        {
+            // Nothing reached the caller, so its handlers are still there for a later reward.
+            Assert.Contains("USERCLOSEDEARLY-------->2", game.Lines);
+            game.Ads.onAppLovinEventReceived("REWARDAPPROVEDINFO");
+            game.Host.Tick(2);
+            Assert.Equal(1, caller.Gifts);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 1, 1)]
+    [InlineData(0, 1, 0)]
+    public void RewardReportsAreDeliveredOnTheMainThreadOncePerShow(int type, int reports, int gifts)
+    {
+        using var game = new ServicesGame();
+        using var caller = new Caller();
+        game.Ads._type = type;
+        int main = Environment.CurrentManagedThreadId;
+
+        var worker = new Thread(() =>
+        {
+            for (int i = 0; i < reports; i++)
+            {
+                game.Ads.OnWatchEndRewardedAds();
+            }
+        });
+        // The reports come in while the scene changes.
+        game.Host.Loop.Scenes.LoadScene(ServicesGame.ClassicSceneName);
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0, caller.Gifts);
+        game.Host.Tick(4);
+
+        Assert.Equal(gifts, caller.Gifts);
+        Assert.Equal(0, game.Ads._type);
+        if (gifts > 0)
+        {
+            Assert.Equal(main, caller.GiftThread);
+        }
+    }
+
+    [Theory]
+    [InlineData("REWARDAPPROVEDINFO:100:coins", "REWARDAPPROVEDINFO-------->", true, false)]
+    [InlineData("REWARDREJECTED", "REWARDREJECTED-------->2", true, false)]
+    [InlineData("LOADEDREWARDED", "", false, true)]
+    [InlineData("LOADREWARDEDFAILED:204", "LOADREWARDEDFAILED------->", false, true)]
+    [InlineData("REWARDAPPROVED", "REWARDAPPROVED-------->2", false, true)]
+    [InlineData("USERCLOSEDEARLY", "USERCLOSEDEARLY-------->2", false, true)]
+    [InlineData("REWARDTIMEOUT", "REWARDTIMEOUT-------->2", false, true)]
+    [InlineData("CLICKED", "", false, true)]
+    [InlineData("DISPLAYEDINTERSTITIAL", "", false, true)]
+    public void AppLovinTextEventsAreMatchedByContainsInOrder(string ev, string line, bool rewards, bool readyAfter)
+    {
+        using var game = new ServicesGame();
+        using var caller = new Caller();
+        game.Ads._type = 1;
+        game.Ads._rewardedLoadedApplovin = ev != "LOADEDREWARDED";
+        game.Host.LogLines.Clear();
+
+        game.Ads.onAppLovinEventReceived(ev);
+        game.Host.Tick(3);
+
+        Assert.Equal(line.Length == 0 ? [] : new[] { line }, game.Lines.Where(l => l.Contains("-->", StringComparison.Ordinal)).ToArray());
+        Assert.Equal(rewards ? 1 : 0, caller.Gifts);
+        Assert.Equal(readyAfter, game.Ads._rewardedLoadedApplovin);
+    }
+
+    public static TheoryData<Reply> FailedLoads => new()
+    {
+        new Reply(500, "{\"error\":\"down\"}"),
+        Reply.Json("<<garbage>>"),
+        Reply.Json("{\"title\":\"x\",\"seconds\":-1}"),
+        new Reply(200, "{}", Fault: Fault.Drop),
+        new Reply(200, "{\"title\":\"x\",\"seconds\":1}", DelayMs: 4000),
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedLoads))]
+    public void AFailedLoadIsLoggedAndLeavesThatNetworkWithoutAVideoForTheRun(Reply reply)
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", RewardBasedVideoAd.Path, reply);
+            s.On("GET", AppLovinSdk.Path, reply);
+        });
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("LOADREWARDEDFAILED------->")
+            && game.Host.LogLines.Contains("HandleRewardBasedVideoFailedToLoad event received with message: ")));
+        int asked = game.Server.Requests.Count;
+        game.Ads.Show_RewardedVideo(1);
+        game.RunFor(0.5);
+
+        Assert.False(game.Ads.GetReloadedRewarded());
+        Assert.False(game.Ads.VideoPlayer!.IsPlaying);
+        Assert.Equal(asked, game.Server.Requests.Count);
+    }
+
+    [Fact]
+    public void TheOverlayCountsDownInTheWindowAndTheNextVideoIsFetchedAfterEachShow()
+    {
+        using var game = new ServicesGame(s => s.On("GET", RewardBasedVideoAd.Path, Reply.Json("{\"title\":\"AdMob video\",\"seconds\":2}")));
+        WaitForVideos(game, admob: true, appLovin: true);
+        game.Ads._sortRewared = [1];
+
+        game.Ads.Show_RewardedVideo(1);
+        var player = game.Ads.VideoPlayer!;
+        Assert.Equal("Reward in 2", player.CountdownText);
+        game.Host.RunSeconds(1.2f);
+        Assert.Equal("Reward in 1", player.CountdownText);
+        WatchToTheEnd(game);
+
+        Assert.True(game.RunUntil(() => game.Server.To(RewardBasedVideoAd.Path).Count() == 2 && game.Ads.GetReloadedAdmob()));
+    }
+}
