@@ -73,6 +73,7 @@ public static class ClassicScreens
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label]);
         ConnectButtonTemplate.Create(canvas.transform);
+        PointsTemplate.Create(canvas.transform, sounds);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

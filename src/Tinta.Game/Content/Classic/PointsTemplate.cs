@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Points;
+using Tinta.Game.Classic.Screens;
+using Tinta.Game.Content.Sound;
+
+namespace Tinta.Game.Content.Classic;
+
+/// <summary>Combos and points: the two managers, what reports hits to them, the total in the corner, the floating awards and the praise word.</summary>
+public static class PointsTemplate
+{
+    public const string SimplePath = "UI/Points/Simple";
+    public const string ComboPath = "UI/Points/Combo";
+    public const string FeverPath = "UI/Points/Fever";
+
+    public static readonly Color SimpleInk = new(1f, 1f, 1f, 1f);
+    public static readonly Color ComboInk = new(1f, 0.86f, 0.3f, 1f);
+    public static readonly Color FeverInk = new(1f, 0.45f, 0.35f, 1f);
+
+    public static void Create(Transform canvas, SoundBank sounds)
+    {
+        SceneObjects.Make("GamePointsManager", o => o.Add<GamePointsManager>());
+        SceneObjects.Make("ComboManager", o =>
+        {
+            o.Add<ComboManager>(c => c.comboArrowClip = sounds[ClipNames.ComboArrow]);
+            o.Add<PaintHitReporter>();
+        });
+
+        var total = Ui.Rect("Points", canvas, new Vector2(1f, 1f), new Vector2(-170f, -250f), new Vector2(280f, 90f)).gameObject;
+        total.SetActive(false);
+        var star = Ui.Panel("Star", total.transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(70f, 70f), ComboInk);
+        star.sprite = Icons.SpriteOf(Icons.StarKey);
+        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(40f, 0f), new Vector2(200f, 90f), 58, Color.white);
+        number.alignment = TextAnchor.MiddleLeft;
+        var anchor = Ui.Rect("Award Anchor", canvas, Ui.Middle, new Vector2(0f, 380f), new Vector2(10f, 10f)).gameObject;
+        var display = total.AddComponent<UGamePoints>();
+        display.targetText = number;
+        display.pointsSpawnAnchor = anchor;
+        display.simpleAnimatedTextTemplate = Award(SimplePath, 64, SimpleInk);
+        display.comboAnimatedTextTemplate = Award(ComboPath, 78, ComboInk);
+        display.feverAnimatedTextTemplate = Award(FeverPath, 96, FeverInk);
+        total.SetActive(true);
+
+        var praise = Praise(canvas, sounds);
+        ComboManager.GetInstance()?.arrowComboEvent.AddListener(praise.OnArrowEvent);
+    }
+
+    private static Template Award(string path, int fontSize, Color ink) => new(path, (loop, parent) =>
+    {
+        var rect = RectTransform.Create(path[(path.LastIndexOf('/') + 1)..] + " Points", parent);
+        rect.sizeDelta = new Vector2(400f, 120f);
+        rect.gameObject.SetActive(false);
+        var text = rect.gameObject.AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.bold = true;
+        text.color = ink;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        rect.gameObject.AddComponent<UFloatingPoints>();
+        return rect.gameObject;
+    });
+
+    private static UPerfect Praise(Transform canvas, SoundBank sounds)
+    {
+        var text = Ui.Label("Praise", canvas, Ui.Middle, new Vector2(0f, 560f), new Vector2(1000f, 200f), 130, ComboInk);
+        text.color = Color.clear;
+        var rect = text.rectTransform;
+        var animator = text.gameObject.AddComponent<Animator>();
+        animator.AddState("Idle");
+        animator.AddState(UPerfect.PerfectState, onEnter: _ =>
+        {
+            rect.transform.localScale = new Vector3(0.4f);
+            rect.ScaleTo(1f, 0.35f, Ease.OutBack);
+        }, onUpdate: (_, t) => text.color = ComboInk with { a = t < 0.7f ? 1f : (1f - t) / 0.3f }, lengthSeconds: 1.3f, next: "Idle");
+        var perfect = text.gameObject.AddComponent<UPerfect>();
+        perfect._animator = animator;
+        perfect.messageText = text;
+        perfect.comboPerformedSound = sounds[ClipNames.ComboPerformed];
+        return perfect;
+    }
+}
