@@ -4,6 +4,7 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Content.Sound;
+using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Content.Classic;
 
@@ -71,9 +72,10 @@ public static class ClassicScreens
         var canvas = Canvas.Create("Game Screen");
         var gridManager = loop.FindObjectOfType<GridManager>();
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label]);
-        ConnectButtonTemplate.Create(canvas.transform);
+        var connect = ConnectButtonTemplate.Create(canvas.transform);
         PointsTemplate.Create(canvas.transform, sounds);
+        var (_, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameLinks.Policy);
+        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow]);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;
