@@ -123,6 +123,12 @@ public static class GameRunner
     private static int AutoplayResult(GameLoop loop, int exitCode) =>
         loop.FindObjectOfType<Autoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
 
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
         string prefsPath = options.PrefsPath ?? AppFolders.DefaultPreferencesPath();
@@ -135,6 +141,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
+        loop.Application.isDebugBuild = options.Debug || IsDevelopmentBuild;
         GameScenes.Register(loop.Scenes);
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))

@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Where autoplay keeps a screenshot of each level mid-roll and on its level-end screen.</summary>
     public string? AutoplayShotsFolder { get; init; }
+
+    /// <summary>Show the development tools (the next-level button) as a development build does.</summary>
+    public bool Debug { get; init; }
 }

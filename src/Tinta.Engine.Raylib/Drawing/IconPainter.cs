@@ -30,6 +30,13 @@ public static class IconPainter
             Icons.CloseKey => p => MathF.Min(Segment(p, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f)), Segment(p, new Vector2(-0.6f, 0.6f), new Vector2(0.6f, -0.6f))) - 0.13f,
             Icons.CheckKey => p => MathF.Min(Segment(p, new Vector2(-0.65f, 0f), new Vector2(-0.2f, -0.45f)), Segment(p, new Vector2(-0.2f, -0.45f), new Vector2(0.7f, 0.5f))) - 0.13f,
             Icons.RoundedKey => p => RoundedBox(p, new Vector2(0.92f, 0.92f), 0.35f),
+            Icons.VibrationOffKey => VibrationOff,
+            Icons.MoonKey => p => MathF.Max(p.Length() - 0.72f, -((p - new Vector2(0.38f, 0.3f)).Length() - 0.6f)),
+            Icons.MailKey => Mail,
+            Icons.SunKey => Sun,
+            Icons.HouseKey => House,
+            Icons.BulbKey => Bulb,
+            Icons.ShieldKey => p => Polygon(p, new Vector2(-0.66f, 0.58f), new Vector2(0f, 0.86f), new Vector2(0.66f, 0.58f), new Vector2(0.56f, -0.22f), new Vector2(0f, -0.86f), new Vector2(-0.56f, -0.22f)),
             _ => p => p.Length() - 0.92f,
         };
 
@@ -124,6 +131,49 @@ public static class IconPainter
         }
 
         return MathF.Min(phone, waves);
+    }
+
+    /// <summary>The vibration icon with a slash through it, cut free of the shape beneath.</summary>
+    private static float VibrationOff(Vector2 p)
+    {
+        var from = new Vector2(-0.8f, -0.8f);
+        var to = new Vector2(0.8f, 0.8f);
+        float cut = MathF.Max(Vibration(p), -(Segment(p, from, to) - 0.17f));
+        return MathF.Min(cut, Segment(p, from, to) - 0.07f);
+    }
+
+    private static float Sun(Vector2 p)
+    {
+        float disc = p.Length() - 0.4f;
+        float sector = MathF.Tau / 8f;
+        float angle = MathF.Atan2(p.Y, p.X);
+        float a = angle - sector * MathF.Round(angle / sector);
+        var local = new Vector2(p.Length() * MathF.Cos(a), p.Length() * MathF.Sin(a));
+        float ray = Segment(local, new Vector2(0.58f, 0f), new Vector2(0.82f, 0f)) - 0.07f;
+        return MathF.Min(disc, ray);
+    }
+
+    private static float Mail(Vector2 p)
+    {
+        float frame = MathF.Abs(RoundedBox(p, new Vector2(0.82f, 0.56f), 0.08f)) - 0.07f;
+        float flap = MathF.Min(Segment(p, new Vector2(-0.74f, 0.48f), new Vector2(0f, -0.08f)), Segment(p, new Vector2(0f, -0.08f), new Vector2(0.74f, 0.48f))) - 0.07f;
+        return MathF.Min(frame, flap);
+    }
+
+    private static float House(Vector2 p)
+    {
+        float roof = Polygon(p, new Vector2(-0.9f, 0.02f), new Vector2(0f, 0.84f), new Vector2(0.9f, 0.02f));
+        float body = Box(p - new Vector2(0f, -0.4f), new Vector2(0.58f, 0.44f));
+        float door = Box(p - new Vector2(0f, -0.56f), new Vector2(0.16f, 0.3f));
+        return MathF.Max(MathF.Min(roof, body), -door);
+    }
+
+    private static float Bulb(Vector2 p)
+    {
+        float glass = (p - new Vector2(0f, 0.22f)).Length() - 0.55f;
+        float neck = RoundedBox(p - new Vector2(0f, -0.45f), new Vector2(0.26f, 0.2f), 0.06f);
+        float screw = Box(p - new Vector2(0f, -0.75f), new Vector2(0.17f, 0.08f));
+        return MathF.Min(MathF.Min(glass, neck), screw);
     }
 
     private static float Play(Vector2 p) =>

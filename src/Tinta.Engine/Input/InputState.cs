@@ -14,6 +14,9 @@ public sealed class InputState
     /// <summary>Keys that went down since the last tick (a queue, so a quick tap within one tick still counts).</summary>
     public readonly HashSet<KeyCode> KeysPressed = new();
 
+    /// <summary>Characters typed this frame, in order (for text fields).</summary>
+    public readonly System.Text.StringBuilder Typed = new();
+
     public int ScreenWidth = 1080;
     public int ScreenHeight = 1920;
 
@@ -23,6 +26,7 @@ public sealed class InputState
     internal void ClearFrameEvents()
     {
         KeysPressed.Clear();
+        Typed.Clear();
         Wheel = Vector2.Zero;
     }
 }

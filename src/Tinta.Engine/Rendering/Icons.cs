@@ -17,11 +17,19 @@ public static class Icons
     public const string CloseKey = "icon/close";
     public const string CheckKey = "icon/check";
     public const string RoundedKey = "icon/rounded";
+    public const string VibrationOffKey = "icon/vibration-off";
+    public const string MoonKey = "icon/moon";
+    public const string MailKey = "icon/mail";
+    public const string HouseKey = "icon/house";
+    public const string BulbKey = "icon/bulb";
+    public const string ShieldKey = "icon/shield";
+    public const string SunKey = "icon/sun";
 
     public static readonly IReadOnlyList<string> All =
     [
         GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, StarKey, PlayKey, PauseKey,
         ArrowLeftKey, ArrowRightKey, ArrowUpKey, ArrowDownKey, CloseKey, CheckKey, RoundedKey,
+        VibrationOffKey, MoonKey, MailKey, HouseKey, BulbKey, ShieldKey, SunKey,
     ];
 
     private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);

@@ -110,10 +110,8 @@ public sealed class UGameScreen : MonoBehaviour
 
     public void OpenPolicy()
     {
-        if (string.IsNullOrWhiteSpace(policyUrl) || !Application.OpenURL(policyUrl))
-        {
-            Log.Warning("The privacy-policy link is not set to a web address; nothing opened");
-        }
+        // A missing or unsafe address is refused, with its own log line.
+        Application.OpenURL(policyUrl);
     }
 
     protected override void Start()

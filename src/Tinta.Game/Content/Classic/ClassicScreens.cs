@@ -75,6 +75,7 @@ public static class ClassicScreens
         var connect = ConnectButtonTemplate.Create(canvas.transform);
         PointsTemplate.Create(canvas.transform, sounds);
         var (_, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameLinks.Policy);
+        SettingsTemplate.Create(canvas.transform);
         LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow]);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
