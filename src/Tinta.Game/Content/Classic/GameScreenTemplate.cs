@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.UI;
 
 namespace Tinta.Game.Content.Classic;
 
@@ -13,6 +14,7 @@ public static class GameScreenTemplate
     public const string SkipLabel = "Skip";
     public const string PolicyLabel = "Privacy";
     public const string HouseLabel = "House";
+    public const string HintLabel = "Hint";
     public const string TutorialText = "Swipe to roll and paint";
     public const string UnlockTitle = "House mode unlocked!";
     public const string UnlockText = "Paint whole houses, wall by wall.";
@@ -28,10 +30,11 @@ public static class GameScreenTemplate
         root.SetActive(false);
 
         var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
-        var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(210f, 110f), Soft, PolicyLabel, ink: ClassicLook.UiLight, fontSize: 40);
+        var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, Icons.ShieldKey, ClassicLook.UiLight, fontSize: 36);
+        var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, Icons.BulbKey, ClassicLook.UiLight);
         var skip = UiButtons.Make("Skip Button", row.transform, Ui.Middle, new Vector2(130f, 0f), new Vector2(250f, 120f), Accent, SkipLabel, Icons.PlayKey);
         skip.gameObject.SetActive(false);
-        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(230f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, fontSize: 46);
+        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(230f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, Icons.HouseKey, fontSize: 44);
         house.gameObject.SetActive(false);
 
         var tutorial = Tutorial(root.transform);
@@ -45,6 +48,7 @@ public static class GameScreenTemplate
         screen.unlockTrellowPanel = panel;
         screen.policyUrl = policyUrl;
         root.AddComponent<UTutorial>().tutorialRoot = tutorial;
+        HintTemplate.Attach(root, hint);
         root.SetActive(true);
         return (screen, row);
     }
@@ -74,6 +78,8 @@ public static class GameScreenTemplate
         var unlock = panel.AddComponent<UnlockTrellowPanel>();
         unlock.playButton = play;
         unlock.closeButton = close;
+        panel.AddComponent<NavigationScope>();
+        panel.AddComponent<UBackCloses>().close = unlock.Close;
         return panel;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.UI;
 using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Content.Classic;
@@ -18,12 +19,14 @@ public static class LevelEndTemplate
         var card = Ui.Rect("Card", screen.transform, Ui.Middle, new Vector2(0f, -600f), new Vector2(940f, 520f)).gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
+        card.AddComponent<NavigationScope>();
         Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 520f), new Color(1f, 1f, 1f, 0.9f));
         var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 120f), new Vector2(880f, 160f), 84, ClassicLook.UiLight);
 
         var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true);
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
+        buttonImage.gameObject.AddComponent<ButtonScale>();
         Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).text = ButtonText;
         card.SetActive(false);
 
