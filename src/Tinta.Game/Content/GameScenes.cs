@@ -23,5 +23,6 @@ public static class GameScenes
         scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
         scenes.Register(ClassicScene.Name, ClassicScene.Build);
         scenes.Register(Showcase, ShowcaseScene.Build);
+        scenes.Register(TestMenuScene.Name, TestMenuScene.Build);
     }
 }
