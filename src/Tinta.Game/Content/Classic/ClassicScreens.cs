@@ -74,8 +74,11 @@ public static class ClassicScreens
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         var connect = ConnectButtonTemplate.Create(canvas.transform);
         PointsTemplate.Create(canvas.transform, sounds);
-        var (_, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameLinks.Policy);
+        var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameLinks.Policy);
         SettingsTemplate.Create(canvas.transform);
+
+        // The announcement dims everything under it, the settings corner too.
+        gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
         LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow]);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;

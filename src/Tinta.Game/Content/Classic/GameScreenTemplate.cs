@@ -22,6 +22,7 @@ public static class GameScreenTemplate
 
     public static readonly Color Accent = new(0.98f, 0.55f, 0.25f, 1f);
     public static readonly Color Soft = new(1f, 1f, 1f, 0.88f);
+    public static readonly Color Card = new(0.98f, 0.98f, 0.99f, 1f);
 
     /// <summary>The screen and its bottom row (which the level-end screen hides).</summary>
     public static (UGameScreen Screen, GameObject BottomRow) Create(Transform canvas, Button? connectButton, string policyUrl)
@@ -34,7 +35,7 @@ public static class GameScreenTemplate
         var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, Icons.BulbKey, ClassicLook.UiLight);
         var skip = UiButtons.Make("Skip Button", row.transform, Ui.Middle, new Vector2(130f, 0f), new Vector2(250f, 120f), Accent, SkipLabel, Icons.PlayKey);
         skip.gameObject.SetActive(false);
-        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(230f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, Icons.HouseKey, fontSize: 44);
+        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, Icons.HouseKey, fontSize: 40);
         house.gameObject.SetActive(false);
 
         var tutorial = Tutorial(root.transform);
@@ -69,12 +70,11 @@ public static class GameScreenTemplate
     {
         var panel = Ui.Panel("Unlock Trellow Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f), blocks: true).gameObject;
         panel.SetActive(false);
-        var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(900f, 620f), Soft, blocks: true);
-        card.sprite = Icons.SpriteOf(Icons.RoundedKey);
-        Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 190f), new Vector2(840f, 110f), 70, ClassicLook.UiLight).text = UnlockTitle;
+        var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 640f), Card, blocks: true);
+        Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 165f), new Vector2(760f, 110f), 62, ClassicLook.UiLight).text = UnlockTitle;
         Ui.Label("Text", card.transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), 46, ClassicLook.UiLight, bold: false).text = UnlockText;
         var play = UiButtons.Make("Play Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(460f, 150f), Accent, UnlockPlay, Icons.PlayKey, fontSize: 60);
-        var close = UiButtons.Make("Close Button", card.transform, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), new Color(0f, 0f, 0f, 0.08f), icon: Icons.CloseKey, ink: ClassicLook.UiLight);
+        var close = UiButtons.Make("Close Button", card.transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(90f, 90f), new Color(0f, 0f, 0f, 0.08f), icon: Icons.CloseKey, ink: ClassicLook.UiLight);
         var unlock = panel.AddComponent<UnlockTrellowPanel>();
         unlock.playButton = play;
         unlock.closeButton = close;

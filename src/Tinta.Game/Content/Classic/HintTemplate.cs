@@ -21,6 +21,7 @@ public static class HintTemplate
             head.transform.localRotation = MathUtil.Euler(0f, -side * 40f, 0f);
         }
 
+        arrow.transform.localScale = new Vector3(1.35f);
         arrow.SetActive(false);
         var hint = screen.AddComponent<UHint>();
         hint.hintButton = hintButton;

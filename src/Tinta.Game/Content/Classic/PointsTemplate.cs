@@ -26,12 +26,13 @@ public static class PointsTemplate
             o.Add<PaintHitReporter>();
         });
 
-        var total = Ui.Rect("Points", canvas, new Vector2(1f, 1f), new Vector2(-170f, -250f), new Vector2(280f, 90f)).gameObject;
+        var total = Ui.Rect("Points", canvas, Ui.Top, new Vector2(0f, -335f), new Vector2(320f, 80f)).gameObject;
         total.SetActive(false);
-        var star = Ui.Panel("Star", total.transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(70f, 70f), ComboInk);
+        var star = Ui.Panel("Star", total.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(64f, 64f), ComboInk);
         star.sprite = Icons.SpriteOf(Icons.StarKey);
-        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(40f, 0f), new Vector2(200f, 90f), 58, Color.white);
+        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(45f, 0f), new Vector2(210f, 80f), 54, ClassicLook.UiLight);
         number.alignment = TextAnchor.MiddleLeft;
+        number.gameObject.AddComponent<UColorizer>();
         var anchor = Ui.Rect("Award Anchor", canvas, Ui.Middle, new Vector2(0f, 380f), new Vector2(10f, 10f)).gameObject;
         var display = total.AddComponent<UGamePoints>();
         display.targetText = number;

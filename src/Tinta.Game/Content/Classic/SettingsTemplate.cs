@@ -26,8 +26,7 @@ public static class SettingsTemplate
 
         var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, Icons.GearKey);
 
-        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), Face, blocks: true).gameObject;
-        popup.GetComponent<Image>()!.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), GameScreenTemplate.Card, blocks: true).gameObject;
         popup.AddComponent<NavigationScope>();
         var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), Icons.SpeakerKey, Icons.SpeakerOffKey, small: true);
         var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), Icons.VibrationKey, Icons.VibrationOffKey, small: true);
@@ -36,6 +35,7 @@ public static class SettingsTemplate
         mail.targetGraphic!.color = new Color(0f, 0f, 0f, 0.06f);
         popup.SetActive(false);
 
+        DevelopmentButtons(root.transform);
         var (panel, rate) = RatePopup(root.transform);
 
         var settings = root.AddComponent<USettings>();
@@ -51,7 +51,6 @@ public static class SettingsTemplate
         rate.AddComponent<UBackCloses>().close = settings.CloseRatePopup;
         rate.GetComponent<RateButtons>()!.Bind(settings);
 
-        DevelopmentButtons(root.transform);
         root.SetActive(true);
         return settings;
     }
@@ -74,8 +73,7 @@ public static class SettingsTemplate
     {
         var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
         panel.SetActive(false);
-        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), Face, blocks: true).gameObject;
-        popup.GetComponent<Image>()!.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), GameScreenTemplate.Card, blocks: true).gameObject;
         popup.AddComponent<NavigationScope>();
         popup.AddComponent<UPopIn>();
         for (int i = 0; i < 5; i++)
@@ -97,9 +95,9 @@ public static class SettingsTemplate
     private static void DevelopmentButtons(Transform parent)
     {
         var debugInk = new Color(0.55f, 0.2f, 0.75f, 0.9f);
-        var win = UiButtons.Make("Debug Next Level", parent, new Vector2(0f, 1f), new Vector2(120f, -260f), new Vector2(200f, 90f), debugInk, "Win", fontSize: 40);
+        var win = UiButtons.Make("Debug Next Level", parent, new Vector2(0f, 1f), new Vector2(120f, -335f), new Vector2(200f, 80f), debugInk, "Win", fontSize: 40);
         win.gameObject.AddComponent<UDebugNextLevel>().button = win;
-        var menu = UiButtons.Make("Test Menu Button", parent, new Vector2(0f, 1f), new Vector2(120f, -370f), new Vector2(200f, 90f), debugInk, "Tests", fontSize: 40);
+        var menu = UiButtons.Make("Test Menu Button", parent, new Vector2(0f, 1f), new Vector2(120f, -435f), new Vector2(200f, 80f), debugInk, "Tests", fontSize: 40);
         menu.gameObject.AddComponent<UTestMenuButton>().button = menu;
     }
 

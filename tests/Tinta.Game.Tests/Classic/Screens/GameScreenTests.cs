@@ -199,7 +199,8 @@ public sealed class GameScreenTests
     {
         using var game = new ClassicGame();
         var colours = WorldColorManager.GetInstance()!;
-        var colourized = game.Host.Loop.FindObjectsOfType<UColorizer>(includeInactive: true);
+        // Those in a closed popup take their colour when it opens.
+        var colourized = game.Host.Loop.FindObjectsOfType<UColorizer>();
         Assert.NotEmpty(colourized);
         var graphic = colourized[0].GetComponent<Graphic>()!;
         Assert.Equal(colours.uiColorLight, graphic.color);
