@@ -16,6 +16,7 @@ public sealed class UGameScreen : MonoBehaviour
     public const int DefaultUnlockThreshold = 50;
     public const string LoadingSceneName = "LoadingScene";
     public const string SkipClickMessage = "OnSkipButtonClick";
+    public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
 
     /// <summary>The rewarded video's kind for skipping a classic level.</summary>
     public const int SkipLevelVideo = 1;
@@ -57,8 +58,15 @@ public sealed class UGameScreen : MonoBehaviour
     {
         Log.Info(SkipClickMessage);
         var ads = GameAds.Instance;
-        if (!_canUseSkipButton || (_worldManager.IsAlive() && _worldManager.IsGameEnded) || ads is null || !ads.GetReloadedRewarded())
+        if (!_canUseSkipButton || (_worldManager.IsAlive() && _worldManager.IsGameEnded) || ads is null)
         {
+            return;
+        }
+
+        if (!ads.GetReloadedRewarded())
+        {
+            // A press that does nothing at all reads as a broken button.
+            ads.VideoPlayer?.ShowNotice(NoVideoNotice, 2.5f);
             return;
         }
 

@@ -143,6 +143,25 @@ public sealed class GameScreenTests
     }
 
     [Fact]
+    public void WithTheServicesButNoVideoLoadedTheSkipButtonSaysSo()
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", RewardBasedVideoAd.Path, new Reply(204));
+            s.On("GET", AppLovinSdk.Path, new Reply(204));
+        });
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+        game.RunFor(0.3);
+        var screen = Screen(game.Host);
+
+        UiTap.Tap(game.Host, screen.skipButton!);
+
+        Assert.False(game.Ads.VideoPlayer!.IsPlaying);
+        Assert.Equal(UGameScreen.NoVideoNotice, game.Ads.VideoPlayer.Notice);
+        Assert.True(screen.skipButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ARewardThatArrivesTwiceOrAfterAWinEndsTheLevelOnce()
     {
         using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
