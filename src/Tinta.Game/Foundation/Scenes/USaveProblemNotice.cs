@@ -41,7 +41,6 @@ public sealed class USaveProblemNotice : MonoBehaviour
         }
 
         panel?.SetActive(true);
-        enabled = false;
     }
 
     public void Close() => panel?.SetActive(false);
