@@ -70,6 +70,17 @@ public sealed class LevelFileFaultTests : IDisposable
         Assert.Equal(10, LevelDataManager.GetInstance()!.firstLevels.Length);
     }
 
+    [Fact]
+    public void TheContentCheckFailsNamingEveryBadEntry()
+    {
+        var checks = LevelSetCheck.CheckFolder(Path.Combine(_root, "Levels"));
+
+        Assert.Equal(11, checks.Count);
+        var failing = checks.Where(c => !c.IsPlayable).Select(c => c.Name).ToList();
+        Assert.Equal(Enumerable.Range(2, 8).Select(n => $"First/first-{n:00}.tmx"), failing);
+        Assert.All(checks.Where(c => !c.IsPlayable), c => Assert.NotEmpty(c.Problems()));
+    }
+
     private HeadlessHost Play(int index)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = _root });
