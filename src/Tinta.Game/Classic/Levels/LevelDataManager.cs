@@ -1,6 +1,6 @@
 using Tinta.Engine;
-using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Foundation.Core;

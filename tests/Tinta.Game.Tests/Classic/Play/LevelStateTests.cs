@@ -1,5 +1,5 @@
-using Tinta.Game.Classic.Screens;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Tests.Classic.Play;
