@@ -250,7 +250,7 @@ public sealed class PreferenceStore
                 return;
             case SafeReadFault.Denied or SafeReadFault.NotRegular:
                 // Not ours to move or replace: play with defaults and leave the file exactly as it is.
-                _blocked = $"the file cannot be read ({file.Cause}); progress is not saved over it";
+                _blocked = file.Fault == SafeReadFault.Denied ? $"the file may not be read ({file.Cause}), so it is left as it is" : file.Cause!;
                 SaveProblem = _blocked;
                 Log.Error($"Preferences file \"{path}\" cannot be read: {file.Cause}; playing with fresh preferences that will not be saved.");
                 return;
