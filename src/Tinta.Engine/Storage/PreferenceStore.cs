@@ -105,7 +105,7 @@ public sealed class PreferenceStore
         }
 
         string target = WriteTarget(FilePath);
-        string temp = target + ".tmp";
+        string temp = TempBeside(target);
         try
         {
             switch (SafeFile.Inspect(target))
@@ -200,6 +200,18 @@ public sealed class PreferenceStore
         }
 
         return false;
+    }
+
+    /// <summary>"name.tmp", or a fresh name when a link, folder, FIFO or device already sits there (it is never opened).</summary>
+    private static string TempBeside(string target)
+    {
+        string temp = target + ".tmp";
+        for (int n = 1; new FileInfo(temp).LinkTarget is not null || SafeFile.Inspect(temp) is FileKind.Directory or FileKind.Special; n++)
+        {
+            temp = $"{target}.tmp{n}";
+        }
+
+        return temp;
     }
 
     /// <summary>Where a save goes: the final target of a link (so the link keeps working), else the path itself.</summary>

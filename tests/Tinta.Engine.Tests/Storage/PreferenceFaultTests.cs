@@ -44,6 +44,21 @@ public sealed class PreferenceFaultTests : IDisposable
     }
 
     [Fact]
+    public void AFifoWhereTheTempFileGoesIsLeftAloneAndTheSaveStillWorks()
+    {
+        string temp = PrefsPath + ".tmp";
+        Make("fifo", temp);
+        using var watchdog = UnblockFifoAfter(temp, TimeSpan.FromSeconds(5));
+        var store = PreferenceStore.Open(PrefsPath);
+        store.SetInt("CurrentLevel", 6);
+
+        Assert.True(store.Save());
+        Assert.False(watchdog.Fired, "the save opened the FIFO");
+        Assert.Equal(FileKind.Special, SafeFile.Inspect(temp));
+        Assert.Equal(6, PreferenceStore.Open(PrefsPath).GetInt("CurrentLevel"));
+    }
+
+    [Fact]
     public void FileTooLargeForPreferencesIsSetAsideUnreadWithOneLine()
     {
         File.WriteAllText(PrefsPath, Saved + new string(' ', SafeFile.PreferencesCap));
