@@ -163,15 +163,19 @@ public sealed class GameLoop : IDisposable
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
+        // The search changes nothing, so the roots are walked in place rather than copied.
+        return FindComponentInRoots<T>(Scenes.KeptScene, includeInactive) ?? FindComponentInRoots<T>(Scenes.ActiveScene, includeInactive);
+    }
+
+    private static T? FindComponentInRoots<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            foreach (var root in scene.Roots.ToArray())
+            var found = FindComponentIn<T>(roots[i], includeInactive);
+            if (found is not null)
             {
-                var found = FindComponentIn<T>(root, includeInactive);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
