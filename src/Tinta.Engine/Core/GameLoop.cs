@@ -111,6 +111,8 @@ public sealed class GameLoop : IDisposable
             Log.Exception(e, "Rendering failed");
         }
 
+        Rendering.ClearChanged();
+
         _onGuis.Run(MonoBehaviour.Step.OnGUI);
         Scheduler.RunEndOfFrame();
         RunDestroys();

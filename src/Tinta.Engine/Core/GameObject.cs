@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _activationPending;
+    private List<Renderer>? _drawnRenderers;
     private string _tag = Untagged;
 
     /// <summary>Creates an empty, active object at the root of the active scene of the running game.</summary>
@@ -181,6 +182,25 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindWithTag(string objectTag) => GameLoop.Current.FindObject(o => o._tag == objectTag);
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void AddDrawnRenderer(Renderer renderer) => (_drawnRenderers ??= new List<Renderer>(1)).Add(renderer);
+
+    internal void RemoveDrawnRenderer(Renderer renderer) => _drawnRenderers?.Remove(renderer);
+
+    /// <summary>The transform moved (itself or through a parent): its enabled renderers are drawn anew.</summary>
+    internal void OnTransformMoved()
+    {
+        var renderers = _drawnRenderers;
+        if (renderers is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].MarkDrawChanged();
+        }
+    }
 
     internal void MoveToScene(Scene target)
     {

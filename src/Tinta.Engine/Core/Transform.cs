@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _reportedGeneration = -1;
 
     public Transform? parent
     {
@@ -350,12 +351,17 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_dirty)
+        // Reported once per rendered frame as well as cached: a move after the frame's report is told again even
+        // when nothing has read the matrix since.
+        int generation = gameObject.Loop.Rendering.Generation;
+        if (_dirty && _reportedGeneration == generation)
         {
             return;
         }
 
         _dirty = true;
+        _reportedGeneration = generation;
+        gameObject.OnTransformMoved();
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i]?.MarkDirty();
