@@ -102,8 +102,8 @@ public static class StartupBench
             return File.Exists(args[at + 1]) ? Path.GetFullPath(args[at + 1]) : Missing(args[at + 1]);
         }
 
-        var benchDir = new DirectoryInfo(AppContext.BaseDirectory);
-        string configuration = benchDir.Parent?.Parent?.Name ?? "Release";
+        var benchDir = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
+        string configuration = benchDir.Parent?.Name ?? "Release";
         for (var dir = benchDir; dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Tinta.sln")))
