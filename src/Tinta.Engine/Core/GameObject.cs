@@ -9,7 +9,8 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _activationPending;
-    private List<Renderer>? _drawnRenderers;
+    private Renderer? _drawnRenderer;
+    private List<Renderer>? _moreDrawnRenderers;
     private string _tag = Untagged;
 
     /// <summary>Creates an empty, active object at the root of the active scene of the running game.</summary>
@@ -183,22 +184,48 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void AddDrawnRenderer(Renderer renderer) => (_drawnRenderers ??= new List<Renderer>(1)).Add(renderer);
+    // Most objects carry one renderer: it is held in a field, and only further ones in a list.
+    internal void AddDrawnRenderer(Renderer renderer)
+    {
+        if (_drawnRenderer is null)
+        {
+            _drawnRenderer = renderer;
+            return;
+        }
 
-    internal void RemoveDrawnRenderer(Renderer renderer) => _drawnRenderers?.Remove(renderer);
+        (_moreDrawnRenderers ??= new List<Renderer>(1)).Add(renderer);
+    }
+
+    internal void RemoveDrawnRenderer(Renderer renderer)
+    {
+        if (ReferenceEquals(_drawnRenderer, renderer))
+        {
+            _drawnRenderer = null;
+            if (_moreDrawnRenderers is { Count: > 0 } more)
+            {
+                _drawnRenderer = more[^1];
+                more.RemoveAt(more.Count - 1);
+            }
+
+            return;
+        }
+
+        _moreDrawnRenderers?.Remove(renderer);
+    }
 
     /// <summary>The transform moved (itself or through a parent): its enabled renderers are drawn anew.</summary>
     internal void OnTransformMoved()
     {
-        var renderers = _drawnRenderers;
-        if (renderers is null)
+        _drawnRenderer?.MarkDrawChanged();
+        var more = _moreDrawnRenderers;
+        if (more is null)
         {
             return;
         }
 
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < more.Count; i++)
         {
-            renderers[i].MarkDrawChanged();
+            more[i].MarkDrawChanged();
         }
     }
 
