@@ -16,6 +16,15 @@ public static class GameScenes
     /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
+    /// <summary>Starts synthesising the clips on a worker, so the first scene finds them made (or waits only for the rest).</summary>
+    public static void PrepareSounds()
+    {
+        if (!Bank.IsValueCreated)
+        {
+            _ = Task.Run(() => Bank.Value);
+        }
+    }
+
     /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>
     public static void Register(SceneManager scenes)
     {
