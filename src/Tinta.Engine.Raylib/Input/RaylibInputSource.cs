@@ -33,7 +33,24 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     {
         PollScreen(state);
         state.PointerPosition = PointerMath.ToEngine(RL.GetMousePosition(), window.Height);
-        state.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        state.PointerHeld = held;
+        if (RL.IsMouseButtonPressed(MouseButton.Left))
+        {
+            state.PointerPresses++;
+        }
+        else if (!held && !RL.IsMouseButtonReleased(MouseButton.Left) && QuickTapGesture())
+        {
+            // Down and up fell into one poll: raylib's button state never saw it, but its tap gesture did.
+            state.PointerPresses++;
+            state.PointerReleases++;
+        }
+
+        if (RL.IsMouseButtonReleased(MouseButton.Left))
+        {
+            state.PointerReleases++;
+        }
+
         state.Wheel = RL.GetMouseWheelMoveV();
 
         state.KeysHeld.Clear();
@@ -56,6 +73,16 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
         }
 
         PollTouches(state);
+    }
+
+    /// <summary>
+    /// Raylib turns a mouse press into a tap gesture in the poll that saw it and into a hold on the next poll; a release
+    /// seen in the same poll as its press never reaches the gesture system, so the tap shows with the button up.
+    /// </summary>
+    private static bool QuickTapGesture()
+    {
+        var gesture = RL.GetGestureDetected();
+        return gesture == Gesture.Tap || gesture == Gesture.DoubleTap;
     }
 
     private void PollTouches(InputState state)

@@ -82,7 +82,8 @@ public sealed class WindowHost
 
     private void SyncFullscreen()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        // The input of the last tick came from raylib's key queue, which keeps taps shorter than a frame.
+        if (_loop.Input.GetKeyDown(KeyCode.F11))
         {
             _window.ToggleFullscreen();
             _loop.Screen.fullScreen = _window.IsFullscreen;
