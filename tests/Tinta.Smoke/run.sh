@@ -65,8 +65,21 @@ run landscape 0 --scene Showcase --size 960x540 --frames 120 --screenshot "$out/
 run large 0 --scene Showcase --size 1080x1920 --frames 60 --screenshot "$out/showcase-large.png"
 run fullscreen 0 --scene Showcase --fullscreen --frames 60 --screenshot "$out/showcase-fullscreen.png"
 run headless 0 --scene Showcase --headless --frames 600
-# The game as a player starts it.
+# The game as a player starts it; a single frame already shows the level, not the start scene's empty frame.
 run start 0 --frames 120
+run start-one-frame 0 --frames 1 --screenshot "$out/start-one-frame.png"
+
+# A screenshot that cannot be written: a non-zero exit and one line naming the path and the cause.
+mkdir -p "$out/not-a-file.png"
+DISPLAY="$display" timeout 60 dotnet "$game" --prefs "$prefs" --frames 2 --screenshot "$out/not-a-file.png" >"$out/unwritable.out" 2>&1
+code=$?
+shot_out="$(grep -v '^ALSA\|sound device' "$out/unwritable.out")"
+if [ "$code" -ne 0 ] && [ "$(printf '%s\n' "$shot_out" | grep -c 'Screenshot not written')" -eq 1 ] && printf '%s' "$shot_out" | grep -q "$out/not-a-file.png\": it is a folder"; then
+    pass "unwritable screenshot (exit $code: $shot_out)"
+else
+    fail "unwritable screenshot: exit $code, output: $shot_out"
+fi
+rmdir "$out/not-a-file.png"
 
 # Two classic levels played by autoplay in the window, with a screenshot mid-roll and one on the level-end screen.
 rm -rf "$out/classic-shots" "$out"/classic-level-*.png
@@ -77,6 +90,19 @@ done
 if [ -s "$out/classic-level-1-roll.png" ] && [ -s "$out/classic-level-1-end.png" ]; then
     if cmp -s "$out/classic-level-1-roll.png" "$out/classic-level-1-end.png"; then fail "classic: the mid-roll and level-end screenshots are identical"; else pass "classic: mid-roll and level-end screenshots differ"; fi
 fi
+
+# A level finished and its button reached and tapped in a landscape and a square window.
+for shape in 960x540 720x720; do
+    rm -rf "$out/classic-$shape-shots"
+    run "classic-$shape" 0 --size "$shape" --autoplay 2 --autoplay-shots "$out/classic-$shape-shots"
+    # The stored progress carries on from the runs before: take the first level-end picture, whatever its number.
+    end_shot="$(ls "$out/classic-$shape-shots"/level-*-end.png 2>/dev/null | head -n 1)"
+    if [ -n "$end_shot" ] && [ -s "$end_shot" ]; then
+        cp "$end_shot" "$out/classic-$shape-level-end.png"
+    else
+        fail "classic-$shape: no level-end screenshot"
+    fi
+done
 
 # No display: one line naming the cause and exit code 2, never a crash.
 nodisplay_out="$(env -u DISPLAY timeout 60 dotnet "$game" --frames 5 2>&1)"
