@@ -22,6 +22,9 @@ public static class TileTemplate
     public const float PaintSeconds = 0.24f;
 
     private const float FloorHeight = 0.2f;
+
+    /// <summary>The groove's width as a share of the tile's.</summary>
+    public const float GrooveWidth = 0.985f;
     private const float WallHeight = 0.75f;
 
     public static Template Create(SoundBank sounds)
@@ -39,7 +42,8 @@ public static class TileTemplate
 
         // Few objects per tile: a field holds hundreds of them.
         var floor = Parts.Mesh(loop, "Floor", root.transform, PrimitiveMeshes.Cube, look.LightFloor, new Vector3(0f, -FloorHeight / 2f, 0f), new Vector3(1f, FloorHeight, 1f));
-        var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(1f, FloorHeight, 1f));
+        // The groove sits inside the paint's sides: faces in one plane would flicker in stripes while the paint flows in.
+        var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(GrooveWidth, FloorHeight, GrooveWidth));
 
         var block = Parts.Empty(loop, "Wall", root.transform);
         var wallSize = new Vector3(0.99f, WallHeight, 0.99f);

@@ -45,6 +45,44 @@ public sealed class TileViewTests
     }
 
     [Fact]
+    public void WhileThePaintFlowsInNoSideOfTheGrooveSharesAPlaneWithThePaint()
+    {
+        using var game = new ClassicGame(level: ["......"]);
+        game.QueueSwipe(EDirection.Right);
+        var flowing = 0;
+        while (game.Host.Frame < 600 && (flowing == 0 || game.Controller.IsMoving))
+        {
+            game.Host.Tick();
+            foreach (var view in game.Host.Loop.FindObjectsOfType<TileView>().Where(v => v.tileBackground!.activeSelf))
+            {
+                flowing++;
+                var paint = view.paintedTileRenderer!.transform;
+                var groove = view.tileBackground!.transform;
+
+                // Both are unit cubes in the tile's space: half a scale either side of their centre.
+                foreach (int axis in new[] { 0, 2 })
+                {
+                    float pc = Axis(paint.localPosition, axis), ph = Axis(paint.localScale, axis) / 2f;
+                    float gc = Axis(groove.localPosition, axis), gh = Axis(groove.localScale, axis) / 2f;
+                    // Along the roll (x in the tile's turned space) the paint's front edge sweeps across; its back edge and both sides stay.
+                    float[] paintFaces = axis == 0 ? [pc - ph] : [pc - ph, pc + ph];
+                    foreach (float pf in paintFaces)
+                    {
+                        foreach (float gf in new[] { gc - gh, gc + gh })
+                        {
+                            Assert.True(MathF.Abs(pf - gf) > 0.004f, $"faces at {pf} and {gf} on axis {axis}");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(flowing > 3);
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Z;
+
+    [Fact]
     public void WithThePaintAnimationOffPaintingStillSwapsTheMaterialAndTurnsTheTile()
     {
         using var game = new ClassicGame(level: ["...."]);
