@@ -11,6 +11,10 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     private readonly Vector2[] _lastTouch = new Vector2[MaxTouches];
     private readonly int[] _lastTouchId = new int[MaxTouches];
     private int _lastTouchCount;
+    private readonly RawButtonWatch? _raw = RawButtonWatch.TryStart();
+    private readonly List<bool> _rawEvents = new();
+    private bool _sawSinceRawPress = true;
+    private bool _rawReleasePending;
     private float _dpi = -1f;
     private int _dpiCheckedAtWidth = -1;
 
@@ -33,23 +37,7 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     {
         PollScreen(state);
         state.PointerPosition = PointerMath.ToEngine(RL.GetMousePosition(), window.Height);
-        bool held = RL.IsMouseButtonDown(MouseButton.Left);
-        state.PointerHeld = held;
-        if (RL.IsMouseButtonPressed(MouseButton.Left))
-        {
-            state.PointerPresses++;
-        }
-        else if (!held && !RL.IsMouseButtonReleased(MouseButton.Left) && QuickTapGesture())
-        {
-            // Down and up fell into one poll: raylib's button state never saw it, but its tap gesture did.
-            state.PointerPresses++;
-            state.PointerReleases++;
-        }
-
-        if (RL.IsMouseButtonReleased(MouseButton.Left))
-        {
-            state.PointerReleases++;
-        }
+        PollButton(state);
 
         state.Wheel = RL.GetMouseWheelMoveV();
 
@@ -76,13 +64,49 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     }
 
     /// <summary>
-    /// Raylib turns a mouse press into a tap gesture in the poll that saw it and into a hold on the next poll; a release
-    /// seen in the same poll as its press never reaches the gesture system, so the tap shows with the button up.
+    /// The button's edges as raylib saw them, plus the clicks it missed: the server's raw events are read before
+    /// raylib's next poll, so a release read here is judged a frame later, once raylib has had its chance to show it.
     /// </summary>
-    private static bool QuickTapGesture()
+    private void PollButton(InputState state)
     {
-        var gesture = RL.GetGestureDetected();
-        return gesture == Gesture.Tap || gesture == Gesture.DoubleTap;
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        state.PointerHeld = held;
+        state.PointerPresses += pressed ? 1 : 0;
+        state.PointerReleases += released ? 1 : 0;
+        _sawSinceRawPress |= held || pressed || released;
+
+        if (_rawReleasePending)
+        {
+            _rawReleasePending = false;
+            var p = state.PointerPosition;
+            bool inside = p.X >= 0f && p.Y >= 0f && p.X < window.Width && p.Y < window.Height;
+            if (!_sawSinceRawPress && !held && inside && RL.IsWindowFocused())
+            {
+                state.PointerPresses++;
+                state.PointerReleases++;
+            }
+        }
+
+        if (_raw is null)
+        {
+            return;
+        }
+
+        _rawEvents.Clear();
+        _raw.Drain(_rawEvents);
+        foreach (bool isPress in _rawEvents)
+        {
+            if (isPress)
+            {
+                _sawSinceRawPress = false;
+            }
+            else
+            {
+                _rawReleasePending = true;
+            }
+        }
     }
 
     private void PollTouches(InputState state)
