@@ -304,15 +304,16 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
     /// </summary>
     private void EmitAlongTheWay(int count, float dt)
     {
-        var now = transform.position;
-        var from = _hasLastEmit ? _lastEmitPosition : now;
-        _lastEmitPosition = now;
-        _hasLastEmit = true;
         if (count <= 0)
         {
             return;
         }
 
+        // From the last emission on: a frame that emitted nothing leaves its stretch to the next one.
+        var now = transform.position;
+        var from = _hasLastEmit ? _lastEmitPosition : now;
+        _lastEmitPosition = now;
+        _hasLastEmit = true;
         if (_particles.Length == 0)
         {
             _particles = new Particle[_capacity];

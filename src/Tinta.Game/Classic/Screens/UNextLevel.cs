@@ -89,16 +89,6 @@ public sealed class UNextLevel : MonoBehaviour
         SceneManager.LoadScene(GameSceneName);
     }
 
-    /// <summary>Enter and Space press the button once it is usable, as a click would.</summary>
-    protected override void Update()
-    {
-        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
-            && restartButton.IsAlive() && restartButton.isActiveAndEnabled && restartButton.IsInteractable())
-        {
-            restartButton.onClick.Invoke();
-        }
-    }
-
     protected override void Start()
     {
         _worldManager = WorldManager.GetInstance();

@@ -33,6 +33,8 @@ public static class LevelEndTemplate
         button.targetGraphic = buttonImage;
         Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).text = ButtonText;
 
+        holder.AddComponent<UConfirmKeys>().button = button;
+
         var next = screen.AddComponent<UNextLevel>();
         next.victorySound = victorySound;
         next.text = text;
