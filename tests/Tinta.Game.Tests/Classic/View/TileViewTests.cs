@@ -45,14 +45,21 @@ public sealed class TileViewTests
     }
 
     [Fact]
-    public void WhileThePaintFlowsInNoSideOfTheGrooveSharesAPlaneWithThePaint()
+    public void ThePaintBehindTheBallCoversWholeTilesAndNoSideOfTheGrooveSharesAPlaneWithIt()
     {
-        using var game = new ClassicGame(level: ["......"]);
+        using var game = new ClassicGame(level: ["..............."]);
         game.QueueSwipe(EDirection.Right);
         var flowing = 0;
         while (game.Host.Frame < 600 && (flowing == 0 || game.Controller.IsMoving))
         {
             game.Host.Tick();
+
+            // A painted tile shows its paint across the whole tile: half-filled tiles in a row read as stripes.
+            foreach (var view in game.Host.Loop.FindObjectsOfType<TileView>().Where(v => v.tile!.IsPainted))
+            {
+                Assert.True(view.paintedTileRenderer!.transform.localScale.X >= 0.999f, $"tile {view.tile!.Cell} painted {view.paintedTileRenderer.transform.localScale.X} across");
+            }
+
             foreach (var view in game.Host.Loop.FindObjectsOfType<TileView>().Where(v => v.tileBackground!.activeSelf))
             {
                 flowing++;
@@ -64,9 +71,7 @@ public sealed class TileViewTests
                 {
                     float pc = Axis(paint.localPosition, axis), ph = Axis(paint.localScale, axis) / 2f;
                     float gc = Axis(groove.localPosition, axis), gh = Axis(groove.localScale, axis) / 2f;
-                    // Along the roll (x in the tile's turned space) the paint's front edge sweeps across; its back edge and both sides stay.
-                    float[] paintFaces = axis == 0 ? [pc - ph] : [pc - ph, pc + ph];
-                    foreach (float pf in paintFaces)
+                    foreach (float pf in new[] { pc - ph, pc + ph })
                     {
                         foreach (float gf in new[] { gc - gh, gc + gh })
                         {
