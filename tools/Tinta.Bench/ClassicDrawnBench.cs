@@ -38,7 +38,6 @@ internal static class ClassicDrawnBench
         using (window)
         {
             RL.SetTargetFPS(0);
-            StaticState.ResetAll();
             using var renderer = new RaylibRenderBackend(window);
             using var loop = new GameLoop(new GameLoopOptions
             {

@@ -20,7 +20,7 @@ public sealed class HeadlessHostOptions
 
 /// <summary>
 /// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer,
-/// recorded audio and captured log lines. Creating a host resets all static game state.
+/// recorded audio and captured log lines. Each host is a game of its own, with its own context: hosts never share state.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -31,7 +31,6 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
-        StaticState.ResetAll();
         LogLines = Log.Capture();
         LogLines.Forward = options.EchoLog;
         Input = new ScriptedInput { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };

@@ -24,7 +24,8 @@ public static class Icons
         ArrowLeftKey, ArrowRightKey, ArrowUpKey, ArrowDownKey, CloseKey, CheckKey, RoundedKey,
     ];
 
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    private static readonly ContextSlot<Dictionary<string, Texture2D>> Cache =
+        new("Icons.cache", static () => new Dictionary<string, Texture2D>(StringComparer.Ordinal));
 
     public static Texture2D Gear => Get(GearKey);
 
@@ -61,18 +62,21 @@ public static class Icons
     /// <summary>A sprite showing the whole icon, for an <see cref="Image"/>.</summary>
     public static Sprite SpriteOf(string key) => Sprite.Whole(key, Size, Size);
 
-    /// <summary>One shared texture per icon key.</summary>
+    /// <summary>One shared texture per icon key in the running game (a fresh one when no game runs).</summary>
     public static Texture2D Get(string key)
     {
-        lock (Cache)
+        if (GameLoop.CurrentOrNull is not { } loop)
         {
-            if (!Cache.TryGetValue(key, out var texture))
-            {
-                texture = Texture2D.Generated(key, Size, Size);
-                Cache[key] = texture;
-            }
-
-            return texture;
+            return Texture2D.Generated(key, Size, Size);
         }
+
+        var cache = loop.Context.Get(Cache);
+        if (!cache.TryGetValue(key, out var texture))
+        {
+            texture = Texture2D.Generated(key, Size, Size);
+            cache[key] = texture;
+        }
+
+        return texture;
     }
 }

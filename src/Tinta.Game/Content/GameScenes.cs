@@ -8,12 +8,14 @@ public static class GameScenes
 {
     public const string Showcase = "Showcase";
 
-    private static readonly Lazy<SoundBank> Bank = new(SoundBank.Generate);
+    // Synthesis runs once per process; each game then gets clips of its own over those samples.
+    private static readonly Lazy<SoundBank> Synthesised = new(SoundBank.Generate);
+    private static readonly ContextSlot<SoundBank> Bank = new("GameScenes.Sounds", static () => Synthesised.Value.Share());
 
     /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
     public static string StartScene => StartSceneBuilder.Name;
 
-    /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
+    /// <summary>The running game's clips; the samples are synthesised once per process, as they are the same every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
     /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>

@@ -11,7 +11,8 @@ public static class GemTemplate
     public const string Path = "Classic/Gem";
     public static readonly Color Colour = new(0.35f, 0.9f, 1f);
 
-    private static readonly Lazy<Mesh> Crystal = new(BuildCrystal);
+    // The backend keeps its handle on the mesh, so each game builds its own.
+    private static readonly ContextSlot<Mesh> Crystal = new("GemTemplate.crystal", BuildCrystal);
 
     public static Template Create(SoundBank sounds)
     {
@@ -28,7 +29,7 @@ public static class GemTemplate
             gem.AddComponent<GemView>().gem = logic;
 
             var hover = Parts.Empty(loop, "Hover", gem.transform, new Vector3(0f, 0.35f, 0f));
-            var crystal = Parts.Mesh(loop, "Crystal", hover.transform, Crystal.Value, material, Vector3.Zero, new Vector3(0.44f, 0.6f, 0.44f));
+            var crystal = Parts.Mesh(loop, "Crystal", hover.transform, loop.Context.Get(Crystal), material, Vector3.Zero, new Vector3(0.44f, 0.6f, 0.44f));
             gem.SetActive(true);
 
             crystal.transform.LocalRotateBy(new Vector3(0f, 360f, 0f), 2.6f, Ease.Linear).SetLoops(-1, LoopType.Incremental);

@@ -30,6 +30,13 @@ public sealed class SoundBank
         return new SoundBank(clips);
     }
 
+    /// <summary>
+    /// A bank of new clips over the same samples: a backend keeps its handle on the clip, so each game gets its own
+    /// clips while the synthesised samples, never written after synthesis, are made once.
+    /// </summary>
+    public SoundBank Share() =>
+        new(Clips.Select(static c => new AudioClip(c.name, c.Samples, c.SampleRate, c.Channels)).ToArray());
+
     public bool TryGet(string name, out AudioClip clip) => _byName.TryGetValue(name, out clip!);
 
     /// <summary>The clips of a list of names, in that order (for fields that hold clip variants).</summary>

@@ -9,7 +9,7 @@ namespace Tinta.Game.Foundation.CameraHelpers;
 /// </summary>
 public sealed class CameraShake : MonoBehaviour
 {
-    private static CameraShake? _instance;
+    private static readonly ContextSlot<CameraShake?> Slot = new("CameraShake.instance");
 
     /// <summary>The object that is shaken; this component's own when unset.</summary>
     public Transform? camTransform;
@@ -36,13 +36,11 @@ public sealed class CameraShake : MonoBehaviour
 
     private float _targetTime;
 
-    static CameraShake() => StaticState.Register(static () => _instance = null);
-
     /// <summary>The duration of the current shake, in seconds.</summary>
     public float TargetTime => _targetTime;
 
     /// <summary>The instance whose physics step ran last; none before any has run. Never searches.</summary>
-    public static CameraShake? GetInstance() => _instance.IsAlive() ? _instance : null;
+    public static CameraShake? GetInstance() => Slot.Value is { } shake && shake.IsAlive() ? shake : null;
 
     public void OrderShake(float newShakePower, float newShakeTime)
     {
@@ -119,7 +117,7 @@ public sealed class CameraShake : MonoBehaviour
         }
     }
 
-    protected override void FixedUpdate() => _instance = this;
+    protected override void FixedUpdate() => Slot.Value = this;
 
     private void PlayDragonShakeMedium() => BigShake(0.7f, 4f);
 

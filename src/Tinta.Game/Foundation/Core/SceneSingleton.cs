@@ -8,12 +8,17 @@ namespace Tinta.Game.Foundation.Core;
 /// </summary>
 public abstract class SceneSingleton<T> : MonoBehaviour where T : SceneSingleton<T>
 {
-    protected static T? _instance;
-
-    static SceneSingleton() => StaticState.Register(static () => _instance = null);
+    private static readonly ContextSlot<T?> Slot = new("SceneSingleton<" + typeof(T).Name + ">");
 
     protected SceneSingleton()
     {
+    }
+
+    /// <summary>The running game's registered instance, live or not.</summary>
+    protected static T? _instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
     }
 
     /// <summary>True when the slot holds a live instance; never searches.</summary>

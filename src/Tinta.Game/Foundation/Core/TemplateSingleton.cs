@@ -5,11 +5,15 @@ namespace Tinta.Game.Foundation.Core;
 /// <summary>A lighter singleton base: a duplicate only warns and stays unregistered; nothing survives scene changes.</summary>
 public abstract class TemplateSingleton<T> : MonoBehaviour where T : TemplateSingleton<T>
 {
-    private static T? _instance;
-
-    static TemplateSingleton() => StaticState.Register(static () => _instance = null);
+    private static readonly ContextSlot<T?> Slot = new("TemplateSingleton<" + typeof(T).Name + ">");
 
     public static bool HasInstance => _instance.IsAlive();
+
+    private static T? _instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     public static T? GetInstance()
     {
