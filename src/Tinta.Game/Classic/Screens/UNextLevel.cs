@@ -4,6 +4,7 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Classic.Screens;
 
