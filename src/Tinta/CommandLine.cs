@@ -35,9 +35,17 @@ public static class CommandLine
             HelpName = "DIR",
         };
 
+        var settings = new Option<string?>("--settings") { Description = "Settings file to read (hosts, keys, links; default: assets/settings.json beside the game).", HelpName = "PATH" };
+        var services = new Option<Uri?>("--services")
+        {
+            Description = "Point every host of the settings at this server (http or https), each keeping its path.",
+            HelpName = "URL",
+            CustomParser = ParseServices,
+        };
+
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services,
         };
         root.SetAction(result =>
         {
@@ -56,6 +64,8 @@ public static class CommandLine
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayShotsFolder = result.GetValue(autoplayShots),
+                SettingsPath = result.GetValue(settings),
+                ServicesUrl = result.GetValue(services),
             });
         });
         return root;
@@ -82,6 +92,18 @@ public static class CommandLine
         }
 
         result.AddError($"{option} wants a positive whole number of {what}; got \"{text}\".");
+        return null;
+    }
+
+    private static Uri? ParseServices(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return uri;
+        }
+
+        result.AddError($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{text}\".");
         return null;
     }
 

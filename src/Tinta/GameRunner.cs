@@ -123,6 +123,11 @@ public static class GameRunner
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
+        if (Composition.ReadSettings(options) is not { } settings)
+        {
+            return null;
+        }
+
         string prefsPath = options.PrefsPath ?? AppFolders.DefaultPreferencesPath();
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -133,6 +138,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
+        Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))

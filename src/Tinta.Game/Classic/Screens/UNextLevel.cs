@@ -27,7 +27,7 @@ public sealed class UNextLevel : MonoBehaviour
     public string victoryText = "Level {0} completed!";
     public GameObject?[] deactivateOnVictory = [];
 
-    /// <summary>Told the number of levels completed when the player moves on; none until the statistics service is set up.</summary>
+    /// <summary>Told the number of levels completed when the player moves on; the game's registered client when unset.</summary>
     public IPlayerStatistics? statistics;
 
     public void OnGameEndedEvent(bool victory)
@@ -84,7 +84,7 @@ public sealed class UNextLevel : MonoBehaviour
     {
         if (_worldManager.IsAlive())
         {
-            statistics?.SavePlayerData(StatisticsKey, _worldManager.CurrentLevel + 1);
+            (statistics ?? PlayerStatistics.Current)?.SavePlayerData(StatisticsKey, _worldManager.CurrentLevel + 1);
         }
 
         SceneManager.LoadScene(GameSceneName);

@@ -78,6 +78,21 @@ public sealed class LevelEndScreenTests
     }
 
     [Fact]
+    public void TheStatisticsClientRegisteredInTheGameIsToldTheLevelsCompleted()
+    {
+        var statistics = new StatisticsLog();
+        using var game = new ClassicGame(storedLevel: 5, beforeLoad: _ => PlayerStatistics.Current = statistics);
+        var screen = Screen(game);
+
+        game.World.WinGame();
+        Assert.True(game.Host.RunUntil(() => screen.restartButton!.interactable, 3f));
+        Tap(game, screen.restartButton!);
+        game.Host.Tick(2);
+
+        Assert.Equal([("Level", 6)], statistics.Saved);
+    }
+
+    [Fact]
     public void ALostLevelHidesTheScreenAtOnce()
     {
         using var game = new ClassicGame();
