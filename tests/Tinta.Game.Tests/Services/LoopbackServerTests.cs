@@ -35,10 +35,11 @@ public sealed class LoopbackServerTests
         using var server = new LoopbackServer();
         server.Always("GET", "/drop", ScriptedReply.Dropped());
         server.Always("GET", "/slow", new ScriptedReply(200, "late") { Delay = TimeSpan.FromSeconds(3) });
-        using var http = new HttpClient { BaseAddress = server.BaseUrl, Timeout = TimeSpan.FromMilliseconds(300) };
+        using var patient = new HttpClient { BaseAddress = server.BaseUrl, Timeout = TimeSpan.FromSeconds(10) };
+        using var hasty = new HttpClient { BaseAddress = server.BaseUrl, Timeout = TimeSpan.FromMilliseconds(300) };
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync("drop"));
-        await Assert.ThrowsAsync<TaskCanceledException>(() => http.GetAsync("slow"));
+        await Assert.ThrowsAsync<HttpRequestException>(() => patient.GetAsync("drop"));
+        await Assert.ThrowsAsync<TaskCanceledException>(() => hasty.GetAsync("slow"));
         Assert.True(server.WaitForRequests(2, TimeSpan.FromSeconds(2)));
     }
 }

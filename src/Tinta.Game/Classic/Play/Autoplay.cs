@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Screens;
 

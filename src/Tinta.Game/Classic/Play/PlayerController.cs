@@ -1,4 +1,6 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Core;

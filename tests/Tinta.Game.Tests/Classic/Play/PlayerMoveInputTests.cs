@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 

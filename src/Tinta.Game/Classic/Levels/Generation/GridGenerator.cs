@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.Classic.Levels.Generation;

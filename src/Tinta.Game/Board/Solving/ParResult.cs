@@ -1,4 +1,4 @@
-namespace Tinta.Game.Classic.Levels.Solving;
+namespace Tinta.Game.Board.Solving;
 
 /// <summary>The fewest swipes that paint every free cell, or unknown when the search hit its bound.</summary>
 public sealed record ParResult(int? Par, int StatesExplored, IReadOnlyList<EDirection> Swipes)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 
-namespace Tinta.Game.Classic.Play;
+namespace Tinta.Game.Board.Moves;
 
 /// <summary>
 /// Puts scripted pointer frames into the input a player's mouse fills: each tick it lets the real source report,

@@ -1,6 +1,6 @@
 using Tinta.Game.Classic.Levels.Cells;
 
-namespace Tinta.Game.Classic.Levels.Solving;
+namespace Tinta.Game.Board.Solving;
 
 /// <summary>Proves classic levels playable under the rolling rule and finds their par.</summary>
 public static class LevelSolver

@@ -1,4 +1,4 @@
-namespace Tinta.Game.Classic.Levels.Cells;
+namespace Tinta.Game.Board;
 
 /// <summary>What the rolling rule needs to know about a field; the scene grid and the plain cell field both answer it.</summary>
 public interface ICellField

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Device;
 
-namespace Tinta.Game.Classic.Play;
+namespace Tinta.Game.Board.Moves;
 
 /// <summary>
 /// Watches the primary pointer after all frame updates, measures the drag from where it was pressed, classifies it

@@ -1,4 +1,4 @@
-namespace Tinta.Game.Classic;
+namespace Tinta.Game.Board;
 
 public static class EDirectionExtensions
 {

@@ -1,4 +1,6 @@
-namespace Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Classic.Levels;
+
+namespace Tinta.Game.Board;
 
 /// <summary>
 /// The field rotation a level is shown with: 1 mirrors it across its diagonal, 2 turns it by half a

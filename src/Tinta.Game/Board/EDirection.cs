@@ -1,4 +1,4 @@
-namespace Tinta.Game.Classic;
+namespace Tinta.Game.Board;
 
 /// <summary>The direction of a swipe or a roll; cells are (x, y) with x the column from the left and y the row from the bottom.</summary>
 public enum EDirection

@@ -1,4 +1,4 @@
-namespace Tinta.Game.Classic.Levels.Cells;
+namespace Tinta.Game.Board;
 
 /// <summary>A cell of the field: x the column from the left, y the row from the bottom.</summary>
 public readonly record struct CellPos(int X, int Y)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 
-namespace Tinta.Game.Classic.Play;
+namespace Tinta.Game.Board.Moves;
 
 /// <summary>
 /// Turns the ball's input into move requests: a drag longer than <see cref="DragThreshold"/> swipe units moves at once

@@ -1,4 +1,4 @@
-namespace Tinta.Game.Classic.Levels.Cells;
+namespace Tinta.Game.Board;
 
 /// <summary>The one rule of classic play: a ball rolls until the next cell is blocked or outside the field.</summary>
 public static class RollingRule

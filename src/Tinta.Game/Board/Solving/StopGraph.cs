@@ -1,6 +1,6 @@
 using Tinta.Game.Classic.Levels.Cells;
 
-namespace Tinta.Game.Classic.Levels.Solving;
+namespace Tinta.Game.Board.Solving;
 
 /// <summary>
 /// The cells where a rolling ball can come to rest, reachable from the start cell, with the roll that each

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinta.Game.Classic.Levels.Solving;
+namespace Tinta.Game.Board.Solving;
 
 /// <summary>
 /// A* over (rest cell, painted cells). Cells painted by exactly the same rolls are merged into one class, and the

@@ -1,6 +1,6 @@
 using Tinta.Game.Classic.Levels.Cells;
 
-namespace Tinta.Game.Classic.Levels.Solving;
+namespace Tinta.Game.Board.Solving;
 
 /// <summary>Whether a level can always be finished, and if not, why.</summary>
 public sealed record LevelProof(bool IsPlayable, string? Problem, CellPos? Start, int FreeCells, int Stops)
