@@ -107,14 +107,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Holds the pointer at <paramref name="from"/>, moves it to <paramref name="to"/> over <paramref name="frames"/> ticks, then releases it there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 6, bool runFrames = true)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        Input.Enqueue(new ScriptedFrame { Pointer = from, PointerHeld = true });
-        for (int k = 1; k <= frames; k++)
+        foreach (var (position, held) in PointerPath.Drag(from, to, frames))
         {
-            Input.Enqueue(new ScriptedFrame { Pointer = Vector2.Lerp(from, to, (float)k / frames), PointerHeld = true });
+            Input.Enqueue(new ScriptedFrame { Pointer = position, PointerHeld = held });
         }
-
-        Input.Enqueue(new ScriptedFrame { Pointer = to, PointerHeld = false });
         if (runFrames)
         {
             Tick(frames + 2);

@@ -23,14 +23,10 @@ public sealed class AutoplayInput : IInputSource
     /// <summary>Queues a press at <paramref name="from"/>, a straight drag to <paramref name="to"/> over <paramref name="frames"/> ticks and the release there.</summary>
     public void QueueDrag(Vector2 from, Vector2 to, int frames)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        _frames.Enqueue((from, true));
-        for (var k = 1; k <= frames; k++)
+        foreach (var frame in PointerPath.Drag(from, to, frames))
         {
-            _frames.Enqueue((Vector2.Lerp(from, to, (float)k / frames), true));
+            _frames.Enqueue(frame);
         }
-
-        _frames.Enqueue((to, false));
     }
 
     /// <summary>Queues a press held for <paramref name="holdFrames"/> ticks and its release, at one spot.</summary>

@@ -4,14 +4,18 @@ using Tinta.Engine;
 namespace Tinta.Game.Board.Moves;
 
 /// <summary>
-/// Turns the ball's input into move requests: a drag longer than <see cref="DragThreshold"/> swipe units moves at once
+/// Turns swipes and keys into move requests: a drag longer than <see cref="dragThreshold"/> swipe units moves at once
 /// and starts a new swipe from where the finger is; a swipe that ends after measuring more than
-/// <see cref="ReleaseThreshold"/> moves at release; the arrow keys and W, A, S, D move straight away.
-/// It uses the <see cref="SwipeRecognizer"/> on its object, adding one if there is none.
+/// <see cref="releaseThreshold"/> moves at release; the arrow keys and W, A, S, D move straight away. Both kinds of
+/// move are requested in the same phase, after all updates. It uses the <see cref="SwipeRecognizer"/> on its object,
+/// adding one if there is none.
 /// </summary>
 public sealed class PlayerMoveInput : MonoBehaviour
 {
+    /// <summary>The ball's drag threshold, in swipe units.</summary>
     public const float DragThreshold = 1.5f;
+
+    /// <summary>The ball's release threshold, in swipe units.</summary>
     public const float ReleaseThreshold = 1.0f;
 
     // Tested in this order; the first key pressed this frame wins.
@@ -28,6 +32,12 @@ public sealed class PlayerMoveInput : MonoBehaviour
     ];
 
     private SwipeRecognizer? _swipeRecognizer;
+
+    /// <summary>Swipe units a drag must pass to move before the release.</summary>
+    public float dragThreshold = DragThreshold;
+
+    /// <summary>Swipe units a swipe must have measured to move on its release.</summary>
+    public float releaseThreshold = ReleaseThreshold;
 
     /// <summary>A move is requested; the ball's controller passes it to its MoveDirection.</summary>
     public event Action<EDirection>? OnMoveRequested;
@@ -74,7 +84,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
         }
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         var direction = GetKeyDirection(Input);
         if (direction != EDirection.None)
@@ -86,7 +96,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
     private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
     {
         swipeMagnitude = swipeUnits.Length();
-        if (swipeMagnitude > DragThreshold)
+        if (swipeMagnitude > dragThreshold)
         {
             OnMoveRequested?.Invoke(direction);
             Reset();
@@ -95,7 +105,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     private void OnSwipeEnded(EDirection direction)
     {
-        if (swipeMagnitude > ReleaseThreshold)
+        if (swipeMagnitude > releaseThreshold)
         {
             OnMoveRequested?.Invoke(direction);
         }

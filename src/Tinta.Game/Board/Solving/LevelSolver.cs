@@ -1,9 +1,10 @@
-using Tinta.Game.Classic.Levels.Cells;
-
 namespace Tinta.Game.Board.Solving;
 
-/// <summary>Proves classic levels playable under the rolling rule and finds their par.</summary>
-public static class LevelSolver
+/// <summary>
+/// Proves boards playable under the rolling rule and finds their par: any board of free and blocked cells with a
+/// start cell; each mode adds the overloads that find its own start.
+/// </summary>
+public static partial class LevelSolver
 {
     public const int DefaultMaxStates = 400_000;
 
@@ -11,16 +12,7 @@ public static class LevelSolver
     /// Playable when every free cell lies on some roll the ball can make from the start, and every rest cell it can
     /// reach (the start among them) can reach every other, so no sequence of swipes can leave the player stuck.
     /// </summary>
-    public static LevelProof Prove(CellField field)
-    {
-        var freeCells = field.FreeCount;
-        if (field.FindStart() is not { } start)
-        {
-            return new LevelProof(false, "no free tile without a gem for the ball to start on", null, freeCells, 0);
-        }
-
-        return Prove(StopGraph.Build(field, start));
-    }
+    public static LevelProof Prove(ICellField field, CellPos start) => Prove(StopGraph.Build(field, start));
 
     public static LevelProof Prove(StopGraph graph)
     {
@@ -76,14 +68,7 @@ public static class LevelSolver
         return new LevelProof(true, null, graph.Start, freeCells, stops);
     }
 
-    /// <summary>The fewest swipes that paint every free cell, searched over at most <paramref name="maxStates"/> states.</summary>
-    public static ParResult FindPar(CellField field, int maxStates = DefaultMaxStates)
-    {
-        if (field.FindStart() is not { } start)
-        {
-            return new ParResult(null, 0, []);
-        }
-
-        return new ParSearch(StopGraph.Build(field, start), maxStates).Run();
-    }
+    /// <summary>The fewest swipes that paint every free cell from <paramref name="start"/>, searched over at most <paramref name="maxStates"/> states.</summary>
+    public static ParResult FindPar(ICellField field, CellPos start, int maxStates = DefaultMaxStates) =>
+        new ParSearch(StopGraph.Build(field, start), maxStates).Run();
 }

@@ -1,4 +1,3 @@
-using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.Board.Solving;
 
@@ -11,7 +10,7 @@ public sealed class StopGraph
     private readonly Dictionary<CellPos, int> _stopIndex = new();
     private readonly int[,] _cellIndex;
 
-    private StopGraph(CellField field, CellPos start)
+    private StopGraph(ICellField field, CellPos start)
     {
         Field = field;
         Start = start;
@@ -33,7 +32,7 @@ public sealed class StopGraph
         Explore();
     }
 
-    public CellField Field { get; }
+    public ICellField Field { get; }
 
     public CellPos Start { get; }
 
@@ -46,7 +45,17 @@ public sealed class StopGraph
     /// <summary>The rolls out of each stop that move the ball.</summary>
     public List<List<Roll>> Rolls { get; } = new();
 
-    public static StopGraph Build(CellField field, CellPos start) => new(field, start);
+    /// <summary>The graph of any board of free and blocked cells, from a free <paramref name="start"/> cell.</summary>
+    public static StopGraph Build(ICellField field, CellPos start)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        if (!field.IsFreeAt(start.X, start.Y))
+        {
+            throw new ArgumentException($"The start cell {start} is not a free cell of the board.", nameof(start));
+        }
+
+        return new(field, start);
+    }
 
     public int IndexOfCell(CellPos cell) => _cellIndex[cell.X, cell.Y];
 
@@ -60,7 +69,7 @@ public sealed class StopGraph
             var from = Stops[i];
             foreach (var direction in EDirectionExtensions.Moves)
             {
-                var to = Field.GetLastFree(from, direction);
+                var to = RollingRule.GetLastFree(Field, from, direction);
                 if (to == from)
                 {
                     continue;
