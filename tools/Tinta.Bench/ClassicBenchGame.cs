@@ -4,6 +4,7 @@ using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Content;
+using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Bench;
 
@@ -86,13 +87,13 @@ internal sealed class ClassicBenchGame
     private void LoadGenerated()
     {
         // A level without a text is a generated field: the game's own generator makes a 20 × 15 one.
-        _loop.Scenes.LoadSceneNow(ClassicScene.Name);
+        _loop.Scenes.LoadSceneNow(SceneNames.Classic);
         var levels = LevelDataManager.GetInstance()!;
         if (levels.firstLevels.Length == 0 || levels.firstLevels[0] is not null)
         {
             levels.predefinedLevels = [];
             levels.firstLevels = [null, .. levels.firstLevels.Skip(1)];
-            _loop.Scenes.LoadSceneNow(ClassicScene.Name);
+            _loop.Scenes.LoadSceneNow(SceneNames.Classic);
         }
     }
 }

@@ -16,7 +16,6 @@ namespace Tinta.Game.Content;
 /// </summary>
 public static class ClassicScene
 {
-    public const string Name = "_GameScene";
 
     public static void Build(Scene scene)
     {

@@ -1,19 +1,18 @@
 using Tinta.Engine;
 using Tinta.Game.Content.Sound;
+using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.Content;
 
 /// <summary>Every scene the game can load, by name, and the one it opens first.</summary>
 public static class GameScenes
 {
-    public const string Showcase = "Showcase";
-
     // Synthesis runs once per process; each game then gets clips of its own over those samples.
     private static readonly Lazy<SoundBank> Synthesised = new(SoundBank.Generate);
     private static readonly ContextSlot<SoundBank> Bank = new("GameScenes.Sounds", static () => Synthesised.Value.Share());
 
     /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
-    public static string StartScene => StartSceneBuilder.Name;
+    public static string StartScene => SceneNames.Start;
 
     /// <summary>The running game's clips; the samples are synthesised once per process, as they are the same every time.</summary>
     public static SoundBank Sounds => Bank.Value;
@@ -22,8 +21,8 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
-        scenes.Register(ClassicScene.Name, ClassicScene.Build);
-        scenes.Register(Showcase, ShowcaseScene.Build);
+        scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
+        scenes.Register(SceneNames.Classic, ClassicScene.Build);
+        scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
     }
 }

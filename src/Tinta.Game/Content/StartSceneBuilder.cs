@@ -6,7 +6,6 @@ namespace Tinta.Game.Content;
 /// <summary>The start scene: it only decides which mode to open.</summary>
 public static class StartSceneBuilder
 {
-    public const string Name = "StartScene";
 
     public static void Build(Scene scene) => SceneObjects.Make("StartScene", o => o.Add<StartScene>());
 }

@@ -5,6 +5,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.Classic.Play;
 
@@ -14,7 +15,6 @@ namespace Tinta.Game.Classic.Play;
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
-    public const string ClassicSceneName = "_GameScene";
 
     private const int SolveWaitPerFrameMs = 4;
 
@@ -180,7 +180,7 @@ public sealed class Autoplay : MonoBehaviour
         if (!SceneManager.IsLoadPending && ReferenceEquals(CurrentWorld(), world))
         {
             Log.Warning($"Autoplay: no next-level button to tap after level {level}; loading the next level directly");
-            SceneManager.LoadScene(ClassicSceneName);
+            SceneManager.LoadScene(SceneNames.Classic);
         }
 
         yield return new WaitUntil(() => !ReferenceEquals(CurrentWorld(), world));

@@ -3,6 +3,7 @@ using System.Globalization;
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.Services.Stats;
 
@@ -14,7 +15,6 @@ namespace Tinta.Game.Classic.Screens;
 /// </summary>
 public sealed class UNextLevel : MonoBehaviour
 {
-    public const string GameSceneName = "_GameScene";
     public const string StatisticsKey = "Level";
 
     public AudioClip? victorySound;
@@ -87,7 +87,7 @@ public sealed class UNextLevel : MonoBehaviour
             (statistics ?? PlayerStatistics.Current)?.SavePlayerData(StatisticsKey, _worldManager.CurrentLevel + 1);
         }
 
-        SceneManager.LoadScene(GameSceneName);
+        SceneManager.LoadScene(SceneNames.Classic);
     }
 
     protected override void Start()

@@ -9,6 +9,7 @@ using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Content;
+using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -18,7 +19,7 @@ namespace Tinta.Game.Tests.Classic.Play;
 /// </summary>
 internal sealed class ClassicGame : IDisposable
 {
-    public const string SceneName = "_GameScene";
+    public const string SceneName = SceneNames.Classic;
 
     /// <summary>Pixels per swipe unit on a 1920-pixel-high screen.</summary>
     public const float PixelsPerUnit = 1920f / 24.5f;
