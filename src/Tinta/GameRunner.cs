@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Scenes;
 
 namespace Tinta;
 

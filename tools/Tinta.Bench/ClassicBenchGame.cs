@@ -3,8 +3,8 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
+using Tinta.Game.Scenes;
 using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tinta.Engine;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Services;
 

@@ -1,3 +1,5 @@
+using Tinta.Game.Scenes;
+
 namespace Tinta.Game.Board.Solving;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Board.Solving;
 

@@ -2,6 +2,7 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Classic.Levels;
 

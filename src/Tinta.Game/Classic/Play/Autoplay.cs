@@ -5,6 +5,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.Classic.Play;

@@ -8,8 +8,9 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -1,8 +1,9 @@
 using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content.Sound;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -1,5 +1,6 @@
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -5,6 +5,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -2,7 +2,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

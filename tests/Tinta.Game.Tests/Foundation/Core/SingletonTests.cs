@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

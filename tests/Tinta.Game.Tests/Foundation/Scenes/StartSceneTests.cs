@@ -1,6 +1,6 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 

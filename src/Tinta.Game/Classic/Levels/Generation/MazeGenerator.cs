@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

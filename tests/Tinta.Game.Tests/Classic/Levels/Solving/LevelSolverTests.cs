@@ -4,6 +4,7 @@ using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Solving;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels.Solving;
 
