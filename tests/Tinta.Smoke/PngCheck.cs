@@ -2,7 +2,6 @@
 // Run with: dotnet run tests/Tinta.Smoke/PngCheck.cs -- FILE...
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Tinta.Game.Scenes;
 
 int failures = 0;
 foreach (string path in args)
