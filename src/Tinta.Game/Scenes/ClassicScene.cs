@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Play;
@@ -17,7 +18,6 @@ namespace Tinta.Game.Scenes;
 /// </summary>
 public static class ClassicScene
 {
-
     public static void Build(Scene scene)
     {
         var sounds = GameScenes.Sounds;
@@ -36,6 +36,8 @@ public static class ClassicScene
         SceneObjects.Make("Ball", o =>
         {
             var player = o.Add<Player>();
+            o.Add<SwipeRecognizer>();
+            o.Add<PlayerMoveInput>();
             var controller = o.Add<PlayerController>(c => c.player = player);
             o.Add<TilePainter>(p => p.playerController = controller);
             o.Add<GemCollector>();

@@ -6,6 +6,5 @@ namespace Tinta.Game.Scenes;
 /// <summary>The start scene: it only decides which mode to open.</summary>
 public static class StartSceneBuilder
 {
-
     public static void Build(Scene scene) => SceneObjects.Make("StartScene", o => o.Add<StartScene>());
 }

@@ -16,7 +16,6 @@ namespace Tinta.Game.Classic.Play;
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
-
     private const int SolveWaitPerFrameMs = 4;
 
     public int levelsToPlay = 1;
