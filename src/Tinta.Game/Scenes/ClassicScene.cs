@@ -23,7 +23,7 @@ public static class ClassicScene
         var sounds = GameScenes.Sounds;
         LastingManagers();
 
-        SceneObjects.Make("WorldManager", o => o.Add<WorldManager>());
+        var world = SceneObjects.Make("WorldManager", o => o.Add<WorldManager>()).GetComponent<WorldManager>()!;
 
         var grid = SceneObjects.Make("Grid", o =>
         {
@@ -31,14 +31,16 @@ public static class ClassicScene
             o.Add<GridHelper>(h => h.grid = g);
             o.Add<GridBuilder>(b => b.grid = g);
         });
-        SceneObjects.Make("GridManager", o => o.Add<GridManager>(m => m.gridBuilder = grid.GetComponent<GridBuilder>()));
+        var gridManager = SceneObjects.Make("GridManager", o => o.Add<GridManager>(m => m.gridBuilder = grid.GetComponent<GridBuilder>()))
+            .GetComponent<GridManager>()!;
 
+        PlayerController controller = null!;
         SceneObjects.Make("Ball", o =>
         {
             var player = o.Add<Player>();
             o.Add<SwipeRecognizer>();
             o.Add<PlayerMoveInput>();
-            var controller = o.Add<PlayerController>(c => c.player = player);
+            controller = o.Add<PlayerController>(c => c.player = player);
             o.Add<TilePainter>(p => p.playerController = controller);
             o.Add<GemCollector>();
             BallTemplate.Dress(o, sounds);
@@ -54,7 +56,7 @@ public static class ClassicScene
             o.Add<UQuitOnBack>();
         });
 
-        ClassicScreens.Create(sounds);
+        ClassicScreens.Create(sounds, grid.GetComponent<Grid>()!, world, controller, gridManager);
     }
 
     /// <summary>The managers that live for the whole run: made by the first classic scene, kept by the later ones.</summary>

@@ -13,10 +13,10 @@ namespace Tinta.Game.Scenes.Classic;
 /// </summary>
 public static class ClassicScreens
 {
-    public static void Create(SoundBank sounds)
+    /// <summary>Builds the look and the screens around the objects the scene has just made, which it is handed.</summary>
+    public static void Create(SoundBank sounds, Grid grid, WorldManager world, PlayerController controller, GridManager gridManager)
     {
         var loop = GameLoop.Current;
-        var grid = Grid.GetInstance()!;
         var look = new ClassicLook.Materials();
 
         var colours = Parts.Empty(loop, "WorldColorManager", null);
@@ -37,21 +37,12 @@ public static class ClassicScreens
         var victory = Parts.Empty(loop, "Victory", null).AddComponent<VictoryParticles>();
         victory.victoryParticles = ConfettiTemplate.Create(loop, grid);
 
-        if (Player.GetInstance()?.GetComponent<PlayerController>() is { } controller)
-        {
-            controller.collisionEvent.AddListener(shake.PlaySmallShake);
-        }
+        controller.collisionEvent.AddListener(shake.PlaySmallShake);
 
-        var flash = Screens(loop, sounds);
-        WorldManager.GetInstance()?.OnLevelEndEvent.AddListener(won =>
-        {
-            if (won)
-            {
-                shake.PlayFeverShake();
-                flash.color = new Color(1f, 1f, 1f, 0.55f);
-                flash.FadeTo(0f, 0.6f, Ease.OutQuad);
-            }
-        });
+        var effects = victory.gameObject.AddComponent<WinEffects>();
+        effects.shake = shake;
+        effects.flash = Screens(loop, sounds, gridManager);
+        world.OnLevelEndEvent.AddListener(effects.OnLevelEnd);
     }
 
     private static void Lighting(GameLoop loop)
@@ -65,11 +56,10 @@ public static class ClassicScreens
     }
 
     /// <summary>The label, the level-end screen and, over everything, the flash of a win (returned).</summary>
-    private static Image Screens(GameLoop loop, SoundBank sounds)
+    private static Image Screens(GameLoop loop, SoundBank sounds, GridManager gridManager)
     {
         Parts.Empty(loop, "EventSystem", null).AddComponent<EventSystem>();
         var canvas = Canvas.Create("Game Screen");
-        var gridManager = loop.FindObjectOfType<GridManager>();
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label]);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
