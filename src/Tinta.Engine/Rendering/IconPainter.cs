@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinta.Engine.Raylib;
+namespace Tinta.Engine;
 
 /// <summary>
 /// Paints the interface icons from signed distance shapes: white on transparent (images tint them), anti-aliased,
