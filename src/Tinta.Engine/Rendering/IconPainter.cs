@@ -10,16 +10,20 @@ public static class IconPainter
 {
     public const int Size = 128;
 
-    /// <summary>RGBA pixels of the icon named by <paramref name="key"/> (see <see cref="Icons"/>); an unknown key paints a filled circle.</summary>
+    private static readonly ContextSlot<Dictionary<string, Func<Vector2, float>>> Registered =
+        new("IconPainter.registered", static () => new Dictionary<string, Func<Vector2, float>>(StringComparer.Ordinal));
+
+    /// <summary>RGBA pixels of the icon named by <paramref name="key"/> (see <see cref="Icons"/>, or one the game registered); an unknown key paints a filled circle.</summary>
     public static byte[] Paint(string key, out int size)
     {
         size = Size;
+        if (GameLoop.CurrentOrNull is { } loop && loop.Context.Get(Registered).TryGetValue(key, out var registered))
+        {
+            return Rasterise(registered);
+        }
+
         Func<Vector2, float> shape = key switch
         {
-            Icons.GearKey => Gear,
-            Icons.SpeakerKey => p => Speaker(p, muted: false),
-            Icons.SpeakerOffKey => p => Speaker(p, muted: true),
-            Icons.VibrationKey => Vibration,
             Icons.StarKey => p => Star(p, 0.92f, 0.42f),
             Icons.PlayKey => Play,
             Icons.PauseKey => p => MathF.Min(Box(p - new Vector2(-0.3f, 0), new Vector2(0.16f, 0.7f)), Box(p - new Vector2(0.3f, 0), new Vector2(0.16f, 0.7f))),
@@ -33,6 +37,23 @@ public static class IconPainter
             _ => p => p.Length() - 0.92f,
         };
 
+        return Rasterise(shape);
+    }
+
+    /// <summary>
+    /// Adds an icon of the running game's own, painted from <paramref name="shape"/>: a signed distance in icon space
+    /// (−1..1, y up), negative inside. Build it from <see cref="Box"/>, <see cref="RoundedBox"/>, <see cref="Segment"/>,
+    /// <see cref="Ring"/> and <see cref="Polygon"/>.
+    /// </summary>
+    public static void Register(string key, Func<Vector2, float> shape)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(shape);
+        GameLoop.Current.Context.Get(Registered)[key] = shape;
+    }
+
+    private static byte[] Rasterise(Func<Vector2, float> shape)
+    {
         var pixels = new byte[Size * Size * 4];
         float pixel = 2f / Size;
         for (int row = 0; row < Size; row++)
@@ -53,15 +74,15 @@ public static class IconPainter
         return pixels;
     }
 
-    private static float Box(Vector2 p, Vector2 half)
+    public static float Box(Vector2 p, Vector2 half)
     {
         var d = Vector2.Abs(p) - half;
         return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
     }
 
-    private static float RoundedBox(Vector2 p, Vector2 half, float radius) => Box(p, half - new Vector2(radius)) - radius;
+    public static float RoundedBox(Vector2 p, Vector2 half, float radius) => Box(p, half - new Vector2(radius)) - radius;
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         var pa = p - a;
         var ba = b - a;
@@ -69,62 +90,7 @@ public static class IconPainter
         return (pa - ba * h).Length();
     }
 
-    private static float Ring(Vector2 p, float radius, float halfWidth) => MathF.Abs(p.Length() - radius) - halfWidth;
-
-    private static float Gear(Vector2 p)
-    {
-        float r = p.Length();
-        float angle = MathF.Atan2(p.Y, p.X);
-        const int teeth = 8;
-        // Fold the angle into one tooth's sector and measure against a box standing on the rim.
-        float sector = MathF.Tau / teeth;
-        float a = angle - sector * MathF.Round(angle / sector);
-        var local = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
-        float tooth = RoundedBox(local - new Vector2(0.72f, 0f), new Vector2(0.2f, 0.15f), 0.05f);
-        float body = r - 0.7f;
-        float hole = 0.28f - r;
-        return MathF.Max(MathF.Min(body, tooth), hole);
-    }
-
-    private static float Speaker(Vector2 p, bool muted)
-    {
-        float box = Box(p - new Vector2(-0.62f, 0f), new Vector2(0.16f, 0.22f));
-        float cone = Polygon(p, new Vector2(-0.5f, 0.22f), new Vector2(-0.1f, 0.6f), new Vector2(-0.1f, -0.6f), new Vector2(-0.5f, -0.22f));
-        float body = MathF.Min(box, cone);
-        if (muted)
-        {
-            float cross = MathF.Min(Segment(p, new Vector2(0.2f, -0.3f), new Vector2(0.75f, 0.3f)), Segment(p, new Vector2(0.2f, 0.3f), new Vector2(0.75f, -0.3f))) - 0.09f;
-            return MathF.Min(body, cross);
-        }
-
-        // Two arcs to the right of the cone.
-        var q = p - new Vector2(-0.1f, 0f);
-        float arcs = MathF.Min(Ring(q, 0.38f, 0.07f), Ring(q, 0.72f, 0.07f));
-        float wedge = MathF.Abs(MathF.Atan2(q.Y, q.X)) - 0.85f;
-        return MathF.Min(body, MathF.Max(arcs, wedge * 0.5f));
-    }
-
-    private static float Vibration(Vector2 p)
-    {
-        float outer = RoundedBox(p, new Vector2(0.3f, 0.62f), 0.1f);
-        float inner = RoundedBox(p, new Vector2(0.18f, 0.48f), 0.04f);
-        float phone = MathF.Max(outer, -inner);
-        float waves = float.MaxValue;
-        foreach (float side in stackalloc float[] { -1f, 1f })
-        {
-            var a = new Vector2(side * 0.5f, 0.35f);
-            var b = new Vector2(side * 0.62f, 0.12f);
-            var c = new Vector2(side * 0.5f, -0.12f);
-            var d = new Vector2(side * 0.62f, -0.35f);
-            waves = MathF.Min(waves, MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, d))) - 0.055f);
-            var e = new Vector2(side * 0.78f, 0.22f);
-            var f = new Vector2(side * 0.9f, 0f);
-            var g = new Vector2(side * 0.78f, -0.22f);
-            waves = MathF.Min(waves, MathF.Min(Segment(p, e, f), Segment(p, f, g)) - 0.055f);
-        }
-
-        return MathF.Min(phone, waves);
-    }
+    public static float Ring(Vector2 p, float radius, float halfWidth) => MathF.Abs(p.Length() - radius) - halfWidth;
 
     private static float Play(Vector2 p) =>
         Polygon(p, new Vector2(-0.45f, 0.72f), new Vector2(0.75f, 0f), new Vector2(-0.45f, -0.72f)) - 0.06f;
@@ -150,7 +116,7 @@ public static class IconPainter
         return Polygon(p, points);
     }
 
-    private static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
+    public static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1f;

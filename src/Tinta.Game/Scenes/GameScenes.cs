@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Scenes;
@@ -17,10 +18,11 @@ public static class GameScenes
     /// <summary>The running game's clips; the samples are synthesised once per process, as they are the same every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
-    /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>
+    /// <summary>Registers the start scene, the classic scene and the showcase, and the game's icons with the running game. House mode has no scenes yet.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        GameIcons.Register();
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Classic, ClassicScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes;
 
@@ -20,7 +21,7 @@ internal static class ShowcaseUi
         var subtitle = Label(root, "Subtitle", "Roll the ball, paint every tile.", 52, bold: false);
         Place(subtitle.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(1000f, 80f));
 
-        string[] icons = [Icons.GearKey, Icons.SpeakerKey, Icons.VibrationKey, Icons.StarKey, Icons.PlayKey, Icons.ArrowLeftKey, Icons.ArrowRightKey];
+        string[] icons = [GameIcons.GearKey, GameIcons.SpeakerKey, GameIcons.VibrationKey, Icons.StarKey, Icons.PlayKey, Icons.ArrowLeftKey, Icons.ArrowRightKey];
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = ImageOf(root, icons[i], Ink, Icons.SpriteOf(icons[i]));
