@@ -1,4 +1,9 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Stats;
@@ -11,10 +16,13 @@ namespace Tinta.Game.Services;
 /// </summary>
 public static class GameServices
 {
-    // Moves into the per-game context.
-    private static ServicesOptions? _options;
+    private static readonly ContextSlot<ServicesOptions?> OptionsSlot = new("GameServices.Options");
 
-    static GameServices() => StaticState.Register(static () => _options = null);
+    private static ServicesOptions? _options
+    {
+        get => OptionsSlot.ValueOr(null);
+        set => OptionsSlot.Value = value;
+    }
 
     /// <summary>The running game's service settings; none means the game runs offline without them.</summary>
     public static ServicesOptions? Options

@@ -1,5 +1,10 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Classic.Screens;

@@ -1,3 +1,9 @@
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
+
 namespace Tinta.Game.Foundation.Core;
 
 /// <summary>Tuning values set on the scene's config object; nothing here is stored.</summary>
@@ -17,7 +23,7 @@ public sealed class GameConfig : SceneSingleton<GameConfig>
     /// <summary>True when a review should be asked for after the stored level became <paramref name="newLevel"/>; never for a period of 0 or less.</summary>
     public bool IsReviewDue(int newLevel) => ReviewRequest > 0 && newLevel % ReviewRequest == 0;
 
-    protected override void OnAwake() => UI.DebugHelper.SetDebugBuild(DebugEnabledInReleaseMode);
+    protected override void OnAwake() => Ui.DebugHelper.SetDebugBuild(DebugEnabledInReleaseMode);
 
     protected override void Start()
     {

@@ -1,4 +1,9 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Foundation.Scenes;
 
@@ -7,7 +12,7 @@ public sealed class UQuitOnBack : MonoBehaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !UI.UBackCloses.CloseTop(Loop))
+        if (Input.GetKeyDown(KeyCode.Escape) && !Ui.UBackCloses.CloseTop(Loop))
         {
             Log.Info("Quit App");
             Application.Quit();

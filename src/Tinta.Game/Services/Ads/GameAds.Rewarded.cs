@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Ads;
 
@@ -17,10 +22,21 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     private RewardedVideoOverlay? _player;
 
     /// <summary>The reward was granted.</summary>
-    public static event Action? OnWatchVideoGiftEvent;
+    public static event Action? OnWatchVideoGiftEvent
+    {
+        add => GiftSlot.Value += value;
+        remove => GiftSlot.Value -= value;
+    }
 
     /// <summary>The video closed without a reward.</summary>
-    public static event Action? OnWatchVideoGiftCloseEvent;
+    public static event Action? OnWatchVideoGiftCloseEvent
+    {
+        add => GiftCloseSlot.Value += value;
+        remove => GiftCloseSlot.Value -= value;
+    }
+
+    private static readonly ContextSlot<Action?> GiftSlot = new("GameAds.OnWatchVideoGiftEvent");
+    private static readonly ContextSlot<Action?> GiftCloseSlot = new("GameAds.OnWatchVideoGiftCloseEvent");
 
     public bool _rewardLoadedAdmob
     {
@@ -150,7 +166,7 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     public void OnRewardedAdsLoaded() => _rewardLoadedAdmob = true;
 
     /// <summary>Raised straight from the AdMob wrapper's report.</summary>
-    public void HandleRewardBasedVideoClosed() => OnWatchVideoGiftCloseEvent?.Invoke();
+    public void HandleRewardBasedVideoClosed() => GiftCloseSlot.Value?.Invoke();
 
     public void onAppLovinEventReceived(string ev)
     {
@@ -213,7 +229,7 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     {
         if (_type is 1 or 2)
         {
-            OnWatchVideoGiftEvent?.Invoke();
+            GiftSlot.Value?.Invoke();
         }
 
         _type = 0;

@@ -1,5 +1,10 @@
 using System.Collections;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Ads;
 
@@ -19,15 +24,13 @@ public sealed partial class GameAds : MonoBehaviour
     public const string RateKey = "Rate_String";
     public const string DefaultRewardedSort = "2,1";
 
-    // Moves into the per-game context.
-    private static GameAds? _instance;
+    private static readonly ContextSlot<GameAds?> InstanceSlot = new("GameAds.Instance");
 
-    static GameAds() => StaticState.Register(static () =>
+    private static GameAds? _instance
     {
-        _instance = null;
-        OnWatchVideoGiftEvent = null;
-        OnWatchVideoGiftCloseEvent = null;
-    });
+        get => InstanceSlot.ValueOr(null);
+        set => InstanceSlot.Value = value;
+    }
 
     /// <summary>Set by the scene builder before the object wakes.</summary>
     public AdsOptions? options;

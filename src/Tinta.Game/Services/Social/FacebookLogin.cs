@@ -1,6 +1,11 @@
 using System.Collections;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Social;
 
@@ -20,10 +25,14 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     public IReadOnlyDictionary<string, object?>? FBUserDetails;
     private DeviceLoginSdk? _sdk;
 
-    static FacebookLogin() => StaticState.Register(static () => OnLogin = null);
+    private static readonly ContextSlot<Action?> LoginSlot = new("FacebookLogin.OnLogin");
 
     /// <summary>Raised after every successful login.</summary>
-    public static event Action? OnLogin;
+    public static event Action? OnLogin
+    {
+        add => LoginSlot.Value += value;
+        remove => LoginSlot.Value -= value;
+    }
 
     public override bool OrderDontDestroyOnLoad => true;
 
@@ -103,7 +112,7 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         _message = "Facebook Auth Completed";
         Log.Info(_message);
         ReadProfile();
-        OnLogin?.Invoke();
+        LoginSlot.Value?.Invoke();
     }
 
     private void ReadProfile() => _sdk?.API(ProfileQuery, ProfileCallback);

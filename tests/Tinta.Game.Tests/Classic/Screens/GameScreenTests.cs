@@ -1,8 +1,14 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
+using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.Services.Online;
@@ -84,12 +90,17 @@ public sealed class GameScreenTests
     [Fact]
     public void TheScreenStoresClassicModeAndThePolicyButtonOpensThePolicyLink()
     {
-        using var game = new ClassicGame(storedLevel: 3, beforeLoad: g => g.Host.Prefs.SetInt("CurrentMode", 1));
+        using var game = new ClassicGame(storedLevel: 3, beforeLoad: g =>
+        {
+            g.Host.Prefs.SetInt("CurrentMode", 1);
+            g.Host.Loop.MakeCurrent();
+            GameSettings.Current = GameSettings.Parse("{\"links\":{\"policy\":\"https://example.org/privacy\"}}");
+        });
         Assert.Equal(0, game.Host.Prefs.GetInt("CurrentMode"));
 
         UiTap.Tap(game.Host, Screen(game.Host).policyButton!);
 
-        Assert.Equal(["https://tinta.invalid/privacy"], game.Host.Links.Opened);
+        Assert.Equal(["https://example.org/privacy"], game.Host.Links.Opened);
     }
 
     [Fact]
@@ -224,7 +235,7 @@ public sealed class GameScreenTests
         var graphic = colourized[0].GetComponent<Graphic>()!;
         Assert.Equal(colours.uiColorLight, graphic.color);
 
-        var account = Tinta.Game.Foundation.Core.PlayerAccount.GetInstance()!;
+        var account = Tinta.Game.Foundation.Account.PlayerAccount.GetInstance()!;
         account.IsDarkModeOn.Value = true;
         Assert.All(colourized, c => Assert.Equal(colours.uiColorDark, c.GetComponent<Graphic>()!.color));
 

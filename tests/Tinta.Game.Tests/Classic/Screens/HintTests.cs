@@ -1,8 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -13,7 +18,15 @@ public sealed class HintTests
     private static UHint Hint(ClassicGame game)
     {
         var hint = game.Host.Loop.FindObjectOfType<UHint>()!;
-        Assert.True(game.Host.RunUntil(() => hint.PlanReady, 10f));
+
+        // The solution is searched aside, in real time: a busy machine may need longer than the ticks take.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!hint.PlanReady && clock.Elapsed.TotalSeconds < 30)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.True(hint.PlanReady);
         return hint;
     }
 

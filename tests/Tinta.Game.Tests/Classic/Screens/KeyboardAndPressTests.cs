@@ -1,8 +1,14 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.UI;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
+using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Services;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -34,7 +40,7 @@ public sealed class KeyboardAndPressTests
     [Fact]
     public void TabWalksTheControlsInReadingOrder_EnterPressesTheSelectedOne()
     {
-        using var game = new ClassicGame(storedLevel: 3);
+        using var game = new ClassicGame(storedLevel: 3, beforeLoad: WithPolicyLink);
         var events = EventSystem.current!;
         var names = new List<string>();
         for (int i = 0; i < 6; i++)
@@ -46,7 +52,7 @@ public sealed class KeyboardAndPressTests
         Assert.Equal(["Settings Button", "Policy Button", "Hint Button", "Skip Button", "Settings Button", "Policy Button"], names);
 
         game.Host.PressKey(KeyCode.Return);
-        Assert.Equal(["https://tinta.invalid/privacy"], game.Host.Links.Opened);
+        Assert.Equal([Policy], game.Host.Links.Opened);
 
         game.Host.PressKey(KeyCode.Tab);
         game.Host.PressKey(KeyCode.Space);
@@ -78,7 +84,7 @@ public sealed class KeyboardAndPressTests
     [InlineData(false, 1f)]
     public void AButtonShrinksWhileHeldOnlyWhenItCanBePressed(bool interactable, float heldScale)
     {
-        using var game = new ClassicGame(storedLevel: 3);
+        using var game = new ClassicGame(storedLevel: 3, beforeLoad: WithPolicyLink);
         var button = game.Host.Loop.FindObjectsOfType<ButtonScale>().Single(b => b.name == "Policy Button").GetComponent<Button>()!;
         button.interactable = interactable;
         var at = Canvas.CollectDrawables(game.Host.Loop).Single(d => d.Graphic == button.targetGraphic).ScreenBounds.center;
@@ -90,6 +96,14 @@ public sealed class KeyboardAndPressTests
 
         Assert.Equal(Vector3.One, button.transform.localScale);
         Assert.Equal(interactable ? 1 : 0, game.Host.Links.Opened.Count);
+    }
+
+    private const string Policy = "https://example.org/privacy";
+
+    private static void WithPolicyLink(ClassicGame game)
+    {
+        game.Host.Loop.MakeCurrent();
+        GameSettings.Current = GameSettings.Parse("{\"links\":{\"policy\":\"" + Policy + "\"}}");
     }
 
     private static void Hold(HeadlessHost host, Vector2 at)

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
@@ -136,11 +141,13 @@ public sealed class RewardedVideoTests
         game.Ads._type = type;
         int main = Environment.CurrentManagedThreadId;
 
+        // The services object is the running game's; a network's thread holds it, not the game's context.
+        var ads = game.Ads;
         var worker = new Thread(() =>
         {
             for (int i = 0; i < reports; i++)
             {
-                game.Ads.OnWatchEndRewardedAds();
+                ads.OnWatchEndRewardedAds();
             }
         });
         // The reports come in while the scene changes.

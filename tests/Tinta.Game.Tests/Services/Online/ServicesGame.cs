@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
+using Tinta.Game.Scenes;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;

@@ -1,7 +1,12 @@
 using System.Text.Json;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Tests.Services.Online;
