@@ -22,7 +22,8 @@ public static class PointsTemplate
     public static readonly Color ComboInk = new(1f, 0.86f, 0.3f, 1f);
     public static readonly Color FeverInk = new(1f, 0.45f, 0.35f, 1f);
 
-    public static void Create(Transform canvas, SoundBank sounds)
+    /// <summary>Returns the total's object, which the level-end card hides as the camera brings the field up.</summary>
+    public static GameObject Create(Transform canvas, SoundBank sounds)
     {
         SceneObjects.Make("GamePointsManager", o => o.Add<GamePointsManager>());
         SceneObjects.Make("ComboManager", o =>
@@ -49,6 +50,7 @@ public static class PointsTemplate
 
         var praise = Praise(canvas, sounds);
         ComboManager.GetInstance()?.arrowComboEvent.AddListener(praise.OnArrowEvent);
+        return total;
     }
 
     private static Template Award(string path, int fontSize, Color ink) => new(path, (loop, parent) =>
