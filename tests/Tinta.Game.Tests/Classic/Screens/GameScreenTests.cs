@@ -16,6 +16,7 @@ using Tinta.Game.Tests.Services.Online;
 namespace Tinta.Game.Tests.Classic.Screens;
 
 /// <summary>The game screen in the real classic scene: house-mode unlock, skip by rewarded video, policy, hint of the first level, dark mode.</summary>
+[Collection(OnlineCollection.Name)]
 public sealed class GameScreenTests
 {
     private static UGameScreen Screen(HeadlessHost host) => host.Loop.FindObjectOfType<UGameScreen>()!;

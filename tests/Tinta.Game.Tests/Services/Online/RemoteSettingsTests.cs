@@ -8,6 +8,7 @@ using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(OnlineCollection.Name)]
 public sealed class RemoteSettingsTests
 {
     private const string Settings = GameAds.SettingsPath;

@@ -9,6 +9,7 @@ using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(OnlineCollection.Name)]
 public sealed class RewardedVideoTests
 {
     private const string AdMobTitle = "AdMob video";

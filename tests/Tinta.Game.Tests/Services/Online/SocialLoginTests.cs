@@ -9,6 +9,7 @@ using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(OnlineCollection.Name)]
 public sealed class SocialLoginTests
 {
     private const string Sync = FacebookLogin.SyncPath;

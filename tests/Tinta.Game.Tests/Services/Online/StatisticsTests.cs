@@ -11,6 +11,7 @@ using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(OnlineCollection.Name)]
 public sealed class StatisticsTests
 {
     private const string Login = StatisticsRequests.LoginWithCustomIdPath;
