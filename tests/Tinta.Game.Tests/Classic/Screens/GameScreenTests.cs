@@ -174,6 +174,33 @@ public sealed class GameScreenTests
     }
 
     [Fact]
+    public void AVideoThatNeverAnswersLeavesTheLevelRunning_ALateAnswerAfterAReloadReachesNoOldScreen()
+    {
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"2\"}]")));
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewardedApplovin()));
+        var screen = Screen(game.Host);
+        var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
+
+        // Closed early, this network reports nothing at all.
+        UiTap.Tap(game.Host, screen.skipButton!);
+        UiTap.Tap(game.Host, game.Ads.VideoPlayer!.CloseButton!);
+        game.RunFor(0.3);
+        Assert.False(world.IsGameEnded);
+        Assert.True(screen.skipButton!.gameObject.activeSelf);
+
+        game.Host.Loop.Scenes.LoadScene(ServicesGame.ClassicSceneName);
+        game.Host.Tick(3);
+        game.Ads.onAppLovinEventReceived("REWARDAPPROVEDINFO");
+        game.Host.Tick(3);
+
+        var next = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
+        Assert.NotSame(world, next);
+        Assert.False(next.IsGameEnded);
+        Assert.Equal(0, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void ARewardThatArrivesTwiceOrAfterAWinEndsTheLevelOnce()
     {
         using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
