@@ -19,6 +19,7 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        StartupTrace.Mark("command line parsed");
         // The clips are synthesised while the window opens, not after it.
         GameScenes.PrepareSounds();
         FileLogSink? fileLog = null;
@@ -81,11 +82,14 @@ public static class GameRunner
             return ExitNoDisplay;
         }
 
+        StartupTrace.Mark("window open");
         using (window)
         using (var audio = new RaylibAudioBackend())
         using (var renderer = new RaylibRenderBackend(window))
         {
+            StartupTrace.Mark("audio and renderer ready");
             using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
+            StartupTrace.Mark("first scene loaded");
             if (loop is null)
             {
                 return ExitUsage;

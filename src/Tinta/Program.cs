@@ -1,3 +1,5 @@
 using Tinta;
+using Tinta.Engine;
 
+StartupTrace.Mark("main");
 return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();

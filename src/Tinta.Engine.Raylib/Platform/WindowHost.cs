@@ -69,6 +69,10 @@ public sealed class WindowHost
             _loop.Tick(delta);
             _audio?.Update();
             frames++;
+            if (frames == 1)
+            {
+                StartupTrace.Mark("first frame ticked");
+            }
         }
 
         if (screenshotPath is not null && !captured)
@@ -77,6 +81,7 @@ public sealed class WindowHost
         }
 
         _loop.Quit();
+        StartupTrace.Mark("game quit");
         return 0;
     }
 
