@@ -65,6 +65,8 @@ public static class GameRunner
 
     private static int RunWindowed(LaunchOptions options)
     {
+        // The sound device comes up on a worker while the window opens, not after it.
+        var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
         GameWindow window;
         try
         {
@@ -78,13 +80,19 @@ public static class GameRunner
         }
         catch (NoDisplayException e)
         {
+            RaylibAudioBackend.CloseUnused(audioDevice);
             Console.Error.WriteLine($"tinta: {e.Message}");
             return ExitNoDisplay;
+        }
+        catch
+        {
+            RaylibAudioBackend.CloseUnused(audioDevice);
+            throw;
         }
 
         StartupTrace.Mark("window open");
         using (window)
-        using (var audio = new RaylibAudioBackend())
+        using (var audio = RaylibAudioBackend.FromOpening(audioDevice))
         using (var renderer = new RaylibRenderBackend(window))
         {
             StartupTrace.Mark("audio and renderer ready");
