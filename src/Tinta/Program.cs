@@ -2,4 +2,6 @@ using Tinta;
 using Tinta.Engine;
 
 StartupTrace.Mark("main");
-return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+StartupTrace.Mark("main returns");
+return code;
