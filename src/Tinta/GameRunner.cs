@@ -97,7 +97,6 @@ public static class GameRunner
         {
             StartupTrace.Mark("audio and renderer ready");
             using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
-            StartupTrace.Mark("first scene loaded");
             if (loop is null)
             {
                 return ExitUsage;
@@ -188,6 +187,7 @@ public static class GameRunner
         }
 
         loop.Scenes.LoadSceneNow(scene);
+        StartupTrace.Mark("first scene loaded");
         if (options.Autoplay is { } levels)
         {
             Autoplay.Begin(loop, levels);
