@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Scenes;
 
 namespace Tinta;
 
@@ -16,6 +16,7 @@ public static class GameRunner
     public const int ExitAutoplayFailed = 3;
     public const int ExitProgressNotSaved = 4;
     public const int ExitFault = 5;
+    public const int ExitScreenshotFailed = 6;
 
     public static int Run(LaunchOptions options)
     {
@@ -105,7 +106,10 @@ public static class GameRunner
             KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);
-            return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+            int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+
+            // The cause is already in the log, one line naming the file.
+            return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
         }
     }
 
@@ -167,6 +171,11 @@ public static class GameRunner
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
+        if (Composition.ReadSettings(options) is not { } settings)
+        {
+            return null;
+        }
+
         string prefsPath = options.PrefsPath ?? AppFolders.DefaultPreferencesPath();
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -177,6 +186,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
+        Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))

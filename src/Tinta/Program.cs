@@ -1,5 +1,6 @@
 using Tinta;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Core;
 
 StartupTrace.Mark("main");
 int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
