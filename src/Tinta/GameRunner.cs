@@ -66,8 +66,10 @@ public static class GameRunner
 
     private static int RunWindowed(LaunchOptions options)
     {
-        // The sound device comes up on a worker while the window opens, not after it.
+        // The sound device comes up on a worker while the window opens, not after it; another readies the code the
+        // settings and preferences are read with.
         var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
+        _ = StartupWarmup.Start();
         GameWindow window;
         try
         {

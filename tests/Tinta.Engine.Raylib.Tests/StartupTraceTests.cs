@@ -34,6 +34,13 @@ public sealed class StartupTraceTests : IDisposable
         Assert.Empty(TraceLines(StartupTrace.Variable, value));
     }
 
+    [Fact]
+    public void TheWarmUpSamplesStillReadThroughTheCodeTheyReady()
+    {
+        // Should the settings format move on, a sample that no longer parses would warm nothing, or throw on the worker.
+        Assert.True(Tinta.StartupWarmup.Run());
+    }
+
     private List<(double Ms, string Step)> TraceLines(string variable, string? value)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
