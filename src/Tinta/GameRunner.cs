@@ -4,6 +4,7 @@ using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Content;
+using Tinta.Game.Services.Toolkit;
 
 namespace Tinta;
 
@@ -142,6 +143,7 @@ public static class GameRunner
             return null;
         }
 
+        StartToolkit();
         loop.Scenes.LoadSceneNow(scene);
         if (options.Autoplay is { } levels)
         {
@@ -150,6 +152,11 @@ public static class GameRunner
 
         return loop;
     }
+
+    // The toolkit starts at application load, before the first scene. Its host and keys belong in the settings file;
+    // until that is read here, it asks the local services host and carries no keys.
+    private static void StartToolkit() =>
+        OrvelApp.init(new OrvelConfig(tenjinApiKey: string.Empty), new OrvelOptions { GameConfigHost = "http://127.0.0.1:5077/" });
 
     /// <summary>Ctrl+C and SIGTERM end the run the normal way, so the preferences are saved.</summary>
     private static IDisposable StopOnSignals(Action stop)

@@ -16,12 +16,13 @@ public static class GameScenes
     /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
-    /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>
+    /// <summary>Registers the start scene, the classic scene, the loading scene and the showcase.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
         scenes.Register(ClassicScene.Name, ClassicScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.Build);
         scenes.Register(Showcase, ShowcaseScene.Build);
     }
 }
