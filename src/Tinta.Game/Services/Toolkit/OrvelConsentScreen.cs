@@ -21,11 +21,11 @@ public sealed class OrvelConsentScreen : MonoBehaviour
     public static GameObject Create(Transform? parent = null)
     {
         var (root, card) = OrvelDialog.Create(ObjectName, parent, 980f);
-        OrvelDialog.Label("Title", card, 330f, 120f, Title, 72, OrvelDialog.Ink, bold: true);
-        OrvelDialog.Label("Message", card, 60f, 380f, Message, 42, OrvelDialog.Soft, bold: false);
+        OrvelDialog.Label("Title", card, 360f, 120f, Title, 72, OrvelDialog.Ink, bold: true);
+        OrvelDialog.Label("Message", card, 120f, 320f, Message, 42, OrvelDialog.Soft, bold: false);
         var screen = root.AddComponent<OrvelConsentScreen>();
-        screen.acceptButton = OrvelDialog.Button("Accept", card, new Vector2(0f, -220f), 700f, "Accept", OrvelDialog.Accent, Color.white, screen.Accept);
-        screen.declineButton = OrvelDialog.Button("Decline", card, new Vector2(0f, -390f), 700f, "Decline", OrvelDialog.Quiet, OrvelDialog.Ink, screen.Decline);
+        screen.acceptButton = OrvelDialog.Button("Accept", card, new Vector2(0f, -175f), 700f, "Accept", OrvelDialog.Accent, Color.white, screen.Accept);
+        screen.declineButton = OrvelDialog.Button("Decline", card, new Vector2(0f, -345f), 700f, "Decline", OrvelDialog.Quiet, OrvelDialog.Ink, screen.Decline);
         root.SetActive(Orvel.gdprConsent is null);
         return root;
     }

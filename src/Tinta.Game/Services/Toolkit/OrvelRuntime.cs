@@ -23,8 +23,8 @@ internal sealed class OrvelRuntime
 
     public bool Initialized { get; private set; }
 
-    /// <summary>Where the configuration in force came from: "defaults", "stored" or "remote".</summary>
-    public string Source { get; private set; } = "defaults";
+    /// <summary>Where the configuration in force came from: "default", "stored" or "remote".</summary>
+    public string Source { get; private set; } = "default";
 
     public void Start(GameLoop loop, OrvelConfig config)
     {
