@@ -9,6 +9,8 @@ namespace Tinta.Game.Foundation.Scenes;
 /// </summary>
 public sealed class ScreenFader : SceneSingleton<ScreenFader>
 {
+    private const float SnapMargin = 1e-5f;
+
     public Canvas? renderingCanvas;
     public float FadeSpeed;
     public Image? target;
@@ -53,7 +55,9 @@ public sealed class ScreenFader : SceneSingleton<ScreenFader>
 
         float step = Time.deltaTime * FadeSpeed / 10f;
         float goal = isFadeOut ? 0f : 1f;
-        SetAlpha(Math.Abs(goal - currentAlpha) <= step ? goal : currentAlpha + MathF.CopySign(step, goal - currentAlpha));
+
+        // The last step snaps within a hair of the goal, so float drift never costs a whole extra frame.
+        SetAlpha(Math.Abs(goal - currentAlpha) <= step + SnapMargin ? goal : currentAlpha + MathF.CopySign(step, goal - currentAlpha));
         if (isFadeOut && currentAlpha == 0f)
         {
             gameObject.SetActive(false);
