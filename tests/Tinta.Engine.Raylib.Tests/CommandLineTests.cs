@@ -33,16 +33,8 @@ public class CommandLineTests
         Assert.Equal(7, code);
         Assert.Equal(new LaunchOptions
         {
-            Width = 800,
-            Height = 600,
-            Frames = 30,
-            Headless = true,
-            Scene = "Showcase",
-            PrefsPath = "p.json",
-            ScreenshotPath = "s.png",
-            LogPath = "l.txt",
-            Fullscreen = true,
-            Msaa = true,
+            Width = 800, Height = 600, Frames = 30, Headless = true, Scene = "Showcase", PrefsPath = "p.json",
+            ScreenshotPath = "s.png", LogPath = "l.txt", Fullscreen = true, Msaa = true,
         }, seen);
     }
 

@@ -6,8 +6,8 @@ using Tinta.Engine;
 using Tinta.Engine.Raylib;
 using Color = Tinta.Engine.Color;
 using Material = Tinta.Engine.Material;
-using RL = Raylib_cs.Raylib;
 using Transform = Tinta.Engine.Transform;
+using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;
 
