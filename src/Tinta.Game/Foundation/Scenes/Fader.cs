@@ -37,6 +37,20 @@ public sealed class Fader : MonoBehaviour
         _overlay.color = Color.clear;
     }
 
+    // A scene the build lacks would leave the window dark for good: the cover clears over the scene it came from.
+    private void StartLoad()
+    {
+        if (fadeScene is null || !SceneManager.IsRegistered(fadeScene))
+        {
+            Log.Error($"Fader: there is no scene \"{fadeScene}\" to change to; staying in \"{SceneManager.ActiveScene.name}\".");
+            isFadeIn = true;
+            return;
+        }
+
+        DontDestroyOnLoad(gameObject);
+        SceneManager.LoadScene(fadeScene);
+    }
+
     protected override void OnEnable() => SceneManager.sceneLoaded += OnLevelFinishedLoading;
 
     protected override void OnDisable() => SceneManager.sceneLoaded -= OnLevelFinishedLoading;
@@ -55,6 +69,9 @@ public sealed class Fader : MonoBehaviour
         if (_overlay.IsAlive())
         {
             _overlay.color = new Color(fadeColor.r, fadeColor.g, fadeColor.b, Math.Clamp(alpha, 0f, 1f));
+
+            // Presses on the scene being left are held back; the new scene takes them while the cover clears.
+            _overlay.raycastTarget = !isFadeIn;
         }
 
         if (!isFadeIn && alpha >= 1f)
@@ -62,8 +79,7 @@ public sealed class Fader : MonoBehaviour
             if (!_loadStarted)
             {
                 _loadStarted = true;
-                DontDestroyOnLoad(gameObject);
-                SceneManager.LoadScene(fadeScene ?? string.Empty);
+                StartLoad();
             }
         }
         else if (isFadeIn && alpha <= 0f)

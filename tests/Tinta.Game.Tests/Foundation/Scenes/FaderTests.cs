@@ -100,4 +100,34 @@ public sealed class FaderTests
 
         Assert.Single(loads);
     }
+
+    [Fact]
+    public void AFadeIntoASceneTheBuildLacksClearsOverTheSceneItCameFrom()
+    {
+        using var host = Host(out var loads);
+        int before = host.Loop.Scenes.ActiveScene.handle;
+        Var.ChangeScene("Nowhere", Var.FadeColor, Var.FadeDamp);
+        var fader = host.Loop.FindObjectOfType<Fader>()!;
+
+        host.Tick(PassesEachWay * 3);
+
+        Assert.Empty(loads);
+        Assert.Equal(before, host.Loop.Scenes.ActiveScene.handle);
+        Assert.False(fader.IsAlive());
+        Assert.Single(host.LogLines.Messages, l => l.Contains("no scene \"Nowhere\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheCoverHoldsBackPressesOnlyWhileItDarkens()
+    {
+        using var host = Host(out _);
+        Var.ChangeScene("B", Var.FadeColor, Var.FadeDamp);
+        var fader = host.Loop.FindObjectOfType<Fader>()!;
+        host.Tick(5);
+        Assert.True(fader.Overlay!.raycastTarget);
+
+        host.Tick(PassesEachWay);
+        Assert.True(fader.isFadeIn);
+        Assert.False(fader.Overlay.raycastTarget);
+    }
 }
