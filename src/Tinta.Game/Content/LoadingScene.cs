@@ -21,6 +21,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         SceneObjects.Make("EventSystem", o => o.Add<EventSystem>());
+        SceneObjects.Make("Controls", o => o.Add<UQuitOnBack>());
 
         var canvas = Canvas.Create("Loading Canvas");
         var root = canvas.transform;

@@ -149,4 +149,16 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.True(host.RunUntil(() => host.Loop.Scenes.ActiveScene.name == ClassicScene.Name, maxSeconds: 5f));
         Assert.Single(host.LogLines.Messages, l => l.Contains("\"GameplayScene\" is not in this build yet", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheBackKeyQuitsFromTheLoadingSceneEvenWhileTheConsentScreenWaits()
+    {
+        Open(consentGiven: false);
+        _host.Tick(10);
+
+        _host.PressKey(Tinta.Engine.KeyCode.Escape);
+
+        Assert.True(_host.Loop.Application.QuitRequested);
+        Assert.Contains("Quit App", _host.LogLines.Messages);
+    }
 }
