@@ -19,11 +19,11 @@ public static class GameConfigFetch
     /// <summary>The header that names the game to the publisher's host.</summary>
     public const string AppKeyHeader = "X-Orvel-App-Key";
 
-    // No proxy: the host is a setting and is reached as it stands.
+    // No proxy: the host is a setting and is reached as it stands. A few redirects (to https, say) are followed.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         UseProxy = false,
-        AllowAutoRedirect = false,
+        MaxAutomaticRedirections = 3,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     {
