@@ -9,7 +9,6 @@ namespace Tinta.Game.Foundation.Scenes;
 /// </summary>
 public sealed class LoadingController : MonoBehaviour
 {
-    public const string HouseSceneName = "GameplayScene";
     public const float FillSeconds = 2.25f;
 
     public Image? fill_image;
@@ -68,12 +67,12 @@ public sealed class LoadingController : MonoBehaviour
     // House mode is being built; until its scene is in the build, the loading scene hands over to classic play.
     private string NextScene()
     {
-        if (SceneManager.IsRegistered(HouseSceneName))
+        if (SceneManager.IsRegistered(SceneNames.House))
         {
-            return HouseSceneName;
+            return SceneNames.House;
         }
 
-        Log.Warning($"\"{HouseSceneName}\" is not in this build yet; the loading scene opens \"{StartScene.ClassicSceneName}\" instead.");
-        return StartScene.ClassicSceneName;
+        Log.Warning($"\"{SceneNames.House}\" is not in this build yet; the loading scene opens \"{SceneNames.Classic}\" instead.");
+        return SceneNames.Classic;
     }
 }

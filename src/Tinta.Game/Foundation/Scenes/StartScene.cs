@@ -6,9 +6,7 @@ namespace Tinta.Game.Foundation.Scenes;
 public sealed class StartScene : MonoBehaviour
 {
     public const string CurrentModeKey = "CurrentMode";
-    public const string ClassicSceneName = "_GameScene";
-    public const string LoadingSceneName = "LoadingScene";
 
     protected override void Start() =>
-        SceneManager.LoadScene(Prefs.GetInt(CurrentModeKey, 0) != 0 ? LoadingSceneName : ClassicSceneName);
+        SceneManager.LoadScene(Prefs.GetInt(CurrentModeKey, 0) != 0 ? SceneNames.Loading : SceneNames.Classic);
 }

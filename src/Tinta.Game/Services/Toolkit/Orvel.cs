@@ -8,10 +8,7 @@ namespace Tinta.Game.Services.Toolkit;
 /// </summary>
 public static class Orvel
 {
-    // Moves into the per-game context.
-    private static OrvelRuntime _runtime = new();
-
-    static Orvel() => StaticState.Register(static () => _runtime = new OrvelRuntime());
+    private static readonly ContextSlot<OrvelRuntime> RuntimeSlot = new("Orvel", static () => new OrvelRuntime());
 
     /// <summary>True once start-up has finished, whether the configuration came, failed or timed out.</summary>
     public static bool isInitialized => _runtime.Initialized;
@@ -26,7 +23,9 @@ public static class Orvel
     /// <summary>The player's consent choice: true accepted, false declined, null not asked yet (or revoked).</summary>
     public static bool? gdprConsent => _runtime.ConsentChoice(GameLoop.Current.Prefs);
 
-    internal static OrvelRuntime Runtime => _runtime;
+    internal static OrvelRuntime Runtime => RuntimeSlot.Value;
+
+    private static OrvelRuntime _runtime => RuntimeSlot.Value;
 
     /// <summary>Starts the toolkit with the game's keys; returns at once and goes on in the background.</summary>
     public static void init(OrvelConfig withConfig) => _runtime.Start(GameLoop.Current, withConfig);

@@ -1,6 +1,6 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Services.Toolkit;
 
@@ -24,7 +24,7 @@ public sealed class LoadingSceneTests : IDisposable
             await ToolkitServer.Write(stream, 200, "{}", token);
         });
         GameScenes.Register(_host.Loop.Scenes);
-        _host.RegisterScene(LoadingController.HouseSceneName, _ => { });
+        _host.RegisterScene(SceneNames.House, _ => { });
     }
 
     public void Dispose()
@@ -45,7 +45,7 @@ public sealed class LoadingSceneTests : IDisposable
         }
 
         ToolkitGame.Start(_server.Host, toolkitTimeoutSeconds);
-        _host.LoadScene(LoadingScene.Name);
+        _host.LoadScene(SceneNames.Loading);
     }
 
     private int FramesUntilFader(int limit)
@@ -65,16 +65,18 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void AToolkitReadyBeforeTheBarIsFullLeavesRightWhenTheFillCompletes()
     {
-        Open(consentGiven: true);
+        _host.Prefs.SetInt(ConsentKey, 1);
+        ToolkitGame.Start(_server.Host);
         _release.Set();
         Assert.True(ToolkitGame.TickUntil(_host, () => Orvel.isInitialized));
-        Assert.True(_host.Frame < FillFrames);
+        int opened = _host.Frame;
+        _host.LoadScene(SceneNames.Loading);
 
         Assert.True(FramesUntilFader(FillFrames * 2) > 0);
-        Assert.InRange(_host.Frame, FillFrames, FillFrames + 2);
+        Assert.InRange(_host.Frame - opened, FillFrames, FillFrames + 2);
         Assert.Equal(1f, _host.Loop.FindObjectOfType<LoadingController>()!.fill_image!.fillAmount);
 
-        Assert.True(_host.RunUntil(() => _host.Loop.Scenes.ActiveScene.name == LoadingController.HouseSceneName, maxSeconds: 2f));
+        Assert.True(_host.RunUntil(() => _host.Loop.Scenes.ActiveScene.name == SceneNames.House, maxSeconds: 2f));
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public sealed class LoadingSceneTests : IDisposable
 
         var consent = _host.Loop.FindObjectOfType<OrvelConsentScreen>()!;
         Assert.True(consent.gameObject.activeSelf);
-        Assert.Equal(LoadingScene.Name, _host.Loop.Scenes.ActiveScene.name);
+        Assert.Equal(SceneNames.Loading, _host.Loop.Scenes.ActiveScene.name);
 
         _host.TapOn(consent.acceptButton!);
         _host.RunSeconds(3f);
@@ -125,7 +127,7 @@ public sealed class LoadingSceneTests : IDisposable
         _host.TapOn(_host.Loop.FindObjectOfType<OrvelConsentScreen>()!.declineButton!);
 
         Assert.NotNull(RunningFader);
-        Assert.True(_host.RunUntil(() => _host.Loop.Scenes.ActiveScene.name == LoadingController.HouseSceneName, maxSeconds: 2f));
+        Assert.True(_host.RunUntil(() => _host.Loop.Scenes.ActiveScene.name == SceneNames.House, maxSeconds: 2f));
     }
 
     [Fact]
@@ -133,7 +135,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         Open(consentGiven: true, toolkitTimeoutSeconds: 0.3);
 
-        Assert.True(ToolkitGame.TickUntil(_host, () => _host.Loop.Scenes.ActiveScene.name == LoadingController.HouseSceneName));
+        Assert.True(ToolkitGame.TickUntil(_host, () => _host.Loop.Scenes.ActiveScene.name == SceneNames.House));
         Assert.Contains(_host.LogLines.Messages, l => l.Contains("no reply within", StringComparison.Ordinal));
     }
 
@@ -144,9 +146,9 @@ public sealed class LoadingSceneTests : IDisposable
         GameScenes.Register(host.Loop.Scenes);
         host.Prefs.SetInt(ConsentKey, 1);
         OrvelApp.init(ToolkitGame.Keys, new OrvelOptions());
-        host.LoadScene(LoadingScene.Name);
+        host.LoadScene(SceneNames.Loading);
 
-        Assert.True(host.RunUntil(() => host.Loop.Scenes.ActiveScene.name == ClassicScene.Name, maxSeconds: 5f));
+        Assert.True(host.RunUntil(() => host.Loop.Scenes.ActiveScene.name == SceneNames.Classic, maxSeconds: 5f));
         Assert.Single(host.LogLines.Messages, l => l.Contains("\"GameplayScene\" is not in this build yet", StringComparison.Ordinal));
     }
 

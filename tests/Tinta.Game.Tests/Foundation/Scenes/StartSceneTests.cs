@@ -1,6 +1,6 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 
@@ -21,7 +21,7 @@ public sealed class StartSceneTests
         }
 
         GameScenes.Register(host.Loop.Scenes);
-        host.LoadScene(StartSceneBuilder.Name);
+        host.LoadScene(SceneNames.Start);
         host.Tick(2);
 
         Assert.Equal(opened, host.Loop.Scenes.ActiveScene.name);

@@ -1,5 +1,6 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.Services.Toolkit;
@@ -11,7 +12,7 @@ public sealed class ToolkitDialogTests
     private static OrvelConsentScreen LoadingSceneConsent(HeadlessHost host)
     {
         GameScenes.Register(host.Loop.Scenes);
-        host.LoadScene(LoadingScene.Name);
+        host.LoadScene(SceneNames.Loading);
         host.Tick();
         return host.Loop.FindObjectOfType<OrvelConsentScreen>(includeInactive: true)!;
     }
