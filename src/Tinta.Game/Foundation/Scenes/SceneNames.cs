@@ -12,6 +12,9 @@ public static class SceneNames
     /// <summary>House mode's loading scene.</summary>
     public const string Loading = "LoadingScene";
 
+    /// <summary>House play: one load plays one house.</summary>
+    public const string House = "GameplayScene";
+
     /// <summary>What the window can draw, for looking at the backend.</summary>
     public const string Showcase = "Showcase";
 }
