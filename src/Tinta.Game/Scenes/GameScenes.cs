@@ -32,13 +32,14 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers the start scene, the classic scene, the showcase and the test menu, and the game's icons with the running game. House mode has no scenes yet.</summary>
+    /// <summary>Registers the start scene, the classic scene, the loading scene, the showcase and the test menu, and the game's icons with the running game.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameIcons.Register();
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Classic, ClassicScene.Build);
+        scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
         scenes.Register(SceneNames.TestMenu, TestMenuScene.Build);
     }

@@ -20,6 +20,11 @@ public sealed class GameSettings
     public const string StatsTitleKey = "statsTitleId";
     public const string StoreLink = "store";
     public const string PolicyLink = "policy";
+    public const string GameConfigHost = "gameConfig";
+    public const string OrvelAppKey = "orvelAppKey";
+    public const string OrvelTenjinKey = "orvelTenjinApiKey";
+    public const string OrvelAnalyticsKey = "orvelGameAnalyticsGameKey";
+    public const string OrvelAnalyticsSecret = "orvelGameAnalyticsGameSecret";
 
     private static readonly ContextSlot<GameSettings> CurrentSlot = new("GameSettings.Current", static () => Empty!);
 
@@ -56,15 +61,14 @@ public sealed class GameSettings
     /// <summary>Reads a settings file; a missing, unreadable or malformed file throws <see cref="GameSettingsException"/> naming it and the fault.</summary>
     public static GameSettings Load(string path)
     {
-        string text;
-        try
+        // Only a regular file within the cap: a FIFO, a device or an endless file never blocks or floods start-up.
+        var read = SafeFile.ReadText(path, SafeFile.SettingsCap, quiet: true);
+        if (!read.Succeeded)
         {
-            text = File.ReadAllText(path);
+            throw new GameSettingsException($"cannot read the settings file \"{path}\": {read.Cause}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new GameSettingsException($"cannot read the settings file \"{path}\": {e.Message}", e);
-        }
+
+        string text = read.Text!;
 
         try
         {

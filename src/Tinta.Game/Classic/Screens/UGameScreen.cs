@@ -3,6 +3,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
@@ -19,7 +20,7 @@ public sealed class UGameScreen : MonoBehaviour
     public const string UnlockThresholdKey = "UnlockTrellow_Int";
     public const string UnlockedKey = "TrellowUnlock";
     public const int DefaultUnlockThreshold = 50;
-    public const string LoadingSceneName = "LoadingScene";
+    public const string LoadingSceneName = SceneNames.Loading;
     public const string SkipClickMessage = "OnSkipButtonClick";
     public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
 

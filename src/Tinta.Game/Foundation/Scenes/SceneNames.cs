@@ -12,6 +12,9 @@ public static class SceneNames
     /// <summary>House mode's loading scene.</summary>
     public const string Loading = "LoadingScene";
 
+    /// <summary>House play: one load plays one house.</summary>
+    public const string House = "GameplayScene";
+
     /// <summary>The development test menu.</summary>
     public const string TestMenu = "_TestMenuScene";
 

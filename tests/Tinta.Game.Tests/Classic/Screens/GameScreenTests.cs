@@ -72,7 +72,6 @@ public sealed class GameScreenTests
     {
         using var game = new ClassicGame(storedLevel: fromPanel ? 51 : 60, beforeLoad: g =>
         {
-            g.Host.RegisterScene("LoadingScene", _ => { });
             g.Host.Prefs.SetInt("TrellowUnlock", fromPanel ? 0 : 1);
         });
         AudioListener.volume = 0.25f;
