@@ -6,6 +6,7 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Storage;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Ads;
 
@@ -147,6 +148,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         var closeImage = closeRect.gameObject.AddComponent<Image>();
         closeImage.color = new Color(0f, 0f, 0f, 0.55f);
         CloseButton = closeRect.gameObject.AddComponent<Button>();
+        closeRect.gameObject.AddComponent<ButtonScale>();
         CloseButton.targetGraphic = closeImage;
         CloseButton.onClick.AddListener(Close);
         var closeText = RectTransform.Create("Label", closeRect.transform).Stretch().gameObject.AddComponent<Text>();

@@ -5,6 +5,7 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Storage;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Social;
 
@@ -87,6 +88,7 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
         var image = rect.gameObject.AddComponent<Image>();
         image.color = back;
         var button = rect.gameObject.AddComponent<Button>();
+        rect.gameObject.AddComponent<ButtonScale>();
         button.targetGraphic = image;
         var text = RectTransform.Create("Label", rect.transform).Stretch().gameObject.AddComponent<Text>();
         Style(text, label, 48, fore);

@@ -98,6 +98,24 @@ public sealed class KeyboardAndPressTests
         Assert.Equal(interactable ? 1 : 0, game.Host.Links.Opened.Count);
     }
 
+    [Theory]
+    [InlineData("_GameScene", 51)]
+    [InlineData("_GameScene", 5)]
+    [InlineData("_TestMenuScene", 0)]
+    public void EveryButtonHasThePressScale(string scene, int level)
+    {
+        using var game = new ClassicGame(storedLevel: level, beforeLoad: g => g.Host.Loop.Application.isDebugBuild = true);
+        if (scene != "_GameScene")
+        {
+            game.Host.LoadScene(scene);
+            game.Host.Tick(2);
+        }
+
+        var buttons = game.Host.Loop.FindObjectsOfType<Button>(includeInactive: true);
+        Assert.True(buttons.Count >= 4);
+        Assert.All(buttons, b => Assert.True(b.GetComponent<ButtonScale>() is not null, $"\"{b.name}\" has no press scale"));
+    }
+
     private const string Policy = "https://example.org/privacy";
 
     private static void WithPolicyLink(ClassicGame game)
