@@ -16,6 +16,9 @@ public static class TestMenuScene
 {
     public const string Name = "_TestMenuScene";
 
+    /// <summary>The height of everything on the menu, in canvas units.</summary>
+    public const float ContentHeight = 1560f;
+
     private static readonly Color Ink = ClassicLook.UiLight;
 
     public static void Build(Scene scene)
@@ -26,7 +29,18 @@ public static class TestMenuScene
         camera.backgroundColor = new Color(0.93f, 0.94f, 0.97f, 1f);
         SceneObjects.Make("EventSystem", o => o.Add<EventSystem>());
         SceneObjects.Make("Controls", o => o.Add<UQuitOnBack>());
-        var canvas = Canvas.Create("Test Menu").transform;
+        var root = Canvas.Create("Test Menu").transform;
+
+        // A wide, low window shows only part of the menu; the mouse wheel scrolls the rest into view.
+        var view = RectTransform.Create("View", root).Stretch();
+        var content = RectTransform.Create("Content", view.transform);
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(1080f, ContentHeight);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        var canvas = content.transform;
 
         Ui.Label("Title", canvas, Ui.Top, new Vector2(0f, -150f), new Vector2(1000f, 120f), 80, Ink).text = "Test menu";
         var level = Field(canvas, "Level", -330f, InputField.ContentType.IntegerNumber);

@@ -70,6 +70,33 @@ public sealed class DevelopmentToolsTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 0, 1f)]
+    // 960 x 540 shows 1080 canvas units of the menu's 1560: three notches of 60 move 180 of the 480 hidden.
+    [InlineData(960, 540, -3, 0.625f)]
+    [InlineData(960, 540, -30, 0f)]
+    public void AWindowTooLowForTheMenuScrollsItWithTheWheel(int width, int height, int notches, float position)
+    {
+        var host = new HeadlessHost();
+        using (host)
+        {
+            host.SetScreen(width, height);
+            GameScenes.Register(host.Loop.Scenes);
+            host.LoadScene("_TestMenuScene");
+            host.Tick(2);
+            var scroll = host.Loop.FindObjectOfType<ScrollRect>()!;
+            Assert.Equal(1f, scroll.verticalNormalizedPosition);
+
+            for (int i = 0; i > notches; i--)
+            {
+                host.Input.Enqueue(new ScriptedFrame { Pointer = new System.Numerics.Vector2(width / 2f, height / 2f), Wheel = new System.Numerics.Vector2(0f, -1f) });
+            }
+
+            host.Tick(Math.Abs(notches) + 1);
+            Assert.Equal(position, scroll.verticalNormalizedPosition, 2);
+        }
+    }
+
+    [Theory]
     [InlineData("Vibration Test", "_VibroTestScene")]
     [InlineData("Haptics Test", "Sample UI")]
     public void TheHapticsScenesTheGameLacksFailWithTheEnginesError(string button, string scene)
