@@ -1,6 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Scenes;
@@ -27,7 +28,7 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers the start scene, the classic scene and the showcase, and the game's icons with the running game. House mode has no scenes yet.</summary>
+    /// <summary>Registers the start scene, the classic scene, the showcase and the house screens preview, and the game's icons with the running game. House mode has no scenes yet.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -35,5 +36,6 @@ public static class GameScenes
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Classic, ClassicScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
+        HouseScreensPreview.Register(scenes);
     }
 }
