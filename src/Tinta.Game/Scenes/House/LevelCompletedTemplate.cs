@@ -11,7 +11,7 @@ public static class LevelCompletedTemplate
     public const string NextText = "NEXT";
 
     /// <summary>The ribbon's resting place: its bottom edge this far below the window's top; at 0 it sits just above the window.</summary>
-    public const float RibbonRestY = -330f;
+    public const float RibbonRestY = -400f;
 
     private static readonly Color[] Papers =
     [

@@ -16,17 +16,17 @@ public static class MenuTemplate
         var root = RectTransform.Create("ui_Menu", canvas).Stretch().gameObject;
         root.SetActive(false);
 
-        var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 260f, HouseUi.Accent);
+        var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 220f, HouseUi.Accent);
         var logoRect = logo.rectTransform;
         logoRect.anchorMin = logoRect.anchorMax = HouseUi.Top;
-        logoRect.anchoredPosition = new Vector2(0f, -240f);
-        HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(0f, -200f), new Vector2(700f, 150f), 120, HouseUi.Ink);
-        HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(0f, -300f), new Vector2(700f, 80f), 52, HouseUi.Sky);
+        logoRect.anchoredPosition = new Vector2(0f, -330f);
+        HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(0f, -170f), new Vector2(700f, 130f), 110, HouseUi.Ink);
+        HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(0f, -250f), new Vector2(700f, 80f), 52, HouseUi.Sky);
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
-        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 360f), new Vector2(700f, 200f)).gameObject;
+        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(700f, 200f)).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
         var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(700f, 200f)).gameObject.AddComponent<Image>();
         tap.color = Color.clear;

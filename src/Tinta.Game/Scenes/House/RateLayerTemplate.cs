@@ -15,13 +15,13 @@ public static class RateLayerTemplate
     public static AndroidRateController Create(Transform canvas, IHouseScreensHandler handler)
     {
         var (layer, popup) = HouseUi.Layer("ui_AndroidRateLayer", canvas, new Vector2(900f, 820f));
-        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 270f), new Vector2(760f, 120f), 72, HouseUi.Ink);
-        HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 170f), new Vector2(760f, 80f), 48, HouseUi.Sky);
+        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 235f), new Vector2(700f, 120f), 72, HouseUi.Ink);
+        HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.Sky);
 
         var controller = layer.AddComponent<AndroidRateController>();
         for (int i = 0; i < StarCount; i++)
         {
-            var star = HouseUi.Button($"Star {i + 1}", popup.transform, HouseUi.Middle, new Vector2((i - 2) * 160f, 10f), new Vector2(150f, 150f), Color.clear, null);
+            var star = HouseUi.Button($"Star {i + 1}", popup.transform, HouseUi.Middle, new Vector2((i - 2) * 160f, -10f), new Vector2(150f, 150f), Color.clear, null);
             var script = star.gameObject.AddComponent<StarScript>();
             script.index_ = i + 1;
             script.activeState = HouseUi.Icon("Lit", star.transform, Icons.StarKey, Vector2.Zero, 150f, HouseUi.Gold).gameObject;
