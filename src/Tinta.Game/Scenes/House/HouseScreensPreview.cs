@@ -32,6 +32,10 @@ public static class HouseScreensPreview
         cameraObject.AddComponent<Camera>().fieldOfView = 50f;
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
 
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().intensity = 0.8f;
+        sun.transform.rotation = MathUtil.Euler(40f, -30f, 0f);
+
         var confettiStand = new GameObject("Confetti Stand");
         confettiStand.transform.position = new Vector3(0f, -4f, 2f);
         var flow = new GameObject("Preview Flow").AddComponent<PreviewFlow>();
