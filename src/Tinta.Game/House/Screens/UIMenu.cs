@@ -44,7 +44,14 @@ public sealed class UIMenu : MonoBehaviour
             classicMode.gameObject.SetActive(false);
         }
 
-        logo?.FadeTo(0f, FadeSeconds);
+        if (logo.IsAlive())
+        {
+            // The logo's lettering is part of it and goes with it.
+            foreach (var part in logo.GetComponentsInChildren<Graphic>())
+            {
+                part.FadeTo(0f, FadeSeconds);
+            }
+        }
         if (settings.IsAlive())
         {
             settings.interactable = false;

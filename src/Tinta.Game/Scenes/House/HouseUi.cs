@@ -43,6 +43,8 @@ internal static class HouseUi
     {
         var image = Rect(name, parent, anchor, position, size, pivot).gameObject.AddComponent<Image>();
         image.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        // Nine patches keep the corners round at any size.
+        image.type = Image.Type.Sliced;
         image.color = color;
         image.raycastTarget = blocks;
         return image;

@@ -27,7 +27,7 @@ public sealed class PlayScreensTests
         Assert.False(menu.settings!.interactable);
         scene.RunTo(exit, 0.26f);
         Assert.Equal(0f, group.alpha, 0.001f);
-        Assert.Equal(0f, menu.logo!.color.a, 0.001f);
+        Assert.All(menu.logo!.GetComponentsInChildren<Graphic>(), g => Assert.Equal(0f, g.color.a, 0.001f));
         Assert.Equal(0f, menu.settings.GetComponent<Image>()!.color.a, 0.001f);
 
         scene.RunTo(exit, 1.95f);
