@@ -1,6 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Scenes;
@@ -27,7 +28,7 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers the start scene, the classic scene, the loading scene and the showcase, and the game's icons with the running game.</summary>
+    /// <summary>Registers the start scene, the classic scene, the loading scene, the showcase and the house screens preview, and the game's icons with the running game.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -36,5 +37,6 @@ public static class GameScenes
         scenes.Register(SceneNames.Classic, ClassicScene.Build);
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
+        HouseScreensPreview.Register(scenes);
     }
 }
