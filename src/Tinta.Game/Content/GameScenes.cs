@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Content.House;
 using Tinta.Game.Content.Sound;
 
 namespace Tinta.Game.Content;
@@ -16,12 +17,14 @@ public static class GameScenes
     /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
-    /// <summary>Registers the start scene, the classic scene and the showcase. House mode has no scenes yet.</summary>
+    /// <summary>Registers the start scene, the classic scene, the house play scene, the wall preview and the showcase.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(StartSceneBuilder.Name, StartSceneBuilder.Build);
         scenes.Register(ClassicScene.Name, ClassicScene.Build);
+        scenes.Register(HousePlayScene.Name, HousePlayScene.Build);
+        scenes.Register(WallPreviewScene.Name, WallPreviewScene.Build);
         scenes.Register(Showcase, ShowcaseScene.Build);
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Content.Classic;
+using Tinta.Game.House.Board;
+using Tinta.Game.House.Walls;
+
+namespace Tinta.Game.Content.House;
+
+/// <summary>
+/// A wall from its plain data: the root (<see cref="WallController"/>, its origin the middle of the wall face), the board
+/// scaled to the wall's size, the tiles' parent and the "Environment" with the obstacles and the start marker, both with
+/// their origin at the wall's bottom-left corner. Decoration stands out along local y, so flattening y lays it flat.
+/// </summary>
+public static class WallTemplate
+{
+    public static GameObject Build(GameLoop loop, WallData wall, string name)
+    {
+        var look = HouseTemplates.Look(loop);
+        var root = Parts.Empty(loop, name[(name.LastIndexOf('/') + 1)..], null);
+        root.SetActive(false);
+        var corner = new Vector3(-wall.Width / 2f, 0f, -wall.Height / 2f);
+
+        var boardObj = Parts.Empty(loop, "Board", root.transform);
+        boardObj.transform.localScale = new Vector3(wall.Width, 0.04f, wall.Height);
+        boardObj.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube;
+        boardObj.AddComponent<MeshRenderer>().sharedMaterial = look.Board;
+        var tiles = Parts.Empty(loop, "Tiles", root.transform, corner);
+        var environment = Parts.Empty(loop, WallController.EnvironmentName, root.transform, corner);
+
+        foreach (var obstacle in wall.Obstacles)
+        {
+            var obj = Parts.Empty(loop, obstacle.Kind, environment.transform, new Vector3(obstacle.X, 0f, obstacle.Z));
+            var info = obj.AddComponent<HouseObjectInfo>();
+            info.size_x = obstacle.SizeX;
+            info.size_y = obstacle.SizeY;
+            Decorations.Dress(loop, obj.transform, obstacle.Kind, Math.Max(obstacle.SizeX, 1), Math.Max(obstacle.SizeY, 1), look);
+        }
+
+        var start = Parts.Empty(loop, "PainterStartPos", environment.transform, new Vector3(wall.Start.X, 0f, wall.Start.Y));
+        start.tag = HouseObjectInfo.PainterStartTag;
+        var startInfo = start.AddComponent<HouseObjectInfo>();
+        startInfo.size_x = startInfo.size_y = 1;
+
+        var board = boardObj.AddComponent<BoardController>();
+        board.tileTemplate = loop.Resources.Load(BoardTemplates.TilePath);
+        board.painterTemplate = loop.Resources.Load(BoardTemplates.PainterPath);
+        board.tilesParent = tiles;
+        board.environmentParent = environment;
+
+        root.AddComponent<WallController>().board = board;
+        root.SetActive(true);
+        return root;
+    }
+}
