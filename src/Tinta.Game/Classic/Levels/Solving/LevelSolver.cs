@@ -84,6 +84,9 @@ public static class LevelSolver
             return new ParResult(null, 0, []);
         }
 
-        return new ParSearch(StopGraph.Build(field, start), maxStates).Run();
+        return FindPar(StopGraph.Build(field, start), maxStates);
     }
+
+    /// <summary>The same over a stop graph already built, from whatever start it was built with.</summary>
+    public static ParResult FindPar(StopGraph graph, int maxStates = DefaultMaxStates) => new ParSearch(graph, maxStates).Run();
 }
