@@ -1,6 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Content.House;
 using Tinta.Game.House.Board;
+using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
 
 namespace Tinta.Game.House.Assembly;
@@ -12,16 +13,17 @@ namespace Tinta.Game.House.Assembly;
 /// </summary>
 public static class WallLoader
 {
-    public static readonly IReadOnlyList<string> FallbackPlan = ["Walls/4x4/1", "Walls/4x5/12", "Walls/4x4/filled/1", "Walls/4x5/filled/2"];
+    public static readonly IReadOnlyList<string> FallbackPlan = FixedHousePlans.Levels[0];
 
     /// <summary>The four walls of a plan (the first four paths), unattached; the fallback plan stands in for a plan that cannot be played.</summary>
-    public static WallController[] LoadHouse(GameLoop loop, IReadOnlyList<string> paths)
+    public static WallController[] LoadHouse(GameLoop loop, IReadOnlyList<string> paths, WallLibrary? library = null)
     {
+        library ??= new WallLibrary(loop.Resources.RootFolder);
         var walls = new WallController[4];
         for (int i = 0; i < 4; i++)
         {
             string? path = i < paths.Count ? paths[i] : null;
-            var wall = path is null ? null : LoadOrStandIn(loop, path);
+            var wall = path is null ? null : LoadOrStandIn(loop, path, library);
             if (wall is null)
             {
                 foreach (var made in walls)
@@ -33,7 +35,7 @@ public static class WallLoader
                 }
 
                 Log.Error($"House plan [{string.Join(", ", paths)}] cannot be played; the first level's house stands in.");
-                return ReferenceEquals(paths, FallbackPlan) ? throw new InvalidOperationException("The fallback house cannot be played: the shipped walls are missing.") : LoadHouse(loop, FallbackPlan);
+                return ReferenceEquals(paths, FallbackPlan) ? throw new InvalidOperationException("The fallback house cannot be played: the shipped walls are missing.") : LoadHouse(loop, FallbackPlan, library);
             }
 
             walls[i] = wall;
@@ -42,31 +44,24 @@ public static class WallLoader
         return walls;
     }
 
-    /// <summary>A wall that can be played, or null with the reason.</summary>
-    public static WallController? LoadPlayable(GameLoop loop, string path, out string? error)
+    /// <summary>A wall that can be played, or null with the reason: a template registered under the path, else the proven wall file.</summary>
+    public static WallController? LoadPlayable(GameLoop loop, string path, out string? error, WallLibrary? library = null)
     {
-        GameObject? obj = null;
+        GameObject obj;
         if (loop.Resources.Load(path) is { } template)
         {
             obj = template.Instantiate(loop, null);
         }
         else
         {
-            var text = loop.Resources.LoadText(path);
-            if (text is null)
+            var load = (library ?? new WallLibrary(loop.Resources.RootFolder)).Load(path);
+            if (load.Wall is null)
             {
-                error = "no such wall";
+                error = load.Problem ?? "unreadable";
                 return null;
             }
 
-            var read = WallTmxReader.Read(text.text);
-            if (read.Wall is null)
-            {
-                error = read.Error ?? "unreadable";
-                return null;
-            }
-
-            obj = WallTemplate.Build(loop, read.Wall, path);
+            obj = WallTemplate.Build(loop, load.Wall, path);
         }
 
         error = Unplayable(obj);
@@ -79,19 +74,19 @@ public static class WallLoader
         return null;
     }
 
-    private static WallController? LoadOrStandIn(GameLoop loop, string path)
+    private static WallController? LoadOrStandIn(GameLoop loop, string path, WallLibrary library)
     {
-        var wall = LoadPlayable(loop, path, out string? error);
+        var wall = LoadPlayable(loop, path, out string? error, library);
         if (wall is not null)
         {
             return wall;
         }
 
-        string folder = path[..Math.Max(0, path.LastIndexOf('/'))];
-        foreach (var sibling in loop.Resources.LoadAllText(folder))
+        string folder = path[..Math.Max(0, path.LastIndexOf('/') + 1)];
+        foreach (string name in library.ListNames(folder))
         {
-            string candidate = folder + "/" + sibling.name;
-            if (candidate != path && LoadPlayable(loop, candidate, out _) is { } stand)
+            string candidate = folder + name;
+            if (candidate != path && LoadPlayable(loop, candidate, out _, library) is { } stand)
             {
                 Log.Error($"Wall \"{path}\" cannot be played ({error}); \"{candidate}\" stands in.");
                 return stand;

@@ -6,7 +6,7 @@ using Tinta.Game.House.Board;
 namespace Tinta.Game.House.Flow;
 
 /// <summary>The house level controller's assembly and framing: the house box, its walls and trim, and the camera on the current wall.</summary>
-public sealed partial class GameplayController : MonoBehaviour
+public sealed partial class GameplayController
 {
     public const int CameraTweenId = 9998;
 
@@ -30,7 +30,10 @@ public sealed partial class GameplayController : MonoBehaviour
     public WallController? currentWall;
 
     /// <summary>Builds the house of the current level; the order matters, as attaching keeps world placement.</summary>
-    public void prepareHouse()
+    public void prepareHouse() => prepareHouse(getHouseWalls());
+
+    /// <summary>Builds the house of these wall paths (the first four are used).</summary>
+    public void prepareHouse(IReadOnlyList<string> wallPaths)
     {
         if (houseTemplate is null)
         {
@@ -39,7 +42,7 @@ public sealed partial class GameplayController : MonoBehaviour
         }
 
         var root = houseTemplate.Instantiate(Loop, null);
-        var walls = WallLoader.LoadHouse(Loop, getHouseWalls());
+        var walls = WallLoader.LoadHouse(Loop, wallPaths);
         var roof = Make(RoofPath);
         var houseBase = Make(BasePath);
         var shadow = Make(ShadowPath);
