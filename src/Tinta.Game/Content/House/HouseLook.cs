@@ -91,17 +91,15 @@ internal sealed class HouseLook
         return atlas;
     }
 
-    /// <summary>A cell lit from above: the paint's colour, a touch lighter at the top.</summary>
+    /// <summary>A cell of one flat colour: the light does the shading, and the cell's edges cannot bleed another hue.</summary>
     private static void Cell(Texture2D atlas, Vector2 offset, Color colour)
     {
         int x0 = (int)(offset.X * atlas.width), y0 = (int)(offset.Y * atlas.height);
         for (int y = 0; y < AtlasCellPixels; y++)
         {
-            float light = 0.92f + 0.16f * y / (AtlasCellPixels - 1);
-            var c = new Color(MathF.Min(colour.r * light, 1f), MathF.Min(colour.g * light, 1f), MathF.Min(colour.b * light, 1f));
             for (int x = 0; x < AtlasCellPixels; x++)
             {
-                atlas.SetPixel(x0 + x, y0 + y, c);
+                atlas.SetPixel(x0 + x, y0 + y, colour);
             }
         }
     }
