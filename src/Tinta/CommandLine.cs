@@ -25,7 +25,7 @@ public static class CommandLine
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
         var autoplay = new Option<int?>("--autoplay")
         {
-            Description = "Play N classic levels by swiping on its own, then exit (0 when all were won).",
+            Description = "Play N classic levels by swiping on its own (in --scene HousePlay: paint wall 1), then exit (0 when all were won).",
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
         };
@@ -35,9 +35,15 @@ public static class CommandLine
             HelpName = "DIR",
         };
 
+        var wall = new Option<string?>("--wall")
+        {
+            Description = "With --scene WallPreview: the wall template to show, such as Walls/4x5/12.",
+            HelpName = "PATH",
+        };
+
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, wall,
         };
         root.SetAction(result =>
         {
@@ -56,6 +62,7 @@ public static class CommandLine
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayShotsFolder = result.GetValue(autoplayShots),
+                Wall = result.GetValue(wall),
             });
         });
         return root;

@@ -4,6 +4,7 @@ using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Content;
+using Tinta.Game.Content.House;
 
 namespace Tinta;
 
@@ -108,18 +109,29 @@ public static class GameRunner
     /// <summary>"level-N-roll.png" when a level's first long roll is under way, "level-N-end.png" on its level-end screen.</summary>
     private static void KeepAutoplayShots(GameLoop loop, RaylibRenderBackend renderer, string? folder)
     {
-        if (folder is null || loop.FindObjectOfType<Autoplay>() is not { } autoplay)
+        if (folder is null)
         {
             return;
         }
 
         string dir = Path.GetFullPath(folder);
+        if (loop.FindObjectOfType<HouseAutoplay>() is { } house)
+        {
+            house.OnMidSlide += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-slide.png"));
+            house.OnPainted += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-painted.png"));
+        }
+
+        if (loop.FindObjectOfType<Autoplay>() is not { } autoplay)
+        {
+            return;
+        }
+
         autoplay.OnMidRoll += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-roll.png"));
         autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-end.png"));
     }
 
     private static int AutoplayResult(GameLoop loop, int exitCode) =>
-        loop.FindObjectOfType<Autoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
+        loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
@@ -142,10 +154,22 @@ public static class GameRunner
             return null;
         }
 
+        if (options.Wall is { } wall)
+        {
+            WallPreviewScene.WallSetting = wall;
+        }
+
         loop.Scenes.LoadSceneNow(scene);
         if (options.Autoplay is { } levels)
         {
-            Autoplay.Begin(loop, levels);
+            if (scene == HousePlayScene.Name)
+            {
+                HouseAutoplay.Begin(loop);
+            }
+            else
+            {
+                Autoplay.Begin(loop, levels);
+            }
         }
 
         return loop;

@@ -96,7 +96,7 @@ public static class HouseTemplates
     private static GameObject Ground(GameLoop loop, Transform? parent, HouseLook look)
     {
         var root = Parts.Empty(loop, "Ground", parent);
-        Parts.Mesh(loop, "Lawn", root.transform, PrimitiveMeshes.Cylinder, look.Ground, new Vector3(0f, GroundSurface - 0.05f, 0f), new Vector3(60f, 0.05f, 60f));
+        Parts.Mesh(loop, "Lawn", root.transform, PrimitiveMeshes.Cylinder, look.Ground, new Vector3(0f, GroundSurface - 0.05f, 0f), new Vector3(90f, 0.05f, 90f));
         var gradient = Parts.Empty(loop, "Gradient", root.transform, new Vector3(0f, GroundSurface - 1f, 0f));
         var glow = Parts.Mesh(loop, "Glow", gradient.transform, PrimitiveMeshes.Quad, look.Glow, Vector3.Zero, new Vector3(30f, 30f, 1f));
         glow.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);

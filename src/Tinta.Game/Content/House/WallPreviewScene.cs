@@ -11,8 +11,17 @@ public static class WallPreviewScene
     public const string Name = "WallPreview";
     public const string DefaultWall = "Walls/4x5/12";
 
+    // Moves into the per-game context.
+    private static string wallSetting = DefaultWall;
+
+    static WallPreviewScene() => StaticState.Register(static () => wallSetting = DefaultWall);
+
     /// <summary>The wall path the scene shows (the executable's --wall).</summary>
-    public static string WallSetting { get; set; } = DefaultWall;
+    public static string WallSetting
+    {
+        get => wallSetting;
+        set => wallSetting = value;
+    }
 
     public static void Build(Scene scene)
     {
