@@ -11,7 +11,9 @@ switch (mode)
         return RenderBench.Run(rest);
     case "classic":
         return ClassicBench.Run(rest);
+    case "house":
+        return HouseBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house");
         return 2;
 }

@@ -41,7 +41,7 @@ internal static class BoardTemplates
         root.AddComponent<MeshRenderer>().sharedMaterial = new Material("Painter") { color = Color.white };
         var drops = Parts.Empty(loop, "Paint Particles", root.transform, new Vector3(0f, 0.2f, 0f));
         var particles = drops.AddComponent<ParticleSystem>();
-        particles.playOnAwake = true;
+        particles.playOnAwake = false;
         particles.loop = true;
         particles.shape = ParticleShape.Hemisphere;
         particles.shapeRadius = 0.3f;
@@ -55,6 +55,7 @@ internal static class BoardTemplates
         particles.maxParticles = 24;
         var controller = root.AddComponent<PainterController>();
         controller.paintParticles = particles;
+        root.AddComponent<SlideParticles>().particles = particles;
         root.SetActive(true);
         return root;
     }

@@ -48,9 +48,13 @@ public sealed class WallOnePlay : MonoBehaviour
 /// <summary>The hint under the house, gone once wall 1 is painted.</summary>
 public sealed class WallOneHint : MonoBehaviour
 {
+    private WallOnePlay? _play;
+
+    protected override void Start() => _play = Loop.FindObjectOfType<WallOnePlay>();
+
     protected override void Update()
     {
-        if (Loop.FindObjectOfType<WallOnePlay>() is { Painted: true } && GetComponent<Text>() is { } text)
+        if (_play is { Painted: true } && GetComponent<Text>() is { } text)
         {
             text.text = "Painted!";
             enabled = false;

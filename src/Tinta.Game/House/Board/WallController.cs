@@ -182,20 +182,22 @@ public sealed class WallController : MonoBehaviour
             return;
         }
 
-        if (Var.IsPointerOverUIObject())
+        // Nothing to do without a button or a key; asking what lies under the pointer is left for when there is.
+        bool down = input.GetMouseButtonDown(0), held = input.GetMouseButton(0), up = input.GetMouseButtonUp(0);
+        if ((!down && !held && !up && !input.anyKeyDown) || Var.IsPointerOverUIObject())
         {
             return;
         }
 
-        if (input.GetMouseButtonDown(0))
+        if (down)
         {
             touch_begin(input.mousePosition);
         }
-        else if (input.GetMouseButton(0))
+        else if (held)
         {
             touch_moved(input.mousePosition);
         }
-        else if (input.GetMouseButtonUp(0))
+        else if (up)
         {
             touch_end(input.mousePosition);
         }
