@@ -2,14 +2,16 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Content.Classic;
 using Tinta.Game.House.Board;
+using Tinta.Game.House.Editing;
 using Tinta.Game.House.Walls;
 
 namespace Tinta.Game.Content.House;
 
 /// <summary>
-/// A wall from its plain data: the root (<see cref="WallController"/>, its origin the middle of the wall face), the board
-/// scaled to the wall's size, the tiles' parent and the "Environment" with the obstacles and the start marker, both with
-/// their origin at the wall's bottom-left corner. Decoration stands out along local y, so flattening y lays it flat.
+/// A wall from its plain data: the root (<see cref="WallController"/>, its origin the middle of the wall face); under it
+/// the grid at the wall's bottom-left corner holding the board (scaled to the wall's size, centred on the tiles) and the
+/// tiles' parent; and the "Environment" with the obstacles and the start marker, also from that corner. Decoration
+/// stands out along local y, so flattening y lays it flat. The editing aids sit where an author's tool expects them.
 /// </summary>
 public static class WallTemplate
 {
@@ -20,12 +22,17 @@ public static class WallTemplate
         root.SetActive(false);
         var corner = new Vector3(-wall.Width / 2f, 0f, -wall.Height / 2f);
 
-        var boardObj = Parts.Empty(loop, "Board", root.transform);
+        var grid = Parts.Empty(loop, "Grid", root.transform, corner);
+        var boardObj = Parts.Empty(loop, "Board", grid.transform);
         boardObj.transform.localScale = new Vector3(wall.Width, 0.04f, wall.Height);
+        boardObj.transform.localPosition = WallPositionHelper.Centre(boardObj.transform.localScale);
         boardObj.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube;
         boardObj.AddComponent<MeshRenderer>().sharedMaterial = look.Board;
-        var tiles = Parts.Empty(loop, "Tiles", root.transform, corner);
-        var environment = Parts.Empty(loop, WallController.EnvironmentName, root.transform, corner);
+        boardObj.AddComponent<WallPositionHelper>().board = boardObj;
+        boardObj.AddComponent<BoardScaleHelper>();
+        var tiles = Parts.Empty(loop, "Tiles", grid.transform);
+        var environment = Parts.Empty(loop, WallController.EnvironmentName, root.transform, StartPositionHelper.Corner(boardObj.transform.localScale));
+        environment.AddComponent<StartPositionHelper>().board = boardObj;
 
         foreach (var obstacle in wall.Obstacles)
         {

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Game.Content.House;
+using Tinta.Game.House.Board;
+using Tinta.Game.House.Editing;
+using Tinta.Game.House.Walls;
+
+namespace Tinta.Content.Walls;
+
+/// <summary>
+/// The editing aids run over every wall as an author's tool would run them: each wall is built with its aids switched
+/// on for a frame, and a wall the aids would move (a board not in whole tiles, an object off the tile grid, a board off
+/// centre) is named.
+/// </summary>
+internal static class WallSnapping
+{
+    public sealed record Result(int Walls, IReadOnlyList<string> Moved);
+
+    public static Result Check(string resources)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = resources });
+        HouseTemplates.Register(host.Loop);
+        var library = new WallLibrary(resources);
+        var moved = new List<string>();
+        int walls = 0;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(resources, WallPath.Root), "*.tmx", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string path = Path.GetRelativePath(resources, file).Replace('\\', '/')[..^4];
+            if (library.Load(path).Wall is not { } data)
+            {
+                continue;
+            }
+
+            walls++;
+            var wall = WallTemplate.Build(host.Loop, data, path);
+            var before = Placement(wall);
+            SetEditing(wall, true);
+            host.Tick();
+            var after = Placement(wall);
+            if (!before.SequenceEqual(after))
+            {
+                moved.Add($"{path}: the editing aids move {string.Join(", ", before.Zip(after).Where(p => p.First != p.Second).Select(p => p.First.Name))}");
+            }
+
+            Component.DestroyImmediate(wall);
+        }
+
+        return new Result(walls, moved);
+    }
+
+    /// <summary>Switches the editing aids of one wall on or off.</summary>
+    public static void SetEditing(GameObject wall, bool editing)
+    {
+        foreach (var aid in wall.GetComponentsInChildren<MonoBehaviour>(includeInactive: true))
+        {
+            switch (aid)
+            {
+                case WallPositionHelper w:
+                    w.editing = editing;
+                    break;
+                case BoardScaleHelper b:
+                    b.editing = editing;
+                    break;
+                case StartPositionHelper s:
+                    s.editing = editing;
+                    break;
+            }
+        }
+    }
+
+    private static List<(string Name, Vector3 Position, Vector3 Scale)> Placement(GameObject wall)
+    {
+        var board = wall.GetComponentInChildren<BoardController>()!;
+        var list = new List<(string, Vector3, Vector3)> { ("board", board.transform.localPosition, board.transform.localScale) };
+        var environment = wall.transform.Find(WallController.EnvironmentName)!;
+        list.Add(("environment", environment.localPosition, environment.localScale));
+        foreach (var child in environment.Children)
+        {
+            list.Add((child.gameObject.name, child.localPosition, child.localScale));
+        }
+
+        return list;
+    }
+}
