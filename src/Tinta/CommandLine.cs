@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tinta.Engine;
 
 namespace Tinta;
 
@@ -40,6 +41,9 @@ public static class CommandLine
             Description = "With --scene WallPreview: the wall template to show, such as Walls/4x5/12.",
             HelpName = "PATH",
         };
+
+        prefs.Validators.Add(r => CheckFilePath(r, "--prefs", "a preference file", forReading: true));
+        screenshot.Validators.Add(r => CheckFilePath(r, "--screenshot", "a PNG file such as shot.png", forReading: false));
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
@@ -90,6 +94,27 @@ public static class CommandLine
 
         result.AddError($"{option} wants a positive whole number of {what}; got \"{text}\".");
         return null;
+    }
+
+    /// <summary>
+    /// A path must not be empty; a file to write must have a file name; a file to read must not be a FIFO or device
+    /// (a folder there is no usage error: the game plays on and says its progress cannot be saved).
+    /// </summary>
+    private static void CheckFilePath(OptionResult result, string option, string what, bool forReading)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError($"{option} wants the path of {what}; got an empty one.");
+        }
+        else if (!forReading && (Path.EndsInDirectorySeparator(text) || string.IsNullOrEmpty(Path.GetFileName(text)) || Path.GetFileName(text) is "." or ".." || Directory.Exists(text)))
+        {
+            result.AddError($"{option} wants the path of {what}; \"{text}\" names a folder.");
+        }
+        else if (forReading && SafeFile.Inspect(text) == FileKind.Special)
+        {
+            result.AddError($"{option} wants the path of {what}; \"{text}\" is a FIFO or device, not a regular file.");
+        }
     }
 
     private static (int W, int H)? ParseSize(ArgumentResult result)

@@ -15,6 +15,8 @@ public static class GameRunner
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitAutoplayFailed = 3;
+    public const int ExitProgressNotSaved = 4;
+    public const int ExitFault = 5;
 
     public static int Run(LaunchOptions options)
     {
@@ -26,21 +28,36 @@ public static class GameRunner
                 fileLog = new FileLogSink(Path.GetFullPath(logPath), Log.DefaultSink);
                 Log.DefaultSink = fileLog;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"tinta: cannot write the log file \"{logPath}\": {e.Message}");
-                return ExitUsage;
+                // The game is worth playing without its log file: the lines still reach standard error.
+                Console.Error.WriteLine($"tinta: the log file \"{logPath}\" cannot be written ({e.Message}); log lines go to standard error only.");
             }
         }
 
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+            return Guarded(() => options.Headless ? RunHeadless(options) : RunWindowed(options));
         }
         finally
         {
             Log.DefaultSink = new ConsoleLogSink();
             fileLog?.Dispose();
+        }
+    }
+
+    /// <summary>Runs the game; a fault nothing else caught is one log line naming it and its own exit code, never a usage error's.</summary>
+    public static int Guarded(Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unhandled fault, the game stops: {e.GetType().FullName}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            return ExitFault;
         }
     }
 
@@ -130,8 +147,22 @@ public static class GameRunner
         autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-end.png"));
     }
 
-    private static int AutoplayResult(GameLoop loop, int exitCode) =>
-        loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
+    /// <summary>A lost autoplay level first, then progress the last save could not keep, then the run's own code.</summary>
+    private static int AutoplayResult(GameLoop loop, int exitCode)
+    {
+        if (loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true })
+        {
+            return ExitAutoplayFailed;
+        }
+
+        if (exitCode == ExitOk && loop.Prefs.SaveProblem is { } problem)
+        {
+            Console.Error.WriteLine($"tinta: progress was not saved: {problem}");
+            return ExitProgressNotSaved;
+        }
+
+        return exitCode;
+    }
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {

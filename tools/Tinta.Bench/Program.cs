@@ -13,7 +13,9 @@ switch (mode)
         return ClassicBench.Run(rest);
     case "house":
         return HouseBench.Run(rest);
+    case "levels":
+        return LevelSizeBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels");
         return 2;
 }

@@ -1,7 +1,7 @@
 namespace Tinta.Content.Walls;
 
 /// <summary>
-/// The walls of the first house, drawn by hand: one turn around a window, then a door to slide past, then the
+/// The walls of the first house, drawn by hand: three swipes around a window, then four around a wider one, then the
 /// same sizes with more on them.
 /// </summary>
 internal static class HandmadeWalls
@@ -17,9 +17,9 @@ internal static class HandmadeWalls
         ]),
         ("Walls/4x5/12",
         [
-            "....V",
-            ".WW..",
-            ".WW..",
+            ".....",
+            ".WWW.",
+            ".WWW.",
             "S....",
         ]),
         ("Walls/4x4/filled/1",

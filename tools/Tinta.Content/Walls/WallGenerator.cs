@@ -37,7 +37,7 @@ internal static class WallGenerator
         var pool = new List<Drawn>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var noPar = 0;
-        var wanted = filled ? count * 2 : count;
+        var wanted = count * 2;
         for (var attempt = 0; pool.Count < wanted && attempt < 20_000; attempt++)
         {
             var wallSeed = unchecked(seed + attempt * 7919);
@@ -57,10 +57,10 @@ internal static class WallGenerator
             }
         }
 
-        // Filled walls keep the longest solutions of their pool, in the order they were drawn.
-        var kept = filled
-            ? pool.Select((d, i) => (d, i)).OrderByDescending(p => p.d.Par).ThenBy(p => p.i).Take(count).OrderBy(p => p.i).Select(p => p.d).ToList()
-            : pool;
+        // Filled walls keep the longest solutions of their pool, plain walls the shortest, in the order they were drawn.
+        var kept = pool.Select((d, i) => (d, i))
+            .OrderBy(p => filled ? -p.d.Par : p.d.Par).ThenBy(p => p.i)
+            .Take(count).OrderBy(p => p.i).Select(p => p.d).ToList();
         if (kept.Count < count)
         {
             throw new InvalidOperationException($"Only {kept.Count} of {count} walls of {height}x{width}{(filled ? " filled" : string.Empty)} could be drawn ({noPar} proven without a par found).");

@@ -11,6 +11,9 @@ public sealed class OrvelGameConfig
 
     public const string DefaultBannedWalls = "{\"banned_walls\":[]}";
 
+    /// <summary>Longest configuration text read; a longer one is refused whole rather than parsed.</summary>
+    public const int MaxTextLength = 1 << 20;
+
     public int none = -1;
     public int rate_us_after_level = 2;
     public float skip_wall_button_appear_delay = 20.0f;
@@ -52,6 +55,12 @@ public sealed class OrvelGameConfig
     /// <summary>The same from JSON text; text that is no JSON keeps every default, with one log line.</summary>
     public static OrvelGameConfig FromJson(string text)
     {
+        if (text.Length > MaxTextLength)
+        {
+            Log.Warning($"Game configuration of {text.Length} characters is longer than {MaxTextLength}; the defaults stay.");
+            return new OrvelGameConfig();
+        }
+
         try
         {
             using var document = JsonDocument.Parse(text);

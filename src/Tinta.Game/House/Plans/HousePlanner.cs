@@ -24,7 +24,6 @@ public sealed class HousePlanner
     private readonly PreferenceStore _prefs;
     private readonly Random _random;
     private readonly WallLibrary _walls;
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     public HousePlanner(PreferenceStore prefs, Random random, WallLibrary walls, int level)
     {
@@ -189,7 +188,7 @@ public sealed class HousePlanner
 
             if (FindProblem(candidate) is { } problem)
             {
-                if (_reported.Add(problem))
+                if (_walls.FirstReport(problem))
                 {
                     Log.Warning($"A generated house plan is drawn again: {problem}.");
                 }

@@ -17,6 +17,7 @@ public sealed class WallLibrary
     private readonly string? _root;
     private readonly Dictionary<string, WallLoad> _loads = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IReadOnlyList<string>> _listings = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     public WallLibrary(string? resourcesFolder) => _root = resourcesFolder;
 
@@ -53,6 +54,9 @@ public sealed class WallLibrary
         _listings[folder] = names;
         return names;
     }
+
+    /// <summary>True the first time a problem is reported through this library, so each fault is logged once.</summary>
+    public bool FirstReport(string problem) => _reported.Add(problem);
 
     public WallLoad Load(string? path)
     {

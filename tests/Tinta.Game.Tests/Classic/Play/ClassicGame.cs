@@ -30,7 +30,11 @@ internal sealed class ClassicGame : IDisposable
         if (level is not null)
         {
             var text = new TextAsset("Levels/Test/drawn", GridTMXWriter.Write(LevelDrawing.Parse(level)));
-            LevelDataManager.GetInstance()!.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text }];
+            var levels = LevelDataManager.GetInstance()!;
+            levels.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text }];
+
+            // Drawn rooms are there to try movement and painting on, not to be finished from every corner.
+            levels.proveOnLoad = false;
             Host.LoadScene(SceneName);
         }
 
