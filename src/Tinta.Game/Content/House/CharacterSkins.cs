@@ -35,19 +35,20 @@ internal static class CharacterSkins
         return root;
     }
 
-    /// <summary>A paint roller: the soaked sleeve across the slide, its wire frame and a dark grip trailing behind.</summary>
+    /// <summary>A paint roller within its tile: the soaked sleeve across the slide, its wire frame and a dark grip trailing behind.</summary>
     private static GameObject Roller(GameLoop loop, Transform? parent, HouseLook look)
     {
         var (root, colours) = Root(loop, parent, "Character_Roller");
-        Painted(loop, "Sleeve", root.transform, PrimitiveMeshes.Cylinder, look, new Vector3(0f, 0f, -0.24f), new Vector3(0.42f, 0.42f, 0.42f), colours);
-        Parts.Mesh(loop, "Cap Top", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(0f, 0.44f, -0.24f), new Vector3(0.2f, 0.03f, 0.2f));
-        Parts.Mesh(loop, "Frame Up", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(0f, 0.55f, -0.24f), new Vector3(0.06f, 0.09f, 0.06f));
-        var arm = Parts.Mesh(loop, "Frame Arm", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(-0.2f, 0.64f, -0.24f), new Vector3(0.06f, 0.22f, 0.06f));
+        const float z = -0.24f;
+        Painted(loop, "Sleeve", root.transform, PrimitiveMeshes.Cylinder, look, new Vector3(0.14f, 0f, z), new Vector3(0.4f, 0.34f, 0.4f), colours);
+        Parts.Mesh(loop, "Cap", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(0.14f, 0.355f, z), new Vector3(0.14f, 0.02f, 0.14f));
+        Parts.Mesh(loop, "Post", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(0.14f, 0.39f, z), new Vector3(0.05f, 0.04f, 0.05f));
+        var arm = Parts.Mesh(loop, "Arm", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(-0.05f, 0.42f, z), new Vector3(0.05f, 0.19f, 0.05f));
         arm.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        var neck = Parts.Mesh(loop, "Frame Neck", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(-0.42f, 0.5f, -0.24f), new Vector3(0.06f, 0.15f, 0.06f));
-        neck.transform.localRotation = MathUtil.Euler(0f, 0f, 30f);
-        var grip = Parts.Mesh(loop, "Grip", root.transform, PrimitiveMeshes.Capsule, look.Handle, new Vector3(-0.62f, 0.26f, -0.24f), new Vector3(0.16f, 0.24f, 0.16f));
-        grip.transform.localRotation = MathUtil.Euler(0f, 0f, 40f);
+        var neck = Parts.Mesh(loop, "Neck", root.transform, PrimitiveMeshes.Cylinder, look.Metal, new Vector3(-0.27f, 0.235f, z), new Vector3(0.05f, 0.19f, 0.05f));
+        neck.transform.localRotation = MathUtil.Euler(0f, 0f, -9f);
+        var grip = Parts.Mesh(loop, "Grip", root.transform, PrimitiveMeshes.Capsule, look.Handle, new Vector3(-0.34f, -0.17f, z), new Vector3(0.13f, 0.2f, 0.13f));
+        grip.transform.localRotation = MathUtil.Euler(0f, 0f, -12f);
         return root;
     }
 

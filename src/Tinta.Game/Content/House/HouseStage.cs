@@ -53,6 +53,12 @@ internal static class HouseStage
                     s.audioSources = [.. bank.Clips.Where(c => c.name.StartsWith("paint_", StringComparison.Ordinal) || c.name is ClipNames.ZoomIn or ClipNames.SpinWall or ClipNames.ToolAppear or ClipNames.Complete or ClipNames.Next)];
                 });
             });
+
+            // The sound switch is the object's activity: a player who turned sounds off hears none.
+            if (SoundSingleton.Instance is { } sounds && !sounds.is_soundEnabled())
+            {
+                sounds.gameObject.SetActive(false);
+            }
         }
 
         return (pivot, cameraObj, ground);
