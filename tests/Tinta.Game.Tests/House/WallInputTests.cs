@@ -143,6 +143,21 @@ public sealed class WallInputTests : IDisposable
     }
 
     [Fact]
+    public void ASwipeDuringASlideIsDroppedWithoutAnEvent()
+    {
+        var board = _game.Wall(HouseFixture.Drawn("..........", "S.........")).board!;
+        _game.Host.PressKey(KeyCode.RightArrow);
+        Assert.True(board.painterIsMovingNow);
+
+        _game.Host.Drag(Middle, Middle + new Vector2(0, 80), frames: 1);
+        Assert.True(board.painterIsMovingNow);
+        _game.Host.RunSeconds(0.5f);
+
+        Assert.Equal([MOVE_SIDE.RIGHT], _moves);
+        Assert.Equal((9, 0), (board.painter!.x_pos, board.painter.z_pos));
+    }
+
+    [Fact]
     public void PointerPositionsOffScreenStillMeasureASwipe()
     {
         _game.Wall(HouseFixture.Drawn("...", ".S.", "..."));
