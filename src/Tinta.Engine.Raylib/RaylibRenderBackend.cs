@@ -37,6 +37,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last 3D pass.</summary>
     public int LastSceneDrawCalls => _scene.LastDrawCalls;
 
+    /// <summary>Renderer records the last frame rewrote in the kept draw buffers.</summary>
+    public int LastRewrittenRenderers => _scene.LastRewritten;
+
     internal GpuTextures Textures => _textures;
 
     public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
@@ -96,6 +99,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         int w = _window.Width;
         int h = _window.Height;
+        _scene.Sync(loop);
         SortCameras(loop.Rendering);
         if (_cameras.Count == 0)
         {

@@ -20,6 +20,8 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        // The clips are synthesised while the window opens, not after it.
+        GameScenes.PrepareSounds();
         FileLogSink? fileLog = null;
         if (options.LogPath is { } logPath)
         {

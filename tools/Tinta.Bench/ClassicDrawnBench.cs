@@ -12,7 +12,7 @@ namespace Tinta.Bench;
 /// </summary>
 internal static class ClassicDrawnBench
 {
-    public static (double FrameMs, double BareMs)? Measure(string[] args)
+    public static (double FrameMs, double BareMs)? Measure(string[] args, int fieldWidth, int fieldHeight)
     {
         int rounds = ClassicBench.IntOption(args, "--rounds", 12);
         int framesPerRound = ClassicBench.IntOption(args, "--frames", 60);
@@ -46,7 +46,7 @@ internal static class ClassicDrawnBench
                 InputSource = new RaylibInputSource(window),
                 ResourcesFolder = Tinta.Engine.Headless.HeadlessHost.DefaultResourcesFolder(),
             });
-            var game = ClassicBenchGame.Load(loop);
+            var game = ClassicBenchGame.Load(loop, fieldWidth, fieldHeight);
             if (game is null)
             {
                 return null;

@@ -17,6 +17,15 @@ public static class GameScenes
     /// <summary>The synthesised clips; made once per process, as they are the same bytes every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
+    /// <summary>Starts synthesising the clips on a worker, so the first scene finds them made (or waits only for the rest).</summary>
+    public static void PrepareSounds()
+    {
+        if (!Bank.IsValueCreated)
+        {
+            _ = Task.Run(() => Bank.Value);
+        }
+    }
+
     /// <summary>Registers the start scene, the classic scene, the house play scene, the wall preview and the showcase.</summary>
     public static void Register(SceneManager scenes)
     {

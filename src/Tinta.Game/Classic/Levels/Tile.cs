@@ -34,6 +34,9 @@ public class Tile : MonoBehaviour
 
     public CellPos Cell => new(X, Y);
 
+    /// <summary>The name of a tile's object: "Tile x= 3 y= 5".</summary>
+    public string DescribeCell() => $"Tile x= {X} y= {Y}";
+
     public Tile? LeftDownCell => Neighbour(-1, -1);
 
     public Tile? LeftCell => Neighbour(-1, 0);

@@ -30,6 +30,7 @@ public sealed class Autoplay : MonoBehaviour
     public float nextLevelTimeoutSeconds = 10f;
 
     private AutoplayInput? _input;
+    private UNextLevel? _nextLevel;
 
     public int LevelsWon { get; private set; }
 
@@ -186,8 +187,16 @@ public sealed class Autoplay : MonoBehaviour
 
     private static WorldManager? CurrentWorld() => WorldManager.HasInstance ? WorldManager.GetInstance() : null;
 
-    private Button? ArmedNextLevelButton() =>
-        Loop.FindObjectOfType<UNextLevel>()?.restartButton is { } button && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
+    // Looked for once per scene (hidden screens included) and then held: the wait asks every frame.
+    private Button? ArmedNextLevelButton()
+    {
+        if (!_nextLevel.IsAlive())
+        {
+            _nextLevel = Loop.FindObjectOfType<UNextLevel>(includeInactive: true);
+        }
+
+        return _nextLevel?.restartButton is { } button && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
+    }
 
     /// <summary>The middle of <paramref name="button"/> on the screen, if a tap there reaches it.</summary>
     private static Vector2? ScreenPointOf(Button button)
