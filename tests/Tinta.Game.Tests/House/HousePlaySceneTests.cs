@@ -61,6 +61,25 @@ public sealed class HousePlaySceneTests
         Assert.Contains(game.Host.Audio.PlayedNames, n => n.StartsWith("paint_", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(7, 320f)]
+    public void AutoplayPaintsWallOneThroughThePointerAndQuits(int level, float dpi)
+    {
+        using var game = new HouseFixture(houseLevel: level, dpi: dpi);
+        game.Host.LoadScene(HousePlayScene.Name);
+        var autoplay = HouseAutoplay.Begin(game.Loop);
+        int slides = 0, painted = 0;
+        autoplay.OnMidSlide += () => slides++;
+        autoplay.OnPainted += () => painted++;
+
+        Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 60f));
+
+        Assert.False(autoplay.Failed);
+        Assert.True(game.Loop.FindObjectOfType<WallOnePlay>()!.Painted);
+        Assert.Equal((1, 1), (slides, painted));
+    }
+
     [Fact]
     public void EveryShippedWallBuildsABoardWhoseFreeTilesAreTheSolversField()
     {
