@@ -17,6 +17,7 @@ public static class GameRunner
     public const int ExitAutoplayFailed = 3;
     public const int ExitProgressNotSaved = 4;
     public const int ExitFault = 5;
+    public const int ExitScreenshotFailed = 6;
 
     public static int Run(LaunchOptions options)
     {
@@ -95,7 +96,10 @@ public static class GameRunner
             KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);
-            return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+            int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+
+            // The cause is already in the log, one line naming the file.
+            return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
         }
     }
 

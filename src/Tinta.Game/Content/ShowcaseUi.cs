@@ -32,7 +32,11 @@ internal static class ShowcaseUi
         var counter = Label(root, "Taps", "Taps: 0", 44, bold: false);
         Place(counter.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 60f));
         int taps = 0;
-        button.onClick.AddListener(() => counter.text = $"Taps: {++taps}");
+        button.onClick.AddListener(() =>
+        {
+            counter.text = $"Taps: {++taps}";
+            Log.Info($"Showcase: taps {taps}");
+        });
         canvas.gameObject.AddComponent<FillLoop>().bar = bar;
     }
 

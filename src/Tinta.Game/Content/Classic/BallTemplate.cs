@@ -62,16 +62,23 @@ public static class BallTemplate
         body.SetActive(true);
     }
 
+    public const int SplashDrops = 7;
+    public const int SplashBits = 3;
+
+    /// <summary>Seconds a wall-hit particle lives.</summary>
+    public const float SplashSeconds = 0.3f;
+
     private static ParticleSystem Trail(GameLoop loop, Transform ball)
     {
-        var obj = Parts.Empty(loop, "Trail", ball, new Vector3(0f, 0.12f, 0f));
+        // Above the floor, so no particle cuts into the paint below it.
+        var obj = Parts.Empty(loop, "Trail", ball, new Vector3(0f, 0.3f, 0f));
         obj.SetActive(false);
         var p = obj.AddComponent<ParticleSystem>();
         p.playOnAwake = false;
         p.shape = ParticleShape.Sphere;
-        p.shapeRadius = 0.25f;
+        p.shapeRadius = 0.08f;
         p.emissionRate = 70f;
-        p.startSpeed = 0.4f;
+        p.startSpeed = 0.15f;
         p.startSize = 0.2f;
         p.startLifetime = 0.45f;
         p.endSizeFactor = 0.1f;
@@ -85,10 +92,11 @@ public static class BallTemplate
         var obj = Parts.Empty(loop, "Splash", ball, new Vector3(0f, 0.15f, 0f));
         obj.SetActive(false);
         var drops = obj.AddComponent<ParticleSystem>();
-        Burst(drops, 18, speed: 3.2f, size: 0.14f, lifetime: 0.5f, gravity: 0.8f, ParticleRenderMode.Billboard);
+        // A light touch: a few small drops that are gone before the next swipe is likely.
+        Burst(drops, SplashDrops, speed: 2.4f, size: 0.09f, lifetime: SplashSeconds, gravity: 0.8f, ParticleRenderMode.Billboard);
 
         var bits = Parts.Empty(loop, "Bits", obj.transform);
-        Burst(bits.AddComponent<ParticleSystem>(), 8, speed: 2.2f, size: 0.09f, lifetime: 0.6f, gravity: 1.2f, ParticleRenderMode.Cube);
+        Burst(bits.AddComponent<ParticleSystem>(), SplashBits, speed: 1.8f, size: 0.07f, lifetime: SplashSeconds, gravity: 1.2f, ParticleRenderMode.Cube);
         obj.SetActive(true);
         return drops;
     }

@@ -4,6 +4,7 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Content.Sound;
+using Tinta.Game.Foundation.CameraRig;
 
 namespace Tinta.Game.Content.Classic;
 
@@ -71,7 +72,8 @@ public static class ClassicScreens
         var canvas = Canvas.Create("Game Screen");
         var gridManager = loop.FindObjectOfType<GridManager>();
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label]);
+        var framing = loop.FindObjectOfType<VirtualCamera>()?.GetStage<FramingTransposer>();
+        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label], framing);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

@@ -4,7 +4,7 @@ using Tinta.Game.Classic.Levels;
 
 namespace Tinta.Game.Content.Classic;
 
-/// <summary>The win's confetti: two cannons at the front corners of the field firing tumbling paper up and inwards. Inactive until a win.</summary>
+/// <summary>The win's confetti: two cannons at the front corners of the field firing tumbling paper up beside it. Inactive until a win.</summary>
 public static class ConfettiTemplate
 {
     private static readonly Color[] Papers =
@@ -21,7 +21,8 @@ public static class ConfettiTemplate
         foreach (float side in new[] { -1f, 1f })
         {
             var cannon = Parts.Empty(loop, side < 0 ? "Cannon Left" : "Cannon Right", root.transform);
-            cannon.transform.localRotation = MathUtil.Euler(-62f, -side * 28f, 0f);
+            // Nearly straight up, so the paper rains beside the finished field rather than over it.
+            cannon.transform.localRotation = MathUtil.Euler(-66f, -side * 10f, 0f);
             foreach (var paper in Papers)
             {
                 var obj = Parts.Empty(loop, "Paper", cannon.transform);
@@ -30,19 +31,19 @@ public static class ConfettiTemplate
                 p.loop = false;
                 p.duration = 0.6f;
                 p.emissionRate = 0f;
-                p.bursts.Add(new ParticleBurst(0f, 16));
-                p.bursts.Add(new ParticleBurst(0.25f, 8));
+                p.bursts.Add(new ParticleBurst(0f, 8));
+                p.bursts.Add(new ParticleBurst(0.25f, 4));
                 p.shape = ParticleShape.Cone;
                 p.shapeAngle = 22f;
                 p.startSpeed = 15f;
                 p.startSpeedSpread = 0.35f;
-                p.startSize = 0.26f;
-                p.startLifetime = 2.8f;
+                p.startSize = 0.2f;
+                p.startLifetime = 2.2f;
                 p.gravityModifier = 0.75f;
                 p.endSizeFactor = 0.7f;
                 p.renderMode = ParticleRenderMode.Cube;
                 p.startColor = paper;
-                p.maxParticles = 24;
+                p.maxParticles = 12;
             }
         }
 

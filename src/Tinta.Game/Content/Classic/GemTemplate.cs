@@ -33,9 +33,33 @@ public static class GemTemplate
 
             crystal.transform.LocalRotateBy(new Vector3(0f, 360f, 0f), 2.6f, Ease.Linear).SetLoops(-1, LoopType.Incremental);
             hover.transform.LocalMoveYTo(0.47f, 0.9f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-            logic.onCollectedEvent.AddListener(() => Sparkle(loop, crystal.transform.position));
+            logic.onCollectedEvent.AddListener(() =>
+            {
+                Pop(loop, crystal.transform, material);
+                Sparkle(loop, crystal.transform.position);
+            });
             return gem;
         });
+    }
+
+    /// <summary>Seconds the taken gem takes to swell a little and shrink away.</summary>
+    public const float PopSeconds = 0.28f;
+
+    /// <summary>A copy of the taken crystal left where it was, which swells a little and shrinks to nothing.</summary>
+    private static void Pop(GameLoop loop, Transform crystal, Material material)
+    {
+        var obj = new GameObject(loop, "Gem Pop");
+        obj.SetActive(false);
+        obj.transform.position = crystal.position;
+        obj.transform.rotation = crystal.rotation;
+        var size = crystal.localScale;
+        obj.transform.localScale = size;
+        obj.AddComponent<MeshFilter>().sharedMesh = Crystal.Value;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
+        obj.SetActive(true);
+        obj.transform.ScaleTo(size * 1.3f, PopSeconds * 0.3f, Ease.OutQuad)
+            .OnComplete(() => obj.transform.ScaleTo(Vector3.Zero, PopSeconds * 0.7f, Ease.InBack));
+        Component.Destroy(obj, PopSeconds + 0.05f);
     }
 
     /// <summary>A short burst left behind where the gem was; it removes itself.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.CameraRig;
 
 namespace Tinta.Game.Content.Classic;
 
@@ -9,12 +10,19 @@ public static class LevelEndTemplate
 {
     public const string ButtonText = "Next level";
 
-    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory)
+    public static readonly Vector2 CardSize = new(940f, 520f);
+
+    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, FramingTransposer? framing)
     {
         var screen = RectTransform.Create("Level End", canvas).Stretch().gameObject;
         screen.SetActive(false);
 
-        var card = Ui.Rect("Card", screen.transform, Ui.Middle, new Vector2(0f, -600f), new Vector2(940f, 520f)).gameObject;
+        var holder = Ui.Rect("Card Holder", screen.transform, Ui.Bottom, Vector2.Zero, CardSize).gameObject;
+        holder.SetActive(false);
+        var layout = holder.AddComponent<ULevelEndLayout>();
+        layout.cardSize = CardSize;
+        layout.framing = framing;
+        var card = Ui.Rect("Card", holder.transform, Ui.Middle, Vector2.Zero, CardSize).gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
         Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 520f), new Color(1f, 1f, 1f, 0.9f));
@@ -24,12 +32,13 @@ public static class LevelEndTemplate
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
         Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).text = ButtonText;
-        card.SetActive(false);
+
+        holder.AddComponent<UConfirmKeys>().button = button;
 
         var next = screen.AddComponent<UNextLevel>();
         next.victorySound = victorySound;
         next.text = text;
-        next.restartButtonRoot = card;
+        next.restartButtonRoot = holder;
         next.restartButton = button;
         next.deactivateOnVictory = hideOnVictory;
         screen.SetActive(true);

@@ -9,7 +9,7 @@ using Tinta.Game.Foundation.Core;
 namespace Tinta.Game.Content.Classic;
 
 /// <summary>
-/// The tile: a floor plate that takes the paint, the groove shown under it while the paint flows in, and a raised
+/// The tile: a floor plate that takes the paint, the groove under it while the paint lands, and a raised
 /// wall in a light and a dark variant. The floor's top is at the tile's origin, where the ball stands.
 /// </summary>
 public static class TileTemplate
@@ -22,6 +22,12 @@ public static class TileTemplate
     public const float PaintSeconds = 0.24f;
 
     private const float FloorHeight = 0.2f;
+
+    /// <summary>How far the paint swells above the floor as it lands, as a share of the floor's height.</summary>
+    private const float SwellShare = 0.35f;
+
+    /// <summary>The groove's width as a share of the tile's.</summary>
+    public const float GrooveWidth = 0.985f;
     private const float WallHeight = 0.75f;
 
     public static Template Create(SoundBank sounds)
@@ -39,7 +45,8 @@ public static class TileTemplate
 
         // Few objects per tile: a field holds hundreds of them.
         var floor = Parts.Mesh(loop, "Floor", root.transform, PrimitiveMeshes.Cube, look.LightFloor, new Vector3(0f, -FloorHeight / 2f, 0f), new Vector3(1f, FloorHeight, 1f));
-        var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(1f, FloorHeight, 1f));
+        // The groove sits inside the paint's sides: faces in one plane would flicker in stripes while the paint flows in.
+        var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(GrooveWidth, FloorHeight, GrooveWidth));
 
         var block = Parts.Empty(loop, "Wall", root.transform);
         var wallSize = new Vector3(0.99f, WallHeight, 0.99f);
@@ -79,16 +86,16 @@ public static class TileTemplate
     }
 
     /// <summary>
-    /// The paint runs in from the edge the ball came from (the view is turned so the roll runs along +x) and swells
-    /// as it lands; then the background under it goes, as nothing shows it any more.
+    /// The paint covers the tile the moment the ball reaches it and swells gently as it lands; then the background
+    /// under it goes, as nothing shows it any more. The ball crosses a tile in a few hundredths of a second, so paint
+    /// that ran in over the tile would leave a row of half-filled tiles behind it, flickering in stripes.
     /// </summary>
     private static void PaintFlow(Animator animator, Transform surface, GameObject background, float t)
     {
-        float spread = 1f - (1f - t) * (1f - t) * (1f - t);
-        float swell = 1f + 1.1f * MathF.Sin(MathF.PI * MathF.Min(t * 1.15f, 1f));
+        float swell = 1f + SwellShare * MathF.Sin(MathF.PI * MathF.Min(t * 1.15f, 1f));
         float height = FloorHeight * swell;
-        surface.localScale = new Vector3(MathF.Max(spread, 0.001f), height, 1f);
-        surface.localPosition = new Vector3(-0.5f + spread * 0.5f, height / 2f - FloorHeight, 0f);
+        surface.localScale = new Vector3(1f, height, 1f);
+        surface.localPosition = new Vector3(0f, height / 2f - FloorHeight, 0f);
         if (t >= 1f)
         {
             surface.localScale = new Vector3(1f, FloorHeight, 1f);
