@@ -17,8 +17,9 @@ namespace Tinta.Game.Tests.House;
 /// </summary>
 internal sealed class HouseFixture : IDisposable
 {
-    public HouseFixture(int houseLevel = 1, int rollerType = 1, float dpi = 320f)
+    public HouseFixture(int houseLevel = 1, int rollerType = 1, float dpi = 320f, string? resources = null)
     {
+        Host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = resources });
         Host.Prefs.SetInt("level", houseLevel);
         Orvel.gameConfig.roller_type = rollerType;
         Host.SetScreen(1080, 1920, dpi);
@@ -27,7 +28,7 @@ internal sealed class HouseFixture : IDisposable
         Host.Tick();
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public GameLoop Loop => Host.Loop;
 
