@@ -44,10 +44,19 @@ public static class CommandLine
 
         prefs.Validators.Add(r => CheckFilePath(r, "--prefs", "a preference file", forReading: true));
         screenshot.Validators.Add(r => CheckFilePath(r, "--screenshot", "a PNG file such as shot.png", forReading: false));
+        var settings = new Option<string?>("--settings") { Description = "Settings file to read (hosts, keys, links; default: assets/settings.json beside the game).", HelpName = "PATH" };
+        var services = new Option<Uri?>("--services")
+        {
+            Description = "Point every host of the settings at this server (http or https), each keeping its path.",
+            HelpName = "URL",
+            CustomParser = ParseServices,
+        };
+
+        settings.Validators.Add(r => CheckFilePath(r, "--settings", "a settings file", forReading: true));
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, wall,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, wall,
         };
         root.SetAction(result =>
         {
@@ -66,6 +75,8 @@ public static class CommandLine
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayShotsFolder = result.GetValue(autoplayShots),
+                SettingsPath = result.GetValue(settings),
+                ServicesUrl = result.GetValue(services),
                 Wall = result.GetValue(wall),
             });
         });
@@ -115,6 +126,18 @@ public static class CommandLine
         {
             result.AddError($"{option} wants the path of {what}; \"{text}\" is a FIFO or device, not a regular file.");
         }
+    }
+
+    private static Uri? ParseServices(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return uri;
+        }
+
+        result.AddError($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{text}\".");
+        return null;
     }
 
     private static (int W, int H)? ParseSize(ArgumentResult result)

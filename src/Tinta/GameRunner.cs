@@ -3,8 +3,8 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 
 namespace Tinta;
 
@@ -172,6 +172,11 @@ public static class GameRunner
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
+        if (Composition.ReadSettings(options) is not { } settings)
+        {
+            return null;
+        }
+
         string prefsPath = options.PrefsPath ?? AppFolders.DefaultPreferencesPath();
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -182,6 +187,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
+        Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
 

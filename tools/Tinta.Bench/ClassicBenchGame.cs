@@ -1,12 +1,14 @@
 using System.Globalization;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
 
@@ -124,14 +126,14 @@ internal sealed class ClassicBenchGame
     {
         // A win stores the next level: back to level 1 before every load, so every play is this field.
         ResetStoredLevel();
-        _loop.Scenes.LoadSceneNow(ClassicScene.Name);
+        _loop.Scenes.LoadSceneNow(SceneNames.Classic);
         var levels = LevelDataManager.GetInstance()!;
         if (levels.firstLevels.Length == 0 || !ReferenceEquals(levels.firstLevels[0], _field))
         {
             levels.predefinedLevels = [];
             levels.firstLevels = [_field, .. levels.firstLevels.Skip(1)];
             ResetStoredLevel();
-            _loop.Scenes.LoadSceneNow(ClassicScene.Name);
+            _loop.Scenes.LoadSceneNow(SceneNames.Classic);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
+using Tinta.Game.Scenes;
 using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;
@@ -38,7 +39,6 @@ internal static class ClassicDrawnBench
         using (window)
         {
             RL.SetTargetFPS(0);
-            StaticState.ResetAll();
             using var renderer = new RaylibRenderBackend(window);
             using var loop = new GameLoop(new GameLoopOptions
             {

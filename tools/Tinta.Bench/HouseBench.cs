@@ -115,7 +115,6 @@ public static class HouseBench
         using (window)
         {
             RL.SetTargetFPS(0);
-            StaticState.ResetAll();
             using var renderer = new RaylibRenderBackend(window);
             using var loop = new GameLoop(new GameLoopOptions
             {

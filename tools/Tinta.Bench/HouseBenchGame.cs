@@ -1,8 +1,9 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
@@ -91,10 +92,10 @@ internal sealed class HouseBenchGame
         var move = AutoplayPlanner.NextMove(field, new CellPos(painter.x_pos, painter.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true);
         var side = move switch
         {
-            Tinta.Game.Classic.EDirection.Up => MOVE_SIDE.UP,
-            Tinta.Game.Classic.EDirection.Down => MOVE_SIDE.DOWN,
-            Tinta.Game.Classic.EDirection.Left => MOVE_SIDE.LEFT,
-            Tinta.Game.Classic.EDirection.Right => MOVE_SIDE.RIGHT,
+            EDirection.Up => MOVE_SIDE.UP,
+            EDirection.Down => MOVE_SIDE.DOWN,
+            EDirection.Left => MOVE_SIDE.LEFT,
+            EDirection.Right => MOVE_SIDE.RIGHT,
             _ => Sides[_turn++ % Sides.Length],
         };
         board.MovePainter(side);

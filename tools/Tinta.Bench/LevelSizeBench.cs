@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
 
@@ -65,14 +68,14 @@ public static class LevelSizeBench
         using var host = new HeadlessHost();
         GameScenes.Register(host.Loop.Scenes);
         host.Prefs.SetInt("CurrentLevel", 0);
-        host.LoadScene(ClassicScene.Name);
+        host.LoadScene(SceneNames.Classic);
         host.Tick();
         LevelDataManager.GetInstance()!.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = 1, textAsset = new TextAsset("Levels/Bench/snake", snake) }];
         GC.Collect();
         long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
 
         clock.Restart();
-        host.LoadScene(ClassicScene.Name);
+        host.LoadScene(SceneNames.Classic);
         host.Tick();
         double firstFrameMs = clock.Elapsed.TotalMilliseconds;
         long heapAfter = GC.GetTotalMemory(forceFullCollection: true);
@@ -80,7 +83,7 @@ public static class LevelSizeBench
 
         var times = new List<double>(ticks);
         var controller = Player.GetInstance()!.GetComponent<PlayerController>()!;
-        var turns = new[] { Tinta.Game.Classic.EDirection.Right, Tinta.Game.Classic.EDirection.Down, Tinta.Game.Classic.EDirection.Left, Tinta.Game.Classic.EDirection.Up };
+        var turns = new[] { Tinta.Game.Board.EDirection.Right, Tinta.Game.Board.EDirection.Down, Tinta.Game.Board.EDirection.Left, Tinta.Game.Board.EDirection.Up };
         int turn = 0;
         for (int i = 0; i < ticks; i++)
         {

@@ -4,10 +4,11 @@ using System.Numerics;
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
+using Tinta.Game.Scenes;
 using Color = Tinta.Engine.Color;
 using Material = Tinta.Engine.Material;
-using Transform = Tinta.Engine.Transform;
 using RL = Raylib_cs.Raylib;
+using Transform = Tinta.Engine.Transform;
 
 namespace Tinta.Bench;
 

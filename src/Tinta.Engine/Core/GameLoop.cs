@@ -80,6 +80,9 @@ public sealed class GameLoop : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    /// <summary>This game's own slots for what would otherwise be static state, and the services registered into it.</summary>
+    public GameContext Context { get; } = new();
+
     public AudioSystem Audio { get; }
 
     public bool IsPaused { get; private set; }

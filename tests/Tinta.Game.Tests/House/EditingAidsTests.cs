@@ -15,7 +15,7 @@ public sealed class EditingAidsTests : IDisposable
     [InlineData(false, 5.7f, 3.2f, 4.9f, 1.5f)]
     public void WhileEditingTheBoardStaysWholeAndCentredAndObjectsStandOnWholeTiles(bool editing, float width, float height, float objectX, float objectZ)
     {
-        var wall = Tinta.Game.Content.House.WallTemplate.Build(_game.Loop, HouseFixture.Drawn("....S", ".....", "....."), "Walls/edit");
+        var wall = Tinta.Game.Scenes.House.WallTemplate.Build(_game.Loop, HouseFixture.Drawn("....S", ".....", "....."), "Walls/edit");
         var board = wall.GetComponentInChildren<Tinta.Game.House.Board.BoardController>()!.gameObject;
         var environment = wall.transform.Find("Environment")!;
         var placed = environment.Children[0];

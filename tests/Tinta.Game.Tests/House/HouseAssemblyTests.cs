@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Content;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.House.Assembly;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Levels.Cells;
-using Tinta.Game.Content;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Walls;

@@ -1,8 +1,8 @@
+using Tinta.Game.Board;
 using System.Numerics;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;

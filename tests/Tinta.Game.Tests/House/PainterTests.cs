@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.Foundation;
 using Tinta.Game.House.Painter;
 

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Classic.Play;
 
@@ -12,8 +15,6 @@ namespace Tinta.Game.Classic.Play;
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
-    public const string ClassicSceneName = "_GameScene";
-
     private const int SolveWaitPerFrameMs = 4;
 
     public int levelsToPlay = 1;

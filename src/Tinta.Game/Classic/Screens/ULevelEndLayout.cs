@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation.CameraRig;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Cameras;
 
 namespace Tinta.Game.Classic.Screens;
 

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Foundation.Core;
 

@@ -6,18 +6,16 @@ namespace Tinta.Game.Foundation.Scenes;
 public sealed class StartScene : MonoBehaviour
 {
     public const string CurrentModeKey = "CurrentMode";
-    public const string ClassicSceneName = "_GameScene";
-    public const string LoadingSceneName = "LoadingScene";
 
     protected override void Start()
     {
-        var scene = Prefs.GetInt(CurrentModeKey, 0) != 0 ? LoadingSceneName : ClassicSceneName;
+        var scene = Prefs.GetInt(CurrentModeKey, 0) != 0 ? SceneNames.Loading : SceneNames.Classic;
 
         // House mode may be absent from a build; classic play is always there.
-        if (scene == LoadingSceneName && !SceneManager.IsRegistered(LoadingSceneName))
+        if (scene == SceneNames.Loading && !SceneManager.IsRegistered(SceneNames.Loading))
         {
-            Log.Warning($"\"{LoadingSceneName}\" is not in this build; opening \"{ClassicSceneName}\" instead");
-            scene = ClassicSceneName;
+            Log.Warning($"\"{SceneNames.Loading}\" is not in this build; opening \"{SceneNames.Classic}\" instead");
+            scene = SceneNames.Classic;
         }
 
         SceneManager.LoadScene(scene);

@@ -1,5 +1,5 @@
 using Tinta.Engine;
-using Tinta.Game.Content.House;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;

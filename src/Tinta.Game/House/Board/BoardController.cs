@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Content.Sound;
+using Tinta.Game.Scenes.Sound;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Painter;
@@ -22,9 +22,9 @@ public sealed class BoardController : MonoBehaviour
     public const float TileHeight = 0.005f;
     public const float PainterLift = 0.001f;
 
-    // Moves into the per-game context.
-    private static Action<MOVE_SIDE>? classEvents;
-    private static Action<MOVE_SIDE>? classFailures;
+    // Class-wide, so they live in the running game's context: two games in one process never hear each other's boards.
+    private static readonly ContextSlot<Action<MOVE_SIDE>?> SuccessSlot = new("BoardController.onSuccessMovement");
+    private static readonly ContextSlot<Action<MOVE_SIDE>?> FailureSlot = new("BoardController.onFailedMovement");
 
     public Template? tileTemplate;
     public Template? painterTemplate;
@@ -43,8 +43,6 @@ public sealed class BoardController : MonoBehaviour
     private int _nextPaint;
     private float _paintClock;
 
-    static BoardController() => StaticState.Register(static () => (classEvents, classFailures) = (null, null));
-
     public BoardController()
     {
         _onMoveEnd = OnMoveEnd;
@@ -54,15 +52,15 @@ public sealed class BoardController : MonoBehaviour
     /// <summary>Raised by any board when a move request moves its painter.</summary>
     public static event Action<MOVE_SIDE>? onSuccessMovement
     {
-        add => classEvents += value;
-        remove => classEvents -= value;
+        add => SuccessSlot.Value += value;
+        remove => SuccessSlot.Value -= value;
     }
 
     /// <summary>Raised by any board when a move request cannot move its painter at all.</summary>
     public static event Action<MOVE_SIDE>? onFailedMovement
     {
-        add => classFailures += value;
-        remove => classFailures -= value;
+        add => FailureSlot.Value += value;
+        remove => FailureSlot.Value -= value;
     }
 
     public int Width => (int)transform.localScale.X;
@@ -149,11 +147,11 @@ public sealed class BoardController : MonoBehaviour
 
         if (_path.Count == 0)
         {
-            classFailures?.Invoke(side);
+            Loop.Context.Get(FailureSlot)?.Invoke(side);
             return;
         }
 
-        classEvents?.Invoke(side);
+        Loop.Context.Get(SuccessSlot)?.Invoke(side);
         SoundSingleton.Instance?.playSound(ClipNames.Paints[Loop.Random.Next(0, ClipNames.PaintCount)]);
 
         var tweens = Loop.Tweens;

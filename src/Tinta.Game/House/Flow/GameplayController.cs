@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
 

@@ -1,9 +1,11 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels;
 
@@ -16,7 +18,7 @@ public sealed class GeneratedSlotTests
         using var host = new HeadlessHost();
         GameScenes.Register(host.Loop.Scenes);
         host.Prefs.SetInt("CurrentLevel", 0);
-        host.LoadScene(ClassicScene.Name);
+        host.LoadScene(SceneNames.Classic);
         var levels = LevelDataManager.GetInstance()!;
         levels.predefinedLevels = [];
         levels.firstLevels = [null, .. levels.firstLevels.Skip(1)];
@@ -24,7 +26,7 @@ public sealed class GeneratedSlotTests
         var seeds = new HashSet<int>();
         for (var load = 0; load < 60; load++)
         {
-            host.LoadScene(ClassicScene.Name);
+            host.LoadScene(SceneNames.Classic);
             host.Tick(1 + load % 7);
             var grid = Grid.GetInstance()!;
             Assert.StartsWith("Grid generated ", grid.gameObject.name);

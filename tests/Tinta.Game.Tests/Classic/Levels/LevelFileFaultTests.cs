@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels;
 
@@ -87,7 +89,7 @@ public sealed class LevelFileFaultTests : IDisposable
         GameScenes.Register(host.Loop.Scenes);
         host.Prefs.SetInt("CurrentLevel", index);
         var clock = Stopwatch.StartNew();
-        host.LoadScene(ClassicScene.Name);
+        host.LoadScene(SceneNames.Classic);
         host.Tick(2);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "loading blocked");
         return host;

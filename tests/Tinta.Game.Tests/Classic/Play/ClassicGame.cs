@@ -1,12 +1,16 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -16,7 +20,7 @@ namespace Tinta.Game.Tests.Classic.Play;
 /// </summary>
 internal sealed class ClassicGame : IDisposable
 {
-    public const string SceneName = "_GameScene";
+    public const string SceneName = SceneNames.Classic;
 
     /// <summary>Pixels per swipe unit on a 1920-pixel-high screen.</summary>
     public const float PixelsPerUnit = 1920f / 24.5f;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content.Classic;
-using Tinta.Game.Content.Sound;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.Classic;
+using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -1,7 +1,8 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.CameraHelpers;
+using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.View;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 
@@ -28,7 +28,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
         using var host = new HeadlessHost(new HeadlessHostOptions { Prefs = PreferenceStore.Open(path) });
         GameScenes.Register(host.Loop.Scenes);
-        host.LoadScene(ClassicScene.Name);
+        host.LoadScene(SceneNames.Classic);
         host.Tick(3);
 
         var notice = host.Loop.FindObjectOfType<USaveProblemNotice>()!;
@@ -40,7 +40,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.False(notice.IsShowing);
 
         // Play goes on: the next level loads (its flush fails again) and the notice stays closed.
-        host.Loop.Scenes.LoadScene(ClassicScene.Name);
+        host.Loop.Scenes.LoadScene(SceneNames.Classic);
         host.Tick(3);
         Assert.NotNull(WorldManager.GetInstance());
         Assert.Same(notice, host.Loop.FindObjectOfType<USaveProblemNotice>());
@@ -53,7 +53,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Prefs = PreferenceStore.Open(Path.Combine(_dir, "p.json")) });
         GameScenes.Register(host.Loop.Scenes);
-        host.LoadScene(ClassicScene.Name);
+        host.LoadScene(SceneNames.Classic);
         host.Tick(3);
 
         Assert.False(host.Loop.FindObjectOfType<USaveProblemNotice>()!.IsShowing);

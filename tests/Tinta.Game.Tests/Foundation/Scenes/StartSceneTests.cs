@@ -1,6 +1,6 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 
@@ -19,7 +19,7 @@ public sealed class StartSceneTests
         }
 
         GameScenes.Register(host.Loop.Scenes);
-        host.LoadScene(StartSceneBuilder.Name);
+        host.LoadScene(SceneNames.Start);
         host.Tick(2);
 
         Assert.Equal("_GameScene", host.Loop.Scenes.ActiveScene.name);
@@ -32,10 +32,10 @@ public sealed class StartSceneTests
         using var host = new HeadlessHost();
         host.Prefs.SetInt(StartScene.CurrentModeKey, 1);
         GameScenes.Register(host.Loop.Scenes);
-        host.RegisterScene(StartScene.LoadingSceneName, _ => { });
-        host.LoadScene(StartSceneBuilder.Name);
+        host.RegisterScene(SceneNames.Loading, _ => { });
+        host.LoadScene(SceneNames.Start);
         host.Tick(2);
 
-        Assert.Equal(StartScene.LoadingSceneName, host.Loop.Scenes.ActiveScene.name);
+        Assert.Equal(SceneNames.Loading, host.Loop.Scenes.ActiveScene.name);
     }
 }
