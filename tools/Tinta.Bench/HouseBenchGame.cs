@@ -2,11 +2,11 @@ using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 
 namespace Tinta.Bench;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Walls;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House;

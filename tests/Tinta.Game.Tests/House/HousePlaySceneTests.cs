@@ -1,11 +1,11 @@
-using Tinta.Game.Board;
 using System.Numerics;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Scenes.House;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
+using Tinta.Game.Scenes.House;
 
 namespace Tinta.Game.Tests.House;
 

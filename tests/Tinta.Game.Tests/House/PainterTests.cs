@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.House;
 using Tinta.Game.Foundation;
 using Tinta.Game.House.Painter;
+using Tinta.Game.Scenes.House;
 
 namespace Tinta.Game.Tests.House;
 

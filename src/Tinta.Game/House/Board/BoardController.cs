@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Sound;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Painter;
+using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.House.Board;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Classic;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Painter;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 

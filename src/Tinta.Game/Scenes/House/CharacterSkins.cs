@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Classic;
 using Tinta.Game.House.Painter;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Classic;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 

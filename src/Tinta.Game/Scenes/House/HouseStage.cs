@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Sound;
 using Tinta.Game.Scenes.Classic;
 using Tinta.Game.Scenes.Sound;
-using Tinta.Game.Foundation.Sound;
 
 namespace Tinta.Game.Scenes.House;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Classic;
 using Tinta.Game.House.Assembly;
 using Tinta.Game.House.Flow;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 

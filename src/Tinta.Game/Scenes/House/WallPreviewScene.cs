@@ -1,7 +1,7 @@
 using Tinta.Engine;
-using Tinta.Game.Scenes.Classic;
 using Tinta.Game.House.Assembly;
 using Tinta.Game.House.Flow;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Classic;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Editing;
 using Tinta.Game.House.Walls;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 
