@@ -19,15 +19,29 @@ internal static class WallSnapping
 
     public static Result Check(string resources)
     {
+        var paths = Directory.EnumerateFiles(Path.Combine(resources, WallPath.Root), "*.tmx", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(resources, f).Replace('\\', '/')[..^4])
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        // Each worker runs a game of its own: the games share nothing, so the walls are checked side by side.
+        var chunks = paths.Chunk(Math.Max(1, (paths.Count + Environment.ProcessorCount - 1) / Environment.ProcessorCount)).ToList();
+        var results = new (int Walls, List<string> Moved)[chunks.Count];
+        Parallel.For(0, chunks.Count, i => results[i] = CheckSome(resources, chunks[i]));
+        return new Result(results.Sum(r => r.Walls), results.SelectMany(r => r.Moved).ToList());
+    }
+
+    private static (int Walls, List<string> Moved) CheckSome(string resources, IEnumerable<string> paths)
+    {
         using var host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = resources });
         HouseTemplates.Register(host.Loop);
-        var library = new WallLibrary(resources);
         var moved = new List<string>();
         int walls = 0;
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(resources, WallPath.Root), "*.tmx", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (string path in paths)
         {
-            string path = Path.GetRelativePath(resources, file).Replace('\\', '/')[..^4];
-            if (library.Load(path).Wall is not { } data)
+            // The proof is the wall check's; here only the placement matters.
+            var text = WallFiles.ReadText(resources, path + ".tmx", out _);
+            if (WallTmxReader.Read(text).Wall is not { } data)
             {
                 continue;
             }
@@ -46,7 +60,7 @@ internal static class WallSnapping
             Component.DestroyImmediate(wall);
         }
 
-        return new Result(walls, moved);
+        return (walls, moved);
     }
 
     /// <summary>Switches the editing aids of one wall on or off.</summary>
