@@ -56,15 +56,14 @@ public sealed class GameSettings
     /// <summary>Reads a settings file; a missing, unreadable or malformed file throws <see cref="GameSettingsException"/> naming it and the fault.</summary>
     public static GameSettings Load(string path)
     {
-        string text;
-        try
+        // Only a regular file within the cap: a FIFO, a device or an endless file never blocks or floods start-up.
+        var read = SafeFile.ReadText(path, SafeFile.SettingsCap, quiet: true);
+        if (!read.Succeeded)
         {
-            text = File.ReadAllText(path);
+            throw new GameSettingsException($"cannot read the settings file \"{path}\": {read.Cause}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new GameSettingsException($"cannot read the settings file \"{path}\": {e.Message}", e);
-        }
+
+        string text = read.Text!;
 
         try
         {

@@ -11,7 +11,7 @@ public sealed class WallLibraryTests : IDisposable
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { "empty", "the file is empty" },
-        { "huge", "more than 262144" },
+        { "huge", "larger than 262144 bytes" },
         { "malformed", "not well-formed XML" },
         { "sized", "its folder says 4x4" },
         { "stuck", "it cannot be finished" },
