@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Services;
+using Tinta.Game.Services.Toolkit;
 
 namespace Tinta;
 
@@ -55,7 +56,10 @@ public static class Composition
         loop.MakeCurrent();
         GameSettings.Current = settings;
 
-        // The statistics, ads, toolkit and social clients register here as they are built; until then their
+        // The publisher toolkit starts here, at application load, before the first scene.
+        OrvelSetup.Start(settings);
+
+        // The statistics, ads and social clients register here as they are built; until then their
         // slots stay empty and those features are off.
     }
 }

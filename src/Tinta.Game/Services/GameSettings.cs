@@ -20,6 +20,11 @@ public sealed class GameSettings
     public const string StatsTitleKey = "statsTitleId";
     public const string StoreLink = "store";
     public const string PolicyLink = "policy";
+    public const string GameConfigHost = "gameConfig";
+    public const string OrvelAppKey = "orvelAppKey";
+    public const string OrvelTenjinKey = "orvelTenjinApiKey";
+    public const string OrvelAnalyticsKey = "orvelGameAnalyticsGameKey";
+    public const string OrvelAnalyticsSecret = "orvelGameAnalyticsGameSecret";
 
     private static readonly ContextSlot<GameSettings> CurrentSlot = new("GameSettings.Current", static () => Empty!);
 

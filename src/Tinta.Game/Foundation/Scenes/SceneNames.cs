@@ -12,6 +12,9 @@ public static class SceneNames
     /// <summary>House mode's loading scene.</summary>
     public const string Loading = "LoadingScene";
 
+    /// <summary>House play: one load plays one house.</summary>
+    public const string House = "GameplayScene";
+
     /// <summary>The house of the stored house level, with its first wall open for painting.</summary>
     public const string HousePlay = "HousePlay";
 

@@ -13,7 +13,7 @@ namespace Tinta.Game.Scenes.House;
 /// </summary>
 public static class HousePlayScene
 {
-    public const string Name = "HousePlay";
+    public const string Name = SceneNames.HousePlay;
 
     public static void Build(Scene scene)
     {

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Assembly;
 using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes.Classic;
@@ -8,7 +9,7 @@ namespace Tinta.Game.Scenes.House;
 /// <summary>"WallPreview": one wall template (the setting <see cref="WallSetting"/>) standing with its tiles, obstacles and painter, for content authors.</summary>
 public static class WallPreviewScene
 {
-    public const string Name = "WallPreview";
+    public const string Name = SceneNames.WallPreview;
     public const string DefaultWall = "Walls/4x5/12";
 
     private static readonly ContextSlot<string> WallSlot = new("WallPreviewScene.WallSetting", static () => DefaultWall);
