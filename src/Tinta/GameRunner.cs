@@ -21,6 +21,7 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        StartupTrace.Mark("command line parsed");
         // The clips are synthesised while the window opens, not after it.
         GameScenes.PrepareSounds();
         FileLogSink? fileLog = null;
@@ -66,6 +67,10 @@ public static class GameRunner
 
     private static int RunWindowed(LaunchOptions options)
     {
+        // The sound device comes up on a worker while the window opens, not after it; another readies the code the
+        // settings and preferences are read with.
+        var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
+        _ = StartupWarmup.Start();
         GameWindow window;
         try
         {
@@ -79,14 +84,22 @@ public static class GameRunner
         }
         catch (NoDisplayException e)
         {
+            RaylibAudioBackend.CloseUnused(audioDevice);
             Console.Error.WriteLine($"tinta: {e.Message}");
             return ExitNoDisplay;
         }
+        catch
+        {
+            RaylibAudioBackend.CloseUnused(audioDevice);
+            throw;
+        }
 
+        StartupTrace.Mark("window open");
         using (window)
-        using (var audio = new RaylibAudioBackend())
+        using (var audio = RaylibAudioBackend.FromOpening(audioDevice))
         using (var renderer = new RaylibRenderBackend(window))
         {
+            StartupTrace.Mark("audio and renderer ready");
             using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
             if (loop is null)
             {
@@ -203,6 +216,7 @@ public static class GameRunner
         }
 
         loop.Scenes.LoadSceneNow(scene);
+        StartupTrace.Mark("first scene loaded");
         if (options.Autoplay is { } levels)
         {
             if (scene == HousePlayScene.Name)

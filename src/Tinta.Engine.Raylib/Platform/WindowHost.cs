@@ -74,6 +74,10 @@ public sealed class WindowHost
             loadsInLastFrame = _sceneLoads - loadsBefore;
             _audio?.Update();
             frames++;
+            if (frames == 1)
+            {
+                StartupTrace.Mark("first frame ticked");
+            }
         }
 
         if (screenshotPath is not null && !captured)
@@ -96,6 +100,7 @@ public sealed class WindowHost
         _loop.Scenes.sceneLoaded -= CountLoad;
 
         _loop.Quit();
+        StartupTrace.Mark("game quit");
         return 0;
     }
 

@@ -27,6 +27,7 @@ public sealed class SoundBank
         Func<AudioClip>[] recipes = [.. HouseSounds.Recipes(), .. ClassicSounds.Recipes()];
         var clips = new AudioClip[recipes.Length];
         Parallel.For(0, recipes.Length, i => clips[i] = recipes[i]());
+        StartupTrace.Mark("sound bank made");
         return new SoundBank(clips);
     }
 
