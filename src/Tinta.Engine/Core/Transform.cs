@@ -215,6 +215,7 @@ public sealed class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        var worldMatrix = localToWorldMatrix;
         bool wasRoot = _parent is null;
 
         _parent?.RemoveChild(this);
@@ -245,8 +246,7 @@ public sealed class Transform : Component
             {
                 _localPosition = newParent.WorldToLocal(worldPos);
                 _localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
-                var ps = newParent.lossyScale;
-                _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+                _localScale = ScaleUnder(newParent, worldMatrix, worldScale);
             }
         }
 
@@ -345,6 +345,27 @@ public sealed class Transform : Component
         var p = Vector3.Transform(worldPoint - position, Quaternion.Inverse(rotation));
         var s = lossyScale;
         return new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+    }
+
+    /// <summary>
+    /// The local scale that keeps each of this object's axes as long in the world as it was. Measured axis by axis through
+    /// the parent's inverse, so a turned child under a parent scaled unevenly (a wall on a box) keeps its size exactly
+    /// whenever the turn lines its axes up with the parent's.
+    /// </summary>
+    private static Vector3 ScaleUnder(Transform parent, Matrix4x4 worldMatrix, Vector3 worldScale)
+    {
+        var ps = parent.lossyScale;
+        var divided = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        if (!Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse))
+        {
+            return divided;
+        }
+
+        float Axis(Vector3 worldAxis, float sign) => MathF.CopySign(Vector3.TransformNormal(worldAxis, inverse).Length(), sign);
+        return new Vector3(
+            Axis(new Vector3(worldMatrix.M11, worldMatrix.M12, worldMatrix.M13), divided.X),
+            Axis(new Vector3(worldMatrix.M21, worldMatrix.M22, worldMatrix.M23), divided.Y),
+            Axis(new Vector3(worldMatrix.M31, worldMatrix.M32, worldMatrix.M33), divided.Z));
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
