@@ -131,8 +131,8 @@ public sealed class RemoteSettingsTests
         Assert.Equal(order, game.Host.Prefs.GetString("RewardedSort_String"));
         Assert.Empty(game.Ads._sortRewared);
         Assert.Null(game.Ads._adsGoogleAdmobController);
-        Assert.Empty(game.Server.To(RewardBasedVideoAd.Path));
-        Assert.Empty(game.Server.To(AppLovinSdk.Path));
+        Assert.Empty(game.Server.To(RewardBasedVideoAd.LoadPath));
+        Assert.Empty(game.Server.To(AppLovinSdk.LoadPath));
         Assert.False(game.Ads.GetReloadedRewarded());
     }
 
@@ -153,7 +153,7 @@ public sealed class RemoteSettingsTests
         Assert.Contains("OnRequestAdRewardedGoogleAdmob Id :ca-app-pub-1/3", game.Lines);
         Assert.Contains("sdk applovin-->", game.Lines);
         Assert.DoesNotContain(game.Lines, l => l.Contains(serverKey, StringComparison.Ordinal) || l.Contains(ServicesGame.SdkKey, StringComparison.Ordinal));
-        var admob = Assert.Single(game.Server.To(RewardBasedVideoAd.Path));
-        Assert.Equal("?app=ca-app-pub-1~2&unit=ca-app-pub-1%2F3", admob.Query);
+        Assert.Equal("{\"adUnitId\":\"ca-app-pub-1/3\"}", Assert.Single(game.Server.To(RewardBasedVideoAd.LoadPath)).Text);
+        Assert.Equal("{\"adUnitId\":\"" + serverKey + "\"}", Assert.Single(game.Server.To(AppLovinSdk.LoadPath)).Text);
     }
 }

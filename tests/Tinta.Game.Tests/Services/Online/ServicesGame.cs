@@ -96,11 +96,24 @@ internal sealed class ServicesGame : IDisposable
         Server.Dispose();
     }
 
+    /// <summary>A filled load reply in the services host's shape.</summary>
+    public static string Video(string id, string title, double seconds) =>
+        $"{{\"filled\":true,\"network\":\"x\",\"adUnitId\":\"u\",\"video\":{{\"id\":\"{id}\",\"title\":\"{title}\",\"durationSeconds\":{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"colors\":[\"#1E88E5\",\"#FDD835\"]}}}}";
+
+    public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
+
     private static void DefaultRoutes(LoopbackServer server)
     {
         server.On("GET", GameAds.SettingsPath, Reply.Json("[]"));
-        server.On("GET", RewardBasedVideoAd.Path, Reply.Json("{\"title\":\"AdMob video\",\"seconds\":0.5}"));
-        server.On("GET", AppLovinSdk.Path, Reply.Json("{\"title\":\"AppLovin video\",\"seconds\":0.5}"));
+        server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(Video("a1", "AdMob video", 0.5)));
+        server.On("POST", AppLovinSdk.LoadPath, Reply.Json(Video("l1", "AppLovin video", 0.5)));
+        foreach (string network in new[] { StandInVideoSource.AdMob, StandInVideoSource.AppLovin })
+        {
+            server.On("POST", StandInVideoSource.EventsPath(network), r => Reply.Json(r.Text.Contains("\"completed\"", StringComparison.Ordinal)
+                ? "{\"recorded\":true,\"reward\":\"approved\"}"
+                : "{\"recorded\":true,\"reward\":\"none\"}"));
+        }
+
         server.On("POST", StatisticsRequests.LoginWithCustomIdPath, Reply.Json($"{{\"code\":200,\"status\":\"OK\",\"data\":{{\"SessionTicket\":\"{Ticket}\",\"PlayFabId\":\"ABC\"}}}}"));
         server.On("POST", StatisticsRequests.UpdatePlayerStatisticsPath, Reply.Json("{\"code\":200,\"status\":\"OK\",\"data\":{}}"));
         server.On("GET", "/ping", Reply.Json("ok"));
