@@ -23,6 +23,17 @@ public static class GameServices
         set => _options = value;
     }
 
+    /// <summary>
+    /// The composition root's call: keeps <paramref name="options"/> for <paramref name="loop"/> and, after every scene
+    /// load, makes the lasting services a scene builder did not make, so every scene has them.
+    /// </summary>
+    public static void Install(GameLoop loop, ServicesOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        loop.Scenes.sceneLoaded += (_, _) => EnsureLasting();
+    }
+
     /// <summary>Makes "GameAds", "PlayfabManager" and "FacebookLogin" unless they already live (or no settings were given).</summary>
     public static void EnsureLasting()
     {

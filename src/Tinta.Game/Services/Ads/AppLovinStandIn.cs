@@ -70,16 +70,24 @@ public sealed class AppLovinSdk(MonoBehaviour host, string adsHost, RequestLimit
             if (!watched)
             {
                 Send("USERCLOSEDEARLY");
+                Send("HIDDENREWARDED");
             }
 
-            if (host.IsAlive())
+            if (!host.IsAlive())
             {
-                // The host judges a completed view; no answer is a validation timeout.
-                host.StartCoroutine(StandInVideoSource.Report(adsHost, StandInVideoSource.AppLovin, video, watched ? "completed" : "closed", seconds, limits,
-                    watched ? reward => Send(reward switch { "approved" => "REWARDAPPROVEDINFO", "rejected" => "REWARDREJECTED", _ => "REWARDTIMEOUT" }) : null));
+                return;
             }
 
-            Send("HIDDENREWARDED");
+            // The host judges a completed view (no answer is a validation timeout); as with the real SDK, the verdict
+            // comes before the video is reported hidden, which asks for the next one.
+            host.StartCoroutine(StandInVideoSource.Report(adsHost, StandInVideoSource.AppLovin, video, watched ? "completed" : "closed", seconds, limits,
+                watched
+                    ? reward =>
+                    {
+                        Send(reward switch { "approved" => "REWARDAPPROVEDINFO", "rejected" => "REWARDREJECTED", _ => "REWARDTIMEOUT" });
+                        Send("HIDDENREWARDED");
+                    }
+            : null));
         });
     }
 

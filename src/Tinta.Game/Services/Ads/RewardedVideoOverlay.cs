@@ -62,6 +62,8 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         }
 
         _finished = finished;
+        _noticeSeconds = 0f;
+        _notice!.transform.parent!.gameObject.SetActive(false);
         _lengthSeconds = Math.Max(0.5f, seconds);
         _remainingSeconds = _lengthSeconds;
         _title!.text = title;

@@ -60,16 +60,19 @@ public sealed class RemoteSettingsTests
         }
     }
 
-    [Fact]
-    public void TheRequestIsOneGetWithTheOfferHeaderPerRunAndOneServicesObjectLivesOn()
+    [Theory]
+    [InlineData("StartScene")]
+    [InlineData(ServicesGame.ClassicSceneName)]
+    [InlineData(ServicesGame.BareSceneName)]
+    public void TheRequestIsOneGetWithTheOfferHeaderPerRunAndOneServicesObjectLivesOn(string firstScene)
     {
-        using var game = new ServicesGame(scene: "StartScene");
+        using var game = new ServicesGame(scene: firstScene);
         Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
         var first = game.Ads;
 
-        for (int i = 0; i < 2; i++)
+        foreach (string next in new[] { ServicesGame.ClassicSceneName, ServicesGame.BareSceneName, ServicesGame.ClassicSceneName })
         {
-            game.Host.Loop.Scenes.LoadScene(ServicesGame.ClassicSceneName);
+            game.Host.Loop.Scenes.LoadScene(next);
             game.Host.Tick(3);
         }
 
@@ -82,6 +85,9 @@ public sealed class RemoteSettingsTests
         Assert.Same(first, game.Ads);
         Assert.False(copy.IsAlive());
         Assert.Single(game.Host.Loop.FindObjectsOfType<GameAds>());
+        Assert.Single(game.Host.Loop.FindObjectsOfType<Tinta.Game.Services.Stats.PlayfabManager>());
+        Assert.Single(game.Host.Loop.FindObjectsOfType<Tinta.Game.Services.Social.FacebookLogin>());
+        Assert.Single(game.Server.To(Tinta.Game.Services.Stats.StatisticsRequests.LoginWithCustomIdPath));
         Assert.Equal(GameAds.ObjectName, game.Ads.gameObject.name);
     }
 

@@ -28,8 +28,10 @@ internal sealed class ServicesGame : IDisposable
         routes?.Invoke(Server);
         Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, DataFolder = dataFolder });
         Options = adjust is null ? OptionsFor(Server.Url) : adjust(OptionsFor(Server.Url));
-        GameServices.Options = Options;
+        GameServices.Install(Host.Loop, Options);
         GameScenes.Register(Host.Loop.Scenes);
+        // A scene whose builder makes no services of its own, as a house scene may be.
+        Host.RegisterScene(BareSceneName, _ => new GameObject(Host.Loop, "Bare"));
         if (scene is not null)
         {
             Host.LoadScene(scene);
@@ -38,6 +40,7 @@ internal sealed class ServicesGame : IDisposable
     }
 
     public const string ClassicSceneName = "_GameScene";
+    public const string BareSceneName = "Bare";
 
     public LoopbackServer Server { get; } = new();
 
