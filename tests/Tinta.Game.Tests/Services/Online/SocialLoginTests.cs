@@ -176,6 +176,39 @@ public sealed class SocialLoginTests
     }
 
     [Fact]
+    public void ASavedTokenTheProviderRefusesIsForgotten()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string tokenFile = Path.Combine(folder, FacebookLogin.TokenFileName);
+            File.WriteAllText(tokenFile, "stale-token");
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(tokenFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
+            using var game = new ServicesGame(s =>
+            {
+                Provider()(s);
+                s.On("GET", "/me", new Reply(401, "{\"error\":{\"message\":\"Invalid OAuth access token\",\"code\":190}}"));
+            }, dataFolder: folder);
+            Assert.True(Login.isFbLogin());
+
+            Login.SyncData();
+            Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("The profile could not be read: ")));
+            Assert.False(Login.isFbLogin());
+            Assert.False(File.Exists(tokenFile));
+            Assert.DoesNotContain(game.Lines, l => l.Contains("stale-token", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheButtonStartsTheLoginAndItsHandlerGoesWithIt()
     {
         using var game = new ServicesGame(Provider());
