@@ -60,6 +60,23 @@ public sealed class RemoteSettingsTests
         }
     }
 
+    [Fact]
+    public void ALaterRunWithoutNetworkKeepsWhatTheLastGoodReplyStored()
+    {
+        var prefs = new PreferenceStore();
+        using (var online = new ServicesGame(s => s.On("GET", Settings, Reply.Json("[{\"key_name\":\"UnlockTrellow\",\"int_value\":30,\"string_value\":\"\"}]")), prefs: prefs))
+        {
+            Assert.True(online.RunUntil(() => online.Ads.NetworksStarted));
+        }
+
+        using var offline = new ServicesGame(s => s.On("GET", Settings, new Reply(200, "", Fault: Fault.Drop)), prefs: prefs);
+        Assert.True(offline.RunUntil(() => offline.Server.To(Settings).Any()));
+        offline.RunFor(0.3);
+
+        Assert.Equal((30, "2,1", ServicesGame.SdkKey), (prefs.GetInt("UnlockTrellow_Int"), prefs.GetString("RewardedSort_String"), prefs.GetString("ApplovinId_String")));
+        Assert.False(offline.Ads.NetworksStarted);
+    }
+
     [Theory]
     [InlineData("StartScene")]
     [InlineData(ServicesGame.ClassicSceneName)]
