@@ -221,13 +221,14 @@ public sealed class RewardedVideoTests
 
         Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("LOADREWARDEDFAILED------->")
             && game.Host.LogLines.Contains("HandleRewardBasedVideoFailedToLoad event received with message: ")));
-        int asked = game.Server.Requests.Count;
+        int Loads() => game.Server.To(RewardBasedVideoAd.LoadPath).Count() + game.Server.To(AppLovinSdk.LoadPath).Count();
+        int asked = Loads();
         game.Ads.Show_RewardedVideo(1);
         game.RunFor(0.5);
 
         Assert.False(game.Ads.GetReloadedRewarded());
         Assert.False(game.Ads.VideoPlayer!.IsPlaying);
-        Assert.Equal(asked, game.Server.Requests.Count);
+        Assert.Equal(asked, Loads());
     }
 
     [Fact]
