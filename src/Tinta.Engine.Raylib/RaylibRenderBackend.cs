@@ -34,8 +34,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>The first screenshot that could not be written, as its log line's cause; null while all were.</summary>
+    public string? CaptureFailure { get; private set; }
+
     /// <summary>Draw calls of the last 3D pass.</summary>
     public int LastSceneDrawCalls => _scene.LastDrawCalls;
+
+    /// <summary>Renderer records the last frame rewrote in the kept draw buffers.</summary>
+    public int LastRewrittenRenderers => _scene.LastRewritten;
 
     internal GpuTextures Textures => _textures;
 
@@ -50,7 +56,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (_capturePath is { } path)
             {
                 _capturePath = null;
-                Screenshot.Write(path);
+                Note(Screenshot.Write(path));
             }
         }
         finally
@@ -74,7 +80,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         try
         {
             DrawFrame(loop);
-            ok = Screenshot.Write(pngPath);
+            string? failure = Screenshot.Write(pngPath);
+            Note(failure);
+            ok = failure is null;
         }
         finally
         {
@@ -92,10 +100,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.Dispose();
     }
 
+    private void Note(string? failure) => CaptureFailure ??= failure;
+
     private void DrawFrame(GameLoop loop)
     {
         int w = _window.Width;
         int h = _window.Height;
+        _scene.Sync(loop);
         SortCameras(loop.Rendering);
         if (_cameras.Count == 0)
         {

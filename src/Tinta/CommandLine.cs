@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tinta.Engine;
 
 namespace Tinta;
 
@@ -35,9 +36,21 @@ public static class CommandLine
             HelpName = "DIR",
         };
 
+        prefs.Validators.Add(r => CheckFilePath(r, "--prefs", "a preference file", forReading: true));
+        screenshot.Validators.Add(r => CheckFilePath(r, "--screenshot", "a PNG file such as shot.png", forReading: false));
+        var settings = new Option<string?>("--settings") { Description = "Settings file to read (hosts, keys, links; default: assets/settings.json beside the game).", HelpName = "PATH" };
+        var services = new Option<Uri?>("--services")
+        {
+            Description = "Point every host of the settings at this server (http or https), each keeping its path.",
+            HelpName = "URL",
+            CustomParser = ParseServices,
+        };
+
+        settings.Validators.Add(r => CheckFilePath(r, "--settings", "a settings file", forReading: true));
+
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services,
         };
         root.SetAction(result =>
         {
@@ -56,6 +69,8 @@ public static class CommandLine
                 Msaa = result.GetValue(msaa),
                 Autoplay = result.GetValue(autoplay),
                 AutoplayShotsFolder = result.GetValue(autoplayShots),
+                SettingsPath = result.GetValue(settings),
+                ServicesUrl = result.GetValue(services),
             });
         });
         return root;
@@ -82,6 +97,39 @@ public static class CommandLine
         }
 
         result.AddError($"{option} wants a positive whole number of {what}; got \"{text}\".");
+        return null;
+    }
+
+    /// <summary>
+    /// A path must not be empty; a file to write must have a file name; a file to read must not be a FIFO or device
+    /// (a folder there is no usage error: the game plays on and says its progress cannot be saved).
+    /// </summary>
+    private static void CheckFilePath(OptionResult result, string option, string what, bool forReading)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError($"{option} wants the path of {what}; got an empty one.");
+        }
+        else if (!forReading && (Path.EndsInDirectorySeparator(text) || string.IsNullOrEmpty(Path.GetFileName(text)) || Path.GetFileName(text) is "." or ".." || Directory.Exists(text)))
+        {
+            result.AddError($"{option} wants the path of {what}; \"{text}\" names a folder.");
+        }
+        else if (forReading && SafeFile.Inspect(text) == FileKind.Special)
+        {
+            result.AddError($"{option} wants the path of {what}; \"{text}\" is a FIFO or device, not a regular file.");
+        }
+    }
+
+    private static Uri? ParseServices(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return uri;
+        }
+
+        result.AddError($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{text}\".");
         return null;
     }
 

@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Scenes;
 
 namespace Tinta;
 
@@ -14,9 +14,15 @@ public static class GameRunner
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitAutoplayFailed = 3;
+    public const int ExitProgressNotSaved = 4;
+    public const int ExitFault = 5;
+    public const int ExitScreenshotFailed = 6;
 
     public static int Run(LaunchOptions options)
     {
+        StartupTrace.Mark("command line parsed");
+        // The clips are synthesised while the window opens, not after it.
+        GameScenes.PrepareSounds();
         FileLogSink? fileLog = null;
         if (options.LogPath is { } logPath)
         {
@@ -25,16 +31,16 @@ public static class GameRunner
                 fileLog = new FileLogSink(Path.GetFullPath(logPath), Log.DefaultSink);
                 Log.DefaultSink = fileLog;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"tinta: cannot write the log file \"{logPath}\": {e.Message}");
-                return ExitUsage;
+                // The game is worth playing without its log file: the lines still reach standard error.
+                Console.Error.WriteLine($"tinta: the log file \"{logPath}\" cannot be written ({e.Message}); log lines go to standard error only.");
             }
         }
 
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+            return Guarded(() => options.Headless ? RunHeadless(options) : RunWindowed(options));
         }
         finally
         {
@@ -43,8 +49,27 @@ public static class GameRunner
         }
     }
 
+    /// <summary>Runs the game; a fault nothing else caught is one log line naming it and its own exit code, never a usage error's.</summary>
+    public static int Guarded(Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unhandled fault, the game stops: {e.GetType().FullName}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            return ExitFault;
+        }
+    }
+
     private static int RunWindowed(LaunchOptions options)
     {
+        // The sound device comes up on a worker while the window opens, not after it; another readies the code the
+        // settings and preferences are read with.
+        var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
+        _ = StartupWarmup.Start();
         GameWindow window;
         try
         {
@@ -58,14 +83,22 @@ public static class GameRunner
         }
         catch (NoDisplayException e)
         {
+            RaylibAudioBackend.CloseUnused(audioDevice);
             Console.Error.WriteLine($"tinta: {e.Message}");
             return ExitNoDisplay;
         }
+        catch
+        {
+            RaylibAudioBackend.CloseUnused(audioDevice);
+            throw;
+        }
 
+        StartupTrace.Mark("window open");
         using (window)
-        using (var audio = new RaylibAudioBackend())
+        using (var audio = RaylibAudioBackend.FromOpening(audioDevice))
         using (var renderer = new RaylibRenderBackend(window))
         {
+            StartupTrace.Mark("audio and renderer ready");
             using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
             if (loop is null)
             {
@@ -77,7 +110,10 @@ public static class GameRunner
             KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);
-            return AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+            int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+
+            // The cause is already in the log, one line naming the file.
+            return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
         }
     }
 
@@ -120,11 +156,30 @@ public static class GameRunner
         autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-end.png"));
     }
 
-    private static int AutoplayResult(GameLoop loop, int exitCode) =>
-        loop.FindObjectOfType<Autoplay>() is { Failed: true } ? ExitAutoplayFailed : exitCode;
+    /// <summary>A lost autoplay level first, then progress the last save could not keep, then the run's own code.</summary>
+    private static int AutoplayResult(GameLoop loop, int exitCode)
+    {
+        if (loop.FindObjectOfType<Autoplay>() is { Failed: true })
+        {
+            return ExitAutoplayFailed;
+        }
+
+        if (exitCode == ExitOk && loop.Prefs.SaveProblem is { } problem)
+        {
+            Console.Error.WriteLine($"tinta: progress was not saved: {problem}");
+            return ExitProgressNotSaved;
+        }
+
+        return exitCode;
+    }
 
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
+        if (Composition.ReadSettings(options) is not { } settings)
+        {
+            return null;
+        }
+
         string prefsPath = options.PrefsPath ?? AppFolders.DefaultPreferencesPath();
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -135,6 +190,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
+        Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))
@@ -145,6 +201,7 @@ public static class GameRunner
         }
 
         loop.Scenes.LoadSceneNow(scene);
+        StartupTrace.Mark("first scene loaded");
         if (options.Autoplay is { } levels)
         {
             Autoplay.Begin(loop, levels);

@@ -29,4 +29,10 @@ public sealed record LaunchOptions
 
     /// <summary>Where autoplay keeps a screenshot of each level mid-roll and on its level-end screen.</summary>
     public string? AutoplayShotsFolder { get; init; }
+
+    /// <summary>The settings file to read instead of "assets/settings.json" beside the executable.</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>One server every host of the settings points at, each keeping its path.</summary>
+    public Uri? ServicesUrl { get; init; }
 }

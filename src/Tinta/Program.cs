@@ -1,3 +1,8 @@
 using Tinta;
+using Tinta.Engine;
+using Tinta.Game.Foundation.Core;
 
-return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+StartupTrace.Mark("main");
+int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+StartupTrace.Mark("main returns");
+return code;

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
-using Tinta.Game.Content.Sound;
+using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Engine.Raylib.Tests;
 
@@ -29,6 +29,33 @@ public class AudioBackendTests
         Assert.Equal(0, backend.ActiveVoices);
         Assert.Equal(1, host.LogLines.Count(RaylibAudioBackend.NoDeviceMessage));
         Assert.Single(host.LogLines.Entries);
+    }
+
+    [Fact]
+    public async Task ABackendOnADeviceOpenedInTheBackgroundWaitsForItsAnswer()
+    {
+        using var host = new Tinta.Engine.Headless.HeadlessHost();
+        var opening = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var made = Task.Run(() => RaylibAudioBackend.FromOpening(opening.Task));
+        await Task.Delay(100);
+        Assert.False(made.IsCompleted);
+
+        opening.SetResult(false);
+        using var backend = await made;
+        Assert.False(backend.IsAvailable);
+        backend.Play(Beep, 1f, 1f, loop: false);
+        Assert.Equal(0, backend.ActiveVoices);
+    }
+
+    [Fact]
+    public void AFaultWhileOpeningInTheBackgroundSurfacesWhereTheBackendIsMade()
+    {
+        var failed = Task.FromException<bool>(new DllNotFoundException("libasound.so.2"));
+        var e = Assert.Throws<DllNotFoundException>(() => RaylibAudioBackend.FromOpening(failed));
+        Assert.Equal("libasound.so.2", e.Message);
+        // With no game to play, the failure is let go: the caller's own exit (no display) is what counts.
+        RaylibAudioBackend.CloseUnused(failed);
+        RaylibAudioBackend.CloseUnused(Task.FromResult(false));
     }
 
     [Fact]

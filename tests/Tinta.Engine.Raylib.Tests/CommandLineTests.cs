@@ -29,7 +29,8 @@ public class CommandLineTests
         {
             seen = o;
             return 7;
-        }).Parse(["--size", "800x600", "--frames", "30", "--headless", "--scene", "Showcase", "--prefs", "p.json", "--screenshot", "s.png", "--log", "l.txt", "--fullscreen", "--msaa"]).Invoke();
+        }).Parse(["--size", "800x600", "--frames", "30", "--headless", "--scene", "Showcase", "--prefs", "p.json", "--screenshot", "s.png", "--log", "l.txt", "--fullscreen", "--msaa",
+            "--settings", "set.json", "--services", "http://127.0.0.1:5000"]).Invoke();
         Assert.Equal(7, code);
         Assert.Equal(new LaunchOptions
         {
@@ -43,6 +44,8 @@ public class CommandLineTests
             LogPath = "l.txt",
             Fullscreen = true,
             Msaa = true,
+            SettingsPath = "set.json",
+            ServicesUrl = new Uri("http://127.0.0.1:5000"),
         }, seen);
     }
 
@@ -52,6 +55,8 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--autoplay", "0")]
     [InlineData("--autoplay", "two")]
+    [InlineData("--services", "127.0.0.1:5000")]
+    [InlineData("--services", "ftp://127.0.0.1/")]
     public void BadValuesAreUsageErrorsThatNeverStartTheGame(string option, string value)
     {
         bool ran = false;

@@ -1,2 +1,2 @@
-// Scene tests share the static singleton slots, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each headless host is a game with its own context, so scene tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

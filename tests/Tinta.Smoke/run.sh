@@ -17,11 +17,11 @@ fail() { failed=$((failed + 1)); note "FAIL $*"; }
 
 have_gl() { ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' && ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1; }
 
-if ! command -v Xvfb >/dev/null 2>&1 || ! have_gl; then
-    note "installing Xvfb and Mesa"
+if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 || ! have_gl; then
+    note "installing Xvfb, xdotool and Mesa"
     if [ "$(id -u)" -eq 0 ]; then sudo=""; else sudo="sudo"; fi
     $sudo apt-get update -qq >/dev/null 2>&1 || true
-    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq xvfb libgl1 libgl1-mesa-dri libx11-6 >/dev/null 2>&1 \
+    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq xvfb xdotool libgl1 libgl1-mesa-dri libx11-6 libxi6 >/dev/null 2>&1 \
         || { note "could not install Xvfb/Mesa"; echo "smoke: 0 passed, 1 failed"; exit 1; }
 fi
 
@@ -65,8 +65,44 @@ run landscape 0 --scene Showcase --size 960x540 --frames 120 --screenshot "$out/
 run large 0 --scene Showcase --size 1080x1920 --frames 60 --screenshot "$out/showcase-large.png"
 run fullscreen 0 --scene Showcase --fullscreen --frames 60 --screenshot "$out/showcase-fullscreen.png"
 run headless 0 --scene Showcase --headless --frames 600
-# The game as a player starts it.
+# Clicks and a key tap shorter than a frame, sent by xdotool: both clicks reach the button, F11 goes fullscreen.
+rm -f "$out/quick.log"
+DISPLAY="$display" timeout 60 dotnet "$game" --prefs "$prefs" --log "$out/quick.log" --scene Showcase --frames 420 --screenshot "$out/quick-taps.png" >"$out/quick.out" 2>&1 &
+quick_pid=$!
+window=""
+for _ in $(seq 1 100); do
+    window="$(DISPLAY="$display" xdotool search --name Tinta 2>/dev/null | head -n 1)"
+    [ -n "$window" ] && break
+    sleep 0.1
+done
+sleep 1
+# The play button's middle in the 540 x 960 window, counted from the top.
+DISPLAY="$display" xdotool mousemove --window "$window" 270 815 sleep 0.3 click 1 sleep 0.3 click 1 sleep 0.3 key F11 >/dev/null 2>&1
+wait "$quick_pid"
+code=$?
+width_hex="$(od -An -tx1 -j16 -N4 "$out/quick-taps.png" 2>/dev/null | tr -d ' \n')"
+if [ "$code" -eq 0 ] && grep -q "Showcase: taps 2" "$out/quick.log" && ! grep -q "Showcase: taps 3" "$out/quick.log" && [ "$((16#${width_hex:-0}))" -eq 1600 ]; then
+    pass "quick clicks and F11 tap (exit $code, 2 taps, $((16#${width_hex:-0})) pixels wide)"
+else
+    fail "quick clicks and F11 tap: exit $code, width $((16#${width_hex:-0})), taps logged: $(grep -c 'Showcase: taps' "$out/quick.log" 2>/dev/null)"
+fi
+
+# The game as a player starts it; a single frame already shows the level, not the start scene's empty frame.
 run start 0 --frames 120
+run start-one-frame 0 --frames 1 --screenshot "$out/start-one-frame.png"
+
+# A screenshot that cannot be written (its folder would sit under a plain file): exit 6 and one line naming the path
+# and the cause. A path that names a folder is refused earlier, as a usage error.
+printf 'x' >"$out/plain-file"
+DISPLAY="$display" timeout 60 dotnet "$game" --prefs "$prefs" --frames 2 --screenshot "$out/plain-file/shot.png" >"$out/unwritable.out" 2>&1
+code=$?
+shot_out="$(grep -v '^ALSA\|sound device' "$out/unwritable.out")"
+if [ "$code" -eq 6 ] && [ "$(printf '%s\n' "$shot_out" | grep -c 'Screenshot not written')" -eq 1 ] && printf '%s' "$shot_out" | grep -q "$out/plain-file/shot.png\": "; then
+    pass "unwritable screenshot (exit $code: $shot_out)"
+else
+    fail "unwritable screenshot: exit $code, output: $shot_out"
+fi
+rm -f "$out/plain-file"
 
 # Two classic levels played by autoplay in the window, with a screenshot mid-roll and one on the level-end screen.
 rm -rf "$out/classic-shots" "$out"/classic-level-*.png
@@ -77,6 +113,19 @@ done
 if [ -s "$out/classic-level-1-roll.png" ] && [ -s "$out/classic-level-1-end.png" ]; then
     if cmp -s "$out/classic-level-1-roll.png" "$out/classic-level-1-end.png"; then fail "classic: the mid-roll and level-end screenshots are identical"; else pass "classic: mid-roll and level-end screenshots differ"; fi
 fi
+
+# A level finished and its button reached and tapped in a landscape and a square window.
+for shape in 960x540 720x720; do
+    rm -rf "$out/classic-$shape-shots"
+    run "classic-$shape" 0 --size "$shape" --autoplay 2 --autoplay-shots "$out/classic-$shape-shots"
+    # The stored progress carries on from the runs before: take the first level-end picture, whatever its number.
+    end_shot="$(ls "$out/classic-$shape-shots"/level-*-end.png 2>/dev/null | head -n 1)"
+    if [ -n "$end_shot" ] && [ -s "$end_shot" ]; then
+        cp "$end_shot" "$out/classic-$shape-level-end.png"
+    else
+        fail "classic-$shape: no level-end screenshot"
+    fi
+done
 
 # No display: one line naming the cause and exit code 2, never a crash.
 nodisplay_out="$(env -u DISPLAY timeout 60 dotnet "$game" --frames 5 2>&1)"

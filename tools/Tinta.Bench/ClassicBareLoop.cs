@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
+using Tinta.Game.Scenes;
 using Color = Tinta.Engine.Color;
 using EMesh = Tinta.Engine.Mesh;
 using Image = Tinta.Engine.Image;

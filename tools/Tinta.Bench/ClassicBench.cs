@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
 
 /// <summary>
-/// The classic scene on a generated 20 × 15 field. Headless: the median tick and the bytes allocated per tick, with
-/// the ball at rest and while it rolls. Under a display: the drawn frame of the same scene against a bare raylib
+/// The classic scene on a generated field (<c>--field WxH</c>, default 20 × 15). Headless: the median tick and the
+/// bytes allocated per tick, with the ball at rest and while it rolls, and the median scene load. Under a display: the drawn frame of the same scene against a bare raylib
 /// loop drawing the same meshes instanced (see <see cref="ClassicBareLoop"/>).
 /// </summary>
 public static class ClassicBench
@@ -15,27 +16,34 @@ public static class ClassicBench
     public static int Run(string[] args)
     {
         int ticks = IntOption(args, "--ticks", 3000);
-        var headless = MeasureHeadless(ticks);
+        int loads = IntOption(args, "--loads", 20);
+        if (!ClassicBenchGame.TryFieldSize(args, out int width, out int height))
+        {
+            return 1;
+        }
+
+        var headless = MeasureHeadless(ticks, loads, width, height);
         if (headless is null)
         {
             return 1;
         }
 
-        var (idle, rolling, idleBytes, rollingBytes) = headless.Value;
-        var drawn = ClassicDrawnBench.Measure(args);
+        var (idle, rolling, idleBytes, rollingBytes, loadMs) = headless.Value;
+        var drawn = ClassicDrawnBench.Measure(args, width, height);
         string frame = drawn is { } d
             ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
             : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a";
         Console.Error.WriteLine(FormattableString.Invariant($"classic: idle tick_us={idle:0.0}, rolling tick_us={rolling:0.0}"));
         Console.WriteLine(FormattableString.Invariant(
-            $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame);
+            $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame
+            + FormattableString.Invariant($" field={width}x{height} idle_tick_us={idle:0.0} load_ms={loadMs:0.00}"));
         return 0;
     }
 
-    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes)? MeasureHeadless(int ticks)
+    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes, double LoadMs)? MeasureHeadless(int ticks, int loads, int width, int height)
     {
         using var host = new HeadlessHost();
-        var game = ClassicBenchGame.Load(host.Loop);
+        var game = ClassicBenchGame.Load(host.Loop, width, height);
         if (game is null)
         {
             return null;
@@ -46,6 +54,17 @@ public static class ClassicBench
         while (warming.Elapsed < TimeSpan.FromSeconds(3))
         {
             game.Drive();
+            host.Tick();
+        }
+
+        // Loads: the whole scene, torn down and built again on this field, one tick between loads.
+        var loadTimes = new long[loads];
+        for (int i = 0; i < loads; i++)
+        {
+            SettleHeap();
+            long start = Stopwatch.GetTimestamp();
+            game.Restart();
+            loadTimes[i] = Stopwatch.GetTimestamp() - start;
             host.Tick();
         }
 
@@ -85,7 +104,7 @@ public static class ClassicBench
         }
 
         Console.Error.WriteLine($"classic: {ticks} idle and {ticks} rolling ticks, {game.Reloads} level reloads, {GC.CollectionCount(0)} gen0 collections");
-        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count);
+        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count, MedianUs(loadTimes) / 1000.0);
     }
 
     internal static void SettleHeap()

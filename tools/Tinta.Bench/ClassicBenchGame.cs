@@ -1,41 +1,81 @@
+using System.Globalization;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Generation;
+using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
 
-/// <summary>The classic scene on a generated 20 × 15 field, and a driver that keeps the ball rolling as a player would.</summary>
+/// <summary>The classic scene on a generated field of a chosen size, and a driver that keeps the ball rolling as a player would.</summary>
 internal sealed class ClassicBenchGame
 {
-    public const int FieldWidth = 20;
-    public const int FieldHeight = 15;
+    public const int DefaultWidth = 20;
+    public const int DefaultHeight = 15;
 
     private static readonly EDirection[] Directions = [EDirection.Up, EDirection.Right, EDirection.Down, EDirection.Left];
 
     private readonly GameLoop _loop;
+    private readonly TextAsset _field;
     private int _turn;
 
-    private ClassicBenchGame(GameLoop loop) => _loop = loop;
+    private ClassicBenchGame(GameLoop loop, TextAsset field)
+    {
+        _loop = loop;
+        _field = field;
+    }
 
     public int Reloads { get; private set; }
 
-    /// <summary>Loads "_GameScene" with level 1 replaced by a generated field; null (with a line on stderr) if the field is not 20 × 15.</summary>
-    public static ClassicBenchGame? Load(GameLoop loop)
+    /// <summary>The field size asked for with <c>--field WxH</c> (default 20 × 15); false for a malformed value.</summary>
+    public static bool TryFieldSize(string[] args, out int width, out int height)
+    {
+        (width, height) = (DefaultWidth, DefaultHeight);
+        int at = Array.IndexOf(args, "--field");
+        if (at < 0)
+        {
+            return true;
+        }
+
+        if (at + 1 < args.Length && BenchStats.TrySize(args[at + 1], out int w, out int h) && w >= 3 && h >= 3 && w <= GridTMXReader.MaxSide && h <= GridTMXReader.MaxSide)
+        {
+            (width, height) = (w, h);
+            return true;
+        }
+
+        Console.Error.WriteLine($"classic: --field takes WxH with sides from 3 to {GridTMXReader.MaxSide}, e.g. --field 60x60");
+        return false;
+    }
+
+    /// <summary>Loads "_GameScene" with level 1 replaced by a generated field; null (with a line on stderr) if the field is not the size asked for.</summary>
+    public static ClassicBenchGame? Load(GameLoop loop, int width, int height)
     {
         GameScenes.Register(loop.Scenes);
-        loop.Prefs.SetInt("CurrentLevel", 0);
-        var game = new ClassicBenchGame(loop);
+        var game = new ClassicBenchGame(loop, Generate(width, height));
         game.LoadGenerated();
         var grid = Grid.GetInstance();
-        if (grid is null || grid.fieldSizeX != FieldWidth || grid.fieldSizeY != FieldHeight)
+        if (grid is null || grid.fieldSizeX != width || grid.fieldSizeY != height)
         {
-            Console.Error.WriteLine($"classic: expected a generated {FieldWidth} x {FieldHeight} field, got {grid?.fieldSizeX} x {grid?.fieldSizeY}");
+            Console.Error.WriteLine($"classic: expected a generated {width} x {height} field, got {grid?.fieldSizeX} x {grid?.fieldSizeY}");
             return null;
         }
 
         return game;
+    }
+
+    /// <summary>A field carved by the game's own generator, its corridors in proportion to its area (50 on 20 × 15).</summary>
+    private static TextAsset Generate(int width, int height)
+    {
+        var cells = PlayableLevelFactory.Blank(width, height);
+        int edges = Math.Max(8, 50 * width * height / (DefaultWidth * DefaultHeight));
+        new GridGenerator().Generate(seed: 7, minLength: 2, normalLength: 2, maxLength: Math.Max(12, Math.Max(width, height) - 3), edges, cells);
+        string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+        return new TextAsset($"Levels/Bench/{size}", GridTMXWriter.Write(cells));
     }
 
     public PlayerController Controller => Player.GetInstance()!.GetComponent<PlayerController>()!;
@@ -84,14 +124,25 @@ internal sealed class ClassicBenchGame
 
     private void LoadGenerated()
     {
-        // A level without a text is a generated field: the game's own generator makes a 20 × 15 one.
-        _loop.Scenes.LoadSceneNow(ClassicScene.Name);
+        // A win stores the next level: back to level 1 before every load, so every play is this field.
+        ResetStoredLevel();
+        _loop.Scenes.LoadSceneNow(SceneNames.Classic);
         var levels = LevelDataManager.GetInstance()!;
-        if (levels.firstLevels.Length == 0 || levels.firstLevels[0] is not null)
+        if (levels.firstLevels.Length == 0 || !ReferenceEquals(levels.firstLevels[0], _field))
         {
             levels.predefinedLevels = [];
-            levels.firstLevels = [null, .. levels.firstLevels.Skip(1)];
-            _loop.Scenes.LoadSceneNow(ClassicScene.Name);
+            levels.firstLevels = [_field, .. levels.firstLevels.Skip(1)];
+            ResetStoredLevel();
+            _loop.Scenes.LoadSceneNow(SceneNames.Classic);
+        }
+    }
+
+    private void ResetStoredLevel()
+    {
+        _loop.Prefs.SetInt("CurrentLevel", 0);
+        if (PlayerAccount.HasInstance)
+        {
+            PlayerAccount.GetInstance()!.CurrentLevel.Value = 0;
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
+using Tinta.Game.Scenes;
 using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;
@@ -12,7 +13,7 @@ namespace Tinta.Bench;
 /// </summary>
 internal static class ClassicDrawnBench
 {
-    public static (double FrameMs, double BareMs)? Measure(string[] args)
+    public static (double FrameMs, double BareMs)? Measure(string[] args, int fieldWidth, int fieldHeight)
     {
         int rounds = ClassicBench.IntOption(args, "--rounds", 12);
         int framesPerRound = ClassicBench.IntOption(args, "--frames", 60);
@@ -38,7 +39,6 @@ internal static class ClassicDrawnBench
         using (window)
         {
             RL.SetTargetFPS(0);
-            StaticState.ResetAll();
             using var renderer = new RaylibRenderBackend(window);
             using var loop = new GameLoop(new GameLoopOptions
             {
@@ -46,7 +46,7 @@ internal static class ClassicDrawnBench
                 InputSource = new RaylibInputSource(window),
                 ResourcesFolder = Tinta.Engine.Headless.HeadlessHost.DefaultResourcesFolder(),
             });
-            var game = ClassicBenchGame.Load(loop);
+            var game = ClassicBenchGame.Load(loop, fieldWidth, fieldHeight);
             if (game is null)
             {
                 return null;

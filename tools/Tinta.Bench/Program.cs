@@ -11,7 +11,13 @@ switch (mode)
         return RenderBench.Run(rest);
     case "classic":
         return ClassicBench.Run(rest);
+    case "levels":
+        return LevelSizeBench.Run(rest);
+    case "startup":
+        return StartupBench.Run(rest);
+    case "startup-bare":
+        return StartupBench.RunBare(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, levels, startup");
         return 2;
 }

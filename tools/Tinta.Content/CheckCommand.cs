@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tinta.Game.Classic.Levels.Solving;
+using Tinta.Game.House.Walls;
 
 namespace Tinta.Content;
 
-/// <summary>Reads every shipped level and proves it playable in each rotation the catalogue applies.</summary>
+/// <summary>Proves every shipped level in each rotation the catalogue applies, and every shipped wall and wall folder.</summary>
 internal static class CheckCommand
 {
     public static int Run(string resources, TextWriter output, TextWriter errors)
@@ -27,6 +28,20 @@ internal static class CheckCommand
         var rotations = checks.Sum(c => c.Rotations.Count);
         var seconds = clock.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
         output.WriteLine($"levels={checks.Count} playable={playable} rotations_checked={rotations} seconds={seconds}");
-        return checks.Count > 0 && playable == checks.Count ? 0 : 1;
+        var levelsOk = checks.Count > 0 && playable == checks.Count;
+
+        clock.Restart();
+        var walls = WallSetCheck.CheckWalls(resources);
+        var wallProblems = WallSetCheck.Problems(walls).ToList();
+        foreach (var problem in wallProblems)
+        {
+            errors.WriteLine(problem);
+        }
+
+        var perFolder = WallSetCheck.CountPerReachableFolder(walls);
+        var folders = walls.Select(w => WallPath.TryParse(w.Path, out var p) ? p.Value.Folder : w.Path).Distinct().Count();
+        seconds = clock.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
+        output.WriteLine($"walls={walls.Count} playable={walls.Count(w => w.IsPlayable)} folders={folders} min_per_folder={perFolder.Values.Min()} seconds={seconds}");
+        return levelsOk && wallProblems.Count == 0 ? 0 : 1;
     }
 }

@@ -1,9 +1,12 @@
 using Tinta.Content;
+using Tinta.Content.Walls;
 
 const string usage = """
     usage: Tinta.Content <command> [--root <repository>]
-      check                 prove every shipped level playable in all four rotations
-      generate [--seed N]   write the level set and its tile image from seeds
+      check                          prove every shipped level (in all four rotations) and every wall
+      generate [levels|walls] [--seed N]
+                                     write the level set and its tile image, and the wall templates, from seeds
+                                     (both unless one is named)
     """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -13,11 +16,15 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
 }
 
 string? root = null;
-var seed = GenerateCommand.DefaultSeed;
+int? seed = null;
+var what = "all";
 for (var i = 1; i < args.Length; i++)
 {
     switch (args[i])
     {
+        case "levels" or "walls" when args[0] == "generate" && what == "all":
+            what = args[i];
+            break;
         case "--root" when i + 1 < args.Length:
             root = args[++i];
             break;
@@ -38,7 +45,7 @@ try
     return args[0] switch
     {
         "check" => CheckCommand.Run(resources, Console.Out, Console.Error),
-        "generate" => GenerateCommand.Run(resources, seed, Console.Out),
+        "generate" => Generate(resources),
         _ => Unknown(args[0]),
     };
 }
@@ -46,6 +53,12 @@ catch (DirectoryNotFoundException e)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
+}
+
+int Generate(string resources)
+{
+    var status = what is "all" or "levels" ? GenerateCommand.Run(resources, seed ?? GenerateCommand.DefaultSeed, Console.Out) : 0;
+    return status == 0 && what is "all" or "walls" ? WallContent.Generate(resources, seed ?? WallContent.DefaultSeed, Console.Out) : status;
 }
 
 int Unknown(string command)

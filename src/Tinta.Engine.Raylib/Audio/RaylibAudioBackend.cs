@@ -30,6 +30,47 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAvailable { get; }
 
+    /// <summary>
+    /// Starts opening the default device on a worker, so the sound system comes up while the window opens. Hand the
+    /// task to <see cref="FromOpening"/>, or to <see cref="CloseUnused"/> when no game will play.
+    /// </summary>
+    public static Task<bool> OpenDefaultDeviceInBackground(bool verboseNativeLog = false)
+    {
+        // raylib's lines from the worker reach the game's log like the window's do.
+        RaylibLog.Install(verboseNativeLog);
+        return Task.Run(OpenDefaultDevice);
+    }
+
+    /// <summary>A backend on the device <paramref name="opening"/> brings up, once it is up (or has failed).</summary>
+    public static RaylibAudioBackend FromOpening(Task<bool> opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        return new RaylibAudioBackend(() => Opened(opening));
+    }
+
+    /// <summary>Closes a device opened for a game that does not run (no display, a fault before play); a failed opening is let go.</summary>
+    public static void CloseUnused(Task<bool> opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        try
+        {
+            opening.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Nothing was opened, and nothing will play: the game's own exit says what went wrong.
+            return;
+        }
+
+        if (opening.Result)
+        {
+            RL.CloseAudioDevice();
+        }
+    }
+
+    // A fault while opening surfaces here, on the caller's thread, as it did when the caller opened the device itself.
+    private static bool Opened(Task<bool> opening) => opening.GetAwaiter().GetResult();
+
     public int ActiveVoices => _voices.Count;
 
     public AudioVoiceId Play(AudioClip clip, float volume, float pitch, bool loop)

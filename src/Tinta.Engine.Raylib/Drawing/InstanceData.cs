@@ -23,8 +23,15 @@ internal sealed class InstanceData
             Array.Resize(ref _floats, _floats.Length * 2);
         }
 
+        Count++;
+        Set(Count - 1, model, color, uvSt);
+    }
+
+    /// <summary>Overwrites record <paramref name="index"/>.</summary>
+    public void Set(int index, in Matrix4x4 model, Color color, Vector4 uvSt)
+    {
         // Row-vector matrix memory read as GLSL columns is the column-vector form: no transpose.
-        var span = _floats.AsSpan(at, LitShader.InstanceFloats);
+        var span = _floats.AsSpan(index * LitShader.InstanceFloats, LitShader.InstanceFloats);
         MemoryMarshal.Write(MemoryMarshal.AsBytes(span), in Unsafe.AsRef(in model));
         span[16] = color.r;
         span[17] = color.g;
@@ -34,7 +41,18 @@ internal sealed class InstanceData
         span[21] = uvSt.Y;
         span[22] = uvSt.Z;
         span[23] = uvSt.W;
-        Count++;
+    }
+
+    /// <summary>Moves the last record into <paramref name="index"/> and drops the last place.</summary>
+    public void RemoveBySwap(int index)
+    {
+        int last = Count - 1;
+        if (index != last)
+        {
+            _floats.AsSpan(last * LitShader.InstanceFloats, LitShader.InstanceFloats).CopyTo(_floats.AsSpan(index * LitShader.InstanceFloats));
+        }
+
+        Count--;
     }
 
     public void AddFrom(InstanceData other)

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Tinta.Engine.Raylib;
 
 /// <summary>
-/// The 3D pass for one camera: opaque surfaces grouped by mesh, texture and lighting and drawn instanced, then
-/// transparent surfaces back to front, then particles. All instance data goes to the GPU in one upload per pass.
+/// The 3D pass for one camera. Opaque surfaces are kept between frames in batches by mesh, texture and lighting, each
+/// with its own instance buffer, and only the records of renderers the engine reports changed are rewritten; they are
+/// drawn instanced. Transparent surfaces (few) are gathered each frame and drawn back to front, then particles.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -17,11 +18,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<Batch> _active = new();
+    private readonly List<Batch> _batchOrder = new();
+    private readonly Dictionary<Renderer, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _transparentRenderers = new();
     private readonly InstanceData _frame = new();
     private readonly List<Run> _runs = new();
     private Transparent[] _transparent = new Transparent[64];
     private int _transparentCount;
+    private GameLoop? _synced;
     private uint _vbo;
     private int _vboBytes;
 
@@ -34,13 +38,43 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Draw calls issued by the last pass (for the benchmark and tests of batching).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Renderer records rewritten by the last <see cref="Sync"/> (for tests of the kept buffers).</summary>
+    public int LastRewritten { get; private set; }
+
+    /// <summary>Brings the kept batches up to date with the renderers the engine reports changed; once per frame.</summary>
+    public void Sync(GameLoop loop)
+    {
+        if (!ReferenceEquals(loop, _synced))
+        {
+            // Another game: everything it draws is new.
+            Forget();
+            _synced = loop;
+            var all = loop.Rendering.Renderers;
+            for (int i = 0; i < all.Count; i++)
+            {
+                Refresh(all[i]);
+            }
+
+            LastRewritten = all.Count;
+            return;
+        }
+
+        var changed = loop.Rendering.ChangedRenderers;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            Refresh(changed[i]);
+        }
+
+        LastRewritten = changed.Count;
+    }
+
     public void Draw(GameLoop loop, Camera camera, int width, int height)
     {
         var world = loop.Rendering;
         var camPos = camera.transform.position;
         var camRot = camera.transform.rotation;
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
-        Collect(world, camPos, camForward);
+        Collect(camPos, camForward);
         CollectParticles(world, camRot);
         if (_runs.Count == 0)
         {
@@ -55,6 +89,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        Forget();
         if (_vbo != 0)
         {
             Rlgl.UnloadVertexBuffer(_vbo);
@@ -64,26 +99,148 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _shader.Dispose();
     }
 
-    private void Collect(RenderWorld world, Vector3 camPos, Vector3 camForward)
+    private void Forget()
     {
-        for (int i = 0; i < _active.Count; i++)
+        foreach (var batch in _batchOrder)
         {
-            _active[i].Data.Clear();
+            batch.FreeBuffer();
         }
 
-        _active.Clear();
+        _batches.Clear();
+        _batchOrder.Clear();
+        _slots.Clear();
+        _transparentRenderers.Clear();
+        _synced = null;
+    }
+
+    // Where one renderer is drawn from now on: its record in a batch, the transparent list, or nowhere.
+    private void Refresh(Renderer renderer)
+    {
+        _slots.TryGetValue(renderer, out var slot);
+        var mr = renderer as MeshRenderer;
+        var mesh = mr is not null && !mr.IsDestroyed && mr.isActiveAndEnabled ? mr.DrawnMesh : null;
+        var gpu = mesh is null ? null : _meshes.Get(mesh);
+        if (gpu is null || mr is null)
+        {
+            if (slot is not null)
+            {
+                Leave(slot);
+                _slots.Remove(renderer);
+            }
+
+            return;
+        }
+
+        if (slot is null)
+        {
+            slot = new Slot(mr);
+            _slots[renderer] = slot;
+        }
+
+        var look = mr.ResolveLook();
+        if (look.Transparent || look.Color.a < 0.999f)
+        {
+            if (slot.Batch is not null)
+            {
+                Leave(slot);
+            }
+
+            if (slot.TransparentIndex < 0)
+            {
+                slot.TransparentIndex = _transparentRenderers.Count;
+                _transparentRenderers.Add(mr);
+            }
+
+            return;
+        }
+
+        if (slot.TransparentIndex >= 0)
+        {
+            Leave(slot);
+        }
+
+        var key = new BatchKey(gpu, look.Texture, look.Lit);
+        var model = mr.transform.localToWorldMatrix;
+        if (slot.Batch is { } current && current.Key == key)
+        {
+            current.Data.Set(slot.Index, model, look.Color, look.TextureSt);
+            current.MarkDirty(slot.Index);
+            return;
+        }
+
+        if (slot.Batch is not null)
+        {
+            Leave(slot);
+        }
+
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key, mesh!);
+            _batches[key] = batch;
+            _batchOrder.Add(batch);
+        }
+
+        slot.Batch = batch;
+        slot.Index = batch.Owners.Count;
+        batch.Owners.Add(slot);
+        batch.Data.Add(model, look.Color, look.TextureSt);
+        batch.MarkDirty(slot.Index);
+    }
+
+    private void Leave(Slot slot)
+    {
+        if (slot.Batch is { } batch)
+        {
+            int last = batch.Owners.Count - 1;
+            if (slot.Index != last)
+            {
+                var moved = batch.Owners[last];
+                batch.Owners[slot.Index] = moved;
+                moved.Index = slot.Index;
+                batch.MarkDirty(slot.Index);
+            }
+
+            batch.Owners.RemoveAt(last);
+            batch.Data.RemoveBySwap(slot.Index);
+            slot.Batch = null;
+        }
+
+        if (slot.TransparentIndex >= 0)
+        {
+            int last = _transparentRenderers.Count - 1;
+            if (slot.TransparentIndex != last)
+            {
+                var moved = _transparentRenderers[last];
+                _transparentRenderers[slot.TransparentIndex] = moved;
+                _slots[moved].TransparentIndex = slot.TransparentIndex;
+            }
+
+            _transparentRenderers.RemoveAt(last);
+            slot.TransparentIndex = -1;
+        }
+    }
+
+    private void Collect(Vector3 camPos, Vector3 camForward)
+    {
         _transparentCount = 0;
         _runs.Clear();
         _frame.Clear();
 
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        foreach (var batch in _batchOrder)
         {
-            if (renderers[i] is not MeshRenderer r || !r.isActiveAndEnabled)
+            // A mesh changed in place is uploaded again here, once per batch rather than per renderer.
+            if (batch.Data.Count == 0 || _meshes.Get(batch.Mesh) is null)
             {
                 continue;
             }
 
+            batch.Upload();
+            _runs.Add(new Run(batch.Key.Mesh, _textures.Id(batch.Key.Texture), batch.Key.Lit, 0, batch.Data.Count, Blended: false, TwoSided: false, batch.Vbo));
+        }
+
+        for (int i = 0; i < _transparentRenderers.Count; i++)
+        {
+            var r = _transparentRenderers[i];
             var mesh = r.DrawnMesh;
             var gpu = mesh is null ? null : _meshes.Get(mesh);
             if (gpu is null)
@@ -92,43 +249,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
 
             var look = r.ResolveLook();
-            uint tex = _textures.Id(look.Texture);
             var model = r.transform.localToWorldMatrix;
-            if (look.Transparent || look.Color.a < 0.999f)
+            AddTransparent(new Transparent
             {
-                AddTransparent(new Transparent
-                {
-                    Distance = Vector3.Dot(model.Translation - camPos, camForward),
-                    Queue = look.RenderQueue,
-                    Mesh = gpu,
-                    Texture = tex,
-                    Lit = look.Lit,
-                    Model = model,
-                    Color = look.Color,
-                    UvSt = look.TextureSt,
-                });
-                continue;
-            }
-
-            var key = new BatchKey(gpu, tex, look.Lit);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(key);
-                _batches[key] = batch;
-            }
-
-            if (batch.Data.Count == 0)
-            {
-                _active.Add(batch);
-            }
-
-            batch.Data.Add(model, look.Color, look.TextureSt);
-        }
-
-        foreach (var batch in _active)
-        {
-            _runs.Add(new Run(batch.Key.Mesh, batch.Key.Texture, batch.Key.Lit, _frame.Count, batch.Data.Count, Blended: false, TwoSided: false));
-            _frame.AddFrom(batch.Data);
+                Distance = Vector3.Dot(model.Translation - camPos, camForward),
+                Queue = look.RenderQueue,
+                Mesh = gpu,
+                Texture = _textures.Id(look.Texture),
+                Lit = look.Lit,
+                Model = model,
+                Color = look.Color,
+                UvSt = look.TextureSt,
+            });
         }
 
         if (_transparentCount > 0)
@@ -138,13 +270,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 ref var t = ref _transparent[i];
                 var last = _runs.Count > 0 ? _runs[^1] : default;
-                if (last.Blended && ReferenceEquals(last.Mesh, t.Mesh) && last.Texture == t.Texture && last.Lit == t.Lit)
+                if (last.Blended && last.Vbo == 0 && ReferenceEquals(last.Mesh, t.Mesh) && last.Texture == t.Texture && last.Lit == t.Lit)
                 {
                     _runs[^1] = last with { Count = last.Count + 1 };
                 }
                 else
                 {
-                    _runs.Add(new Run(t.Mesh, t.Texture, t.Lit, _frame.Count, 1, Blended: true, TwoSided: false));
+                    _runs.Add(new Run(t.Mesh, t.Texture, t.Lit, _frame.Count, 1, Blended: true, TwoSided: false, Vbo: 0));
                 }
 
                 _frame.Add(t.Model, t.Color, t.UvSt);
@@ -181,7 +313,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _frame.Add(model, color, IdentitySt);
             }
 
-            _runs.Add(new Run(gpu, Rlgl.GetTextureIdDefault(), Lit: cubes, first, _frame.Count - first, Blended: true, TwoSided: !cubes));
+            _runs.Add(new Run(gpu, Rlgl.GetTextureIdDefault(), Lit: cubes, first, _frame.Count - first, Blended: true, TwoSided: !cubes, Vbo: 0));
         }
     }
 
@@ -198,6 +330,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void Upload()
     {
         var floats = _frame.Floats;
+        if (floats.Length == 0)
+        {
+            return;
+        }
+
         int bytes = floats.Length * sizeof(float);
         fixed (float* data = floats)
         {
@@ -319,7 +456,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawInstanced(in Run run)
     {
         Rlgl.EnableVertexArray(run.Mesh.Native.VaoId);
-        Rlgl.EnableVertexBuffer(_vbo);
+        Rlgl.EnableVertexBuffer(run.Vbo != 0 ? run.Vbo : _vbo);
         int baseOffset = run.First * LitShader.InstanceStride;
         for (uint c = 0; c < 4; c++)
         {
@@ -338,15 +475,80 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.IndexCount, null, run.Count);
     }
 
-    private readonly record struct BatchKey(GpuMesh Mesh, uint Texture, bool Lit);
+    private readonly record struct BatchKey(GpuMesh Mesh, Texture2D? Texture, bool Lit);
 
-    private readonly record struct Run(GpuMesh Mesh, uint Texture, bool Lit, int First, int Count, bool Blended, bool TwoSided);
+    /// <summary>A run of instances in one buffer: a kept batch's own (<see cref="Vbo"/>), or this frame's shared one (0).</summary>
+    private readonly record struct Run(GpuMesh Mesh, uint Texture, bool Lit, int First, int Count, bool Blended, bool TwoSided, uint Vbo);
 
-    private sealed class Batch(BatchKey key)
+    /// <summary>Where one renderer is drawn from: a record in a batch, or a place in the transparent list.</summary>
+    private sealed class Slot(MeshRenderer renderer)
     {
+        public MeshRenderer Renderer { get; } = renderer;
+
+        public Batch? Batch;
+        public int Index;
+        public int TransparentIndex = -1;
+    }
+
+    /// <summary>Opaque instances of one mesh, texture and lighting, kept with their GPU buffer; only changed records go up again.</summary>
+    private sealed class Batch(BatchKey key, Mesh mesh)
+    {
+        private int _dirtyFrom = int.MaxValue;
+        private int _dirtyTo = -1;
+        private int _vboBytes;
+
         public BatchKey Key { get; } = key;
 
+        public Mesh Mesh { get; } = mesh;
+
         public InstanceData Data { get; } = new();
+
+        public List<Slot> Owners { get; } = new();
+
+        public uint Vbo { get; private set; }
+
+        public void MarkDirty(int index)
+        {
+            _dirtyFrom = Math.Min(_dirtyFrom, index);
+            _dirtyTo = Math.Max(_dirtyTo, index);
+        }
+
+        public void Upload()
+        {
+            var floats = Data.Floats;
+            int bytes = floats.Length * sizeof(float);
+            fixed (float* data = floats)
+            {
+                if (bytes > _vboBytes)
+                {
+                    FreeBuffer();
+                    _vboBytes = Math.Max(bytes, LitShader.InstanceStride * 64) * 2;
+                    Vbo = Rlgl.LoadVertexBuffer(null, _vboBytes, true);
+                    (_dirtyFrom, _dirtyTo) = (0, Data.Count - 1);
+                }
+
+                int to = Math.Min(_dirtyTo, Data.Count - 1);
+                if (_dirtyFrom <= to)
+                {
+                    int offset = _dirtyFrom * LitShader.InstanceStride;
+                    int length = (to - _dirtyFrom + 1) * LitShader.InstanceStride;
+                    Rlgl.UpdateVertexBuffer(Vbo, (byte*)data + offset, length, offset);
+                }
+            }
+
+            (_dirtyFrom, _dirtyTo) = (int.MaxValue, -1);
+        }
+
+        public void FreeBuffer()
+        {
+            if (Vbo != 0)
+            {
+                Rlgl.UnloadVertexBuffer(Vbo);
+                Vbo = 0;
+            }
+
+            _vboBytes = 0;
+        }
     }
 
     private struct Transparent

@@ -11,6 +11,10 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     private readonly Vector2[] _lastTouch = new Vector2[MaxTouches];
     private readonly int[] _lastTouchId = new int[MaxTouches];
     private int _lastTouchCount;
+    private readonly RawButtonWatch? _raw = RawButtonWatch.TryStart();
+    private readonly List<bool> _rawEvents = new();
+    private bool _sawSinceRawPress = true;
+    private bool _rawReleasePending;
     private float _dpi = -1f;
     private int _dpiCheckedAtWidth = -1;
 
@@ -33,7 +37,8 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
     {
         PollScreen(state);
         state.PointerPosition = PointerMath.ToEngine(RL.GetMousePosition(), window.Height);
-        state.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        PollButton(state);
+
         state.Wheel = RL.GetMouseWheelMoveV();
 
         state.KeysHeld.Clear();
@@ -56,6 +61,52 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
         }
 
         PollTouches(state);
+    }
+
+    /// <summary>
+    /// The button's edges as raylib saw them, plus the clicks it missed: the server's raw events are read before
+    /// raylib's next poll, so a release read here is judged a frame later, once raylib has had its chance to show it.
+    /// </summary>
+    private void PollButton(InputState state)
+    {
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        state.PointerHeld = held;
+        state.PointerPresses += pressed ? 1 : 0;
+        state.PointerReleases += released ? 1 : 0;
+        _sawSinceRawPress |= held || pressed || released;
+
+        if (_rawReleasePending)
+        {
+            _rawReleasePending = false;
+            var p = state.PointerPosition;
+            bool inside = p.X >= 0f && p.Y >= 0f && p.X < window.Width && p.Y < window.Height;
+            if (!_sawSinceRawPress && !held && inside && RL.IsWindowFocused())
+            {
+                state.PointerPresses++;
+                state.PointerReleases++;
+            }
+        }
+
+        if (_raw is null)
+        {
+            return;
+        }
+
+        _rawEvents.Clear();
+        _raw.Drain(_rawEvents);
+        foreach (bool isPress in _rawEvents)
+        {
+            if (isPress)
+            {
+                _sawSinceRawPress = false;
+            }
+            else
+            {
+                _rawReleasePending = true;
+            }
+        }
     }
 
     private void PollTouches(InputState state)

@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
             throw new NoDisplayException(reason);
         }
 
+        StartupTrace.Mark("display found");
         RaylibLog.Install(options.VerboseNativeLog);
         var flags = ConfigFlags.HighDpiWindow;
         if (options.Resizable)

@@ -10,6 +10,7 @@ namespace Tinta.Engine.Raylib;
 public sealed class WindowHost
 {
     private const int DefaultFrameRate = 60;
+    private const int MaxExtraFramesForAScreenshot = 3;
 
     private readonly GameWindow _window;
     private readonly GameLoop _loop;
@@ -36,6 +37,8 @@ public sealed class WindowHost
         int appliedFrameRate = int.MinValue;
         bool focused = true;
         bool captured = false;
+        int loadsInLastFrame = 0;
+        _loop.Scenes.sceneLoaded += CountLoad;
         _loop.Screen.fullScreen = _window.IsFullscreen;
 
         while (!StopRequested && !_window.CloseRequested && !_loop.Application.QuitRequested && (maxFrames is not { } max || frames < max))
@@ -66,23 +69,49 @@ public sealed class WindowHost
                 captured = true;
             }
 
+            int loadsBefore = _sceneLoads;
             _loop.Tick(delta);
+            loadsInLastFrame = _sceneLoads - loadsBefore;
             _audio?.Update();
             frames++;
+            if (frames == 1)
+            {
+                StartupTrace.Mark("first frame ticked");
+            }
         }
 
         if (screenshotPath is not null && !captured)
         {
             _renderer.CaptureNow(_loop, screenshotPath);
         }
+        else if (screenshotPath is not null && loadsInLastFrame > 0 && !_loop.Application.QuitRequested)
+        {
+            // The last frame drawn showed a scene that was replaced at its end (the start scene opening a mode):
+            // the picture is of the first frame drawn of the scene that is there at exit.
+            for (int extra = 0; extra < MaxExtraFramesForAScreenshot && loadsInLastFrame > 0; extra++)
+            {
+                _renderer.CaptureNextFrame(screenshotPath);
+                int before = _sceneLoads;
+                _loop.Tick(1f / DefaultFrameRate);
+                loadsInLastFrame = _sceneLoads - before;
+            }
+        }
+
+        _loop.Scenes.sceneLoaded -= CountLoad;
 
         _loop.Quit();
+        StartupTrace.Mark("game quit");
         return 0;
     }
 
+    private int _sceneLoads;
+
+    private void CountLoad(Scene scene, LoadSceneMode mode) => _sceneLoads++;
+
     private void SyncFullscreen()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        // The input of the last tick came from raylib's key queue, which keeps taps shorter than a frame.
+        if (_loop.Input.GetKeyDown(KeyCode.F11))
         {
             _window.ToggleFullscreen();
             _loop.Screen.fullScreen = _window.IsFullscreen;

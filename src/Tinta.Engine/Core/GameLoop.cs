@@ -15,7 +15,13 @@ public sealed class GameLoop : IDisposable
     private List<MonoBehaviour> _startRunning = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(float At, EngineObject Target)> _delayedDestroy = new();
+    private readonly PhaseList _fixedUpdates = new(Phases.FixedUpdate);
+    private readonly PhaseList _updates = new(Phases.Update);
+    private readonly PhaseList _lateUpdates = new(Phases.LateUpdate);
+    private readonly PhaseList _onGuis = new(Phases.OnGUI);
+    private long _nextSequence;
     private bool _behavioursDirty;
+    private bool _phasesDirty;
     private bool _disposed;
     private GameLoop? _previous;
 
@@ -74,6 +80,9 @@ public sealed class GameLoop : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    /// <summary>This game's own slots for what would otherwise be static state, and the services registered into it.</summary>
+    public GameContext Context { get; } = new();
+
     public AudioSystem Audio { get; }
 
     public bool IsPaused { get; private set; }
@@ -91,10 +100,10 @@ public sealed class GameLoop : IDisposable
         MainThread.Drain();
         RunPendingStarts();
         RunFixedSteps();
-        RunPhase(MonoBehaviour.Step.Update);
+        _updates.Run(MonoBehaviour.Step.Update);
         Scheduler.RunFrame();
         Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
-        RunPhase(MonoBehaviour.Step.LateUpdate);
+        _lateUpdates.Run(MonoBehaviour.Step.LateUpdate);
         Audio.Update();
         try
         {
@@ -105,7 +114,9 @@ public sealed class GameLoop : IDisposable
             Log.Exception(e, "Rendering failed");
         }
 
-        RunPhase(MonoBehaviour.Step.OnGUI);
+        Rendering.ClearChanged();
+
+        _onGuis.Run(MonoBehaviour.Step.OnGUI);
         Scheduler.RunEndOfFrame();
         RunDestroys();
         Scheduler.Compact();
@@ -157,15 +168,19 @@ public sealed class GameLoop : IDisposable
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
+        // The search changes nothing, so the roots are walked in place rather than copied.
+        return FindComponentInRoots<T>(Scenes.KeptScene, includeInactive) ?? FindComponentInRoots<T>(Scenes.ActiveScene, includeInactive);
+    }
+
+    private static T? FindComponentInRoots<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            foreach (var root in scene.Roots.ToArray())
+            var found = FindComponentIn<T>(roots[i], includeInactive);
+            if (found is not null)
             {
-                var found = FindComponentIn<T>(root, includeInactive);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -243,6 +258,10 @@ public sealed class GameLoop : IDisposable
         Scheduler.Clear();
         Physics.Clear();
         _behaviours.Clear();
+        _fixedUpdates.Clear();
+        _updates.Clear();
+        _lateUpdates.Clear();
+        _onGuis.Clear();
         _disposed = true;
         _current = _previous is { _disposed: false } ? _previous : null;
     }
@@ -329,6 +348,7 @@ public sealed class GameLoop : IDisposable
         switch (component)
         {
             case MonoBehaviour b:
+                b.Sequence = _nextSequence++;
                 _behaviours.Add(b);
                 break;
             case Collider c:
@@ -350,6 +370,45 @@ public sealed class GameLoop : IDisposable
 
     internal void NotifyDestroyed(GameObject obj) => _behavioursDirty = true;
 
+    /// <summary>A started behaviour became active and enabled: it joins the phases its type overrides.</summary>
+    internal void JoinPhases(MonoBehaviour b)
+    {
+        if (b.IsDestroyed || !b.isActiveAndEnabled)
+        {
+            return;
+        }
+
+        var phases = PhaseOverrides.Of(b.GetType());
+        if ((phases & Phases.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Join(b);
+        }
+
+        if ((phases & Phases.Update) != 0)
+        {
+            _updates.Join(b);
+        }
+
+        if ((phases & Phases.LateUpdate) != 0)
+        {
+            _lateUpdates.Join(b);
+        }
+
+        if ((phases & Phases.OnGUI) != 0)
+        {
+            _onGuis.Join(b);
+        }
+    }
+
+    /// <summary>A behaviour stopped being active and enabled: it is skipped now and dropped at the end of the frame.</summary>
+    internal void LeavePhases(MonoBehaviour b)
+    {
+        if (b.InPhases != Phases.None)
+        {
+            _phasesDirty = true;
+        }
+    }
+
     internal void FlushDestroyedAfterSceneUnload()
     {
         _pendingDestroy.RemoveAll(static t => t.IsDestroyed);
@@ -358,6 +417,16 @@ public sealed class GameLoop : IDisposable
     }
 
     internal int PendingDestroyCount => _pendingDestroy.Count;
+
+    /// <summary>How many behaviours a phase walks this tick (members not yet dropped included).</summary>
+    internal int PhaseMemberCount(Phases phase) => phase switch
+    {
+        Phases.FixedUpdate => _fixedUpdates.Count,
+        Phases.Update => _updates.Count,
+        Phases.LateUpdate => _lateUpdates.Count,
+        Phases.OnGUI => _onGuis.Count,
+        _ => throw new ArgumentOutOfRangeException(nameof(phase), phase, "Name one phase."),
+    };
 
     /// <summary>Runs the destroys asked for since <paramref name="start"/>; a scene load is itself the end of a frame.</summary>
     internal void RunDestroysFrom(int start)
@@ -437,7 +506,7 @@ public sealed class GameLoop : IDisposable
             Time.FixedAccumulator -= step;
             Time.AdvanceFixed();
             Time.inFixedTimeStep = true;
-            RunPhase(MonoBehaviour.Step.FixedUpdate);
+            _fixedUpdates.Run(MonoBehaviour.Step.FixedUpdate);
             Time.inFixedTimeStep = false;
             Physics.Step();
             Scheduler.RunAfterFixedStep();
@@ -448,19 +517,6 @@ public sealed class GameLoop : IDisposable
         {
             // A long stall: drop the backlog rather than spiral.
             Time.FixedAccumulator = 0f;
-        }
-    }
-
-    private void RunPhase(MonoBehaviour.Step step)
-    {
-        int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.State == LifecycleState.Started && b.isActiveAndEnabled)
-            {
-                b.Run(step);
-            }
         }
     }
 
@@ -491,6 +547,15 @@ public sealed class GameLoop : IDisposable
 
     private void CompactBehaviours()
     {
+        if (_phasesDirty)
+        {
+            _fixedUpdates.Compact();
+            _updates.Compact();
+            _lateUpdates.Compact();
+            _onGuis.Compact();
+            _phasesDirty = false;
+        }
+
         if (!_behavioursDirty)
         {
             return;

@@ -8,6 +8,9 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _activationPending;
+    private Renderer? _drawnRenderer;
+    private List<Renderer>? _moreDrawnRenderers;
     private string _tag = Untagged;
 
     /// <summary>Creates an empty, active object at the root of the active scene of the running game.</summary>
@@ -181,6 +184,51 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    // Most objects carry one renderer: it is held in a field, and only further ones in a list.
+    internal void AddDrawnRenderer(Renderer renderer)
+    {
+        if (_drawnRenderer is null)
+        {
+            _drawnRenderer = renderer;
+            return;
+        }
+
+        (_moreDrawnRenderers ??= new List<Renderer>(1)).Add(renderer);
+    }
+
+    internal void RemoveDrawnRenderer(Renderer renderer)
+    {
+        if (ReferenceEquals(_drawnRenderer, renderer))
+        {
+            _drawnRenderer = null;
+            if (_moreDrawnRenderers is { Count: > 0 } more)
+            {
+                _drawnRenderer = more[^1];
+                more.RemoveAt(more.Count - 1);
+            }
+
+            return;
+        }
+
+        _moreDrawnRenderers?.Remove(renderer);
+    }
+
+    /// <summary>The transform moved (itself or through a parent): its enabled renderers are drawn anew.</summary>
+    internal void OnTransformMoved()
+    {
+        _drawnRenderer?.MarkDrawChanged();
+        var more = _moreDrawnRenderers;
+        if (more is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < more.Count; i++)
+        {
+            more[i].MarkDrawChanged();
+        }
+    }
+
     internal void MoveToScene(Scene target)
     {
         if (target == scene)
@@ -228,7 +276,65 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        _activeInHierarchy = now;
+        if (!now)
+        {
+            Deactivate();
+            return;
+        }
+
+        // The whole subtree reads as active before any of its components wakes, so a first child's Awake sees its
+        // later siblings as active.
+        var woken = new List<GameObject>();
+        MarkActive(woken);
+        for (int i = 0; i < woken.Count; i++)
+        {
+            var obj = woken[i];
+            if (obj._activationPending)
+            {
+                obj._activationPending = false;
+                obj.NotifyComponents(activated: true);
+            }
+        }
+    }
+
+    private void MarkActive(List<GameObject> woken)
+    {
+        _activeInHierarchy = true;
+        _activationPending = true;
+        woken.Add(this);
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child._activeSelf && !child._activeInHierarchy && !child.IsDestroyed)
+            {
+                child.MarkActive(woken);
+            }
+        }
+    }
+
+    private void Deactivate()
+    {
+        _activeInHierarchy = false;
+        if (_activationPending)
+        {
+            // Switched off again before its components heard it was on: they have nothing to undo.
+            _activationPending = false;
+        }
+        else
+        {
+            NotifyComponents(activated: false);
+        }
+
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    private void NotifyComponents(bool activated)
+    {
         // Components added by these callbacks were woken (or not) as they were added.
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count && !IsDestroyed; i++)
@@ -239,8 +345,13 @@ public sealed class GameObject : EngineObject
                 continue;
             }
 
-            if (now)
+            if (activated)
             {
+                if (!_activeInHierarchy)
+                {
+                    return;
+                }
+
                 c.OnOwnerActivated();
             }
             else
@@ -248,16 +359,12 @@ public sealed class GameObject : EngineObject
                 c.OnOwnerDeactivated();
             }
         }
-
-        var children = transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            children[i].gameObject.RefreshActiveInHierarchy();
-        }
     }
 
     /// <summary>Runs the destroy steps of every component here and below, then detaches and marks all of it destroyed.</summary>
-    internal void DestroyTree()
+    internal void DestroyTree() => DestroyTree(detach: true);
+
+    private void DestroyTree(bool detach)
     {
         if (IsDestroyed)
         {
@@ -273,23 +380,36 @@ public sealed class GameObject : EngineObject
             }
         }
 
-        var children = transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        // Children go with this object, so none is searched for in the list; a child that an OnDestroy handler
+        // added meanwhile is caught by the second pass.
+        bool destroyedAny;
+        do
         {
-            if (i < children.Count)
+            destroyedAny = false;
+            var children = transform.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
             {
-                children[i].gameObject.DestroyTree();
+                if (i < children.Count && children[i] is { } child && !child.gameObject.IsDestroyed)
+                {
+                    child.gameObject.DestroyTree(detach: false);
+                    destroyedAny = true;
+                }
             }
         }
+        while (destroyedAny);
 
-        var parent = transform.parent;
-        if (parent is not null)
+        transform.ClearChildrenForDestroy();
+        if (detach)
         {
-            parent.DetachChildForDestroy(transform);
-        }
-        else
-        {
-            scene.RemoveRoot(this);
+            var parent = transform.parent;
+            if (parent is not null)
+            {
+                parent.DetachChildForDestroy(transform);
+            }
+            else if (scene.isLoaded)
+            {
+                scene.RemoveRoot(this);
+            }
         }
 
         IsDestroyed = true;
@@ -307,7 +427,8 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         _components.Add(component);
         Loop.RegisterComponent(component);
-        if (activeInHierarchy)
+        // While the object's activation is being announced, the announcement reaches this component too.
+        if (activeInHierarchy && !_activationPending)
         {
             component.OnOwnerActivated();
         }

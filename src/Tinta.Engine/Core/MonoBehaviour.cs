@@ -12,6 +12,12 @@ public abstract class MonoBehaviour : Behaviour
 {
     internal bool StartQueued;
 
+    /// <summary>Creation order within the game; phases call their members in this order.</summary>
+    internal long Sequence;
+
+    /// <summary>The phase lists this behaviour is in (or joining).</summary>
+    internal Phases InPhases;
+
     protected virtual void Awake()
     {
     }
@@ -88,6 +94,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         State = LifecycleState.Started;
         Run(Step.Start);
+        Loop.JoinPhases(this);
     }
 
     internal void CallUpdate() => Run(Step.Update);
@@ -123,6 +130,7 @@ public abstract class MonoBehaviour : Behaviour
         }
 
         Loop.Scheduler.StopOwner(this);
+        Loop.LeavePhases(this);
         if (enabled)
         {
             Run(Step.OnDisable);
@@ -136,14 +144,23 @@ public abstract class MonoBehaviour : Behaviour
         {
             Loop.QueueStart(this);
         }
+        else if (State == LifecycleState.Started)
+        {
+            Loop.JoinPhases(this);
+        }
     }
 
-    internal override void DisableCore() => Run(Step.OnDisable);
+    internal override void DisableCore()
+    {
+        Loop.LeavePhases(this);
+        Run(Step.OnDisable);
+    }
 
     internal override void RunDestroy()
     {
         if (State != LifecycleState.Created)
         {
+            Loop.LeavePhases(this);
             Loop.Scheduler.StopOwner(this);
             if (enabled && gameObject.activeInHierarchy)
             {

@@ -68,6 +68,9 @@ public sealed class SceneManager
             root.DestroyTree();
         }
 
+        // An unloaded scene's roots leave together rather than one search each.
+        old.Roots.Clear();
+
         _loop.FlushDestroyedAfterSceneUnload();
         var scene = new Scene(sceneName, _nextHandle++);
         ActiveScene = scene;

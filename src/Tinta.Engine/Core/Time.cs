@@ -26,10 +26,13 @@ public sealed class Time
         }
     }
 
+    /// <summary>The smallest fixed step the loop accepts, in seconds.</summary>
+    public const float MinimumFixedDeltaTime = 1e-5f;
+
     public float fixedDeltaTime
     {
         get => _fixedDeltaTime;
-        set => _fixedDeltaTime = value > 1e-5f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
+        set => _fixedDeltaTime = value >= MinimumFixedDeltaTime ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
     }
 
     /// <summary>The largest frame step, in seconds, that a slow frame counts for.</summary>

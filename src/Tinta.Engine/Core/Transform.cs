@@ -5,7 +5,10 @@ namespace Tinta.Engine;
 /// <summary>Position, rotation and scale of a GameObject relative to its parent; world values are derived and cached.</summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Holds nulls where destroyed children were detached (_holes of them) until the list is next read.
+    private readonly List<Transform?> _children = new();
+    private int _holes;
+    private int _siblingIndex;
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -13,6 +16,7 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _reportedGeneration = -1;
 
     public Transform? parent
     {
@@ -20,11 +24,26 @@ public sealed class Transform : Component
         set => SetParent(value, true);
     }
 
-    public int childCount => _children.Count;
+    public int childCount => Kids.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => Kids;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Kids[index];
+
+    private List<Transform> Kids
+    {
+        get
+        {
+            if (_holes > 0)
+            {
+                _children.RemoveAll(static c => c is null);
+                _holes = 0;
+                Renumber(0);
+            }
+
+            return _children!;
+        }
+    }
 
     public Transform root
     {
@@ -198,9 +217,14 @@ public sealed class Transform : Component
         var worldScale = lossyScale;
         bool wasRoot = _parent is null;
 
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        if (newParent is not null)
+        {
+            var kids = newParent.Kids;
+            _siblingIndex = kids.Count;
+            kids.Add(this);
+        }
 
         // Leave the old scene's roots before following the new parent into its scene.
         gameObject.OnParentChanged(wasRoot, newParent is null);
@@ -237,15 +261,26 @@ public sealed class Transform : Component
             return;
         }
 
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var kids = _parent.Kids;
+        kids.RemoveAt(_siblingIndex);
+        kids.Insert(Math.Clamp(index, 0, kids.Count), this);
+        _parent.Renumber(0);
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex()
+    {
+        if (_parent is null)
+        {
+            return 0;
+        }
+
+        _ = _parent.Kids;
+        return _siblingIndex;
+    }
 
     public Transform? Find(string childName)
     {
-        foreach (var child in _children)
+        foreach (var child in Kids)
         {
             if (child.gameObject.name == childName)
             {
@@ -256,7 +291,48 @@ public sealed class Transform : Component
         return null;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    /// <summary>Takes a destroyed child out in constant time; the gap closes when the children are next read.</summary>
+    internal void DetachChildForDestroy(Transform child)
+    {
+        int i = child._siblingIndex;
+        if (i < _children.Count && ReferenceEquals(_children[i], child))
+        {
+            _children[i] = null;
+            _holes++;
+        }
+    }
+
+    /// <summary>Forgets every child at once, after the whole subtree below has been destroyed.</summary>
+    internal void ClearChildrenForDestroy()
+    {
+        _children.Clear();
+        _holes = 0;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var kids = Kids;
+        int i = child._siblingIndex;
+        if (i >= kids.Count || !ReferenceEquals(kids[i], child))
+        {
+            i = kids.IndexOf(child);
+            if (i < 0)
+            {
+                return;
+            }
+        }
+
+        kids.RemoveAt(i);
+        Renumber(i);
+    }
+
+    private void Renumber(int from)
+    {
+        for (int i = from; i < _children.Count; i++)
+        {
+            _children[i]!._siblingIndex = i;
+        }
+    }
 
     private Vector3 WorldToLocal(Vector3 worldPoint)
     {
@@ -275,15 +351,20 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_dirty)
+        // Reported once per rendered frame as well as cached: a move after the frame's report is told again even
+        // when nothing has read the matrix since.
+        int generation = gameObject.Loop.Rendering.Generation;
+        if (_dirty && _reportedGeneration == generation)
         {
             return;
         }
 
         _dirty = true;
+        _reportedGeneration = generation;
+        gameObject.OnTransformMoved();
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirty();
+            _children[i]?.MarkDirty();
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class HeadlessHostOptions
 
 /// <summary>
 /// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer,
-/// recorded audio and captured log lines. Creating a host resets all static game state.
+/// recorded audio and captured log lines. Each host is a game of its own, with its own context: hosts never share state.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -35,7 +35,6 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
-        StaticState.ResetAll();
         LogLines = Log.Capture();
         LogLines.Forward = options.EchoLog;
         Input = new ScriptedInput { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
@@ -113,14 +112,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Holds the pointer at <paramref name="from"/>, moves it to <paramref name="to"/> over <paramref name="frames"/> ticks, then releases it there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 6, bool runFrames = true)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        Input.Enqueue(new ScriptedFrame { Pointer = from, PointerHeld = true });
-        for (int k = 1; k <= frames; k++)
+        foreach (var (position, held) in PointerPath.Drag(from, to, frames))
         {
-            Input.Enqueue(new ScriptedFrame { Pointer = Vector2.Lerp(from, to, (float)k / frames), PointerHeld = true });
+            Input.Enqueue(new ScriptedFrame { Pointer = position, PointerHeld = held });
         }
-
-        Input.Enqueue(new ScriptedFrame { Pointer = to, PointerHeld = false });
         if (runFrames)
         {
             Tick(frames + 2);

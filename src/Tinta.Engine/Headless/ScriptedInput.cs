@@ -40,6 +40,11 @@ public sealed class ScriptedInput : IInputSource
         {
             _pointer = frame.Pointer ?? _pointer;
             _held = frame.PointerHeld;
+            if (frame.PointerClicked)
+            {
+                state.PointerPresses++;
+                state.PointerReleases++;
+            }
             foreach (var t in frame.Touches)
             {
                 state.Touches.Add(t);
@@ -73,6 +78,9 @@ public sealed record ScriptedFrame
     public Vector2? Pointer { get; init; }
 
     public bool PointerHeld { get; init; }
+
+    /// <summary>A press and its release that both fell before this tick (a click shorter than a frame).</summary>
+    public bool PointerClicked { get; init; }
 
     public IReadOnlyList<Touch> Touches { get; init; } = [];
 

@@ -27,9 +27,11 @@ public sealed class Input
     /// <summary>Only button 0 (the pointer) exists on our platforms.</summary>
     public bool GetMouseButton(int button) => button == 0 && _state.PointerHeld;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _state.PointerHeld && !_pointerHeldBefore;
+    /// <summary>The pointer went down since the last frame (also when it came up again before this frame).</summary>
+    public bool GetMouseButtonDown(int button) => button == 0 && _state.PointerPresses > 0;
 
-    public bool GetMouseButtonUp(int button) => button == 0 && !_state.PointerHeld && _pointerHeldBefore;
+    /// <summary>The pointer came up since the last frame (also when a press and its release both fell between two frames).</summary>
+    public bool GetMouseButtonUp(int button) => button == 0 && _state.PointerReleases > 0;
 
     public bool GetKey(KeyCode key) => _state.KeysHeld.Contains(key);
 
@@ -62,6 +64,17 @@ public sealed class Input
 
         _state.ClearFrameEvents();
         Source?.Poll(_state);
+
+        // Sources that report only the held state get their edges here.
+        if (_state.PointerPresses == 0 && _state.PointerHeld && !_pointerHeldBefore)
+        {
+            _state.PointerPresses = 1;
+        }
+
+        if (_state.PointerReleases == 0 && !_state.PointerHeld && _pointerHeldBefore)
+        {
+            _state.PointerReleases = 1;
+        }
 
         foreach (var k in _state.KeysPressed)
         {

@@ -7,6 +7,15 @@ public sealed class InputState
 {
     public Vector2 PointerPosition;
     public bool PointerHeld;
+
+    /// <summary>
+    /// Presses and releases of the pointer since the last tick, as the source saw them. A press and release between two
+    /// ticks leaves <see cref="PointerHeld"/> false and both counts at one, so a short click still counts.
+    /// </summary>
+    public int PointerPresses;
+
+    public int PointerReleases;
+
     public Vector2 Wheel;
     public readonly List<Touch> Touches = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
@@ -23,6 +32,8 @@ public sealed class InputState
     internal void ClearFrameEvents()
     {
         KeysPressed.Clear();
+        PointerPresses = 0;
+        PointerReleases = 0;
         Wheel = Vector2.Zero;
     }
 }

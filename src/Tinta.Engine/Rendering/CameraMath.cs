@@ -50,7 +50,7 @@ public static class CameraMath
         return new Ray(origin, dirWorld);
     }
 
-    /// <summary>The world point at <paramref name="distance"/> in front of the camera (along its forward axis) under a screen point.</summary>
+    /// <summary>The world point under a screen point, <paramref name="screen"/>.Z in front of the camera along its forward axis.</summary>
     public static Vector3 ScreenToWorld(Vector3 screen, Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfViewDegrees, int pixelWidth, int pixelHeight)
     {
         var viewport = new Vector2(screen.X / pixelWidth, screen.Y / pixelHeight);

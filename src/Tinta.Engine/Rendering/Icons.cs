@@ -1,12 +1,8 @@
 namespace Tinta.Engine;
 
-/// <summary>The interface icons the backend paints itself: white shapes that an image's colour tints.</summary>
+/// <summary>The engine's interface icons, painted by <see cref="IconPainter"/>: white shapes that an image's colour tints. A game adds its own with <see cref="IconPainter.Register"/>.</summary>
 public static class Icons
 {
-    public const string GearKey = "icon/gear";
-    public const string SpeakerKey = "icon/speaker";
-    public const string SpeakerOffKey = "icon/speaker-off";
-    public const string VibrationKey = "icon/vibration";
     public const string StarKey = "icon/star";
     public const string PlayKey = "icon/play";
     public const string PauseKey = "icon/pause";
@@ -20,19 +16,12 @@ public static class Icons
 
     public static readonly IReadOnlyList<string> All =
     [
-        GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, StarKey, PlayKey, PauseKey,
+        StarKey, PlayKey, PauseKey,
         ArrowLeftKey, ArrowRightKey, ArrowUpKey, ArrowDownKey, CloseKey, CheckKey, RoundedKey,
     ];
 
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-
-    public static Texture2D Gear => Get(GearKey);
-
-    public static Texture2D Speaker => Get(SpeakerKey);
-
-    public static Texture2D SpeakerOff => Get(SpeakerOffKey);
-
-    public static Texture2D Vibration => Get(VibrationKey);
+    private static readonly ContextSlot<Dictionary<string, Texture2D>> Cache =
+        new("Icons.cache", static () => new Dictionary<string, Texture2D>(StringComparer.Ordinal));
 
     public static Texture2D Star => Get(StarKey);
 
@@ -61,18 +50,21 @@ public static class Icons
     /// <summary>A sprite showing the whole icon, for an <see cref="Image"/>.</summary>
     public static Sprite SpriteOf(string key) => Sprite.Whole(key, Size, Size);
 
-    /// <summary>One shared texture per icon key.</summary>
+    /// <summary>One shared texture per icon key in the running game (a fresh one when no game runs).</summary>
     public static Texture2D Get(string key)
     {
-        lock (Cache)
+        if (GameLoop.CurrentOrNull is not { } loop)
         {
-            if (!Cache.TryGetValue(key, out var texture))
-            {
-                texture = Texture2D.Generated(key, Size, Size);
-                Cache[key] = texture;
-            }
-
-            return texture;
+            return Texture2D.Generated(key, Size, Size);
         }
+
+        var cache = loop.Context.Get(Cache);
+        if (!cache.TryGetValue(key, out var texture))
+        {
+            texture = Texture2D.Generated(key, Size, Size);
+            cache[key] = texture;
+        }
+
+        return texture;
     }
 }

@@ -17,6 +17,15 @@ public sealed class Material
 
     private readonly PropertySheet _sheet = new();
     private Color _color = Color.white;
+    private Texture2D? _mainTexture;
+    private Vector2 _mainTextureOffset;
+    private Vector2 _mainTextureScale = Vector2.One;
+    private bool _transparent;
+    private bool _lit = true;
+    private int _renderQueue;
+
+    // The enabled renderers drawing with this material, told when its look changes so a backend redraws only them.
+    private HashSet<Renderer>? _users;
 
     public Material(string name = "Material") => this.name = name;
 
@@ -26,12 +35,12 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(template);
         name = template.name;
         _color = template._color;
-        mainTexture = template.mainTexture;
-        mainTextureOffset = template.mainTextureOffset;
-        mainTextureScale = template.mainTextureScale;
-        transparent = template.transparent;
-        lit = template.lit;
-        renderQueue = template.renderQueue;
+        _mainTexture = template._mainTexture;
+        _mainTextureOffset = template._mainTextureOffset;
+        _mainTextureScale = template._mainTextureScale;
+        _transparent = template._transparent;
+        _lit = template._lit;
+        _renderQueue = template._renderQueue;
         _sheet.CopyFrom(template._sheet);
     }
 
@@ -40,23 +49,58 @@ public sealed class Material
     public Color color
     {
         get => _color;
-        set => _color = value;
+        set => Change(ref _color, value);
     }
 
-    public Texture2D? mainTexture { get; set; }
+    public Texture2D? mainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            if (!ReferenceEquals(_mainTexture, value))
+            {
+                _mainTexture = value;
+                TellUsers();
+            }
+        }
+    }
 
-    public Vector2 mainTextureOffset { get; set; }
+    public Vector2 mainTextureOffset
+    {
+        get => _mainTextureOffset;
+        set => Change(ref _mainTextureOffset, value);
+    }
 
-    public Vector2 mainTextureScale { get; set; } = Vector2.One;
+    public Vector2 mainTextureScale
+    {
+        get => _mainTextureScale;
+        set => Change(ref _mainTextureScale, value);
+    }
 
     /// <summary>Blended over what is behind it, after every opaque surface, without writing depth.</summary>
-    public bool transparent { get; set; }
+    public bool transparent
+    {
+        get => _transparent;
+        set => Change(ref _transparent, value);
+    }
 
     /// <summary>Shaded by the scene light; an unlit material shows its colour as it is.</summary>
-    public bool lit { get; set; } = true;
+    public bool lit
+    {
+        get => _lit;
+        set => Change(ref _lit, value);
+    }
 
     /// <summary>Draw order among transparent surfaces of equal distance; larger draws later.</summary>
-    public int renderQueue { get; set; }
+    public int renderQueue
+    {
+        get => _renderQueue;
+        set => Change(ref _renderQueue, value);
+    }
+
+    internal void AddUser(Renderer renderer) => (_users ??= new HashSet<Renderer>(ReferenceEqualityComparer.Instance)).Add(renderer);
+
+    internal void RemoveUser(Renderer renderer) => _users?.Remove(renderer);
 
     /// <summary>A sky material: a vertical gradient from <paramref name="bottom"/> at the horizon to <paramref name="top"/> overhead.</summary>
     public static Material CreateSky(Color top, Color bottom, string name = "Sky")
@@ -97,7 +141,7 @@ public sealed class Material
         switch (propertyName)
         {
             case ColorProperty:
-                _color = value;
+                color = value;
                 break;
             case MainTextureStProperty:
                 mainTextureScale = new Vector2(value.X, value.Y);
@@ -154,4 +198,28 @@ public sealed class Material
         propertyName is ColorProperty or MainTextureProperty or MainTextureStProperty || _sheet.Has(propertyName);
 
     public override string ToString() => name;
+
+    private void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+        {
+            return;
+        }
+
+        field = value;
+        TellUsers();
+    }
+
+    private void TellUsers()
+    {
+        if (_users is null)
+        {
+            return;
+        }
+
+        foreach (var user in _users)
+        {
+            user.MarkDrawChanged();
+        }
+    }
 }

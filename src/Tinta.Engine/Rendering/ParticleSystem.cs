@@ -57,6 +57,10 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
+
+    // Where the last emission over time happened; a moving emitter spreads the next ones along the way it went.
+    private Vector3 _lastEmitPosition;
+    private bool _hasLastEmit;
     private Random _random = new(1);
 
     public Color startColor { get; set; } = Color.white;
@@ -146,6 +150,7 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
         {
             _cycleTime = 0f;
             _emitDebt = 0f;
+            _hasLastEmit = false;
         }
 
         isPlaying = true;
@@ -278,7 +283,7 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
         _emitDebt += emissionRate * dt;
         int n = (int)_emitDebt;
         _emitDebt -= n;
-        Emit(n);
+        EmitAlongTheWay(n, dt);
 
         if (_cycleTime >= duration)
         {
@@ -291,6 +296,45 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
                 isEmitting = false;
             }
         }
+    }
+
+    /// <summary>
+    /// Emits <paramref name="count"/> particles spread evenly over the frame: each starts where the emitter was at its
+    /// moment and has aged since, so a fast emitter leaves an even trail rather than one clump per frame.
+    /// </summary>
+    private void EmitAlongTheWay(int count, float dt)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        // From the last emission on: a frame that emitted nothing leaves its stretch to the next one.
+        var now = transform.position;
+        var from = _hasLastEmit ? _lastEmitPosition : now;
+        _lastEmitPosition = now;
+        _hasLastEmit = true;
+        if (_particles.Length == 0)
+        {
+            _particles = new Particle[_capacity];
+        }
+
+        for (int i = 0; i < count && _count < _particles.Length; i++)
+        {
+            // The last one of the frame is born now, at the emitter; earlier ones further back.
+            float back = 1f - (i + 1f) / count;
+            Spawn();
+            ref var p = ref _particles[_count - 1];
+            p.position += (from - now) * back;
+            float age = dt * back;
+            if (age < p.lifetime)
+            {
+                p.age = age;
+                p.position += p.velocity * age;
+            }
+        }
+
+        isPlaying = true;
     }
 
     private void Spawn()

@@ -5,6 +5,7 @@ public sealed class RenderWorld
 {
     public const string MainCameraTag = "MainCamera";
 
+    private readonly List<Renderer> _changed = new();
     private Color _ambientLight = new(0.42f, 0.42f, 0.46f, 1f);
 
     public ComponentRegistry<Camera> Cameras { get; } = new();
@@ -15,6 +16,12 @@ public sealed class RenderWorld
 
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>
+    /// Renderers whose place, look or drawn state changed since the last frame was rendered, each once: a backend
+    /// that keeps its draw buffers rewrites only these. Emptied after each frame's rendering.
+    /// </summary>
+    public IReadOnlyList<Renderer> ChangedRenderers => _changed;
+
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color ambientLight
     {
@@ -24,6 +31,26 @@ public sealed class RenderWorld
 
     /// <summary>The sky drawn behind cameras that clear to the sky; a material made with <see cref="Material.CreateSky"/>.</summary>
     public Material? skybox { get; set; }
+
+    internal void QueueChanged(Renderer renderer)
+    {
+        renderer.DrawChangeQueued = true;
+        _changed.Add(renderer);
+    }
+
+    /// <summary>Counts the frames whose changes have been handed to the backend.</summary>
+    internal int Generation { get; private set; }
+
+    internal void ClearChanged()
+    {
+        Generation++;
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            _changed[i].DrawChangeQueued = false;
+        }
+
+        _changed.Clear();
+    }
 
     /// <summary>The enabled camera tagged "MainCamera" (the first one enabled if none carries the tag).</summary>
     public Camera? MainCamera

@@ -14,6 +14,7 @@ public abstract class Renderer : MonoBehaviour, IRegistered
     private int _registryIndex = -1;
     private Material? _shared;
     private bool _ownsMaterial;
+    private bool _listening;
 
     /// <summary>The material as assigned, shared with everything else that uses it.</summary>
     public Material? sharedMaterial
@@ -21,10 +22,13 @@ public abstract class Renderer : MonoBehaviour, IRegistered
         get => _shared;
         set
         {
-            _shared = value;
+            SwapMaterial(value);
             _ownsMaterial = false;
         }
     }
+
+    /// <summary>Set while this renderer waits in <see cref="RenderWorld.ChangedRenderers"/>.</summary>
+    internal bool DrawChangeQueued { get; set; }
 
     /// <summary>This renderer's own material: the first read replaces the shared one with a copy that only this renderer uses.</summary>
     public Material material
@@ -34,7 +38,7 @@ public abstract class Renderer : MonoBehaviour, IRegistered
             if (!_ownsMaterial)
             {
                 var source = _shared ?? DefaultMaterial;
-                _shared = new Material(source) { name = source.name + " (Instance)" };
+                SwapMaterial(new Material(source) { name = source.name + " (Instance)" });
                 _ownsMaterial = true;
             }
 
@@ -51,10 +55,13 @@ public abstract class Renderer : MonoBehaviour, IRegistered
         if (properties is null)
         {
             _block.Clear();
-            return;
+        }
+        else
+        {
+            _block.Sheet.CopyFrom(properties.Sheet);
         }
 
-        _block.Sheet.CopyFrom(properties.Sheet);
+        MarkDrawChanged();
     }
 
     /// <summary>Copies this renderer's overrides into <paramref name="destination"/>.</summary>
@@ -98,9 +105,49 @@ public abstract class Renderer : MonoBehaviour, IRegistered
         set => _registryIndex = value;
     }
 
-    protected override void OnEnable() => Loop.Rendering.Renderers.Add(this);
+    /// <summary>Tells the backend this renderer's look, place or drawn state changed (once per frame at most).</summary>
+    internal void MarkDrawChanged()
+    {
+        if (!DrawChangeQueued && !IsDestroyed && State != LifecycleState.Created)
+        {
+            Loop.Rendering.QueueChanged(this);
+        }
+    }
 
-    protected override void OnDisable() => Loop.Rendering.Renderers.Remove(this);
+    protected override void OnEnable()
+    {
+        Loop.Rendering.Renderers.Add(this);
+        _listening = true;
+        _shared?.AddUser(this);
+        gameObject.AddDrawnRenderer(this);
+        MarkDrawChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        Loop.Rendering.Renderers.Remove(this);
+        _listening = false;
+        _shared?.RemoveUser(this);
+        gameObject.RemoveDrawnRenderer(this);
+        MarkDrawChanged();
+    }
+
+    private void SwapMaterial(Material? next)
+    {
+        if (ReferenceEquals(next, _shared))
+        {
+            return;
+        }
+
+        if (_listening)
+        {
+            _shared?.RemoveUser(this);
+            next?.AddUser(this);
+        }
+
+        _shared = next;
+        MarkDrawChanged();
+    }
 }
 
 /// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object.</summary>
@@ -134,8 +181,8 @@ public sealed class MeshFilter : Component
         get => _mesh;
         set
         {
-            _mesh = value;
             _ownsMesh = false;
+            SwapMesh(value);
         }
     }
 
@@ -146,12 +193,26 @@ public sealed class MeshFilter : Component
         {
             if (_mesh is not null && !_ownsMesh)
             {
-                _mesh = _mesh.Clone(_mesh.name + " (Instance)");
+                SwapMesh(_mesh.Clone(_mesh.name + " (Instance)"));
                 _ownsMesh = true;
             }
 
             return _mesh;
         }
         set => sharedMesh = value;
+    }
+
+    private void SwapMesh(Mesh? next)
+    {
+        if (ReferenceEquals(next, _mesh))
+        {
+            return;
+        }
+
+        _mesh = next;
+        if (!IsDestroyed)
+        {
+            gameObject.GetComponent<MeshRenderer>()?.MarkDrawChanged();
+        }
     }
 }

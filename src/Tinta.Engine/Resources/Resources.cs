@@ -9,6 +9,7 @@ public sealed class Resources
     private static readonly string[] TextExtensions = [".tmx", ".json", ".txt", ".csv", ".xml"];
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset?> _textCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _textErrors = new(StringComparer.Ordinal);
 
     public Resources(string? rootFolder) => RootFolder = rootFolder;
 
@@ -39,8 +40,13 @@ public sealed class Resources
         return found;
     }
 
-    /// <summary>Reads a text resource; null (and no exception) when it is missing or unreadable.</summary>
-    public TextAsset? LoadText(string path)
+    /// <summary>
+    /// Reads a text resource through <see cref="SafeFile"/> (a regular file within the cap of its kind); null (and no
+    /// exception) when it is missing or unreadable, with one log line naming the file and the cause.
+    /// </summary>
+    public TextAsset? LoadText(string path) => LoadText(path, quiet: false);
+
+    private TextAsset? LoadText(string path, bool quiet)
     {
         string key = Normalize(path);
         if (_textCache.TryGetValue(key, out var cached))
@@ -52,13 +58,18 @@ public sealed class Resources
         string? file = FindFile(key);
         if (file is not null)
         {
-            try
+            var read = SafeFile.ReadText(file, CapFor(file), "Resource", quiet);
+            if (read.Succeeded)
             {
-                asset = new TextAsset(key, File.ReadAllText(file));
+                asset = new TextAsset(key, read.Text!);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            else
             {
-                Log.Error($"Resource \"{key}\" could not be read: {e.Message}");
+                _textErrors[key] = read.Fault == SafeReadFault.Missing ? "the file is missing (a link to nowhere?)" : read.Cause!;
+                if (read.Fault == SafeReadFault.Missing && !quiet)
+                {
+                    Log.Error($"Resource \"{file}\" cannot be read: {_textErrors[key]}");
+                }
             }
         }
 
@@ -66,8 +77,12 @@ public sealed class Resources
         return asset;
     }
 
-    /// <summary>The text resources directly inside <paramref name="folder"/>, in natural order of their names.</summary>
-    public IReadOnlyList<TextAsset> LoadAllText(string folder)
+    /// <summary>
+    /// The text resources directly inside <paramref name="folder"/>, in natural order of their names. An entry that
+    /// cannot be read (a folder or a dangling link with a text name, a FIFO, a file too large) is left out, or, with
+    /// <paramref name="keepBroken"/>, kept in its place as <see cref="TextAsset.Broken"/> so later entries do not move up.
+    /// </summary>
+    public IReadOnlyList<TextAsset> LoadAllText(string folder, bool keepBroken = false)
     {
         string key = Normalize(folder);
         var result = new List<TextAsset>();
@@ -77,7 +92,7 @@ public sealed class Resources
             return result;
         }
 
-        var names = Directory.EnumerateFiles(dir)
+        var names = Directory.EnumerateFileSystemEntries(dir)
             .Where(f => TextExtensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
             .Select(Path.GetFileNameWithoutExtension)
             .OfType<string>()
@@ -85,15 +100,25 @@ public sealed class Resources
             .Order(NaturalOrder.Instance);
         foreach (string name in names)
         {
-            var asset = LoadText(key.Length == 0 ? name : key + "/" + name);
+            string path = key.Length == 0 ? name : key + "/" + name;
+            // A kept place is reported by whoever plays it, so the fault is one log line, not two.
+            var asset = LoadText(path, quiet: keepBroken);
             if (asset is not null)
             {
                 result.Add(asset);
+            }
+            else if (keepBroken)
+            {
+                result.Add(TextAsset.Broken(path, _textErrors.GetValueOrDefault(path, "it cannot be read")));
             }
         }
 
         return result;
     }
+
+    /// <summary>Level maps have the level cap; every other text (settings, wall data) the settings cap.</summary>
+    private static int CapFor(string file) =>
+        string.Equals(Path.GetExtension(file), ".tmx", StringComparison.OrdinalIgnoreCase) ? SafeFile.LevelCap : SafeFile.SettingsCap;
 
     /// <summary>The sub-folders of a resource folder, in natural order.</summary>
     public IReadOnlyList<string> ListFolders(string folder)
@@ -114,9 +139,10 @@ public sealed class Resources
             return null;
         }
 
+        // Anything named like a text resource counts, even a folder or a link to nowhere: the reader then says why it fails.
         foreach (string ext in TextExtensions)
         {
-            if (File.Exists(basePath + ext))
+            if (Exists(basePath + ext))
             {
                 return basePath + ext;
             }
@@ -144,6 +170,8 @@ public sealed class Resources
 
         return full;
     }
+
+    private static bool Exists(string path) => SafeFile.Inspect(path) != FileKind.Missing || new FileInfo(path).LinkTarget is not null;
 
     private static string Normalize(string path) => (path ?? string.Empty).Replace('\\', '/').Trim('/');
 }

@@ -43,5 +43,11 @@ public sealed class TextAsset(string path, string text)
 
     public string text { get; } = text;
 
+    /// <summary>Why a listed file could not be read (it is empty then); null for a file that was read.</summary>
+    public string? LoadError { get; private init; }
+
+    /// <summary>Stands in for a listed file that cannot be read, so a list keeps its places.</summary>
+    public static TextAsset Broken(string path, string error) => new(path, string.Empty) { LoadError = error };
+
     public override string ToString() => Path;
 }

@@ -7,13 +7,21 @@ namespace Tinta.Engine;
 /// <summary>
 /// The key-value store kept on the machine: integers, floats and strings by key.
 /// Saving writes a whole new file and renames it over the old one, so a crash never leaves half a file;
-/// an unreadable file is kept aside and the store starts empty.
+/// an unreadable file is kept aside and the store starts empty. A file the game may not read (no permission, a folder,
+/// a FIFO or device) is left alone: the store plays on in memory and <see cref="SaveProblem"/> says why nothing is saved.
+/// A linked file is written through to the link's target.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    // Keys whose stored entry was of another type than asked for: saving over them first keeps a copy of the file.
+    private readonly Dictionary<string, string> _mistyped = new(StringComparer.Ordinal);
+    private bool _copyBeforeSave;
+    private string? _blocked;
+    private string? _lastLogged;
 
     /// <summary>A store that lives in memory only (<see cref="Save"/> keeps nothing).</summary>
     public PreferenceStore()
@@ -26,17 +34,23 @@ public sealed class PreferenceStore
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>Why progress is not being saved (the file may not be read, or the last save failed); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
     public int Count => _entries.Count;
 
     /// <summary>Hook for tests: runs after the new file is written and before it replaces the old one.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
     /// <summary>Opens the store at <paramref name="path"/>; a missing file is an empty store.</summary>
-    public static PreferenceStore Open(string path)
+    public static PreferenceStore Open(string path) => Open(path, null);
+
+    /// <summary>Opens the store reading its file through <paramref name="read"/> (tests stand in faults the disk cannot show).</summary>
+    internal static PreferenceStore Open(string path, Func<string, SafeRead>? read)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var store = new PreferenceStore(Path.GetFullPath(path));
-        store.Load();
+        store.Load(read ?? (p => SafeFile.ReadText(p, SafeFile.PreferencesCap, quiet: true)));
         return store;
     }
 
@@ -62,13 +76,13 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        TryGet(key, Kind.Int, out var e) ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        TryGet(key, Kind.Float, out var e) ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+        TryGet(key, Kind.String, out var e) ? e.String! : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
@@ -76,7 +90,7 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? string.Empty));
 
-    /// <summary>Writes the store to its file; returns false (with a log line) when the disk refuses.</summary>
+    /// <summary>Writes the store to its file; returns false (with a log line when the cause is new) when it cannot.</summary>
     public bool Save()
     {
         if (FilePath is null)
@@ -85,10 +99,24 @@ public sealed class PreferenceStore
             return true;
         }
 
-        string temp = FilePath + ".tmp";
+        if (_blocked is not null)
+        {
+            return Failed(_blocked);
+        }
+
+        string target = WriteTarget(FilePath);
+        string temp = TempBeside(target);
         try
         {
-            string? dir = Path.GetDirectoryName(FilePath);
+            switch (SafeFile.Inspect(target))
+            {
+                case FileKind.Directory:
+                    return Failed($"\"{target}\" is a folder");
+                case FileKind.Special:
+                    return Failed($"\"{target}\" is not a regular file");
+            }
+
+            string? dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
@@ -102,16 +130,22 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
 
+            if (_copyBeforeSave)
+            {
+                KeepCopyOfMistyped(target);
+            }
+
             BeforeReplace?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             IsDirty = false;
+            SaveProblem = null;
+            _lastLogged = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Preferences could not be saved to \"{FilePath}\": {e.Message}");
             TryDelete(temp);
-            return false;
+            return Failed(e.Message);
         }
     }
 
@@ -125,18 +159,121 @@ public sealed class PreferenceStore
 
         _entries[key] = entry;
         IsDirty = true;
+        if (_mistyped.ContainsKey(key))
+        {
+            _copyBeforeSave = true;
+        }
     }
 
-    private void Load()
+    private bool TryGet(string key, Kind kind, out Entry entry)
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (!_entries.TryGetValue(key, out entry))
+        {
+            return false;
+        }
+
+        if (entry.Kind == kind)
+        {
+            return true;
+        }
+
+        _mistyped.TryAdd(key, $"\"{key}\" is stored as {Name(entry.Kind)}, not as {Name(kind)}");
+        return false;
+    }
+
+    private static string Name(Kind kind) => kind switch
+    {
+        Kind.Int => "an integer",
+        Kind.Float => "a float",
+        _ => "a string",
+    };
+
+    private bool Failed(string cause)
+    {
+        SaveProblem = cause;
+        string line = $"Preferences could not be saved to \"{FilePath}\": {cause}";
+        if (line != _lastLogged)
+        {
+            // A store that cannot save fails on every flush; the cause is logged when it first appears or changes.
+            _lastLogged = line;
+            Log.Error(line);
+        }
+
+        return false;
+    }
+
+    /// <summary>"name.tmp", or a fresh name when a link, folder, FIFO or device already sits there (it is never opened).</summary>
+    private static string TempBeside(string target)
+    {
+        string temp = target + ".tmp";
+        for (int n = 1; new FileInfo(temp).LinkTarget is not null || SafeFile.Inspect(temp) is FileKind.Directory or FileKind.Special; n++)
+        {
+            temp = $"{target}.tmp{n}";
+        }
+
+        return temp;
+    }
+
+    /// <summary>Where a save goes: the final target of a link (so the link keeps working), else the path itself.</summary>
+    private static string WriteTarget(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: writing at the path itself fails with a clear error.
+            return path;
+        }
+    }
+
+    private void KeepCopyOfMistyped(string target)
+    {
+        _copyBeforeSave = false;
+        string why = string.Join("; ", _mistyped.Values);
+        _mistyped.Clear();
+        if (SafeFile.Inspect(target) != FileKind.Regular)
         {
             return;
         }
 
+        string aside = AsideName(target);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            File.Copy(target, aside);
+            Log.Error($"Preferences file \"{FilePath}\" holds a value the game could not read ({why}); kept a copy as \"{aside}\" before saving over it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file \"{FilePath}\" holds a value the game could not read ({why}); a copy could not be kept ({e.Message}).");
+        }
+    }
+
+    private void Load(Func<string, SafeRead> read)
+    {
+        string path = FilePath!;
+        var file = read(path);
+        switch (file.Fault)
+        {
+            case SafeReadFault.None:
+                break;
+            case SafeReadFault.Missing:
+                return;
+            case SafeReadFault.Denied or SafeReadFault.NotRegular:
+                // Not ours to move or replace: play with defaults and leave the file exactly as it is.
+                _blocked = file.Fault == SafeReadFault.Denied ? $"the file may not be read ({file.Cause}), so it is left as it is" : file.Cause!;
+                SaveProblem = _blocked;
+                Log.Error($"Preferences file \"{path}\" cannot be read: {file.Cause}; playing with fresh preferences that will not be saved.");
+                return;
+            default:
+                SetAside(path, file.Cause!);
+                return;
+        }
+
+        try
+        {
+            var root = JsonNode.Parse(file.Text!) as JsonObject
                 ?? throw new FormatException("the top level is not an object");
             var values = root["values"] as JsonObject ?? throw new FormatException("no \"values\" object");
             foreach (var (key, node) in values)
@@ -161,8 +298,22 @@ public sealed class PreferenceStore
         {
             // Whatever is wrong with the file (a duplicate key throws ArgumentException), the game starts with empty preferences.
             _entries.Clear();
-            string aside = KeepAside(FilePath);
-            Log.Error($"Preferences file \"{FilePath}\" could not be read ({e.Message}); kept it as \"{aside}\" and started with empty preferences.");
+            SetAside(path, e.Message);
+        }
+    }
+
+    private void SetAside(string path, string cause)
+    {
+        string target = WriteTarget(path);
+        string aside = AsideName(target);
+        try
+        {
+            File.Move(target, aside);
+            Log.Error($"Preferences file \"{path}\" could not be read ({cause}); kept it as \"{aside}\" and started with empty preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file \"{path}\" could not be read ({cause}) nor moved aside ({e.Message}); started with empty preferences.");
         }
     }
 
@@ -171,21 +322,12 @@ public sealed class PreferenceStore
             ? float.Parse(value.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
             : value.GetValue<float>();
 
-    private static string KeepAside(string path)
+    private static string AsideName(string path)
     {
         string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         for (int n = 1; File.Exists(aside); n++)
         {
             aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-        }
-
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not move the unreadable preferences aside: {e.Message}");
         }
 
         return aside;

@@ -89,13 +89,25 @@ public sealed class EventSystem : MonoBehaviour
         }
 
         var position = Input.mousePosition.AsVector2();
-        if (Input.GetMouseButtonDown(0))
+        bool down = Input.GetMouseButtonDown(0);
+        bool up = Input.GetMouseButtonUp(0);
+        if (down && up && Input.GetMouseButton(0))
         {
+            // Let go and pressed again between two frames.
+            Release(position);
             Press(position);
         }
-        else if (Input.GetMouseButtonUp(0))
+        else
         {
-            Release(position);
+            if (down)
+            {
+                Press(position);
+            }
+
+            if (up)
+            {
+                Release(position);
+            }
         }
     }
 
@@ -156,6 +168,14 @@ public sealed class EventSystem : MonoBehaviour
     private void RaycastAll(Vector2 screenPoint, List<RaycastResult> results, bool firstOnly)
     {
         _drawables.Clear();
+
+        // Nothing outside the window can be pressed, whatever part of a control lies there.
+        var screen = Loop.Screen;
+        if (screenPoint.X < 0f || screenPoint.Y < 0f || screenPoint.X >= screen.width || screenPoint.Y >= screen.height)
+        {
+            return;
+        }
+
         Canvas.CollectDrawables(Loop, _drawables);
         for (int i = _drawables.Count - 1; i >= 0; i--)
         {

@@ -11,16 +11,13 @@ namespace Tinta.Game.Services;
 /// </summary>
 public static class GameServices
 {
-    // Moves into the per-game context.
-    private static ServicesOptions? _options;
-
-    static GameServices() => StaticState.Register(static () => _options = null);
+    private static readonly ContextSlot<ServicesOptions?> OptionsSlot = new("GameServices.Options");
 
     /// <summary>The running game's service settings; none means the game runs offline without them.</summary>
     public static ServicesOptions? Options
     {
-        get => _options;
-        set => _options = value;
+        get => OptionsSlot.ValueOr(null);
+        set => OptionsSlot.Value = value;
     }
 
     /// <summary>
@@ -30,31 +27,31 @@ public static class GameServices
     public static void Install(GameLoop loop, ServicesOptions options)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        _options = options ?? throw new ArgumentNullException(nameof(options));
+        loop.Context.Set(OptionsSlot, options ?? throw new ArgumentNullException(nameof(options)));
         loop.Scenes.sceneLoaded += (_, _) => EnsureLasting();
     }
 
     /// <summary>Makes "GameAds", "PlayfabManager" and "FacebookLogin" unless they already live (or no settings were given).</summary>
     public static void EnsureLasting()
     {
-        if (_options is not { } options)
+        if (Options is not { } options)
         {
             return;
         }
 
-        if (!GameAds.Instance.IsAlive())
+        if (options.Ads is { } ads && !GameAds.Instance.IsAlive())
         {
-            Make(GameAds.ObjectName, o => o.AddComponent<GameAds>().options = options.Ads);
+            Make(GameAds.ObjectName, o => o.AddComponent<GameAds>().options = ads);
         }
 
-        if (!PlayfabManager.HasInstance)
+        if (options.Statistics is { } statistics && !PlayfabManager.HasInstance)
         {
-            Make("PlayfabManager", o => o.AddComponent<PlayfabManager>().options = options.Statistics);
+            Make("PlayfabManager", o => o.AddComponent<PlayfabManager>().options = statistics);
         }
 
-        if (!FacebookLogin.HasInstance)
+        if (options.Social is { } social && !FacebookLogin.HasInstance)
         {
-            Make("FacebookLogin", o => o.AddComponent<FacebookLogin>().options = options.Social);
+            Make("FacebookLogin", o => o.AddComponent<FacebookLogin>().options = social);
         }
     }
 

@@ -37,4 +37,56 @@ public class EngineEventTests
 
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void ChangesDuringAnInvokeApplyFromTheNextInvokeEvenWhenNested()
+    {
+        var hook = new EngineEvent();
+        var calls = new List<string>();
+        Action late = () => calls.Add("late");
+        Action b = () => calls.Add("b");
+        bool nested = false;
+        hook.AddListener(() =>
+        {
+            calls.Add("a");
+            if (!nested)
+            {
+                nested = true;
+                hook.Invoke();
+                hook.AddListener(late);
+                hook.RemoveListener(b);
+            }
+        });
+        hook.AddListener(b);
+
+        hook.Invoke();
+        Assert.Equal(["a", "a", "b", "b"], calls);
+        calls.Clear();
+        hook.Invoke();
+        Assert.Equal(["a", "late"], calls);
+        Assert.Equal(2, hook.ListenerCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ManyListenersLeaveInEitherOrderAndTheRestKeepTheirOrder(bool newestFirst)
+    {
+        var hook = new EngineEvent<int>();
+        var seen = new List<int>();
+        var listeners = Enumerable.Range(0, 200).Select(i => (Action<int>)(_ => seen.Add(i))).ToArray();
+        foreach (var l in listeners)
+        {
+            hook.AddListener(l);
+        }
+
+        var leaving = Enumerable.Range(0, 200).Where(i => i % 3 != 0);
+        foreach (int i in newestFirst ? leaving.Reverse() : leaving)
+        {
+            hook.RemoveListener(listeners[i]);
+        }
+
+        hook.Invoke(0);
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i % 3 == 0), seen);
+    }
 }

@@ -42,6 +42,32 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void AMovingEmitterSpreadsEachFramesParticlesAlongTheWayItWent()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.emissionRate = 600f;
+            p.startSpeed = 0f;
+            p.startLifetime = 1f;
+            p.maxParticles = 1000;
+        });
+        host.Tick();
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            ps.transform.position = new Vector3(frame * 3f, 0f, 0f);
+            host.Tick();
+        }
+
+        // Ten particles a frame over three units a frame: an even line, no clump at each frame's spot.
+        var xs = ps.Particles.ToArray().Select(p => p.position.X).Where(x => x > 0.01f).Order().ToArray();
+        Assert.True(xs.Length >= 50, $"{xs.Length} particles");
+        float widestGap = xs.Zip(xs.Skip(1), (a, b) => b - a).Max();
+        Assert.True(widestGap < 0.6f, $"gap of {widestGap} between neighbours");
+        Assert.InRange(xs.Max(), 17.9f, 18.01f);
+    }
+
+    [Fact]
     public void BurstsFireOncePerCycleAndEmitWorksWithoutPlaying()
     {
         using var host = new HeadlessHost();

@@ -67,6 +67,27 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void APressAndReleaseBetweenTwoFramesStillClicks()
+    {
+        using var ui = new UiFixture();
+        var (a, clicks) = ui.Button("a", new Rect(0, 0, 200, 200));
+        var recorder = a.gameObject.AddComponent<PressRecorder>();
+
+        ui.Host.Input.Enqueue(new ScriptedFrame { Pointer = new Vector2(50, 50), PointerClicked = true });
+        ui.Host.Tick();
+        Assert.Equal(["a"], clicks);
+        Assert.Equal(["down", "up"], recorder.Events);
+        Assert.False(a.isPressed);
+
+        // Let go and pressed again between two frames: the first press clicks, the second stays held.
+        ui.Host.Input.Enqueue(new ScriptedFrame { Pointer = new Vector2(50, 50), PointerHeld = true });
+        ui.Host.Input.Enqueue(new ScriptedFrame { Pointer = new Vector2(50, 50), PointerHeld = true, PointerClicked = true });
+        ui.Host.Tick(2);
+        Assert.Equal(["a", "a"], clicks);
+        Assert.True(a.isPressed);
+    }
+
+    [Fact]
     public void AButtonIsPressedAndTintedWhileHeld()
     {
         using var ui = new UiFixture();

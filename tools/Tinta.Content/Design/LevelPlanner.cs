@@ -1,3 +1,5 @@
+using Tinta.Game.Scenes;
+
 namespace Tinta.Content.Design;
 
 /// <summary>Chooses the first levels (size and par rising) and the loop levels (kinds interleaved) from a pool.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Content.Design;
 

@@ -1,7 +1,9 @@
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Content.Design;
 

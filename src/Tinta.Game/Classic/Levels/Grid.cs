@@ -1,7 +1,12 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Classic.Levels;
 
@@ -62,8 +67,9 @@ public sealed class Grid : SceneSingleton<Grid>, ICellField
             obj.transform.SetParent(Root.transform, worldPositionStays: false);
         }
 
-        obj.name = $"Tile x= {tileData.xPos} y= {tileData.yPos}";
         var tile = obj.GetComponent<Tile>() ?? obj.AddComponent<Tile>();
+        // Made when something reads it: a large field would otherwise format thousands of names nobody looks at.
+        obj.SetNameSource(tile.DescribeCell);
         allTiles.Add(tile);
         var s = obj.transform.localScale;
         obj.transform.localPosition = new Vector3(distanceOffsetModif * tileData.xPos * s.X, 0f, distanceOffsetModif * tileData.yPos * s.Z);

@@ -1,6 +1,9 @@
 using Tinta.Engine;
+using Tinta.Game.Board.Solving;
+using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
+using Tinta.Game.Classic.Levels.Solving;
 
 namespace Tinta.Game.Classic.Levels;
 
@@ -21,6 +24,9 @@ public sealed class GridBuilder : MonoBehaviour
     public int gen_height = 15;
     public int gen_minLength = 2;
     public int gen_maxLength = 12;
+    /// <summary>How many seeds after the first a level with no text tries before it falls back to the stand-in factory.</summary>
+    public const int ProvenSeedTries = 50;
+
     private GridGenerator? _gridGenerator;
 
     /// <summary>Clears the grid and builds it from the level's cells with the given rotation.</summary>
@@ -29,6 +35,11 @@ public sealed class GridBuilder : MonoBehaviour
         var target = grid ?? throw new InvalidOperationException("GridBuilder has no grid to build; set its grid field.");
         ClearGrid();
         var cells = GenerateTileData(targetTMX);
+        if (cells is not null && targetTMX is null && !(UseTestTmx && tmxFile is not null))
+        {
+            cells = ProvenGenerated(cells, fieldRotationParameter);
+        }
+
         if (cells is null)
         {
             // The reader has logged why; a proven stand-in keeps the level startable.
@@ -57,6 +68,38 @@ public sealed class GridBuilder : MonoBehaviour
         var cells = GenerateTileDataFromAlgorithm();
         gameObject.name = "Grid generated " + UsedSeed;
         return cells;
+    }
+
+    /// <summary>
+    /// The generated field when the solver proves it can always be finished in <paramref name="rotation"/>; else the
+    /// field of the next seed that can, with one log line; null (the stand-in factory takes over) when none of them can.
+    /// </summary>
+    private TileData[,]? ProvenGenerated(TileData[,] cells, int rotation)
+    {
+        var first = UsedSeed;
+        for (var k = 0; k <= ProvenSeedTries; k++)
+        {
+            if (k > 0)
+            {
+                cells = PlayableLevelFactory.Blank(gen_width, gen_height);
+                UsedSeed = first + k;
+                _gridGenerator!.Generate(UsedSeed, gen_minLength, gen_minLength, gen_maxLength, gen_targetEdges, cells);
+            }
+
+            if (LevelSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
+            {
+                if (k > 0)
+                {
+                    Log.Info($"Grid: generated seed {first} cannot always be finished; playing seed {UsedSeed} instead");
+                    gameObject.name = "Grid generated " + UsedSeed;
+                }
+
+                return cells;
+            }
+        }
+
+        Log.Error($"Grid: no generated seed from {first} to {first + ProvenSeedTries} can always be finished");
+        return null;
     }
 
     public TileData[,] GenerateTileDataFromAlgorithm()

@@ -1,7 +1,12 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Solving;
+using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
+using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Classic.Levels;
 
@@ -16,6 +21,12 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
     public TextAsset?[] loopLevels = [];
     public LevelColorScheme[] firstColorSchemes = [];
     public LevelColorScheme[] loopColorSchemes = [];
+
+    /// <summary>
+    /// Prove each level text when it is served (on in every scene of the game): one that cannot always be finished is
+    /// replaced like an unreadable one. Scene tests that draw rooms to try movement on turn it off for those rooms.
+    /// </summary>
+    public bool proveOnLoad = true;
 
     private Random _random = new(0);
     private GameConfig? _gameConfig;
@@ -51,7 +62,7 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
         var info = new LevelInfo();
         info.SetNum(levelNum);
         var text = GetTMX(levelNum, out var rotation);
-        info.TargetTMX = EnsureStartable(levelNum, text, rotation);
+        info.TargetTMX = EnsureStartable(levelNum, text, rotation, proveOnLoad);
         info.fieldRotationParameter = rotation;
         info.TargetColorScheme = GetColorScheme(levelNum);
         return info;
@@ -117,16 +128,34 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
         Init();
     }
 
-    private static TextAsset? EnsureStartable(int levelNum, TextAsset? text, int rotation)
+    private static TextAsset? EnsureStartable(int levelNum, TextAsset? text, int rotation, bool prove)
     {
-        // No text at all is a generated field by design; only a text that is there and broken is replaced.
-        if (text is null || LevelTextCheck.FindProblem(text.text) is not { } problem)
+        // No text at all is a generated field by design (the grid builder proves it); a text that is there and
+        // cannot be read, or cannot always be finished in the rotation it is shown with, is replaced.
+        if (text is null || FindProblem(text, rotation, prove) is not { } problem)
         {
             return text;
         }
 
-        Log.Error($"{GridTMXReader.FailureMessage(text.Path, problem)}; level {levelNum + 1} plays a generated level instead");
+        Log.Error($"{problem}; level {levelNum + 1} plays a generated level instead");
         return Generated(levelNum, rotation);
+    }
+
+    /// <summary>Null when the level can start and (when proving) be finished from every position the ball can reach; otherwise the log line's head.</summary>
+    private static string? FindProblem(TextAsset text, int rotation, bool prove)
+    {
+        if ((text.LoadError ?? LevelTextCheck.FindProblem(text.text)) is { } unreadable)
+        {
+            return GridTMXReader.FailureMessage(text.Path, unreadable);
+        }
+
+        if (!prove)
+        {
+            return null;
+        }
+
+        var proof = LevelSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text.text).Cells!, rotation));
+        return proof.IsPlayable ? null : $"Level \"{text.Path}\" cannot always be finished in rotation {rotation}: {proof.Problem}";
     }
 
     private static TextAsset Generated(int levelNum, int rotation)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
 
 namespace Tinta.Game.Classic.Levels;
 
@@ -34,6 +36,9 @@ public class Tile : MonoBehaviour
 
     public CellPos Cell => new(X, Y);
 
+    /// <summary>The name of a tile's object: "Tile x= 3 y= 5".</summary>
+    public string DescribeCell() => $"Tile x= {X} y= {Y}";
+
     public Tile? LeftDownCell => Neighbour(-1, -1);
 
     public Tile? LeftCell => Neighbour(-1, 0);
@@ -61,12 +66,12 @@ public class Tile : MonoBehaviour
         (otherCell.X == X && Math.Abs(otherCell.Y - Y) == 1) || (otherCell.Y == Y && Math.Abs(otherCell.X - X) == 1);
 
     public Tile? GetTileByDirection(EDirection movementDirection) =>
-        GridHelper.GetInstance()?.TryGetCell(X + movementDirection.Dx(), Y + movementDirection.Dy());
+        Helper?.TryGetCell(X + movementDirection.Dx(), Y + movementDirection.Dy());
 
     /// <summary>The tile where a ball rolling from here in <paramref name="movementDirection"/> stops; this tile when the next cell is blocked or outside.</summary>
     public Tile GetLastFreeTile(EDirection movementDirection)
     {
-        var helper = _gridHelper.IsAlive() ? _gridHelper : GridHelper.GetInstance();
+        var helper = Helper;
         if (helper is null)
         {
             return this;
@@ -75,6 +80,9 @@ public class Tile : MonoBehaviour
         var end = RollingRule.GetLastFree(helper.Field, X, Y, movementDirection);
         return helper.TryGetCell(end) ?? this;
     }
+
+    // The grid helper the tile was made with; a tile made outside the grid builder looks it up.
+    private GridHelper? Helper => _gridHelper.IsAlive() ? _gridHelper : GridHelper.GetInstance();
 
     /// <summary>Paints a free tile once; painting a blocked tile is a caller's error.</summary>
     public void Paint()

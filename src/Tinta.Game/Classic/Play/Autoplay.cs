@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Classic.Play;
 
@@ -12,8 +15,6 @@ namespace Tinta.Game.Classic.Play;
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
-    public const string ClassicSceneName = "_GameScene";
-
     private const int SolveWaitPerFrameMs = 4;
 
     public int levelsToPlay = 1;
@@ -26,10 +27,11 @@ public sealed class Autoplay : MonoBehaviour
     /// <summary>Swipes allowed per level before autoplay gives up.</summary>
     public int maxSwipesPerLevel = 400;
 
-    /// <summary>Seconds to wait for the level-end screen's button before opening the next level without it.</summary>
+    /// <summary>Seconds to wait for the level-end screen's button before the level counts as lost.</summary>
     public float nextLevelTimeoutSeconds = 10f;
 
     private AutoplayInput? _input;
+    private UNextLevel? _nextLevel;
 
     public int LevelsWon { get; private set; }
 
@@ -82,8 +84,13 @@ public sealed class Autoplay : MonoBehaviour
                 break;
             }
 
+            yield return LevelEnd(openNext: LevelsWon + 1 < levelsToPlay);
+            if (Failed)
+            {
+                break;
+            }
+
             LevelsWon++;
-            yield return LevelEnd(openNext: LevelsWon < levelsToPlay);
         }
 
         IsDone = true;
@@ -151,7 +158,7 @@ public sealed class Autoplay : MonoBehaviour
         Log.Info($"Autoplay: level {level} won in {swipes} swipes");
     }
 
-    /// <summary>Waits for the level-end screen and, unless this was the last level, taps its button.</summary>
+    /// <summary>Waits for the level-end screen, checks a tap inside the window reaches its button and, unless this was the last level, taps it.</summary>
     private IEnumerator LevelEnd(bool openNext)
     {
         var world = WorldManager.GetInstance();
@@ -162,23 +169,28 @@ public sealed class Autoplay : MonoBehaviour
         // The screen arms its button a moment after the win; a player taps it then.
         yield return new WaitUntil(() => (button = ArmedNextLevelButton()) is not null || Time.time > deadline);
         OnLevelEndScreen?.Invoke(level);
+        if (button is null || ScreenPointOf(button) is not { } point)
+        {
+            // A player could not go on either: the level counts as lost.
+            Fail(button is null
+                ? $"level {level}: the next-level button never became usable"
+                : $"level {level}: the next-level button lies outside the {Screen.width}x{Screen.height} window");
+            yield break;
+        }
+
         if (!openNext)
         {
             yield return null;
             yield break;
         }
 
-        if (button is not null && ScreenPointOf(button) is { } point)
-        {
-            _input!.QueueTap(point);
-            yield return new WaitUntil(() => _input!.IsIdle);
-            yield return null;
-        }
-
+        _input!.QueueTap(point);
+        yield return new WaitUntil(() => _input!.IsIdle);
+        yield return null;
         if (!SceneManager.IsLoadPending && ReferenceEquals(CurrentWorld(), world))
         {
-            Log.Warning($"Autoplay: no next-level button to tap after level {level}; loading the next level directly");
-            SceneManager.LoadScene(ClassicSceneName);
+            Fail($"level {level}: tapping the next-level button did not open the next level");
+            yield break;
         }
 
         yield return new WaitUntil(() => !ReferenceEquals(CurrentWorld(), world));
@@ -186,18 +198,35 @@ public sealed class Autoplay : MonoBehaviour
 
     private static WorldManager? CurrentWorld() => WorldManager.HasInstance ? WorldManager.GetInstance() : null;
 
-    private Button? ArmedNextLevelButton() =>
-        Loop.FindObjectOfType<UNextLevel>()?.restartButton is { } button && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
+    // Looked for once per scene (hidden screens included) and then held: the wait asks every frame.
+    private Button? ArmedNextLevelButton()
+    {
+        if (!_nextLevel.IsAlive())
+        {
+            _nextLevel = Loop.FindObjectOfType<UNextLevel>(includeInactive: true);
+        }
 
-    /// <summary>The middle of <paramref name="button"/> on the screen, if a tap there reaches it.</summary>
-    private static Vector2? ScreenPointOf(Button button)
+        return _nextLevel?.restartButton is { } button && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
+    }
+
+    /// <summary>A point of <paramref name="button"/> inside the window that a tap reaches, if there is one.</summary>
+    private Vector2? ScreenPointOf(Button button)
     {
         if (button.GetComponent<RectTransform>() is not { canvas: { } canvas } rect)
         {
             return null;
         }
 
-        var point = canvas.GetMapping().ToScreen(rect.CanvasRect.center);
+        // The middle of the part of the button that lies inside the window.
+        var onScreen = canvas.GetMapping().ToScreen(rect.CanvasRect);
+        float left = MathF.Max(onScreen.xMin, 0f), right = MathF.Min(onScreen.xMax, Screen.width - 1);
+        float bottom = MathF.Max(onScreen.yMin, 0f), top = MathF.Min(onScreen.yMax, Screen.height - 1);
+        if (left > right || bottom > top)
+        {
+            return null;
+        }
+
+        var point = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
         var hit = EventSystem.current?.Raycast(point);
         return hit.IsAlive() && ReferenceEquals(hit.GetComponentInParent<Button>(), button) ? point : null;
     }

@@ -21,12 +21,8 @@ public sealed class Gem : MonoBehaviour
     {
         if (gemTakenSound.Length > 0)
         {
-            var source = AudioPlayerHelper.Play(gemTakenSound.GetRandomElement());
-            if (source is not null)
-            {
-                source.pitch = 1f + gemPitchStep * totalCollectedGems;
-                source.volume = gemTakenVolume;
-            }
+            // Started at its own pitch, so two gems taken in one step are both heard.
+            AudioPlayerHelper.Play(gemTakenSound.GetRandomElement(), gemTakenVolume, 1f + gemPitchStep * totalCollectedGems);
         }
 
         onCollectedEvent.Invoke();

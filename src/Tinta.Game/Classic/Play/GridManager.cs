@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Events;
 
 namespace Tinta.Game.Classic.Play;
 

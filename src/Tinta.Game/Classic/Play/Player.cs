@@ -1,6 +1,8 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Classic.Play;
 

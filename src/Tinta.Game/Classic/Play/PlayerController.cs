@@ -1,7 +1,10 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Classic.Play;

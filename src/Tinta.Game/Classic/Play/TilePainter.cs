@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 
@@ -56,14 +57,15 @@ public sealed class TilePainter : MonoBehaviour
             return;
         }
 
-        var current = gridHelper.GetClosestTile(transform.position);
-        if (current is null || ReferenceEquals(current, start))
+        // The roll's tiles lie on one line, so the tile nearest the ball is found along that line, not by scanning the grid.
+        var end = _endMovementTile ?? start;
+        var current = NearestAlongRoll(start, end, transform.position);
+        if (ReferenceEquals(current, start))
         {
             return;
         }
 
         // An easing that overshoots must not carry the paint past the end of the roll, where the wall is.
-        var end = _endMovementTile ?? start;
         if (IsHorizontalMovement)
         {
             var reached = Math.Clamp(current.X, Math.Min(start.X, end.X), Math.Max(start.X, end.X));
@@ -82,6 +84,28 @@ public sealed class TilePainter : MonoBehaviour
                 gridHelper.TryGetCell(start.X, y)?.Paint();
             }
         }
+    }
+
+    /// <summary>
+    /// The tile of the roll's line nearest <paramref name="position"/>: its place projected onto the line from
+    /// <paramref name="start"/> to <paramref name="end"/>, rounded to a whole step, equal distances going to the
+    /// lower cell as the grid's own nearest-tile search does. Past either end it is that end.
+    /// </summary>
+    private Tile NearestAlongRoll(Tile start, Tile end, Vector3 position)
+    {
+        int steps = Math.Abs(end.X - start.X) + Math.Abs(end.Y - start.Y);
+        if (steps == 0 || !start.IsAlive() || !end.IsAlive())
+        {
+            return start;
+        }
+
+        var from = start.transform.position;
+        var line = end.transform.position - from;
+        float t = Vector3.Dot(position - from, line) / line.LengthSquared() * steps;
+        bool growing = end.X + end.Y > start.X + start.Y;
+        int k = Math.Clamp(growing ? (int)MathF.Ceiling(t - 0.5f) : (int)MathF.Floor(t + 0.5f), 0, steps);
+        int dx = Math.Sign(end.X - start.X), dy = Math.Sign(end.Y - start.Y);
+        return gridHelper?.TryGetCell(start.X + (dx * k), start.Y + (dy * k)) ?? start;
     }
 
     protected override void Start()

@@ -1,6 +1,9 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Classic.Play;
 
@@ -20,6 +23,9 @@ public sealed class WorldManager : SceneSingleton<WorldManager>
     private readonly FireEvent _initEvent = new();
 
     public bool IsGameLaunched { get; private set; }
+
+    /// <summary>The highest level index: its number shown to the player (index + 1) is the largest whole number there is.</summary>
+    public const int MaxLevelIndex = int.MaxValue - 1;
 
     /// <summary>0-based index of the level being played.</summary>
     public int CurrentLevel { get; set; }
@@ -65,6 +71,12 @@ public sealed class WorldManager : SceneSingleton<WorldManager>
             CurrentLevel = 0;
             _playerAccount.CurrentLevel.Value = 0;
         }
+        else if (CurrentLevel > MaxLevelIndex)
+        {
+            // Only an edited store holds the very top: play the last level a number can show.
+            CurrentLevel = MaxLevelIndex;
+            _playerAccount.CurrentLevel.Value = MaxLevelIndex;
+        }
 
         _levelInfo = LevelDataManager.GetOrCreateInstance().GetLevelInfo(CurrentLevel);
     }
@@ -98,7 +110,12 @@ public sealed class WorldManager : SceneSingleton<WorldManager>
         }
 
         var account = _playerAccount ??= PlayerAccount.GetOrCreateInstance();
-        account.CurrentLevel.Value += 1;
+
+        // The counter stops at its top: the level after the last number a level can show is that level again.
+        if (account.CurrentLevel.Value < MaxLevelIndex)
+        {
+            account.CurrentLevel.Value += 1;
+        }
 
         // A review period of 0 or less would divide by zero; such a config asks for no review.
         var period = _gameConfig.IsAlive() ? _gameConfig.ReviewRequest : 0;

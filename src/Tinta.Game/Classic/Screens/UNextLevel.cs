@@ -3,7 +3,9 @@ using System.Globalization;
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -13,7 +15,6 @@ namespace Tinta.Game.Classic.Screens;
 /// </summary>
 public sealed class UNextLevel : MonoBehaviour
 {
-    public const string GameSceneName = "_GameScene";
     public const string StatisticsKey = "Level";
 
     public AudioClip? victorySound;
@@ -26,7 +27,7 @@ public sealed class UNextLevel : MonoBehaviour
     public string victoryText = "Level {0} completed!";
     public GameObject?[] deactivateOnVictory = [];
 
-    /// <summary>Told the number of levels completed when the player moves on; none until the statistics service is set up.</summary>
+    /// <summary>Told the number of levels completed when the player moves on; the game's registered client when unset.</summary>
     public IPlayerStatistics? statistics;
 
     public void OnGameEndedEvent(bool victory)
@@ -83,10 +84,10 @@ public sealed class UNextLevel : MonoBehaviour
     {
         if (_worldManager.IsAlive())
         {
-            statistics?.SavePlayerData(StatisticsKey, _worldManager.CurrentLevel + 1);
+            (statistics ?? PlayerStatistics.Current)?.SavePlayerData(StatisticsKey, _worldManager.CurrentLevel + 1);
         }
 
-        SceneManager.LoadScene(GameSceneName);
+        SceneManager.LoadScene(SceneNames.Classic);
     }
 
     protected override void Start()

@@ -34,8 +34,16 @@ public static partial class Extensions
     /// <summary>A fair coin that always consumes exactly one draw, so seeded sequences repeat.</summary>
     public static bool NextBool(this Random random) => random.Next(0, 100) >= 50;
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless <paramref name="mb"/> is destroyed or deactivated first.</summary>
-    public static void Invoke(this MonoBehaviour mb, float delay, Action action) => mb.StartCoroutine(Wait(new WaitForSeconds(delay), action));
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless <paramref name="mb"/>
+    /// is destroyed or deactivated first: the engine's delayed call (<see cref="MonoBehaviour.Invoke(Action, float)"/>),
+    /// with the delay first.
+    /// </summary>
+    public static DelayedCall Invoke(this MonoBehaviour mb, float delay, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(mb);
+        return mb.Invoke(action, delay);
+    }
 
     /// <summary>The same with any wait the engine understands; returns the routine.</summary>
     public static Coroutine Invoke(this MonoBehaviour mb, object instruction, Action action) => mb.StartCoroutine(Wait(instruction, action));

@@ -1,3 +1,5 @@
+using Tinta.Game.Foundation.Singletons;
+
 namespace Tinta.Game.Foundation.Core;
 
 /// <summary>Tuning values set on the scene's config object; nothing here is stored.</summary>

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Foundation.Core;
 
@@ -25,14 +26,7 @@ public sealed class SceneTimeManager : SceneSingleton<SceneTimeManager>
     public void SetPause(bool pause)
     {
         _pause = pause;
-        if (pause)
-        {
-            Time.timeScale = 0f;
-        }
-        else
-        {
-            UpdateTimeScale();
-        }
+        UpdateTimeScale();
     }
 
     public void OrderTimeBrake(float timeScaleSpeedBrakePower, float timeScaleSpeedBrakePowerPeriod)
@@ -76,8 +70,10 @@ public sealed class SceneTimeManager : SceneSingleton<SceneTimeManager>
 
     private void UpdateTimeScale()
     {
-        Time.timeScale = _brakerTimeScale.Power;
-        Time.fixedDeltaTime = _baseFixedDeltaTime * Time.timeScale;
+        // A brake ordered while paused waits for the un-pause to take effect.
+        Time.timeScale = _pause ? 0f : MathF.Max(0f, _brakerTimeScale.Power);
+        // At a scale of zero (or nearly) no step runs anyway; the engine's minimum keeps the step valid.
+        Time.fixedDeltaTime = MathF.Max(_baseFixedDeltaTime * _brakerTimeScale.Power, Time.MinimumFixedDeltaTime);
     }
 }
 

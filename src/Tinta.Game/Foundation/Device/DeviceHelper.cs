@@ -12,67 +12,27 @@ public static class DeviceHelper
 
     private const float IPhoneXHeight = 2436f;
 
-    private static bool _inited;
-    private static bool isIPhoneX;
-    private static float iPhoneXRation;
-    private static float actualRation;
-    private static float actualToIPhoneX;
-
-    static DeviceHelper() => StaticState.Register(Forget);
+    // The classification made the first time a game asks, kept for that game.
+    private static readonly ContextSlot<Classification> Slot = new("DeviceHelper", Classify);
 
     /// <summary>True when the screen counts as tall; classifies it first if that has not happened yet.</summary>
-    public static bool IsIPhoneX
-    {
-        get
-        {
-            EnsureInited();
-            return isIPhoneX;
-        }
-    }
+    public static bool IsIPhoneX => Slot.Value.IsTall;
 
     /// <summary>The screen's ratio relative to the reference, in whole hundredths (1 or more on a tall screen).</summary>
-    public static float GetActualRatioToIPhoneX
-    {
-        get
-        {
-            EnsureInited();
-            return actualToIPhoneX;
-        }
-    }
+    public static float GetActualRatioToIPhoneX => Slot.Value.RatioToReference;
 
     /// <summary>Screen height / width as it was when the screen was classified.</summary>
-    public static float ActualRation
-    {
-        get
-        {
-            EnsureInited();
-            return actualRation;
-        }
-    }
+    public static float ActualRation => Slot.Value.Ratio;
 
-    private static void EnsureInited()
+    private static Classification Classify()
     {
-        if (_inited)
-        {
-            return;
-        }
-
         var screen = GameLoop.Current.Screen;
-        iPhoneXRation = IPhoneXHeight / IPHONE_X_WIDTH;
-        actualRation = (float)screen.height / screen.width;
+        float iPhoneXRation = IPhoneXHeight / IPHONE_X_WIDTH;
+        float actualRation = (float)screen.height / screen.width;
         int a = (int)(actualRation * 100f);
         int b = (int)(iPhoneXRation * 100f);
-        isIPhoneX = a >= b;
-        actualToIPhoneX = (float)a / b;
-        _inited = true;
+        return new Classification(a >= b, actualRation, (float)a / b);
     }
 
-    private static void Forget()
-    {
-        _inited = false;
-        isIPhoneX = false;
-        iPhoneXRation = 0f;
-        actualRation = 0f;
-        actualToIPhoneX = 0f;
-    }
+    private sealed record Classification(bool IsTall, float Ratio, float RatioToReference);
 }

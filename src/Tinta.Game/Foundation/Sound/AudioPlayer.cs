@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Foundation.Sound;
 
@@ -18,6 +19,9 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarge
     private AudioMixerGroup? _defaultAudioMixerGroup;
     public AudioClip? prevClip;
     public int prevFrameCount = -1;
+
+    /// <summary>The pitch <see cref="prevClip"/> was started at: the same clip at another pitch is another sound.</summary>
+    public float prevPitch = 1f;
 
     public override bool OrderDontDestroyOnLoad => true;
 
@@ -39,6 +43,18 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarge
         }
 
         return Play(clip, _mainCamera.transform);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> from the main camera at a volume and pitch of its own.</summary>
+    public AudioSource? Play(AudioClip? clip, float volume, float pitch)
+    {
+        if (!_mainCamera.IsAlive())
+        {
+            Log.Error("Main Camera destroyed !!! Cannot play sound !!!");
+            return null;
+        }
+
+        return Play(clip, _mainCamera.transform, volume, pitch, false);
     }
 
     public AudioSource? PlayLoop(AudioClip? clip)
@@ -67,12 +83,13 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, ISoundVolumeTarge
         {
             prevFrameCount = Time.frameCount;
         }
-        else if (ReferenceEquals(clip, prevClip))
+        else if (ReferenceEquals(clip, prevClip) && pitch == prevPitch)
         {
             return null;
         }
 
         prevClip = clip;
+        prevPitch = pitch;
         var holder = new GameObject(Loop, "Audio: " + clip.name);
         holder.transform.position = emitter.position;
         holder.transform.SetParent(emitter, worldPositionStays: true);

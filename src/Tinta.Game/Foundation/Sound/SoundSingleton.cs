@@ -10,14 +10,18 @@ public sealed class SoundSingleton : MonoBehaviour
 {
     public const string SoundEnabledKey = "sound_enabled";
 
-    private static SoundSingleton? instance;
+    private static readonly ContextSlot<SoundSingleton?> Slot = new("SoundSingleton.instance");
 
     public AudioSource? audio;
     public AudioClip[] audioSources = [];
 
-    static SoundSingleton() => StaticState.Register(static () => instance = null);
-
     public static SoundSingleton? Instance => instance.IsAlive() ? instance : null;
+
+    private static SoundSingleton? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>Plays the first clip named exactly <paramref name="filename"/> over whatever plays; nothing if there is none.</summary>
     public void playSound(string filename)

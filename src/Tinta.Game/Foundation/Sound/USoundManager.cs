@@ -1,5 +1,5 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Foundation.Sound;
 

@@ -14,13 +14,26 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     public int[] _sortRewared = [];
     public int _type;
     private MainThreadQueue? _mainThread;
+
+    // The running game's handlers, held here too so a report from another thread reaches them without the game's context.
+    private RewardEvents? _events;
     private RewardedVideoOverlay? _player;
 
+    private static readonly ContextSlot<RewardEvents> EventsSlot = new("GameAds events", static () => new RewardEvents());
+
     /// <summary>The reward was granted.</summary>
-    public static event Action? OnWatchVideoGiftEvent;
+    public static event Action? OnWatchVideoGiftEvent
+    {
+        add => SharedEvent.Add(ref EventsSlot.Value.Gift, value);
+        remove => SharedEvent.Remove(ref EventsSlot.Value.Gift, value);
+    }
 
     /// <summary>The video closed without a reward.</summary>
-    public static event Action? OnWatchVideoGiftCloseEvent;
+    public static event Action? OnWatchVideoGiftCloseEvent
+    {
+        add => SharedEvent.Add(ref EventsSlot.Value.Close, value);
+        remove => SharedEvent.Remove(ref EventsSlot.Value.Close, value);
+    }
 
     public bool _rewardLoadedAdmob
     {
@@ -150,7 +163,7 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     public void OnRewardedAdsLoaded() => _rewardLoadedAdmob = true;
 
     /// <summary>Raised straight from the AdMob wrapper's report.</summary>
-    public void HandleRewardBasedVideoClosed() => OnWatchVideoGiftCloseEvent?.Invoke();
+    public void HandleRewardBasedVideoClosed() => Volatile.Read(ref _events!.Close)?.Invoke();
 
     public void onAppLovinEventReceived(string ev)
     {
@@ -213,10 +226,16 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     {
         if (_type is 1 or 2)
         {
-            OnWatchVideoGiftEvent?.Invoke();
+            Volatile.Read(ref _events!.Gift)?.Invoke();
         }
 
         _type = 0;
         yield return null;
+    }
+
+    private sealed class RewardEvents
+    {
+        public Action? Gift;
+        public Action? Close;
     }
 }

@@ -19,15 +19,13 @@ public sealed partial class GameAds : MonoBehaviour
     public const string RateKey = "Rate_String";
     public const string DefaultRewardedSort = "2,1";
 
-    // Moves into the per-game context.
-    private static GameAds? _instance;
+    private static readonly ContextSlot<GameAds?> InstanceSlot = new("GameAds.Instance");
 
-    static GameAds() => StaticState.Register(static () =>
+    private static GameAds? _instance
     {
-        _instance = null;
-        OnWatchVideoGiftEvent = null;
-        OnWatchVideoGiftCloseEvent = null;
-    });
+        get => InstanceSlot.ValueOr(null);
+        set => InstanceSlot.Value = value;
+    }
 
     /// <summary>Set by the scene builder before the object wakes.</summary>
     public AdsOptions? options;
@@ -50,6 +48,7 @@ public sealed partial class GameAds : MonoBehaviour
 
         _instance = this;
         _mainThread = Loop.MainThread;
+        _events = EventsSlot.Value;
         DontDestroyOnLoad(gameObject);
         _player = RewardedVideoOverlay.Create(transform);
     }

@@ -1,5 +1,5 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.Services.Haptics;
 
@@ -9,18 +9,21 @@ namespace Tinta.Game.Services.Haptics;
 /// </summary>
 public static class HapticFeedbackHelper
 {
-    private static HapticFeedbackManager? mHapticFeedbackManager;
-
-    // A bridge that is missing stays missing for the whole run; one log line says so instead of one per pulse.
-    private static bool _bridgeMissing;
-
-    static HapticFeedbackHelper() => StaticState.Register(ResetState);
+    private static readonly ContextSlot<HapticState> Slot = new("HapticFeedbackHelper", static () => new HapticState());
 
     /// <summary>The platform's pulses; when unset, the Android view on Android and no pulse elsewhere.</summary>
-    public static IHapticFeedback? Feedback { get; set; }
+    public static IHapticFeedback? Feedback
+    {
+        get => Slot.Value.Feedback;
+        set => Slot.Value.Feedback = value;
+    }
 
     /// <summary>Where the Android classes are reached; the missing bridge unless the platform layer sets one.</summary>
-    public static IAndroidBridge AndroidBridge { get; set; } = new MissingAndroidBridge();
+    public static IAndroidBridge AndroidBridge
+    {
+        get => Slot.Value.AndroidBridge;
+        set => Slot.Value.AndroidBridge = value;
+    }
 
     public static void DoLight() => Do(HapticForce.Light);
 
@@ -32,25 +35,26 @@ public static class HapticFeedbackHelper
     /// <summary>Creates the bridge if there is none, then performs the pulse; failures reach the caller.</summary>
     public static bool AnroidHapticFeedback(HapticForce force)
     {
-        if (mHapticFeedbackManager is null)
+        var state = Slot.Value;
+        if (state.Manager is null)
         {
-            if (_bridgeMissing)
+            if (state.BridgeMissing)
             {
                 return false;
             }
 
             try
             {
-                mHapticFeedbackManager = new HapticFeedbackManager(AndroidBridge);
+                state.Manager = new HapticFeedbackManager(state.AndroidBridge);
             }
             catch (PlatformNotSupportedException)
             {
-                _bridgeMissing = true;
+                state.BridgeMissing = true;
                 throw;
             }
         }
 
-        return mHapticFeedbackManager.Execute(force);
+        return state.Manager.Execute(force);
     }
 
     private static void Do(HapticForce force)
@@ -82,12 +86,14 @@ public static class HapticFeedbackHelper
         return Feedback;
     }
 
-    private static void ResetState()
+    private sealed class HapticState
     {
-        mHapticFeedbackManager = null;
-        _bridgeMissing = false;
-        Feedback = null;
-        AndroidBridge = new MissingAndroidBridge();
+        public IHapticFeedback? Feedback;
+        public IAndroidBridge AndroidBridge = new MissingAndroidBridge();
+        public HapticFeedbackManager? Manager;
+
+        // A bridge that is missing stays missing for the whole run; one log line says so instead of one per pulse.
+        public bool BridgeMissing;
     }
 
     /// <summary>The bridge to the Android view: the feedback constants and the view that performs them.</summary>

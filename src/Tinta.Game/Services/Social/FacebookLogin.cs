@@ -1,6 +1,6 @@
 using System.Collections;
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Services.Social;
 
@@ -20,10 +20,14 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     public IReadOnlyDictionary<string, object?>? FBUserDetails;
     private DeviceLoginSdk? _sdk;
 
-    static FacebookLogin() => StaticState.Register(static () => OnLogin = null);
+    private static readonly ContextSlot<Handlers> OnLoginSlot = new("FacebookLogin.OnLogin", static () => new Handlers());
 
     /// <summary>Raised after every successful login.</summary>
-    public static event Action? OnLogin;
+    public static event Action? OnLogin
+    {
+        add => SharedEvent.Add(ref OnLoginSlot.Value.Login, value);
+        remove => SharedEvent.Remove(ref OnLoginSlot.Value.Login, value);
+    }
 
     public override bool OrderDontDestroyOnLoad => true;
 
@@ -103,7 +107,7 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         _message = "Facebook Auth Completed";
         Log.Info(_message);
         ReadProfile();
-        OnLogin?.Invoke();
+        Volatile.Read(ref OnLoginSlot.Value.Login)?.Invoke();
     }
 
     private void ReadProfile() => _sdk?.API(ProfileQuery, ProfileCallback);
@@ -166,5 +170,10 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     {
         request.timeout = options!.Limits.TimeoutSeconds;
         request.maxBodyBytes = options.Limits.MaxBodyBytes;
+    }
+
+    private sealed class Handlers
+    {
+        public Action? Login;
     }
 }

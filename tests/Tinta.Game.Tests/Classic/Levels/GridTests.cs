@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.Tests.Classic.Levels;
 
@@ -148,7 +150,7 @@ public sealed class GridTests : IDisposable
         Assert.False(_scene.Grid.southBorderDark!.activeSelf);
         Assert.Equal(new Vector3(0, -0.5f, 0), _scene.Grid.southBorderDark.transform.localPosition);
 
-        Tinta.Game.Foundation.Core.PlayerAccount.GetOrCreateInstance().IsDarkModeOn.Value = true;
+        Tinta.Game.Foundation.Account.PlayerAccount.GetOrCreateInstance().IsDarkModeOn.Value = true;
 
         Assert.True(_scene.Grid.southBorderDark.activeSelf);
         Assert.False(_scene.Grid.southBorderLight.activeSelf);

@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Content;
@@ -176,12 +177,13 @@ public sealed class LevelDataManagerTests : IDisposable
             _host.LogLines.Clear();
             _catalogue.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = 1, textAsset = new TextAsset("Levels/Fuzz", text) }];
             var problem = LevelTextCheck.FindProblem(text);
+            var finishable = problem is null && LevelSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text).Cells!, 4)).IsPlayable;
 
             var info = _catalogue.GetLevelInfo(0);
 
             Assert.NotNull(info.TargetTMX);
-            Assert.Null(LevelTextCheck.FindProblem(info.TargetTMX.text));
-            if (problem is null)
+            AssertPlayable(info);
+            if (finishable)
             {
                 Assert.Equal(text, info.TargetTMX.text);
                 Assert.Empty(_host.LogLines.Entries);
@@ -189,11 +191,14 @@ public sealed class LevelDataManagerTests : IDisposable
             else
             {
                 broken++;
-                Assert.Equal($"Level \"Levels/Fuzz\" cannot be read: {problem}; level 1 plays a generated level instead", Assert.Single(_host.LogLines.Entries).Message);
+                var reason = problem is null ? "cannot always be finished in rotation 4: " : $"cannot be read: {problem}";
+                var line = Assert.Single(_host.LogLines.Entries).Message;
+                Assert.StartsWith($"Level \"Levels/Fuzz\" {reason}", line);
+                Assert.EndsWith("; level 1 plays a generated level instead", line);
             }
         }
 
-        Assert.InRange(broken, 300, 2300);
+        Assert.InRange(broken, 300, 2450);
     }
 
     private static void AssertPlayable(LevelInfo info)

@@ -1,7 +1,10 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -84,11 +87,16 @@ public sealed class BallMovementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1.6f, true, true)] // past 1.5 while dragging: moves before the release
-    [InlineData(1.2f, true, false)] // past 1.0 only: moves when the swipe ends, one frame after the release
-    [InlineData(0.9f, false, false)] // a nudge never moves
-    public void DragThresholdsDecideWhenTheBallSetsOff(float units, bool moves, bool beforeRelease)
+    [InlineData(1.6f, true, true, null, null)] // past 1.5 while dragging: moves before the release
+    [InlineData(1.2f, true, false, null, null)] // past 1.0 only: moves when the swipe ends, one frame after the release
+    [InlineData(0.9f, false, false, null, null)] // a nudge never moves
+    [InlineData(1.6f, true, false, 2.0f, null)] // a board with a longer drag threshold waits for the release
+    [InlineData(0.9f, true, false, null, 0.5f)] // and one with a shorter release threshold takes the nudge
+    public void DragThresholdsDecideWhenTheBallSetsOff(float units, bool moves, bool beforeRelease, float? drag, float? releaseAt)
     {
+        var input = _game.Player.GetComponent<PlayerMoveInput>()!;
+        input.dragThreshold = drag ?? input.dragThreshold;
+        input.releaseThreshold = releaseAt ?? input.releaseThreshold;
         int? setOff = null;
         _game.Controller.onPlayerMovementStartedEvent.AddListener((_, _) => setOff = _game.Host.Frame);
 

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Content;
+using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -16,7 +20,7 @@ namespace Tinta.Game.Tests.Classic.Play;
 /// </summary>
 internal sealed class ClassicGame : IDisposable
 {
-    public const string SceneName = "_GameScene";
+    public const string SceneName = SceneNames.Classic;
 
     /// <summary>Pixels per swipe unit on a 1920-pixel-high screen.</summary>
     public const float PixelsPerUnit = 1920f / 24.5f;
@@ -30,7 +34,11 @@ internal sealed class ClassicGame : IDisposable
         if (level is not null)
         {
             var text = new TextAsset("Levels/Test/drawn", GridTMXWriter.Write(LevelDrawing.Parse(level)));
-            LevelDataManager.GetInstance()!.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text }];
+            var levels = LevelDataManager.GetInstance()!;
+            levels.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text }];
+
+            // Drawn rooms are there to try movement and painting on, not to be finished from every corner.
+            levels.proveOnLoad = false;
             Host.LoadScene(SceneName);
         }
 

@@ -1,5 +1,7 @@
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -21,6 +23,25 @@ public sealed class LevelStateTests
         Assert.Equal(index + 1, game.Host.Prefs.GetInt("CurrentLevel"));
         Assert.Equal(requested, game.Host.LogLines.Messages.Contains(WorldManager.ReviewMessage));
         Assert.True(game.World.IsGameWin);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 2, int.MaxValue - 1, int.MaxValue - 1)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue - 1)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue - 1)]
+    public void TheLevelCounterStopsAtItsTopInsteadOfWrapping(int stored, int shown, int storedAfterWin)
+    {
+        using var game = new ClassicGame(storedLevel: stored, level: ["####", "#..#", "####"]);
+        var label = game.Host.Loop.FindObjectOfType<UCurrentLevel>()!.scoreText!;
+        Assert.Equal(UCurrentLevel.Prefix + shown, label.text);
+
+        game.PlaySolution();
+        Assert.True(game.World.IsGameWin);
+        Assert.Equal(storedAfterWin, game.Host.Prefs.GetInt("CurrentLevel"));
+
+        game.Reload();
+        Assert.Equal(storedAfterWin + 1, game.World.LevelInfo.NumHuman);
+        Assert.True(game.World.LevelInfo.NumHuman > 0);
     }
 
     [Fact]

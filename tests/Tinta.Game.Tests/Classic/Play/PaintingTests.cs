@@ -1,7 +1,9 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

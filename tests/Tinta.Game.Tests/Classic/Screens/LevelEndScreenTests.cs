@@ -1,5 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Scenes;
+using Tinta.Game.Services.Stats;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -74,6 +76,21 @@ public sealed class LevelEndScreenTests
         Assert.Equal(3, game.World.CurrentLevel);
         Assert.Equal([("Level", 3)], statistics.Saved);
         Assert.Equal("Level 4", Label(game).scoreText!.text);
+    }
+
+    [Fact]
+    public void TheStatisticsClientRegisteredInTheGameIsToldTheLevelsCompleted()
+    {
+        var statistics = new StatisticsLog();
+        using var game = new ClassicGame(storedLevel: 5, beforeLoad: _ => PlayerStatistics.Current = statistics);
+        var screen = Screen(game);
+
+        game.World.WinGame();
+        Assert.True(game.Host.RunUntil(() => screen.restartButton!.interactable, 3f));
+        Tap(game, screen.restartButton!);
+        game.Host.Tick(2);
+
+        Assert.Equal([("Level", 6)], statistics.Saved);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.CameraHelpers;
+using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.View;
@@ -9,6 +10,36 @@ namespace Tinta.Game.Tests.Classic.View;
 public sealed class BallEffectsTests
 {
     private static readonly string[] Corridor = ["#......#"];
+
+    [Fact]
+    public void TheWallHitBurstIsLightAndTheTrailStaysAboveTheFloor()
+    {
+        using var game = new ClassicGame(level: ["#..............#"]);
+        var view = game.Player.GetComponent<PlayerView>()!;
+        float floorTop = game.Player.transform.position.Y;
+        var splash = view.collisionParticles!.GetComponentsInChildren<ParticleSystem>();
+
+        game.QueueSwipe(EDirection.Right);
+        Assert.True(game.Host.RunUntil(() => game.Controller.IsMoving, 1f));
+        var trail = view.movementParticles!;
+        int lowest = 0;
+        while (game.Controller.IsMoving && game.Host.Frame < 10000)
+        {
+            game.Host.Tick();
+            foreach (var p in trail.Particles)
+            {
+                lowest += p.position.Y - trail.LookAt(p).Size * 0.5f <= floorTop ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, lowest);
+        game.Host.Tick();
+        int burst = splash.Sum(p => p.particleCount);
+        Assert.InRange(burst, 1, 12);
+        Assert.All(splash, p => Assert.True(p.startSize <= 0.1f && p.startLifetime <= 0.35f, $"{p.name}: size {p.startSize}, life {p.startLifetime}"));
+        game.Host.RunSeconds(0.4f);
+        Assert.Equal(0, splash.Sum(p => p.particleCount));
+    }
 
     [Fact]
     public void ARollStartsWithItsSoundAndTrailAndEndsWithABumpASplashAndAShake()

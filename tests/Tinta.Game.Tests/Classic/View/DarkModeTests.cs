@@ -1,7 +1,8 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.View;

@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.CameraRig;
+using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Tests.Classic.View;

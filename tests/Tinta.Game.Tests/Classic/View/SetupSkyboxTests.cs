@@ -1,6 +1,7 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play.View;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.View;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Core;
@@ -43,6 +44,49 @@ public sealed class TileViewTests
         Assert.False(next.tileBackground.activeSelf);
         Assert.Equal(Vector3.One, next.paintedTileRenderer!.transform.localScale with { Y = 1f });
     }
+
+    [Fact]
+    public void ThePaintBehindTheBallCoversWholeTilesAndNoSideOfTheGrooveSharesAPlaneWithIt()
+    {
+        using var game = new ClassicGame(level: ["..............."]);
+        game.QueueSwipe(EDirection.Right);
+        var flowing = 0;
+        while (game.Host.Frame < 600 && (flowing == 0 || game.Controller.IsMoving))
+        {
+            game.Host.Tick();
+
+            // A painted tile shows its paint across the whole tile: half-filled tiles in a row read as stripes.
+            foreach (var view in game.Host.Loop.FindObjectsOfType<TileView>().Where(v => v.tile!.IsPainted))
+            {
+                Assert.True(view.paintedTileRenderer!.transform.localScale.X >= 0.999f, $"tile {view.tile!.Cell} painted {view.paintedTileRenderer.transform.localScale.X} across");
+            }
+
+            foreach (var view in game.Host.Loop.FindObjectsOfType<TileView>().Where(v => v.tileBackground!.activeSelf))
+            {
+                flowing++;
+                var paint = view.paintedTileRenderer!.transform;
+                var groove = view.tileBackground!.transform;
+
+                // Both are unit cubes in the tile's space: half a scale either side of their centre.
+                foreach (int axis in new[] { 0, 2 })
+                {
+                    float pc = Axis(paint.localPosition, axis), ph = Axis(paint.localScale, axis) / 2f;
+                    float gc = Axis(groove.localPosition, axis), gh = Axis(groove.localScale, axis) / 2f;
+                    foreach (float pf in new[] { pc - ph, pc + ph })
+                    {
+                        foreach (float gf in new[] { gc - gh, gc + gh })
+                        {
+                            Assert.True(MathF.Abs(pf - gf) > 0.004f, $"faces at {pf} and {gf} on axis {axis}");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(flowing > 3);
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Z;
 
     [Fact]
     public void WithThePaintAnimationOffPaintingStillSwapsTheMaterialAndTurnsTheTile()

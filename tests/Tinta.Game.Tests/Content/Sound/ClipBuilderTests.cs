@@ -1,4 +1,5 @@
-using Tinta.Game.Content.Sound;
+using Tinta.Game.Scenes.Sound;
+
 
 namespace Tinta.Game.Tests.Content.Sound;
 

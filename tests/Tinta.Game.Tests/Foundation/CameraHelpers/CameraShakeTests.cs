@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation.CameraHelpers;
+using Tinta.Game.Foundation.Cameras;
 
 namespace Tinta.Game.Tests.Foundation.CameraHelpers;
 

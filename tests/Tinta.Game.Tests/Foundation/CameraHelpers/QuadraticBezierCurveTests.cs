@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tinta.Game.Foundation.CameraHelpers;
+using Tinta.Game.Foundation.Cameras;
 
 namespace Tinta.Game.Tests.Foundation.CameraHelpers;
 

@@ -1,4 +1,6 @@
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

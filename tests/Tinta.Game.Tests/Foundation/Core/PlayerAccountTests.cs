@@ -1,6 +1,8 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

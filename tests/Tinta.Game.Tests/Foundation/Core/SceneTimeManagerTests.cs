@@ -105,6 +105,44 @@ public sealed class SceneTimeManagerTests : IDisposable
         Assert.Equal(0.02f, _host.Loop.Time.fixedDeltaTime, 5);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-6f)]
+    [InlineData(0.0004f)]
+    public void BrakeFromNoOrTinyPowerStopsTimeAtOnceAndStillEasesBack(float power)
+    {
+        _host.Tick();
+        _manager.OrderTimeBrake(power, 1f);
+        Assert.Equal(power, _host.Loop.Time.timeScale, 6);
+        Assert.True(_host.Loop.Time.fixedDeltaTime >= Time.MinimumFixedDeltaTime);
+        _host.RunSeconds(0.5f);
+        Assert.InRange(_host.Loop.Time.timeScale, 0.4f, 0.6f);
+        Assert.Equal(_host.Loop.Time.timeScale * 0.02f, _host.Loop.Time.fixedDeltaTime, 5);
+        _host.RunSeconds(0.6f);
+        Assert.Equal(1f, _host.Loop.Time.timeScale);
+        Assert.Equal(0.02f, _host.Loop.Time.fixedDeltaTime, 5);
+    }
+
+    [Fact]
+    public void UnpausingDuringAStandingBrakeKeepsTheBrakeAndAPauseHoldsABrakeOrderedMeanwhile()
+    {
+        _host.Tick();
+        _manager.OrderTimeBrake(0f, 1f);
+        _manager.SetPause(true);
+        _manager.SetPause(false);
+        Assert.Equal(0f, _host.Loop.Time.timeScale);
+        _host.RunSeconds(0.5f);
+        Assert.InRange(_host.Loop.Time.timeScale, 0.4f, 0.6f);
+
+        _manager.SetPause(true);
+        _manager.OrderTimeBrake(0.5f, 1f);
+        Assert.Equal(0f, _host.Loop.Time.timeScale);
+        _manager.SetPause(false);
+        Assert.Equal(0.5f, _host.Loop.Time.timeScale, 5);
+        _host.RunSeconds(1.1f);
+        Assert.Equal(1f, _host.Loop.Time.timeScale);
+    }
+
     [Fact]
     public void DestroyingTheManagerRestoresTheBaseValues()
     {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 
@@ -145,7 +146,7 @@ public sealed class SingletonTests : IDisposable
         dormant.SetActive(true);
         var registered = dormant.GetComponent<LocalManager>();
         _host.LogLines.Clear();
-        StaticState.ResetAll(); // the slot forgets, the object lives on
+        LocalManager.Forget(); // the slot forgets, the object lives on
         Assert.False(LocalManager.HasInstance);
         Assert.Same(registered, LocalManager.GetInstance());
         Assert.Same(registered, LocalManager.GetInstance());
@@ -188,6 +189,8 @@ public sealed class SingletonTests : IDisposable
         public int OnAwakeCalls { get; private set; }
 
         public int Starts { get; private set; }
+
+        public static void Forget() => _instance = null;
 
         protected override void OnAwake() => OnAwakeCalls++;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

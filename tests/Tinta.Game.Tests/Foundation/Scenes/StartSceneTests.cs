@@ -1,16 +1,18 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 
 public sealed class StartSceneTests
 {
     [Theory]
-    [InlineData(null, false)] // fresh install
-    [InlineData(0, false)]
-    [InlineData(1, true)] // house mode was played last, but this build has no loading scene
-    public void TheStartSceneOpensTheClassicScene(int? mode, bool fallback)
+    [InlineData(null, "_GameScene")] // fresh install
+    [InlineData(0, "_GameScene")]
+    [InlineData(1, "LoadingScene")] // house mode was played last
+    [InlineData(2, "LoadingScene")]
+    [InlineData(-1, "LoadingScene")]
+    public void TheStartSceneOpensTheModePlayedLast(int? mode, string opened)
     {
         using var host = new HeadlessHost();
         if (mode is { } m)
@@ -19,23 +21,9 @@ public sealed class StartSceneTests
         }
 
         GameScenes.Register(host.Loop.Scenes);
-        host.LoadScene(StartSceneBuilder.Name);
+        host.LoadScene(SceneNames.Start);
         host.Tick(2);
 
-        Assert.Equal("_GameScene", host.Loop.Scenes.ActiveScene.name);
-        Assert.Equal(fallback ? 1 : 0, host.LogLines.Messages.Count(l => l.Contains("\"LoadingScene\" is not in this build", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void TheStartSceneOpensTheLoadingSceneWhenThereIsOneAndHouseModeWasPlayedLast()
-    {
-        using var host = new HeadlessHost();
-        host.Prefs.SetInt(StartScene.CurrentModeKey, 1);
-        GameScenes.Register(host.Loop.Scenes);
-        host.RegisterScene(StartScene.LoadingSceneName, _ => { });
-        host.LoadScene(StartSceneBuilder.Name);
-        host.Tick(2);
-
-        Assert.Equal(StartScene.LoadingSceneName, host.Loop.Scenes.ActiveScene.name);
+        Assert.Equal(opened, host.Loop.Scenes.ActiveScene.name);
     }
 }

@@ -1,8 +1,9 @@
 using Tinta.Engine;
-using Tinta.Game.Content;
-using Tinta.Game.Content.Sound;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.Sound;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Foundation.Sound;

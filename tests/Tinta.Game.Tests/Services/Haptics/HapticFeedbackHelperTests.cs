@@ -1,6 +1,8 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Scenes;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Tests.Services.Haptics;

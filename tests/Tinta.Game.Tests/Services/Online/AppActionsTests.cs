@@ -3,6 +3,7 @@ using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(ServicesGame.Collection)]
 public sealed class AppActionsTests
 {
     /// <summary>Stands in for the window: writes a file where the picture would go, and notes the frame it was asked in.</summary>

@@ -3,6 +3,7 @@ using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(ServicesGame.Collection)]
 public sealed class RemoteSettingsTests
 {
     private const string Settings = GameAds.SettingsPath;
@@ -10,8 +11,8 @@ public sealed class RemoteSettingsTests
     [Fact]
     public void FirstLaunchWithNoNetworkWritesTheDefaultsAndLeavesRewardedVideoOff()
     {
-        int dead = LoopbackServer.FreePort();
-        using var game = new ServicesGame(adjust: o => o with { Ads = o.Ads with { SettingsHost = $"http://127.0.0.1:{dead}" } });
+        int dead = RawLoopbackServer.FreePort();
+        using var game = new ServicesGame(adjust: o => o with { Ads = o.Ads! with { SettingsHost = $"http://127.0.0.1:{dead}" } });
 
         Assert.True(game.RunUntil(() => game.Ads.SettingsRequested));
         game.RunFor(0.5);
@@ -81,6 +82,7 @@ public sealed class RemoteSettingsTests
     [InlineData("StartScene")]
     [InlineData(ServicesGame.ClassicSceneName)]
     [InlineData(ServicesGame.BareSceneName)]
+    [InlineData("LoadingScene")]
     public void TheRequestIsOneGetWithTheOfferHeaderPerRunAndOneServicesObjectLivesOn(string firstScene)
     {
         using var game = new ServicesGame(scene: firstScene);

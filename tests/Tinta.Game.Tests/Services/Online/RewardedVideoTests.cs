@@ -4,6 +4,7 @@ using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(ServicesGame.Collection)]
 public sealed class RewardedVideoTests
 {
     private const string AdMobTitle = "AdMob video";
@@ -146,14 +147,16 @@ public sealed class RewardedVideoTests
     {
         using var game = new ServicesGame();
         using var caller = new Caller();
-        game.Ads._type = type;
+        var ads = game.Ads;
+        ads._type = type;
         int main = Environment.CurrentManagedThreadId;
 
+        // A network's callback thread knows its listener, not the game.
         var worker = new Thread(() =>
         {
             for (int i = 0; i < reports; i++)
             {
-                game.Ads.OnWatchEndRewardedAds();
+                ads.OnWatchEndRewardedAds();
             }
         });
         // The reports come in while the scene changes.

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Content;
+using Tinta.Game.Scenes;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;
@@ -15,13 +15,22 @@ namespace Tinta.Game.Tests.Services.Online;
 /// </summary>
 internal sealed class ServicesGame : IDisposable
 {
+    /// <summary>
+    /// The online tests wait on real replies, so they run one after another (beside the other tests) rather than
+    /// crowding the thread pool that completes those replies.
+    /// </summary>
+    public const string Collection = "Online services";
+
+    // Each waiting test holds a thread; the replies' continuations still get threads of their own.
+    static ServicesGame() => ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), 64);
+
     public const string SdkKey = "TestSdkKey-0123456789_abcdefghijklmnopqrstuvwxyz-ABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789ab";
     public const string AppId = "123456789012345";
     public const string ClientToken = "c0ffee0123456789abcdef0123456789";
     public const string Ticket = "TICKET-5EC2E7-0123456789";
     public const string UserToken = "EAAUserToken0123456789secret";
 
-    public ServicesGame(Action<LoopbackServer>? routes = null, Func<ServicesOptions, ServicesOptions>? adjust = null,
+    public ServicesGame(Action<RawLoopbackServer>? routes = null, Func<ServicesOptions, ServicesOptions>? adjust = null,
         PreferenceStore? prefs = null, string? scene = ClassicSceneName, string? dataFolder = null)
     {
         DefaultRoutes(Server);
@@ -42,7 +51,7 @@ internal sealed class ServicesGame : IDisposable
     public const string ClassicSceneName = "_GameScene";
     public const string BareSceneName = "Bare";
 
-    public LoopbackServer Server { get; } = new();
+    public RawLoopbackServer Server { get; } = new();
 
     public HeadlessHost Host { get; }
 
@@ -105,7 +114,7 @@ internal sealed class ServicesGame : IDisposable
 
     public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
 
-    private static void DefaultRoutes(LoopbackServer server)
+    private static void DefaultRoutes(RawLoopbackServer server)
     {
         server.On("GET", GameAds.SettingsPath, Reply.Json("[]"));
         server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(Video("a1", "AdMob video", 0.5)));

@@ -4,13 +4,14 @@ using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(ServicesGame.Collection)]
 public sealed class SocialLoginTests
 {
     private const string Sync = FacebookLogin.SyncPath;
     private const string Profile = "{\"id\":\"1017\",\"first_name\":\"Ana\",\"last_name\":\"Lima\",\"email\":\"ana@example.org\"}";
 
     /// <summary>The provider and the sync server: the code is approved on the second poll; the id is unknown.</summary>
-    private static Action<LoopbackServer> Provider(string profile = Profile, string checkPath = Sync + "/1017", Reply? check = null, Reply? deviceLogin = null) => s =>
+    private static Action<RawLoopbackServer> Provider(string profile = Profile, string checkPath = Sync + "/1017", Reply? check = null, Reply? deviceLogin = null) => s =>
     {
         s.On("POST", DeviceLoginSdk.DeviceLoginPath, deviceLogin ?? Reply.Json(
             "{\"code\":\"DEVCODE\",\"user_code\":\"ABCD-1234\",\"verification_uri\":\"" + s.Url + "/device\",\"expires_in\":300,\"interval\":1}"));
@@ -292,7 +293,7 @@ public sealed class SocialLoginTests
     [Fact]
     public void WithoutAnAppIdTheSdkDoesNotStartAndLoginDoesNothing()
     {
-        using var game = new ServicesGame(Provider(), adjust: o => o with { Social = o.Social with { AppId = "" } });
+        using var game = new ServicesGame(Provider(), adjust: o => o with { Social = o.Social! with { AppId = "" } });
         Login.ConnectFacebook();
         game.RunFor(0.2);
 

@@ -6,6 +6,7 @@ using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Tests.Services.Online;
 
+[Collection(ServicesGame.Collection)]
 public sealed class StatisticsTests
 {
     private const string Login = StatisticsRequests.LoginWithCustomIdPath;
@@ -122,7 +123,7 @@ public sealed class StatisticsTests
     [InlineData("")]
     public void ATitleIdThatWouldChangeTheAddressSendsNothing(string titleId)
     {
-        using var game = new ServicesGame(adjust: o => o with { Statistics = o.Statistics with { Host = "http://{titleId}.invalid", TitleId = titleId } });
+        using var game = new ServicesGame(adjust: o => o with { Statistics = o.Statistics! with { Host = "http://{titleId}.invalid", TitleId = titleId } });
         game.RunFor(0.3);
 
         Assert.Empty(game.Server.To(Login));
@@ -139,7 +140,7 @@ public sealed class StatisticsTests
         using var game = new ServicesGame(prefs: prefs);
         Assert.True(game.RunUntil(() => Stats._isLogin && game.Server.To(Update).Count() == 1));
         var screen = game.Host.Loop.FindObjectOfType<UNextLevel>()!;
-        Assert.Same(Stats, screen.statistics);
+        Assert.Same(Stats, PlayerStatistics.Current);
 
         WorldManager.GetInstance()!.WinGame();
         Assert.True(game.Host.RunUntil(() => screen.restartButton!.interactable, 4f));

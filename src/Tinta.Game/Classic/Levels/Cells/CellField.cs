@@ -1,3 +1,5 @@
+using Tinta.Game.Board;
+
 namespace Tinta.Game.Classic.Levels.Cells;
 
 /// <summary>A level's cells as the ball meets them: indexed [x, y], after any field rotation.</summary>

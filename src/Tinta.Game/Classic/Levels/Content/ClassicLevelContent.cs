@@ -21,8 +21,9 @@ public static class ClassicLevelContent
     public static void Fill(LevelDataManager manager)
     {
         var resources = manager.Resources;
-        manager.firstLevels = resources.LoadAllText(FirstLevelsFolder).ToArray<TextAsset?>();
-        manager.loopLevels = resources.LoadAllText(LoopLevelsFolder).ToArray<TextAsset?>();
+        // A level file that cannot be read keeps its place (and is replaced in play), so later levels keep their numbers.
+        manager.firstLevels = resources.LoadAllText(FirstLevelsFolder, keepBroken: true).ToArray<TextAsset?>();
+        manager.loopLevels = resources.LoadAllText(LoopLevelsFolder, keepBroken: true).ToArray<TextAsset?>();
         manager.firstColorSchemes = ClassicColorSchemes.First.Select(s => CreateScheme(manager.transform, s)).ToArray();
         manager.loopColorSchemes = ClassicColorSchemes.Loop.Select(s => CreateScheme(manager.transform, s)).ToArray();
     }

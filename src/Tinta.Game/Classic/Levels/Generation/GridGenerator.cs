@@ -1,4 +1,6 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

@@ -1,5 +1,7 @@
 using System.Text;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

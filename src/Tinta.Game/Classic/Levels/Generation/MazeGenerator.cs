@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 
 /// <summary>Carves a random maze when its scene starts, builds its walls as unit blocks under its own object and logs the picture.</summary>
 public class MazeGenerator : MonoBehaviour
 {
-    private static MazeGenerator? _instance;
+    private static readonly ContextSlot<MazeGenerator?> Slot = new("MazeGenerator.Instance");
 
     public int width;
     public int height;
@@ -17,10 +18,8 @@ public class MazeGenerator : MonoBehaviour
     public List<Vector3> pathMazes = new();
     public string MazeString = string.Empty;
 
-    static MazeGenerator() => StaticState.Register(static () => _instance = null);
-
     /// <summary>The last maze generator created.</summary>
-    public static MazeGenerator? Instance => _instance;
+    public static MazeGenerator? Instance => Slot.Value;
 
     /// <summary>Size of one wall block along x and z.</summary>
     public Vector3 BlockSize { get; set; } = Vector3.One;
@@ -71,7 +70,7 @@ public class MazeGenerator : MonoBehaviour
         Log.Info(MazeString);
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Slot.Value = this;
 
     protected override void Start() => MakeBlocks();
 

@@ -9,29 +9,35 @@ namespace Tinta.Game.Classic.Levels.Reading;
 /// </summary>
 public static class GridCsvReader
 {
+    /// <summary>
+    /// Reads the rows: as in the TMX reader, a blank line (empty or white space only, a lone carriage return among
+    /// them) is no row, wherever it stands; the first row sets the number of columns.
+    /// </summary>
     public static LevelReadResult Read(string? text)
     {
-        var lines = (text ?? string.Empty).Split('\n');
-        var rows = lines.Count(l => l.Length > 0);
-        if (rows == 0)
+        var rows = (text ?? string.Empty).Split('\n')
+            .Select((line, index) => (Line: line, Number: index + 1))
+            .Where(l => !string.IsNullOrWhiteSpace(l.Line))
+            .ToList();
+        if (rows.Count == 0)
         {
             return LevelReadResult.Fail("the text has no rows");
         }
 
-        var columns = lines.First(l => l.Length > 0).Split(',').Length;
-        if (columns > GridTMXReader.MaxSide || rows > GridTMXReader.MaxSide)
+        var columns = rows[0].Line.Split(',').Length;
+        if (columns > GridTMXReader.MaxSide || rows.Count > GridTMXReader.MaxSide)
         {
-            return LevelReadResult.Fail($"size {columns} x {rows} is outside 1..{GridTMXReader.MaxSide}");
+            return LevelReadResult.Fail($"size {columns} x {rows.Count} is outside 1..{GridTMXReader.MaxSide}");
         }
 
-        var cells = new TileData[columns, rows];
-        for (var i = 0; i < rows; i++)
+        var cells = new TileData[columns, rows.Count];
+        for (var i = 0; i < rows.Count; i++)
         {
-            var y = rows - 1 - i;
-            var fields = lines[i].Split(',');
+            var y = rows.Count - 1 - i;
+            var fields = rows[i].Line.Split(',');
             if (fields.Length > columns)
             {
-                return LevelReadResult.Fail($"line {i + 1} has {fields.Length} fields, {columns} expected");
+                return LevelReadResult.Fail($"line {rows[i].Number} has {fields.Length} fields, {columns} expected");
             }
 
             for (var x = 0; x < fields.Length; x++)

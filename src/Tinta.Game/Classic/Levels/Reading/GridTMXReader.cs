@@ -7,15 +7,19 @@ namespace Tinta.Game.Classic.Levels.Reading;
 /// <summary>Reads a level from TMX text: the size of the first "map" and the CSV content of the first "data".</summary>
 public static class GridTMXReader
 {
-    /// <summary>Largest number of columns or rows a level may have; a larger size is a broken file, not a level.</summary>
-    public const int MaxSide = 256;
+    /// <summary>
+    /// Largest number of columns or rows a level may have; a larger size is a broken file, not a level. Measured headless
+    /// (the levels benchmark): a 48 × 48 level reaches its first frame in under 0.2 s and ticks in under 9 ms at worst,
+    /// while 64 × 64 already ticks slower than 60 frames a second.
+    /// </summary>
+    public const int MaxSide = 48;
 
     private static readonly XmlReaderSettings Settings = new()
     {
         DtdProcessing = DtdProcessing.Ignore,
         XmlResolver = null,
         IgnoreComments = true,
-        MaxCharactersInDocument = 4_000_000,
+        MaxCharactersInDocument = SafeFile.LevelCap,
     };
 
     /// <summary>The cells of a level text resource, or null after logging what is wrong with it under its path.</summary>
@@ -48,6 +52,11 @@ public static class GridTMXReader
     /// <summary>The one error line written for an unreadable level.</summary>
     public static string FailureMessage(string levelName, string problem) => $"Level \"{levelName}\" cannot be read: {problem}";
 
+    /// <summary>
+    /// Reads the text in one pass: the size of the first "map" is checked as soon as it is met, so an oversized map is
+    /// refused before the rest is parsed; then at least one "layer" and the text of the first "data". The data's
+    /// "encoding" attribute is not read: the content is taken as comma-separated values whatever it says.
+    /// </summary>
     public static LevelReadResult Read(string? tmxText)
     {
         if (string.IsNullOrWhiteSpace(tmxText))
@@ -55,51 +64,88 @@ public static class GridTMXReader
             return LevelReadResult.Fail("the text is empty");
         }
 
-        XmlDocument document;
+        var width = 0;
+        var height = 0;
+        var sawMap = false;
+        var sawLayer = false;
+        string? data = null;
         try
         {
-            document = new XmlDocument { XmlResolver = null };
             using var reader = XmlReader.Create(new StringReader(tmxText), Settings);
-            document.Load(reader);
+            while (reader.Read())
+            {
+                if (reader.NodeType != XmlNodeType.Element)
+                {
+                    continue;
+                }
+
+                switch (reader.Name)
+                {
+                    case "map" when !sawMap:
+                        sawMap = true;
+                        if (ReadSide(reader, "width", out width) is { } widthError)
+                        {
+                            return LevelReadResult.Fail(widthError);
+                        }
+
+                        if (ReadSide(reader, "height", out height) is { } heightError)
+                        {
+                            return LevelReadResult.Fail(heightError);
+                        }
+
+                        break;
+                    case "layer":
+                        sawLayer = true;
+                        break;
+                    case "data" when data is null:
+                        data = ReadInnerText(reader);
+                        break;
+                }
+            }
         }
         catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException)
         {
-            // The document loader reports some malformed declarations as argument errors.
+            // The reader reports some malformed declarations as argument errors.
             return LevelReadResult.Fail($"not well-formed XML ({e.Message})");
         }
 
-        if (document.GetElementsByTagName("map") is not { Count: > 0 } maps || maps[0] is not XmlElement map)
+        if (!sawMap)
         {
             return LevelReadResult.Fail("no <map> element");
         }
 
-        if (ReadSide(map, "width", out var width) is { } widthError)
-        {
-            return LevelReadResult.Fail(widthError);
-        }
-
-        if (ReadSide(map, "height", out var height) is { } heightError)
-        {
-            return LevelReadResult.Fail(heightError);
-        }
-
-        if (document.GetElementsByTagName("layer").Count == 0)
+        if (!sawLayer)
         {
             return LevelReadResult.Fail("no <layer> element");
         }
 
-        if (document.GetElementsByTagName("data") is not { Count: > 0 } datas || datas[0] is not XmlElement data)
+        if (data is null)
         {
             return LevelReadResult.Fail("no <data> element");
         }
 
-        var encoding = data.GetAttribute("encoding");
-        if (encoding.Length > 0 && encoding != "csv")
+        return ReadData(data, width, height);
+    }
+
+    /// <summary>All text inside the element at the reader (as a document's inner text), leaving the reader on its end.</summary>
+    private static string ReadInnerText(XmlReader reader)
+    {
+        if (reader.IsEmptyElement)
         {
-            return LevelReadResult.Fail($"the layer data is encoded as \"{encoding}\"; save the layer with CSV encoding");
+            return string.Empty;
         }
 
-        return ReadData(data.InnerText, width, height);
+        var text = new System.Text.StringBuilder();
+        var depth = reader.Depth;
+        while (reader.Read() && reader.Depth > depth)
+        {
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace or XmlNodeType.Whitespace)
+            {
+                text.Append(reader.Value);
+            }
+        }
+
+        return text.ToString();
     }
 
     /// <summary>
@@ -169,15 +215,15 @@ public static class GridTMXReader
         return LevelReadResult.Ok(cells);
     }
 
-    private static string? ReadSide(XmlElement map, string attribute, out int value)
+    private static string? ReadSide(XmlReader map, string attribute, out int value)
     {
         value = 0;
-        if (!map.HasAttribute(attribute))
+        var text = map.GetAttribute(attribute);
+        if (text is null)
         {
             return $"the map has no {attribute}";
         }
 
-        var text = map.GetAttribute(attribute);
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
         {
             return $"the map {attribute} \"{Shorten(text)}\" is not a whole number";

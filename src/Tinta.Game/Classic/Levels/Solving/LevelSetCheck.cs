@@ -1,3 +1,4 @@
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 
@@ -21,12 +22,21 @@ public static class LevelSetCheck
         return new LevelCheck(name, null, proofs);
     }
 
-    /// <summary>Every .tmx file below <paramref name="levelsFolder"/>, in path order, named by its path inside that folder.</summary>
+    /// <summary>
+    /// Every entry named *.tmx below <paramref name="levelsFolder"/>, in path order, named by its path inside that folder;
+    /// one that is no readable file (a folder, a link to nowhere, a FIFO, too large) fails with its cause.
+    /// </summary>
     public static IReadOnlyList<LevelCheck> CheckFolder(string levelsFolder) =>
-        Directory.EnumerateFiles(levelsFolder, "*.tmx", SearchOption.AllDirectories)
+        Directory.EnumerateFileSystemEntries(levelsFolder, "*.tmx", SearchOption.AllDirectories)
             .Order(StringComparer.Ordinal)
-            .Select(path => CheckText(Path.GetRelativePath(levelsFolder, path).Replace('\\', '/'), File.ReadAllText(path)))
+            .Select(path => Check(Path.GetRelativePath(levelsFolder, path).Replace('\\', '/'), path))
             .ToList();
+
+    private static LevelCheck Check(string name, string path)
+    {
+        var read = Tinta.Engine.SafeFile.ReadText(path, Tinta.Engine.SafeFile.LevelCap, quiet: true);
+        return read.Succeeded ? CheckText(name, read.Text!) : new LevelCheck(name, read.Fault == Tinta.Engine.SafeReadFault.Missing ? "the file is missing (a link to nowhere?)" : read.Cause, []);
+    }
 }
 
 public sealed record LevelCheck(string Name, string? ReadError, IReadOnlyList<LevelProof> Rotations)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Foundation.CameraRig;
+using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Foundation.Device;
 
 namespace Tinta.Game.Classic.Play.View;

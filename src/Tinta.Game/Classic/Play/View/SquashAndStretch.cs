@@ -15,13 +15,14 @@ public sealed class SquashAndStretch : MonoBehaviour
     public string idleAnimSpeed = "IdleSpeed";
     public string collisionAnim = "Collision";
 
-    /// <summary>The last instance that reached its first frame; the ball controller bumps it on arrival.</summary>
-    public static SquashAndStretch? instance;
+    private static readonly ContextSlot<SquashAndStretch?> InstanceSlot = new("SquashAndStretch.instance");
+
+    // One block for every ball of a game: each hands its own values over before its renderer takes them.
+    private static readonly ContextSlot<MaterialPropertyBlock> BlockSlot = new("SquashAndStretch.block", static () => new MaterialPropertyBlock());
 
     public AudioClip? _groundCollision;
     public static readonly string SquashID = "_Squash";
     public static readonly string RadiusID = "_Radius";
-    private static MaterialPropertyBlock? _mpb;
 
     /// <summary>The deformed mesh's renderer; without it the component does nothing.</summary>
     public MeshRenderer? MeshRenderer;
@@ -44,11 +45,12 @@ public sealed class SquashAndStretch : MonoBehaviour
     private Vector3 _lastPosition;
     public bool firstUpdate = true;
 
-    static SquashAndStretch() => StaticState.Register(static () =>
+    /// <summary>The last instance that reached its first frame; the ball controller bumps it on arrival.</summary>
+    public static SquashAndStretch? instance
     {
-        instance = null;
-        _mpb = null;
-    });
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public float CurrentSquash => _squash;
 
@@ -78,7 +80,7 @@ public sealed class SquashAndStretch : MonoBehaviour
             return;
         }
 
-        _mpb ??= new MaterialPropertyBlock();
+        var block = BlockSlot.Value;
         float dt = Time.deltaTime;
         var position = transform.position;
         var velocity = firstUpdate || dt <= 0f ? Vector3.Zero : (position - _lastPosition) / dt;
@@ -106,9 +108,9 @@ public sealed class SquashAndStretch : MonoBehaviour
             _squashVelocity = 0f;
         }
 
-        _mpb.SetFloat(SquashID, s);
-        _mpb.SetFloat(RadiusID, CollisionRadius);
-        MeshRenderer.SetPropertyBlock(_mpb);
+        block.SetFloat(SquashID, s);
+        block.SetFloat(RadiusID, CollisionRadius);
+        MeshRenderer.SetPropertyBlock(block);
     }
 
     private void FaceMotion(Vector3 velocity)

@@ -1,6 +1,7 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.Services.Haptics;
 

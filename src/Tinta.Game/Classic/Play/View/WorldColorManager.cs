@@ -1,5 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Events;
+using Tinta.Game.Foundation.Singletons;
 
 namespace Tinta.Game.Classic.Play.View;
 

@@ -1,6 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels.Generation;
 

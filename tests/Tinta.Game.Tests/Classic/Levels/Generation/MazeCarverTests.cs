@@ -1,5 +1,7 @@
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels.Generation;
 

@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels.Reading;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels.Reading;
 

@@ -10,6 +10,9 @@ public class GridCsvReaderTests
     [InlineData("0,1\n2,0")]
     [InlineData("0,1\n2,0\n")]
     [InlineData("0,1\r\n2,0\r\n")]
+    [InlineData("\n0,1\n\n2,0\n\n")]
+    [InlineData("0,1\r\n\r\n2,0")]
+    [InlineData("0,1\n  \n2,0\n\t\n")]
     public void Zero_is_free_other_values_are_walls_and_two_sets_the_gem(string text)
     {
         var cells = GridCsvReader.Read(text).Cells!;

@@ -50,11 +50,11 @@ public class GridTMXReaderTests
     [InlineData("<level/>", "no <map> element")]
     [InlineData("<map height=\"2\"><layer/><data/></map>", "the map has no width")]
     [InlineData("<map width=\"three\" height=\"2\"><layer/><data/></map>", "the map width \"three\" is not a whole number")]
-    [InlineData("<map width=\"3\" height=\"0\"><layer/><data/></map>", "the map height 0 is outside 1..256")]
+    [InlineData("<map width=\"3\" height=\"0\"><layer/><data/></map>", "the map height 0 is outside 1..48")]
     [InlineData("<map width=\"99999\" height=\"99999\"><layer/><data/></map>", "the map width 99999 is outside")]
     [InlineData("<map width=\"3\" height=\"2\"><data>1,1,1\n1,1,1</data></map>", "no <layer> element")]
     [InlineData("<map width=\"3\" height=\"2\"><layer/></map>", "no <data> element")]
-    [InlineData("<map width=\"3\" height=\"2\"><layer><data encoding=\"base64\">AQAAAA==</data></layer></map>", "encoded as \"base64\"")]
+    [InlineData("<map width=\"3\" height=\"2\"><layer><data encoding=\"base64\">AQAAAA==</data></layer></map>", "0 rows of tile values, 2 expected")]
     [InlineData("<map width=\"3\" height=\"2\"><layer><data>\n1,1,1,\n1,1,1,1\n</data></layer></map>", "row 2 has more than 3 tile values")]
     [InlineData("<map width=\"3\" height=\"2\"><layer><data>\n1,1,1,\n1,1,1,\n1,1,1\n</data></layer></map>", "more than 2 rows")]
     [InlineData("<map width=\"3\" height=\"2\"><layer><data>\n1,1,1,\n</data></layer></map>", "1 rows of tile values, 2 expected")]
@@ -67,6 +67,43 @@ public class GridTMXReaderTests
         Assert.False(result.Succeeded);
         Assert.Null(result.Cells);
         Assert.Contains(expected, result.Error);
+    }
+
+    [Theory]
+    [InlineData("<data encoding=\"CSV\">")]
+    [InlineData("<data encoding=\"base64\">")]
+    [InlineData("<data encoding=\"\">")]
+    [InlineData("<data compression=\"zlib\" encoding=\"csv\">")]
+    public void The_encoding_attribute_is_not_read(string dataTag)
+    {
+        var result = GridTMXReader.Read($"<map width=\"3\" height=\"2\"><layer>{dataTag}\n1,0,2,\n1,1,1\n</data></layer></map>");
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(".#g\n...", LevelFixtures.Draw(result.Cells!));
+    }
+
+    [Theory]
+    [InlineData(49, 3)]
+    [InlineData(3, 49)]
+    [InlineData(256, 256)]
+    public void An_oversized_map_is_refused_at_its_size_before_the_rest_is_read(int width, int height)
+    {
+        // The rest of the text is not even well-formed: only an early refusal names the size.
+        var result = GridTMXReader.Read($"<map width=\"{width}\" height=\"{height}\"><layer><data>1,1</dat");
+
+        Assert.False(result.Succeeded);
+        Assert.Contains($"is outside 1..{GridTMXReader.MaxSide}", result.Error);
+    }
+
+    [Fact]
+    public void The_largest_allowed_map_reads()
+    {
+        var side = GridTMXReader.MaxSide;
+        var row = string.Join(",", Enumerable.Repeat("1", side));
+        var result = GridTMXReader.Read(Map(side, side, "\n" + string.Join(",\n", Enumerable.Repeat(row, side)) + "\n"));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(side * side, result.Cells!.Cast<TileData>().Count(c => c.IsFree));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
+using Tinta.Game.Board;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Solving;
+using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Levels.Solving;
 

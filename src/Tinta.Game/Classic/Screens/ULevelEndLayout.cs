@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Cameras;
+
+namespace Tinta.Game.Classic.Screens;
+
+/// <summary>
+/// Keeps the level-end card inside the window at any shape: anchored to the bottom, shrunk when the window is too
+/// narrow or too flat, and slid up into place when it shows. While it shows, the camera frames the field in the part
+/// of the window above the card, so the finished field stays in view.
+/// </summary>
+public sealed class ULevelEndLayout : MonoBehaviour
+{
+    /// <summary>The card's size at full scale, in canvas units.</summary>
+    public Vector2 cardSize = new(940f, 520f);
+
+    /// <summary>Canvas units kept free between the card and the window's edges.</summary>
+    public float margin = 60f;
+
+    /// <summary>The largest share of the window's height the card may take.</summary>
+    public float maxHeightShare = 0.4f;
+
+    /// <summary>Seconds the card takes to slide up and the camera to reframe.</summary>
+    public float slideSeconds = 0.45f;
+
+    /// <summary>The share of the window kept free above the field while the card shows (the level label is hidden then).</summary>
+    public float framingMarginTop = 0.05f;
+
+    public FramingTransposer? framing;
+
+    private RectTransform? _rect;
+    private float _shownFor;
+    private float _startBottom;
+    private float _startTop;
+
+    /// <summary>The card's scale for the window as it is now.</summary>
+    public float FitScale { get; private set; } = 1f;
+
+    /// <summary>Where the card's top edge sits, as a share of the window's height from the bottom.</summary>
+    public float TopShare { get; private set; }
+
+    protected override void Awake() => _rect = GetComponent<RectTransform>();
+
+    protected override void OnEnable()
+    {
+        _shownFor = 0f;
+        if (framing is not null)
+        {
+            _startBottom = framing.screenMarginBottom;
+            _startTop = framing.screenMarginTop;
+        }
+
+        Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        _shownFor += Time.unscaledDeltaTime;
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_rect is null || _rect.canvas is not { } canvas)
+        {
+            return;
+        }
+
+        var size = canvas.GetMapping().CanvasSize;
+        FitScale = MathF.Min(1f, MathF.Min((size.X - 2f * margin) / cardSize.X, (size.Y * maxHeightShare - margin) / cardSize.Y));
+        FitScale = MathF.Max(FitScale, 0.05f);
+        float height = cardSize.Y * FitScale;
+        float t = slideSeconds > 0f ? Math.Clamp(_shownFor / slideSeconds, 0f, 1f) : 1f;
+        float eased = 1f - (1f - t) * (1f - t) * (1f - t);
+        float restY = margin + height * 0.5f;
+        float hiddenY = -height * 0.5f;
+
+        _rect.anchorMin = _rect.anchorMax = new Vector2(0.5f, 0f);
+        _rect.pivot = new Vector2(0.5f, 0.5f);
+        _rect.sizeDelta = cardSize;
+        _rect.anchoredPosition = new Vector2(0f, float.Lerp(hiddenY, restY, eased));
+        transform.localScale = new Vector3(FitScale, FitScale, 1f);
+        TopShare = (margin + height) / size.Y;
+
+        if (framing is not null)
+        {
+            // The field's band ends a little above the card.
+            float gap = margin * 0.5f / size.Y;
+            framing.screenMarginBottom = float.Lerp(_startBottom, TopShare + gap, eased);
+            framing.screenMarginTop = float.Lerp(_startTop, MathF.Min(_startTop, framingMarginTop), eased);
+        }
+    }
+}

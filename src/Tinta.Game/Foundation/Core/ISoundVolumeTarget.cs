@@ -1,7 +1,0 @@
-namespace Tinta.Game.Foundation.Core;
-
-/// <summary>What the player account switches when the sound setting changes: the audio player sets its mixer to full or to silence.</summary>
-public interface ISoundVolumeTarget
-{
-    void SetVolume(bool isSoundOn);
-}

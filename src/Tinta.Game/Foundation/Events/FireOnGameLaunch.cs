@@ -1,0 +1,17 @@
+using Tinta.Engine;
+using Tinta.Game.Foundation.Core;
+
+namespace Tinta.Game.Foundation.Events;
+
+/// <summary>Fires its scene-bound event when told the game has launched.</summary>
+public sealed class FireOnGameLaunch : MonoBehaviour
+{
+    public EngineEvent invokable { get; } = new();
+
+    public void OnGameLaunched() => invokable.Invoke();
+}
+
+/// <summary>A marker a scene may put on its root object; nothing looks it up.</summary>
+public sealed class ZeroRootObject : MonoBehaviour
+{
+}

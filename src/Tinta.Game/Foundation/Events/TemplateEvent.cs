@@ -1,0 +1,12 @@
+using Tinta.Engine;
+
+namespace Tinta.Game.Foundation.Events;
+
+/// <summary>A typed multicast hook; listeners bound by the scene builder or added at run time.</summary>
+public sealed class TemplateEvent<T> : EngineEvent<T>
+{
+}
+
+public sealed class TemplateEvent<T1, T2> : EngineEvent<T1, T2>
+{
+}

@@ -1,0 +1,20 @@
+namespace Tinta.Game.Foundation.Scenes;
+
+/// <summary>Every scene the game loads, by the one name each is registered and loaded under.</summary>
+public static class SceneNames
+{
+    /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
+    public const string Start = "StartScene";
+
+    /// <summary>Classic play: one load plays one level.</summary>
+    public const string Classic = "_GameScene";
+
+    /// <summary>House mode's loading scene.</summary>
+    public const string Loading = "LoadingScene";
+
+    /// <summary>House play: one load plays one house.</summary>
+    public const string House = "GameplayScene";
+
+    /// <summary>What the window can draw, for looking at the backend.</summary>
+    public const string Showcase = "Showcase";
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tinta.Engine;
+
+namespace Tinta.Game.Foundation.Ui;
+
+/// <summary>The game's own icons (settings gear, sound on and off, vibration), painted by the engine's icon painter once registered.</summary>
+public static class GameIcons
+{
+    public const string GearKey = "icon/gear";
+    public const string SpeakerKey = "icon/speaker";
+    public const string SpeakerOffKey = "icon/speaker-off";
+    public const string VibrationKey = "icon/vibration";
+
+    public static IReadOnlyList<string> All { get; } = [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey];
+
+    /// <summary>Registers the icons with the running game, before anything draws them.</summary>
+    public static void Register()
+    {
+        IconPainter.Register(GearKey, Gear);
+        IconPainter.Register(SpeakerKey, static p => Speaker(p, muted: false));
+        IconPainter.Register(SpeakerOffKey, static p => Speaker(p, muted: true));
+        IconPainter.Register(VibrationKey, Vibration);
+    }
+
+    private static float Gear(Vector2 p)
+    {
+        float r = p.Length();
+        float angle = MathF.Atan2(p.Y, p.X);
+        const int teeth = 8;
+        // Fold the angle into one tooth's sector and measure against a box standing on the rim.
+        float sector = MathF.Tau / teeth;
+        float a = angle - sector * MathF.Round(angle / sector);
+        var local = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+        float tooth = IconPainter.RoundedBox(local - new Vector2(0.72f, 0f), new Vector2(0.2f, 0.15f), 0.05f);
+        float body = r - 0.7f;
+        float hole = 0.28f - r;
+        return MathF.Max(MathF.Min(body, tooth), hole);
+    }
+
+    private static float Speaker(Vector2 p, bool muted)
+    {
+        float box = IconPainter.Box(p - new Vector2(-0.62f, 0f), new Vector2(0.16f, 0.22f));
+        float cone = IconPainter.Polygon(p, new Vector2(-0.5f, 0.22f), new Vector2(-0.1f, 0.6f), new Vector2(-0.1f, -0.6f), new Vector2(-0.5f, -0.22f));
+        float body = MathF.Min(box, cone);
+        if (muted)
+        {
+            float cross = MathF.Min(IconPainter.Segment(p, new Vector2(0.2f, -0.3f), new Vector2(0.75f, 0.3f)), IconPainter.Segment(p, new Vector2(0.2f, 0.3f), new Vector2(0.75f, -0.3f))) - 0.09f;
+            return MathF.Min(body, cross);
+        }
+
+        // Two arcs to the right of the cone.
+        var q = p - new Vector2(-0.1f, 0f);
+        float arcs = MathF.Min(IconPainter.Ring(q, 0.38f, 0.07f), IconPainter.Ring(q, 0.72f, 0.07f));
+        float wedge = MathF.Abs(MathF.Atan2(q.Y, q.X)) - 0.85f;
+        return MathF.Min(body, MathF.Max(arcs, wedge * 0.5f));
+    }
+
+    private static float Vibration(Vector2 p)
+    {
+        float outer = IconPainter.RoundedBox(p, new Vector2(0.3f, 0.62f), 0.1f);
+        float inner = IconPainter.RoundedBox(p, new Vector2(0.18f, 0.48f), 0.04f);
+        float phone = MathF.Max(outer, -inner);
+        float waves = float.MaxValue;
+        foreach (float side in stackalloc float[] { -1f, 1f })
+        {
+            var a = new Vector2(side * 0.5f, 0.35f);
+            var b = new Vector2(side * 0.62f, 0.12f);
+            var c = new Vector2(side * 0.5f, -0.12f);
+            var d = new Vector2(side * 0.62f, -0.35f);
+            waves = MathF.Min(waves, MathF.Min(IconPainter.Segment(p, a, b), MathF.Min(IconPainter.Segment(p, b, c), IconPainter.Segment(p, c, d))) - 0.055f);
+            var e = new Vector2(side * 0.78f, 0.22f);
+            var f = new Vector2(side * 0.9f, 0f);
+            var g = new Vector2(side * 0.78f, -0.22f);
+            waves = MathF.Min(waves, MathF.Min(IconPainter.Segment(p, e, f), IconPainter.Segment(p, f, g)) - 0.055f);
+        }
+
+        return MathF.Min(phone, waves);
+    }
+}

@@ -1,0 +1,28 @@
+using Tinta.Engine;
+using Tinta.Game.Foundation;
+using Tinta.Game.Foundation.Singletons;
+using Tinta.Game.House.Plans;
+using Tinta.Game.House.Walls;
+
+namespace Tinta.Game.House.Flow;
+
+/// <summary>The house scene's level controller; it keeps the house level and chooses the house's walls.</summary>
+public sealed class GameplayController : SceneSingleton<GameplayController>
+{
+    /// <summary>The house level played, counted from 1; read from the store when the controller is created.</summary>
+    public int level = 1;
+
+    private WallLibrary? _walls;
+
+    /// <summary>The wall paths of the current house level, normally four, in playing order.</summary>
+    public string[] getHouseWalls() => Planner.GetHouseWalls();
+
+    public string[] generateHouseWalls() => Planner.GenerateHouseWalls();
+
+    public int getWallWidth(int height) => Planner.GetWallWidth(height);
+
+    protected override void OnAwake() => level = Var.getLevel();
+
+    // The wall library lives with the controller, so each template is read and proven once per house scene.
+    private HousePlanner Planner => new(Loop.Prefs, Loop.Random, _walls ??= WallLibrary.ForCurrentGame(), level);
+}

@@ -1,0 +1,218 @@
+using Tinta.Engine;
+using Tinta.Game.Foundation;
+using Tinta.Game.House.Config;
+using Tinta.Game.House.Walls;
+using Tinta.Game.Services.Toolkit;
+
+namespace Tinta.Game.House.Plans;
+
+/// <summary>
+/// Chooses the four walls of a house level: a remote plan, else the fixed plan of the first levels, else the plan
+/// stored for the level in progress, else a generated one. Every plan it returns loads and can be finished.
+/// </summary>
+public sealed class HousePlanner
+{
+    /// <summary>Draws of the generator before it gives up and falls back to a fixed plan.</summary>
+    public const int MaxDraws = 1000;
+
+    /// <summary>The last templates of a folder in listing order, which the generator never draws.</summary>
+    public const int UndrawnTail = 5;
+
+    public static readonly IReadOnlyList<string> WallKeys = ["wall_1", "wall_2", "wall_3", "wall_4"];
+    public static readonly IReadOnlyList<string> PreviousWallKeys = ["previous_wall_1", "previous_wall_2", "previous_wall_3", "previous_wall_4"];
+
+    private readonly PreferenceStore _prefs;
+    private readonly Random _random;
+    private readonly WallLibrary _walls;
+
+    public HousePlanner(PreferenceStore prefs, Random random, WallLibrary walls, int level)
+    {
+        _prefs = prefs;
+        _random = random;
+        _walls = walls;
+        Level = level;
+    }
+
+    public int Level { get; }
+
+    public string[] GetHouseWalls()
+    {
+        var config = Orvel.gameConfig;
+        LevelsFromLauncher.housesData = Var.ParseJson<HousesData>(config.levels_from_launchcer);
+        LevelsFromLauncher.bannedWalls = Var.ParseJson<BannedWalls>(config.banned_walls);
+
+        if (RemotePlan(LevelsFromLauncher.housesData) is { } remote)
+        {
+            return remote;
+        }
+
+        if (FixedHousePlans.For(Level) is { } fixedPlan)
+        {
+            if (FindProblem(fixedPlan) is not { } problem)
+            {
+                return fixedPlan.ToArray();
+            }
+
+            Log.Error($"The fixed house plan of level {Level} cannot be used: {problem}; another plan is chosen.");
+        }
+
+        var stored = WallKeys.Select(k => _prefs.GetString(k, string.Empty)).ToArray();
+        if (stored.All(w => w.Length > 0))
+        {
+            if (FindProblem(stored) is not { } problem)
+            {
+                return stored;
+            }
+
+            Log.Warning($"The stored house plan cannot be used: {problem}; a new one is generated.");
+        }
+
+        var plan = Generate(LevelsFromLauncher.bannedWalls.banned_walls.ToHashSet(StringComparer.Ordinal));
+        for (var i = 0; i < plan.Length; i++)
+        {
+            Log.Info($"WALL {i + 1} {plan[i]}");
+            _prefs.SetString(WallKeys[i], plan[i]);
+            _prefs.SetString(PreviousWallKeys[i], plan[i]);
+        }
+
+        return plan;
+    }
+
+    /// <summary>Four candidate walls: one height, widths A and B for the facing pairs, filled folders by one draw of L.</summary>
+    public string[] GenerateHouseWalls()
+    {
+        var maxHeight = OrvelConfigAccess.GetMaxLevelHeight();
+        var third = OrvelConfigAccess.GetChanceForThirdWall();
+        var fourth = OrvelConfigAccess.GetChanceForFourthWall();
+        if (Level < OrvelConfigAccess.GetBeginnerLevelThreshold())
+        {
+            maxHeight = OrvelConfigAccess.GetMaxLevelHeightForBeginners();
+            fourth = 0;
+        }
+
+        var height = _random.Next(WallWidths.MinHeight, maxHeight + 1);
+        var l = _random.Next(1, 101);
+        var a = GetWallWidth(height);
+        var b = GetWallWidth(height);
+        string[] folders =
+        [
+            WallPath.FolderOf(height, a, false),
+            WallPath.FolderOf(height, b, false),
+            WallPath.FolderOf(height, a, ThirdWallFilled(height, l, third)),
+            WallPath.FolderOf(height, b, FourthWallFilled(l, fourth)),
+        ];
+
+        for (var i = 0; i < folders.Length; i++)
+        {
+            var names = _walls.ListNames(folders[i]);
+            if (names.Count <= UndrawnTail)
+            {
+                // Too few to draw from: the bare folder is no template, so the plan check turns it down.
+                continue;
+            }
+
+            folders[i] += names[_random.Next(0, names.Count - UndrawnTail)];
+        }
+
+        return folders;
+    }
+
+    public int GetWallWidth(int height)
+    {
+        var (min, max) = WallWidths.For(height);
+        return _random.Next(min, max + 1);
+    }
+
+    /// <summary>The third wall is filled when L exceeds its threshold, raised by 30 for walls of height 6 or less.</summary>
+    public static bool ThirdWallFilled(int height, int l, int threshold) => l > threshold + (height <= 6 ? 30 : 0);
+
+    public static bool FourthWallFilled(int l, int threshold) => l > threshold;
+
+    /// <summary>Null when the first four walls of a plan load, can be finished, and make a house; otherwise why not.</summary>
+    public string? FindProblem(IReadOnlyList<string> walls)
+    {
+        if (walls.Count < 4)
+        {
+            return $"it has {walls.Count} walls, four are needed";
+        }
+
+        var loads = walls.Take(4).Select(_walls.Load).ToList();
+        if (loads.FirstOrDefault(l => !l.IsUsable) is { } bad)
+        {
+            return $"wall \"{Shorten(bad.Path)}\" cannot be loaded: {bad.Problem}";
+        }
+
+        var w = loads.Select(l => l.Wall!).ToList();
+        if (w.Any(x => x.Height != w[0].Height) || w[0].Width != w[2].Width || w[1].Width != w[3].Width)
+        {
+            return "its walls are not of one height with facing walls of one width";
+        }
+
+        return null;
+    }
+
+    private string[]? RemotePlan(HousesData plans)
+    {
+        foreach (var house in plans.houses.Where(h => h.level == Level))
+        {
+            var walls = house.walls;
+            if (walls.Count == 4 && walls.Any(w => w.Length == 0))
+            {
+                continue;
+            }
+
+            if (FindProblem(walls) is { } problem)
+            {
+                Log.Warning($"A remote house plan for level {Level} is skipped: {problem}.");
+                continue;
+            }
+
+            return walls.ToArray();
+        }
+
+        return null;
+    }
+
+    private string[] Generate(HashSet<string> banned)
+    {
+        var previous = PreviousWallKeys.Select(k => _prefs.GetString(k, string.Empty)).ToArray();
+        for (var draw = 0; draw < MaxDraws; draw++)
+        {
+            var candidate = GenerateHouseWalls();
+            if (candidate.Any(banned.Contains)
+                || candidate.Where((path, slot) => path == previous[slot]).Any()
+                || candidate.Distinct(StringComparer.Ordinal).Count() < candidate.Length)
+            {
+                continue;
+            }
+
+            if (FindProblem(candidate) is { } problem)
+            {
+                if (_walls.FirstReport(problem))
+                {
+                    Log.Warning($"A generated house plan is drawn again: {problem}.");
+                }
+
+                continue;
+            }
+
+            return candidate;
+        }
+
+        return Fallback(banned);
+    }
+
+    private string[] Fallback(HashSet<string> banned)
+    {
+        var count = FixedHousePlans.Levels.Count;
+        var first = ((Level - 1) % count + count) % count;
+        var order = Enumerable.Range(0, count).Select(i => FixedHousePlans.Levels[(first + i) % count]).ToList();
+        var plan = order.FirstOrDefault(p => !p.Any(banned.Contains) && FindProblem(p) is null)
+            ?? order.FirstOrDefault(p => FindProblem(p) is null)
+            ?? order[0];
+        Log.Warning($"No house plan found in {MaxDraws} draws; the house of level {Level} uses the fixed plan {string.Join(", ", plan)}.");
+        return plan.ToArray();
+    }
+
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
+}

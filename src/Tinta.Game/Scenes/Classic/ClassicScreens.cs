@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Play.View;
+using Tinta.Game.Foundation.Cameras;
+using Tinta.Game.Scenes.Sound;
+
+namespace Tinta.Game.Scenes.Classic;
+
+/// <summary>
+/// The classic field's surroundings and screens: the level's colours, soft light, the camera rig, the sky, the
+/// borders, the confetti, the level label and the level-end screen. Built after the grid and the ball.
+/// </summary>
+public static class ClassicScreens
+{
+    /// <summary>Builds the look and the screens around the objects the scene has just made, which it is handed.</summary>
+    public static void Create(SoundBank sounds, Grid grid, WorldManager world, PlayerController controller, GridManager gridManager)
+    {
+        var loop = GameLoop.Current;
+        var look = new ClassicLook.Materials();
+
+        var colours = Parts.Empty(loop, "WorldColorManager", null);
+        colours.SetActive(false);
+        var colourManager = colours.AddComponent<WorldColorManager>();
+        colourManager.BorderColors = ClassicLook.BorderColors;
+        colourManager._borderMaterial = look.Border;
+        colourManager.templatePaintedTileMaterial = look.PaintTemplate;
+        colourManager.uiColorLight = ClassicLook.UiLight;
+        colourManager.uiColorDark = ClassicLook.UiDark;
+        colours.SetActive(true);
+
+        Lighting(loop);
+        var (shake, framing) = CameraRigTemplate.Create(loop, grid);
+        SkyTemplate.Create(loop);
+        BorderTemplate.Attach(loop, grid, look.Border, look.DarkBorderMaterial);
+
+        var victory = Parts.Empty(loop, "Victory", null).AddComponent<VictoryParticles>();
+        victory.victoryParticles = ConfettiTemplate.Create(loop, grid);
+
+        controller.collisionEvent.AddListener(shake.PlaySmallShake);
+
+        var effects = victory.gameObject.AddComponent<WinEffects>();
+        effects.shake = shake;
+        effects.flash = Screens(loop, sounds, gridManager, framing);
+        world.OnLevelEndEvent.AddListener(effects.OnLevelEnd);
+    }
+
+    private static void Lighting(GameLoop loop)
+    {
+        loop.Rendering.ambientLight = new Color(0.5f, 0.5f, 0.55f, 1f);
+        var sun = Parts.Empty(loop, "Sun", null);
+        sun.transform.rotation = MathUtil.Euler(58f, 155f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 0.7f;
+        light.color = new Color(1f, 0.97f, 0.93f);
+    }
+
+    /// <summary>The label, the level-end screen and, over everything, the flash of a win (returned).</summary>
+    private static Image Screens(GameLoop loop, SoundBank sounds, GridManager gridManager, FramingTransposer framing)
+    {
+        Parts.Empty(loop, "EventSystem", null).AddComponent<EventSystem>();
+        var canvas = Canvas.Create("Game Screen");
+        var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
+        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label], framing);
+        ConnectButtonTemplate.Create(canvas.transform);
+        var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
+        flash.color = Color.clear;
+        flash.raycastTarget = false;
+        return flash;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Screens;
+
+namespace Tinta.Game.Scenes.Classic;
+
+/// <summary>The top of the game screen: "Level N" and a bar between the current and the next level's numbers that fills as the field is painted.</summary>
+public static class LevelLabelTemplate
+{
+    public static GameObject Create(Transform canvas, GridManager? gridManager)
+    {
+        var root = Ui.Rect("Level Label", canvas, Ui.Top, new Vector2(0f, -210f), new Vector2(1000f, 300f)).gameObject;
+        root.SetActive(false);
+        var ink = ClassicLook.UiLight;
+
+        var label = Ui.Label("Level", root.transform, Ui.Top, new Vector2(0f, -60f), new Vector2(900f, 120f), 92, ink);
+        root.AddComponent<UCurrentLevel>().scoreText = label;
+
+        var bar = Ui.Rect("Progress", root.transform, Ui.Top, new Vector2(0f, -185f), new Vector2(720f, 70f));
+        Ui.Panel("Track", bar.transform, Ui.Middle, Vector2.Zero, new Vector2(520f, 26f), new Color(1f, 1f, 1f, 0.7f));
+        var fill = Ui.Panel("Fill", bar.transform, Ui.Middle, Vector2.Zero, new Vector2(520f, 26f), ink);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var progress = bar.gameObject.AddComponent<UPaintProgress>();
+        progress.fill = fill;
+        progress.gridManager = gridManager;
+
+        var score = bar.gameObject.AddComponent<UScore>();
+        score.levelCurrent = Ui.Label("Current", bar.transform, Ui.Middle, new Vector2(-320f, 0f), new Vector2(110f, 70f), 52, ink);
+        score.levelNext = Ui.Label("Next", bar.transform, Ui.Middle, new Vector2(320f, 0f), new Vector2(110f, 70f), 52, ink);
+
+        root.SetActive(true);
+        return root;
+    }
+}

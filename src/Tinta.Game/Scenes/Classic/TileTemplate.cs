@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Play.View;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Scenes.Sound;
+
+namespace Tinta.Game.Scenes.Classic;
+
+/// <summary>
+/// The tile: a floor plate that takes the paint, the groove under it while the paint lands, and a raised
+/// wall in a light and a dark variant. The floor's top is at the tile's origin, where the ball stands.
+/// </summary>
+public static class TileTemplate
+{
+    public const string Path = "Classic/Tile";
+    public const string PaintState = PaintedTileAnimatorController.PaintState;
+    public const string IdleState = "Idle";
+
+    /// <summary>Seconds the paint takes to flow across a tile.</summary>
+    public const float PaintSeconds = 0.24f;
+
+    private const float FloorHeight = 0.2f;
+
+    /// <summary>How far the paint swells above the floor as it lands, as a share of the floor's height.</summary>
+    private const float SwellShare = 0.35f;
+
+    /// <summary>The groove's width as a share of the tile's.</summary>
+    public const float GrooveWidth = 0.985f;
+    private const float WallHeight = 0.75f;
+
+    public static Template Create(SoundBank sounds)
+    {
+        var look = new ClassicLook.Materials();
+        var paintSound = sounds[ClipNames.TilePaint];
+        return new(Path, (loop, parent) => Build(loop, parent, look, paintSound));
+    }
+
+    private static GameObject Build(GameLoop loop, Transform? parent, ClassicLook.Materials look, AudioClip paintSound)
+    {
+        var root = Parts.Empty(loop, "Tile", parent);
+        root.SetActive(false);
+        var tile = root.AddComponent<Tile>();
+
+        // Few objects per tile: a field holds hundreds of them.
+        var floor = Parts.Mesh(loop, "Floor", root.transform, PrimitiveMeshes.Cube, look.LightFloor, new Vector3(0f, -FloorHeight / 2f, 0f), new Vector3(1f, FloorHeight, 1f));
+        // The groove sits inside the paint's sides: faces in one plane would flicker in stripes while the paint flows in.
+        var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(GrooveWidth, FloorHeight, GrooveWidth));
+
+        var block = Parts.Empty(loop, "Wall", root.transform);
+        var wallSize = new Vector3(0.99f, WallHeight, 0.99f);
+        var wallAt = new Vector3(0f, WallHeight / 2f - FloorHeight, 0f);
+        var light = Parts.Mesh(loop, "Light", block.transform, PrimitiveMeshes.Cube, look.LightWall, wallAt, wallSize);
+        var dark = Parts.Mesh(loop, "Dark", block.transform, PrimitiveMeshes.Cube, look.DarkWall, wallAt, wallSize);
+
+        var view = root.AddComponent<TileView>();
+        view.tile = tile;
+        view.tileBackground = groove.gameObject;
+        view.blockView = block;
+        view.lightBlockView = light.gameObject;
+        view.darkBlockView = dark.gameObject;
+        view.normalView = floor.gameObject;
+        view.paintedTileRenderer = floor;
+        view.lightFloorMaterial = look.LightFloor;
+        view.darkFloorMaterial = look.DarkFloor;
+        view.paintSound = paintSound;
+
+        // The animator idles switched off: hundreds of tiles cost nothing until one is painted.
+        var animator = root.AddComponent<Animator>();
+        animator.enabled = false;
+        animator.AddState(IdleState);
+        animator.AddState(
+            PaintState,
+            onEnter: _ => groove.sharedMaterial = IsDark() ? look.DarkGroove : look.LightGroove,
+            onUpdate: (a, t) => PaintFlow(a, floor.transform, groove.gameObject, t),
+            lengthSeconds: PaintSeconds);
+
+        var controller = root.AddComponent<PaintedTileAnimatorController>();
+        controller.animator = animator;
+        controller.tileView = view;
+        controller.tileBackground = groove.gameObject;
+
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>
+    /// The paint covers the tile the moment the ball reaches it and swells gently as it lands; then the background
+    /// under it goes, as nothing shows it any more. The ball crosses a tile in a few hundredths of a second, so paint
+    /// that ran in over the tile would leave a row of half-filled tiles behind it, flickering in stripes.
+    /// </summary>
+    private static void PaintFlow(Animator animator, Transform surface, GameObject background, float t)
+    {
+        float swell = 1f + SwellShare * MathF.Sin(MathF.PI * MathF.Min(t * 1.15f, 1f));
+        float height = FloorHeight * swell;
+        surface.localScale = new Vector3(1f, height, 1f);
+        surface.localPosition = new Vector3(0f, height / 2f - FloorHeight, 0f);
+        if (t >= 1f)
+        {
+            surface.localScale = new Vector3(1f, FloorHeight, 1f);
+            surface.localPosition = new Vector3(0f, -FloorHeight / 2f, 0f);
+            background.SetActive(false);
+            animator.enabled = false;
+        }
+    }
+
+    private static bool IsDark() => PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;
+}

@@ -1,0 +1,98 @@
+using Tinta.Engine;
+using Tinta.Game.Board.Moves;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Content;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Scenes.Classic;
+using Tinta.Game.Scenes.Sound;
+
+namespace Tinta.Game.Scenes;
+
+/// <summary>
+/// The classic scene "_GameScene": one load plays one level. The order matters where objects wake: the lasting
+/// managers first, then the level state, whose launch has the grid built, then the ball and what listens to it.
+/// </summary>
+public static class ClassicScene
+{
+    public static void Build(Scene scene)
+    {
+        var sounds = GameScenes.Sounds;
+        LastingManagers();
+
+        var world = SceneObjects.Make("WorldManager", o => o.Add<WorldManager>()).GetComponent<WorldManager>()!;
+
+        var grid = SceneObjects.Make("Grid", o =>
+        {
+            var g = o.Add<Grid>(g => g.tileTemplate = TileTemplate.Create(sounds));
+            o.Add<GridHelper>(h => h.grid = g);
+            o.Add<GridBuilder>(b => b.grid = g);
+        });
+        var gridManager = SceneObjects.Make("GridManager", o => o.Add<GridManager>(m => m.gridBuilder = grid.GetComponent<GridBuilder>()))
+            .GetComponent<GridManager>()!;
+
+        PlayerController controller = null!;
+        SceneObjects.Make("Ball", o =>
+        {
+            var player = o.Add<Player>();
+            o.Add<SwipeRecognizer>();
+            o.Add<PlayerMoveInput>();
+            controller = o.Add<PlayerController>(c => c.player = player);
+            o.Add<TilePainter>(p => p.playerController = controller);
+            o.Add<GemCollector>();
+            BallTemplate.Dress(o, sounds);
+        });
+
+        SceneObjects.Make("GemSpawner", o => o.Add<GemSpawner>(s => s.gemTemplate = GemTemplate.Create(sounds)));
+
+        SceneObjects.Make("USoundManager", o => o.Add<USoundManager>(m => m.buttonSound = sounds[ClipNames.ButtonClick]));
+
+        SceneObjects.Make("Controls", o =>
+        {
+            o.Add<RestartLevelOnKey>();
+            o.Add<UQuitOnBack>();
+        });
+
+        ClassicScreens.Create(sounds, grid.GetComponent<Grid>()!, world, controller, gridManager);
+    }
+
+    /// <summary>The managers that live for the whole run: made by the first classic scene, kept by the later ones.</summary>
+    private static void LastingManagers()
+    {
+        if (GameLoop.Current.FindObjectOfType<USaveProblemNotice>(includeInactive: true) is null)
+        {
+            SaveNoticeTemplate.Create();
+        }
+
+        if (!GameConfig.HasInstance)
+        {
+            SceneObjects.Make("GameConfig", o => o.Add<GameConfig>(c =>
+            {
+                c.GemEnabled = true;
+                c.PaintTileAnimationEnabled = true;
+            }));
+        }
+
+        if (!LevelDataManager.HasInstance)
+        {
+            SceneObjects.Make("LevelDataManager", o => ClassicLevelContent.Fill(o.Add<LevelDataManager>()));
+        }
+
+        if (!AudioPlayer.HasInstance)
+        {
+            SceneObjects.Make("AudioPlayer", o => o.Add<AudioPlayer>(a =>
+            {
+                a.audioMixer = new AudioMixer("Effects");
+                a.soundMixerGroup = a.audioMixer.CreateGroup("Sound", volumeParameter: AudioPlayer.SoundVolumeParameter);
+            }));
+        }
+
+        if (!PlayerAccount.HasInstance)
+        {
+            SceneObjects.Make("PlayerAccount", o => o.Add<PlayerAccount>());
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Scenes.Sound;
+
+namespace Tinta.Game.Scenes;
+
+/// <summary>Every scene the game can load, by name, and the one it opens first.</summary>
+public static class GameScenes
+{
+    // Synthesis runs once per process; each game then gets clips of its own over those samples.
+    private static readonly Lazy<SoundBank> Synthesised = new(SoundBank.Generate);
+    private static readonly ContextSlot<SoundBank> Bank = new("GameScenes.Sounds", static () => Synthesised.Value.Share());
+
+    /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
+    public static string StartScene => SceneNames.Start;
+
+    /// <summary>The running game's clips; the samples are synthesised once per process, as they are the same every time.</summary>
+    public static SoundBank Sounds => Bank.Value;
+
+    /// <summary>Starts synthesising the samples on a worker, so the first scene finds them made (or waits only for the rest).</summary>
+    public static void PrepareSounds()
+    {
+        if (!Synthesised.IsValueCreated)
+        {
+            _ = Task.Run(() => Synthesised.Value);
+        }
+    }
+
+    /// <summary>Registers the start scene, the classic scene, the loading scene and the showcase, and the game's icons with the running game.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        GameIcons.Register();
+        scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
+        scenes.Register(SceneNames.Classic, ClassicScene.Build);
+        scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
+    }
+}

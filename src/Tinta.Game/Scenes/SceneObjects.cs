@@ -1,0 +1,33 @@
+using Tinta.Engine;
+using Tinta.Game.Foundation.Core;
+
+namespace Tinta.Game.Scenes;
+
+/// <summary>How scene builders make objects: configured while inactive, so components wake with their fields set.</summary>
+public static class SceneObjects
+{
+    /// <summary>Creates <paramref name="name"/> under <paramref name="parent"/>, runs <paramref name="configure"/> on it inactive, then activates it.</summary>
+    public static GameObject Make(string name, Transform? parent, Action<GameObject> configure)
+    {
+        var obj = new GameObject(GameLoop.Current, name);
+        obj.SetActive(false);
+        if (parent is not null)
+        {
+            obj.transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        configure(obj);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public static GameObject Make(string name, Action<GameObject> configure) => Make(name, null, configure);
+
+    /// <summary>Adds <typeparamref name="T"/> and configures it; a shorthand for one-component objects.</summary>
+    public static T Add<T>(this GameObject obj, Action<T>? configure = null) where T : Component, new()
+    {
+        var component = obj.AddComponent<T>();
+        configure?.Invoke(component);
+        return component;
+    }
+}

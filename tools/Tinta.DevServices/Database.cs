@@ -1,0 +1,133 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tinta.DevServices;
+
+/// <summary>The SQLite file in the data folder. Every statement is parameterised; callers open a connection per call.</summary>
+public sealed class Database
+{
+    private const string Schema = """
+        PRAGMA journal_mode = WAL;
+        CREATE TABLE IF NOT EXISTS players (
+            playfab_id TEXT PRIMARY KEY,
+            title_id TEXT NOT NULL,
+            login_kind TEXT NOT NULL,
+            login_id TEXT NOT NULL,
+            created_at TEXT NOT NULL,
+            UNIQUE (title_id, login_kind, login_id));
+        CREATE TABLE IF NOT EXISTS sessions (
+            ticket_hash TEXT PRIMARY KEY,
+            playfab_id TEXT NOT NULL REFERENCES players (playfab_id),
+            expires_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS statistics (
+            playfab_id TEXT NOT NULL REFERENCES players (playfab_id),
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            version INTEGER NOT NULL DEFAULT 0,
+            updated_at TEXT NOT NULL,
+            PRIMARY KEY (playfab_id, name));
+        CREATE TABLE IF NOT EXISTS statistic_updates (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            playfab_id TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            request_no INTEGER NOT NULL,
+            at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS device_codes (
+            code_hash TEXT PRIMARY KEY,
+            user_code TEXT NOT NULL UNIQUE,
+            scope TEXT NOT NULL,
+            expires_at TEXT NOT NULL,
+            account_id TEXT);
+        CREATE TABLE IF NOT EXISTS user_tokens (
+            token_hash TEXT PRIMARY KEY,
+            account_id TEXT NOT NULL,
+            scope TEXT NOT NULL,
+            expires_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS sync_users (
+            fb_id TEXT PRIMARY KEY,
+            email TEXT NOT NULL,
+            raw_body TEXT NOT NULL,
+            registered_at TEXT NOT NULL,
+            updated_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS ad_videos (
+            video_id TEXT PRIMARY KEY,
+            network TEXT NOT NULL,
+            ad_unit TEXT NOT NULL,
+            duration_seconds INTEGER NOT NULL,
+            issued_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS ad_events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            video_id TEXT NOT NULL,
+            network TEXT NOT NULL,
+            event TEXT NOT NULL,
+            watched_seconds REAL NOT NULL,
+            outcome TEXT NOT NULL,
+            at TEXT NOT NULL);
+        """;
+
+    private readonly string _connectionString;
+
+    public Database(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Path = System.IO.Path.Combine(folder, "devservices.db");
+        _connectionString = new SqliteConnectionStringBuilder { DataSource = Path, Cache = SqliteCacheMode.Default, DefaultTimeout = 10 }.ToString();
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = Schema;
+        command.ExecuteNonQuery();
+    }
+
+    public string Path { get; }
+
+    public SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Runs one statement with named parameters ("$name") and returns the rows changed.</summary>
+    public int Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var connection = Open();
+        using var command = Command(connection, sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var connection = Open();
+        using var command = Command(connection, sql, parameters);
+        var value = command.ExecuteScalar();
+        return value is DBNull ? null : value;
+    }
+
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
+    {
+        using var connection = Open();
+        using var command = Command(connection, sql, parameters);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+        {
+            rows.Add(read(reader));
+        }
+
+        return rows;
+    }
+
+    public static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+
+        return command;
+    }
+
+    public static string Stamp(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+}
