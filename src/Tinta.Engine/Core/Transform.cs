@@ -6,7 +6,9 @@ namespace Tinta.Engine;
 public sealed class Transform : Component
 {
     // Holds nulls where destroyed children were detached (_holes of them) until the list is next read.
-    private readonly List<Transform?> _children = new();
+    // Read by every walk, written only by SetParent: a leaf (most objects) never gets a list of its own.
+    private static readonly List<Transform?> NoChildren = new();
+    private List<Transform?>? _children;
     private int _holes;
     private int _siblingIndex;
     private Transform? _parent;
@@ -34,14 +36,20 @@ public sealed class Transform : Component
     {
         get
         {
+            var children = _children;
+            if (children is null)
+            {
+                return NoChildren!;
+            }
+
             if (_holes > 0)
             {
-                _children.RemoveAll(static c => c is null);
+                children.RemoveAll(static c => c is null);
                 _holes = 0;
                 Renumber(0);
             }
 
-            return _children!;
+            return children!;
         }
     }
 
@@ -222,7 +230,7 @@ public sealed class Transform : Component
         _parent = newParent;
         if (newParent is not null)
         {
-            var kids = newParent.Kids;
+            var kids = newParent.KidsToAddTo();
             _siblingIndex = kids.Count;
             kids.Add(this);
         }
@@ -252,6 +260,12 @@ public sealed class Transform : Component
 
         MarkDirty();
         gameObject.RefreshActiveInHierarchy();
+    }
+
+    private List<Transform> KidsToAddTo()
+    {
+        _children ??= new List<Transform?>();
+        return Kids;
     }
 
     public void SetSiblingIndex(int index)
@@ -295,9 +309,9 @@ public sealed class Transform : Component
     internal void DetachChildForDestroy(Transform child)
     {
         int i = child._siblingIndex;
-        if (i < _children.Count && ReferenceEquals(_children[i], child))
+        if (_children is { } children && i < children.Count && ReferenceEquals(children[i], child))
         {
-            _children[i] = null;
+            children[i] = null;
             _holes++;
         }
     }
@@ -305,7 +319,7 @@ public sealed class Transform : Component
     /// <summary>Forgets every child at once, after the whole subtree below has been destroyed.</summary>
     internal void ClearChildrenForDestroy()
     {
-        _children.Clear();
+        _children?.Clear();
         _holes = 0;
     }
 
@@ -328,9 +342,10 @@ public sealed class Transform : Component
 
     private void Renumber(int from)
     {
-        for (int i = from; i < _children.Count; i++)
+        var children = _children;
+        for (int i = from; children is not null && i < children.Count; i++)
         {
-            _children[i]!._siblingIndex = i;
+            children[i]!._siblingIndex = i;
         }
     }
 
@@ -383,9 +398,10 @@ public sealed class Transform : Component
         _dirty = true;
         _reportedGeneration = generation;
         gameObject.OnTransformMoved();
-        for (int i = 0; i < _children.Count; i++)
+        var children = _children;
+        for (int i = 0; children is not null && i < children.Count; i++)
         {
-            _children[i]?.MarkDirty();
+            children[i]?.MarkDirty();
         }
     }
 
