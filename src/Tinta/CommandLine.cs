@@ -27,7 +27,7 @@ public static class CommandLine
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
         var autoplay = new Option<int?>("--autoplay")
         {
-            Description = "Play N classic levels by swiping on its own, then exit (0 when all were won).",
+            Description = "Play N classic levels by swiping on its own (in --scene HousePlay: paint wall 1), then exit (0 when all were won).",
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
         };
@@ -35,6 +35,12 @@ public static class CommandLine
         {
             Description = "With --autoplay in a window: write a PNG per level mid-roll and on the level-end screen into this folder.",
             HelpName = "DIR",
+        };
+
+        var wall = new Option<string?>("--wall")
+        {
+            Description = "With --scene WallPreview: the wall template to show, such as Walls/4x5/12.",
+            HelpName = "PATH",
         };
 
         prefs.Validators.Add(r => CheckFilePath(r, "--prefs", "a preference file", forReading: true));
@@ -51,7 +57,7 @@ public static class CommandLine
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, debug,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, wall, debug,
         };
         root.SetAction(result =>
         {
@@ -72,6 +78,7 @@ public static class CommandLine
                 AutoplayShotsFolder = result.GetValue(autoplayShots),
                 SettingsPath = result.GetValue(settings),
                 ServicesUrl = result.GetValue(services),
+                Wall = result.GetValue(wall),
                 Debug = result.GetValue(debug),
             });
         });

@@ -4,6 +4,7 @@ using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Scenes;
+using Tinta.Game.Scenes.House;
 
 namespace Tinta;
 
@@ -146,12 +147,23 @@ public static class GameRunner
     /// <summary>"level-N-roll.png" when a level's first long roll is under way, "level-N-end.png" on its level-end screen.</summary>
     private static void KeepAutoplayShots(GameLoop loop, RaylibRenderBackend renderer, string? folder)
     {
-        if (folder is null || loop.FindObjectOfType<Autoplay>() is not { } autoplay)
+        if (folder is null)
         {
             return;
         }
 
         string dir = Path.GetFullPath(folder);
+        if (loop.FindObjectOfType<HouseAutoplay>() is { } house)
+        {
+            house.OnMidSlide += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-slide.png"));
+            house.OnPainted += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-painted.png"));
+        }
+
+        if (loop.FindObjectOfType<Autoplay>() is not { } autoplay)
+        {
+            return;
+        }
+
         autoplay.OnMidRoll += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-roll.png"));
         autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-end.png"));
     }
@@ -159,7 +171,7 @@ public static class GameRunner
     /// <summary>A lost autoplay level first, then progress the last save could not keep, then the run's own code.</summary>
     private static int AutoplayResult(GameLoop loop, int exitCode)
     {
-        if (loop.FindObjectOfType<Autoplay>() is { Failed: true })
+        if (loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true })
         {
             return ExitAutoplayFailed;
         }
@@ -207,11 +219,23 @@ public static class GameRunner
             return null;
         }
 
+        if (options.Wall is { } wall)
+        {
+            WallPreviewScene.WallSetting = wall;
+        }
+
         loop.Scenes.LoadSceneNow(scene);
         StartupTrace.Mark("first scene loaded");
         if (options.Autoplay is { } levels)
         {
-            Autoplay.Begin(loop, levels);
+            if (scene == HousePlayScene.Name)
+            {
+                HouseAutoplay.Begin(loop);
+            }
+            else
+            {
+                Autoplay.Begin(loop, levels);
+            }
         }
 
         return loop;

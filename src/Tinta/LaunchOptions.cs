@@ -24,7 +24,7 @@ public sealed record LaunchOptions
 
     public bool Msaa { get; init; }
 
-    /// <summary>Play this many classic levels by themselves, then exit.</summary>
+    /// <summary>Play this many classic levels by themselves (or, in the house play scene, paint wall 1), then exit.</summary>
     public int? Autoplay { get; init; }
 
     /// <summary>Where autoplay keeps a screenshot of each level mid-roll and on its level-end screen.</summary>
@@ -35,6 +35,9 @@ public sealed record LaunchOptions
 
     /// <summary>One server every host of the settings points at, each keeping its path.</summary>
     public Uri? ServicesUrl { get; init; }
+
+    /// <summary>The wall template the wall preview shows.</summary>
+    public string? Wall { get; init; }
     /// <summary>Show the development tools (the next-level button) as a development build does.</summary>
     public bool Debug { get; init; }
 }

@@ -127,6 +127,18 @@ for shape in 960x540 720x720; do
     fi
 done
 
+# Wall 1 of the first house painted by autoplay in the window: a screenshot mid-slide and one of the painted wall.
+rm -rf "$out/house-shots" "$out"/house-*.png
+run house 0 --scene HousePlay --autoplay 1 --autoplay-shots "$out/house-shots"
+for shot in house-slide house-painted; do
+    if [ -s "$out/house-shots/$shot.png" ]; then cp "$out/house-shots/$shot.png" "$out/$shot.png"; else fail "house: no $shot screenshot"; fi
+done
+if [ -s "$out/house-slide.png" ] && [ -s "$out/house-painted.png" ]; then
+    if cmp -s "$out/house-slide.png" "$out/house-painted.png"; then fail "house: the mid-slide and painted screenshots are identical"; else pass "house: mid-slide and painted screenshots differ"; fi
+fi
+run house-landscape 0 --scene HousePlay --size 960x540 --frames 60 --screenshot "$out/house-landscape.png"
+run wall-preview 0 --scene WallPreview --wall Walls/4x5/12 --frames 40 --screenshot "$out/wall-preview.png"
+
 # No display: one line naming the cause and exit code 2, never a crash.
 nodisplay_out="$(env -u DISPLAY timeout 60 dotnet "$game" --frames 5 2>&1)"
 code=$?

@@ -28,7 +28,7 @@ public static class ClassicBench
             return 1;
         }
 
-        var (idle, rolling, idleBytes, rollingBytes, loadMs) = headless.Value;
+        var (idle, rolling, idleBytes, rollingBytes, loadMs, loadKib, loadGcs) = headless.Value;
         var drawn = ClassicDrawnBench.Measure(args, width, height);
         string frame = drawn is { } d
             ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
@@ -36,11 +36,11 @@ public static class ClassicBench
         Console.Error.WriteLine(FormattableString.Invariant($"classic: idle tick_us={idle:0.0}, rolling tick_us={rolling:0.0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame
-            + FormattableString.Invariant($" field={width}x{height} idle_tick_us={idle:0.0} load_ms={loadMs:0.00}"));
+            + FormattableString.Invariant($" field={width}x{height} idle_tick_us={idle:0.0} load_ms={loadMs:0.00} load_alloc_kib={loadKib:0} load_gen0={loadGcs:0.0}"));
         return 0;
     }
 
-    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes, double LoadMs)? MeasureHeadless(int ticks, int loads, int width, int height)
+    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes, double LoadMs, double LoadKib, double LoadGcs)? MeasureHeadless(int ticks, int loads, int width, int height)
     {
         using var host = new HeadlessHost();
         var game = ClassicBenchGame.Load(host.Loop, width, height);
@@ -58,13 +58,20 @@ public static class ClassicBench
         }
 
         // Loads: the whole scene, torn down and built again on this field, one tick between loads.
+        // Their allocations and collections too: on a busy machine these move less than the times.
         var loadTimes = new long[loads];
+        long loadBytes = 0;
+        int loadCollections = 0;
         for (int i = 0; i < loads; i++)
         {
             SettleHeap();
+            int collections = GC.CollectionCount(0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             game.Restart();
             loadTimes[i] = Stopwatch.GetTimestamp() - start;
+            loadBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            loadCollections += GC.CollectionCount(0) - collections;
             host.Tick();
         }
 
@@ -104,7 +111,8 @@ public static class ClassicBench
         }
 
         Console.Error.WriteLine($"classic: {ticks} idle and {ticks} rolling ticks, {game.Reloads} level reloads, {GC.CollectionCount(0)} gen0 collections");
-        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count, MedianUs(loadTimes) / 1000.0);
+        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count, MedianUs(loadTimes) / 1000.0,
+            loadBytes / 1024.0 / loads, (double)loadCollections / loads);
     }
 
     internal static void SettleHeap()

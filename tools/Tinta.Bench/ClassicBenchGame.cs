@@ -1,8 +1,10 @@
 using System.Globalization;
 using Tinta.Engine;
 using Tinta.Game.Board;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
@@ -17,6 +19,8 @@ internal sealed class ClassicBenchGame
 {
     public const int DefaultWidth = 20;
     public const int DefaultHeight = 15;
+
+    private const int SeedTries = 50;
 
     private static readonly EDirection[] Directions = [EDirection.Up, EDirection.Right, EDirection.Down, EDirection.Left];
 
@@ -68,12 +72,25 @@ internal sealed class ClassicBenchGame
         return game;
     }
 
-    /// <summary>A field carved by the game's own generator, its corridors in proportion to its area (50 on 20 × 15).</summary>
+    /// <summary>
+    /// A field carved by the game's own generator, its corridors in proportion to its area (50 on 20 × 15): the first
+    /// seed from 7 whose field can always be finished, as the game would otherwise play a stand-in instead.
+    /// </summary>
     private static TextAsset Generate(int width, int height)
     {
-        var cells = PlayableLevelFactory.Blank(width, height);
         int edges = Math.Max(8, 50 * width * height / (DefaultWidth * DefaultHeight));
-        new GridGenerator().Generate(seed: 7, minLength: 2, normalLength: 2, maxLength: Math.Max(12, Math.Max(width, height) - 3), edges, cells);
+        int maxLength = Math.Max(12, Math.Max(width, height) - 3);
+        var cells = PlayableLevelFactory.Blank(width, height);
+        for (int seed = 7; seed < 7 + SeedTries; seed++)
+        {
+            cells = PlayableLevelFactory.Blank(width, height);
+            new GridGenerator().Generate(seed, minLength: 2, normalLength: 2, maxLength, edges, cells);
+            if (LevelSolver.Prove(CellField.FromLevel(cells, 4)).IsPlayable)
+            {
+                break;
+            }
+        }
+
         string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
         return new TextAsset($"Levels/Bench/{size}", GridTMXWriter.Write(cells));
     }

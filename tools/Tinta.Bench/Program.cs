@@ -11,6 +11,8 @@ switch (mode)
         return RenderBench.Run(rest);
     case "classic":
         return ClassicBench.Run(rest);
+    case "house":
+        return HouseBench.Run(rest);
     case "levels":
         return LevelSizeBench.Run(rest);
     case "startup":
@@ -18,6 +20,6 @@ switch (mode)
     case "startup-bare":
         return StartupBench.RunBare(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, levels, startup");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup");
         return 2;
 }

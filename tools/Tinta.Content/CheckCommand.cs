@@ -42,6 +42,16 @@ internal static class CheckCommand
         var folders = walls.Select(w => WallPath.TryParse(w.Path, out var p) ? p.Value.Folder : w.Path).Distinct().Count();
         seconds = clock.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
         output.WriteLine($"walls={walls.Count} playable={walls.Count(w => w.IsPlayable)} folders={folders} min_per_folder={perFolder.Values.Min()} seconds={seconds}");
-        return levelsOk && wallProblems.Count == 0 ? 0 : 1;
+
+        clock.Restart();
+        var snapping = Walls.WallSnapping.Check(resources);
+        foreach (var problem in snapping.Moved)
+        {
+            errors.WriteLine(problem);
+        }
+
+        seconds = clock.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
+        output.WriteLine($"walls_snapped={snapping.Walls} moved_by_snapping={snapping.Moved.Count} seconds={seconds}");
+        return levelsOk && wallProblems.Count == 0 && snapping.Moved.Count == 0 ? 0 : 1;
     }
 }

@@ -7,11 +7,15 @@ namespace Tinta.Engine;
 /// </summary>
 public sealed class Animator : MonoBehaviour
 {
-    private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
-    private readonly List<AnimatorTransition> _transitions = new();
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AnimatorState> NoStates = new(StringComparer.Ordinal);
+
+    // The tables are made when first written: a field holds an animator per tile, most of which never use them.
+    private Dictionary<string, AnimatorState> _states = NoStates;
+    private bool _ownsStates;
+    private List<AnimatorTransition>? _transitions;
+    private Dictionary<string, float>? _floats;
+    private Dictionary<string, bool>? _bools;
+    private HashSet<string>? _triggers;
     private AnimatorState? _current;
     private AnimatorState? _pending;
     private float _stateSeconds;
@@ -49,21 +53,38 @@ public sealed class Animator : MonoBehaviour
         string? next = null,
         Action<Animator>? onExit = null)
     {
-        ArgumentException.ThrowIfNullOrEmpty(stateName);
-        if (!(lengthSeconds > 0f) || !float.IsFinite(lengthSeconds))
-        {
-            throw new ArgumentOutOfRangeException(nameof(lengthSeconds), lengthSeconds, "A state lasts a positive number of seconds.");
-        }
-
-        if (_states.ContainsKey(stateName))
-        {
-            throw new ArgumentException($"The animator already has a state \"{stateName}\"; state names are unique.", nameof(stateName));
-        }
-
-        var state = new AnimatorState(stateName, lengthSeconds) { OnEnter = onEnter, OnUpdate = onUpdate, OnExit = onExit, loop = loop, next = next };
-        _states.Add(stateName, state);
+        var state = AnimatorState.Create(stateName, lengthSeconds, onEnter, onUpdate, onExit, loop, next, _states);
+        OwnStates().Add(stateName, state);
         defaultState ??= stateName;
         return state;
+    }
+
+    /// <summary>
+    /// Takes the states of <paramref name="states"/>, shared with every animator that takes them: a template builds its
+    /// states once, not once per copy. States added afterwards are this animator's own.
+    /// </summary>
+    public void UseStates(AnimatorStateSet states)
+    {
+        ArgumentNullException.ThrowIfNull(states);
+        if (_states.Count > 0)
+        {
+            throw new InvalidOperationException($"The animator on \"{name}\" has states already; take a shared set before adding any.");
+        }
+
+        _states = states.States;
+        _ownsStates = false;
+        defaultState ??= states.FirstState;
+    }
+
+    private Dictionary<string, AnimatorState> OwnStates()
+    {
+        if (!_ownsStates)
+        {
+            _states = new Dictionary<string, AnimatorState>(_states, StringComparer.Ordinal);
+            _ownsStates = true;
+        }
+
+        return _states;
     }
 
     /// <summary>Firing <paramref name="trigger"/> while in <paramref name="fromState"/> (null: in any state) enters <paramref name="toState"/>.</summary>
@@ -71,7 +92,7 @@ public sealed class Animator : MonoBehaviour
     {
         ArgumentException.ThrowIfNullOrEmpty(trigger);
         CheckStates(fromState, toState);
-        _transitions.Add(new AnimatorTransition(fromState, toState, trigger, null));
+        (_transitions ??= new()).Add(new AnimatorTransition(fromState, toState, trigger, null));
     }
 
     /// <summary>While in <paramref name="fromState"/> (null: any other state), <paramref name="toState"/> is entered once <paramref name="condition"/> holds.</summary>
@@ -79,7 +100,7 @@ public sealed class Animator : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(condition);
         CheckStates(fromState, toState);
-        _transitions.Add(new AnimatorTransition(fromState, toState, null, condition));
+        (_transitions ??= new()).Add(new AnimatorTransition(fromState, toState, null, condition));
     }
 
     /// <summary>Enters the state at once (again, if it is the current one); remembered until activation on an inactive object.</summary>
@@ -101,19 +122,19 @@ public sealed class Animator : MonoBehaviour
     }
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
-    public void SetTrigger(string trigger) => _triggers.Add(trigger);
+    public void SetTrigger(string trigger) => (_triggers ??= new(StringComparer.Ordinal)).Add(trigger);
 
-    public void ResetTrigger(string trigger) => _triggers.Remove(trigger);
+    public void ResetTrigger(string trigger) => _triggers?.Remove(trigger);
 
-    public bool IsTriggerSet(string trigger) => _triggers.Contains(trigger);
+    public bool IsTriggerSet(string trigger) => _triggers?.Contains(trigger) ?? false;
 
-    public void SetFloat(string parameter, float value) => _floats[parameter] = value;
+    public void SetFloat(string parameter, float value) => (_floats ??= new(StringComparer.Ordinal))[parameter] = value;
 
-    public float GetFloat(string parameter) => _floats.GetValueOrDefault(parameter);
+    public float GetFloat(string parameter) => _floats?.GetValueOrDefault(parameter) ?? 0f;
 
-    public void SetBool(string parameter, bool value) => _bools[parameter] = value;
+    public void SetBool(string parameter, bool value) => (_bools ??= new(StringComparer.Ordinal))[parameter] = value;
 
-    public bool GetBool(string parameter) => _bools.GetValueOrDefault(parameter);
+    public bool GetBool(string parameter) => _bools?.GetValueOrDefault(parameter) ?? false;
 
     protected override void OnEnable()
     {
@@ -153,9 +174,15 @@ public sealed class Animator : MonoBehaviour
 
     private bool TryTransition()
     {
-        for (int i = 0; i < _transitions.Count; i++)
+        var transitions = _transitions;
+        if (transitions is null)
         {
-            var tr = _transitions[i];
+            return false;
+        }
+
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var tr = transitions[i];
             if (tr.From is not null && tr.From != _current!.name)
             {
                 continue;
@@ -164,7 +191,7 @@ public sealed class Animator : MonoBehaviour
             bool fire;
             if (tr.Trigger is not null)
             {
-                fire = _triggers.Remove(tr.Trigger);
+                fire = _triggers?.Remove(tr.Trigger) ?? false;
             }
             else
             {

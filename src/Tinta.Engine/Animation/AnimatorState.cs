@@ -11,6 +11,30 @@ public sealed class AnimatorState
 
     public string name { get; }
 
+    internal static AnimatorState Create(
+        string stateName,
+        float lengthSeconds,
+        Action<Animator>? onEnter,
+        Action<Animator, float>? onUpdate,
+        Action<Animator>? onExit,
+        bool loop,
+        string? next,
+        IReadOnlyDictionary<string, AnimatorState> existing)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(stateName);
+        if (!(lengthSeconds > 0f) || !float.IsFinite(lengthSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(lengthSeconds), lengthSeconds, "A state lasts a positive number of seconds.");
+        }
+
+        if (existing.ContainsKey(stateName))
+        {
+            throw new ArgumentException($"The animator already has a state \"{stateName}\"; state names are unique.", nameof(stateName));
+        }
+
+        return new AnimatorState(stateName, lengthSeconds) { OnEnter = onEnter, OnUpdate = onUpdate, OnExit = onExit, loop = loop, next = next };
+    }
+
     /// <summary>Seconds of one pass at speed 1; normalized time 1 is the end of a pass.</summary>
     public float lengthSeconds { get; }
 

@@ -12,6 +12,7 @@ public sealed class GameLoop : IDisposable
 
     private readonly List<MonoBehaviour> _behaviours = new();
     private List<MonoBehaviour> _startQueue = new();
+    private readonly Stack<List<GameObject>> _objectLists = new();
     private List<MonoBehaviour> _startRunning = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(float At, EngineObject Target)> _delayedDestroy = new();
@@ -369,6 +370,16 @@ public sealed class GameLoop : IDisposable
     }
 
     internal void NotifyDestroyed(GameObject obj) => _behavioursDirty = true;
+
+    // Activation walks reuse their lists: a scene build activates thousands of objects. A walk started inside another
+    // one's callbacks rents a list of its own.
+    internal List<GameObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+
+    internal void ReturnObjectList(List<GameObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
 
     /// <summary>A started behaviour became active and enabled: it joins the phases its type overrides.</summary>
     internal void JoinPhases(MonoBehaviour b)

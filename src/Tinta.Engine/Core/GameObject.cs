@@ -284,7 +284,7 @@ public sealed class GameObject : EngineObject
 
         // The whole subtree reads as active before any of its components wakes, so a first child's Awake sees its
         // later siblings as active.
-        var woken = new List<GameObject>();
+        var woken = Loop.RentObjectList();
         MarkActive(woken);
         for (int i = 0; i < woken.Count; i++)
         {
@@ -295,6 +295,8 @@ public sealed class GameObject : EngineObject
                 obj.NotifyComponents(activated: true);
             }
         }
+
+        Loop.ReturnObjectList(woken);
     }
 
     private void MarkActive(List<GameObject> woken)

@@ -6,7 +6,9 @@ namespace Tinta.Engine;
 public sealed class Transform : Component
 {
     // Holds nulls where destroyed children were detached (_holes of them) until the list is next read.
-    private readonly List<Transform?> _children = new();
+    // Read by every walk, written only by SetParent: a leaf (most objects) never gets a list of its own.
+    private static readonly List<Transform?> NoChildren = new();
+    private List<Transform?>? _children;
     private int _holes;
     private int _siblingIndex;
     private Transform? _parent;
@@ -34,14 +36,20 @@ public sealed class Transform : Component
     {
         get
         {
+            var children = _children;
+            if (children is null)
+            {
+                return NoChildren!;
+            }
+
             if (_holes > 0)
             {
-                _children.RemoveAll(static c => c is null);
+                children.RemoveAll(static c => c is null);
                 _holes = 0;
                 Renumber(0);
             }
 
-            return _children!;
+            return children!;
         }
     }
 
@@ -215,13 +223,14 @@ public sealed class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        var worldMatrix = localToWorldMatrix;
         bool wasRoot = _parent is null;
 
         _parent?.RemoveChild(this);
         _parent = newParent;
         if (newParent is not null)
         {
-            var kids = newParent.Kids;
+            var kids = newParent.KidsToAddTo();
             _siblingIndex = kids.Count;
             kids.Add(this);
         }
@@ -245,13 +254,18 @@ public sealed class Transform : Component
             {
                 _localPosition = newParent.WorldToLocal(worldPos);
                 _localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
-                var ps = newParent.lossyScale;
-                _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+                _localScale = ScaleUnder(newParent, worldMatrix, worldScale);
             }
         }
 
         MarkDirty();
         gameObject.RefreshActiveInHierarchy();
+    }
+
+    private List<Transform> KidsToAddTo()
+    {
+        _children ??= new List<Transform?>();
+        return Kids;
     }
 
     public void SetSiblingIndex(int index)
@@ -295,9 +309,9 @@ public sealed class Transform : Component
     internal void DetachChildForDestroy(Transform child)
     {
         int i = child._siblingIndex;
-        if (i < _children.Count && ReferenceEquals(_children[i], child))
+        if (_children is { } children && i < children.Count && ReferenceEquals(children[i], child))
         {
-            _children[i] = null;
+            children[i] = null;
             _holes++;
         }
     }
@@ -305,7 +319,7 @@ public sealed class Transform : Component
     /// <summary>Forgets every child at once, after the whole subtree below has been destroyed.</summary>
     internal void ClearChildrenForDestroy()
     {
-        _children.Clear();
+        _children?.Clear();
         _holes = 0;
     }
 
@@ -328,9 +342,10 @@ public sealed class Transform : Component
 
     private void Renumber(int from)
     {
-        for (int i = from; i < _children.Count; i++)
+        var children = _children;
+        for (int i = from; children is not null && i < children.Count; i++)
         {
-            _children[i]!._siblingIndex = i;
+            children[i]!._siblingIndex = i;
         }
     }
 
@@ -345,6 +360,27 @@ public sealed class Transform : Component
         var p = Vector3.Transform(worldPoint - position, Quaternion.Inverse(rotation));
         var s = lossyScale;
         return new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+    }
+
+    /// <summary>
+    /// The local scale that keeps each of this object's axes as long in the world as it was. Measured axis by axis through
+    /// the parent's inverse, so a turned child under a parent scaled unevenly (a wall on a box) keeps its size exactly
+    /// whenever the turn lines its axes up with the parent's.
+    /// </summary>
+    private static Vector3 ScaleUnder(Transform parent, Matrix4x4 worldMatrix, Vector3 worldScale)
+    {
+        var ps = parent.lossyScale;
+        var divided = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        if (!Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse))
+        {
+            return divided;
+        }
+
+        float Axis(Vector3 worldAxis, float sign) => MathF.CopySign(Vector3.TransformNormal(worldAxis, inverse).Length(), sign);
+        return new Vector3(
+            Axis(new Vector3(worldMatrix.M11, worldMatrix.M12, worldMatrix.M13), divided.X),
+            Axis(new Vector3(worldMatrix.M21, worldMatrix.M22, worldMatrix.M23), divided.Y),
+            Axis(new Vector3(worldMatrix.M31, worldMatrix.M32, worldMatrix.M33), divided.Z));
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -362,9 +398,10 @@ public sealed class Transform : Component
         _dirty = true;
         _reportedGeneration = generation;
         gameObject.OnTransformMoved();
-        for (int i = 0; i < _children.Count; i++)
+        var children = _children;
+        for (int i = 0; children is not null && i < children.Count; i++)
         {
-            _children[i]?.MarkDirty();
+            children[i]?.MarkDirty();
         }
     }
 

@@ -10,7 +10,8 @@ public abstract class Renderer : MonoBehaviour, IRegistered
 {
     private static readonly Material DefaultMaterial = new("Default-Material") { color = new Color(0.85f, 0.85f, 0.85f, 1f) };
 
-    private readonly MaterialPropertyBlock _block = new();
+    // Made on the first override: most renderers never get one, and a field holds thousands of renderers.
+    private MaterialPropertyBlock? _block;
     private int _registryIndex = -1;
     private Material? _shared;
     private bool _ownsMaterial;
@@ -47,18 +48,18 @@ public abstract class Renderer : MonoBehaviour, IRegistered
         set => sharedMaterial = value;
     }
 
-    public bool HasPropertyBlock() => !_block.isEmpty;
+    public bool HasPropertyBlock() => _block is { isEmpty: false };
 
     /// <summary>Copies <paramref name="properties"/> in as this renderer's overrides; null clears them.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
         if (properties is null)
         {
-            _block.Clear();
+            _block?.Clear();
         }
         else
         {
-            _block.Sheet.CopyFrom(properties.Sheet);
+            (_block ??= new MaterialPropertyBlock()).Sheet.CopyFrom(properties.Sheet);
         }
 
         MarkDrawChanged();
@@ -68,6 +69,12 @@ public abstract class Renderer : MonoBehaviour, IRegistered
     public void GetPropertyBlock(MaterialPropertyBlock destination)
     {
         ArgumentNullException.ThrowIfNull(destination);
+        if (_block is null)
+        {
+            destination.Clear();
+            return;
+        }
+
         destination.Sheet.CopyFrom(_block.Sheet);
     }
 
@@ -78,7 +85,7 @@ public abstract class Renderer : MonoBehaviour, IRegistered
         var color = m.color;
         var texture = m.mainTexture;
         var st = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
-        if (!_block.isEmpty)
+        if (_block is { isEmpty: false })
         {
             if (_block.TryGet(Material.ColorProperty, out var c))
             {

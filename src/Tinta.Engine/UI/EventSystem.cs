@@ -18,6 +18,7 @@ public sealed class EventSystem : MonoBehaviour
     private readonly List<IPointerClickHandler> _clickHandlers = new();
     private readonly List<Selectable> _navigable = new();
     private GameObject? _pressed;
+    private readonly List<RaycastResult> _raycastHits = new();
     private GameObject? _clickCandidate;
     private GameObject? _selected;
     private Vector2 _pressPosition;
@@ -119,9 +120,13 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>The topmost hit graphic's object at a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
-        var hits = new List<RaycastResult>();
+        // Asked every frame by input that filters out presses on controls: one list, reused.
+        var hits = _raycastHits;
+        hits.Clear();
         RaycastAll(screenPoint, hits, firstOnly: true);
-        return hits.Count > 0 ? hits[0].gameObject : null;
+        var hit = hits.Count > 0 ? hits[0].gameObject : null;
+        hits.Clear();
+        return hit;
     }
 
     /// <summary>Every graphic that can be hit at a screen point, topmost first.</summary>

@@ -1,19 +1,14 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Scenes.Classic;
 using Tinta.Game.Scenes.Sound;
-using Tinta.Game.Services;
 
 namespace Tinta.Game.Scenes;
 
@@ -67,7 +62,6 @@ public static class ClassicScene
     /// <summary>The managers that live for the whole run: made by the first classic scene, kept by the later ones.</summary>
     internal static void LastingManagers()
     {
-        GameServices.EnsureLasting();
         if (GameLoop.Current.FindObjectOfType<USaveProblemNotice>(includeInactive: true) is null)
         {
             SaveNoticeTemplate.Create();

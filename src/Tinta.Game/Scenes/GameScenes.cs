@@ -6,6 +6,7 @@ using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Scenes.House;
 using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Scenes;
@@ -32,7 +33,7 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers the start scene, the classic scene, the loading scene, the showcase and the test menu, and the game's icons with the running game.</summary>
+    /// <summary>Registers the start scene, the classic scene, the loading scene, the house play scene, the wall preview, the showcase, the house screens preview and the test menu, and the game's icons with the running game.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -40,7 +41,10 @@ public static class GameScenes
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Classic, ClassicScene.Build);
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.HousePlay, HousePlayScene.Build);
+        scenes.Register(SceneNames.WallPreview, WallPreviewScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
+        HouseScreensPreview.Register(scenes);
         scenes.Register(SceneNames.TestMenu, TestMenuScene.Build);
     }
 }

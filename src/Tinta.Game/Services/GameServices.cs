@@ -1,9 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Stats;
@@ -18,40 +13,45 @@ public static class GameServices
 {
     private static readonly ContextSlot<ServicesOptions?> OptionsSlot = new("GameServices.Options");
 
-    private static ServicesOptions? _options
+    /// <summary>The running game's service settings; none means the game runs offline without them.</summary>
+    public static ServicesOptions? Options
     {
         get => OptionsSlot.ValueOr(null);
         set => OptionsSlot.Value = value;
     }
 
-    /// <summary>The running game's service settings; none means the game runs offline without them.</summary>
-    public static ServicesOptions? Options
+    /// <summary>
+    /// The composition root's call: keeps <paramref name="options"/> for <paramref name="loop"/> and, after every scene
+    /// load, makes the lasting services a scene builder did not make, so every scene has them.
+    /// </summary>
+    public static void Install(GameLoop loop, ServicesOptions options)
     {
-        get => _options;
-        set => _options = value;
+        ArgumentNullException.ThrowIfNull(loop);
+        loop.Context.Set(OptionsSlot, options ?? throw new ArgumentNullException(nameof(options)));
+        loop.Scenes.sceneLoaded += (_, _) => EnsureLasting();
     }
 
     /// <summary>Makes "GameAds", "PlayfabManager" and "FacebookLogin" unless they already live (or no settings were given).</summary>
     public static void EnsureLasting()
     {
-        if (_options is not { } options)
+        if (Options is not { } options)
         {
             return;
         }
 
-        if (!GameAds.Instance.IsAlive())
+        if (options.Ads is { } ads && !GameAds.Instance.IsAlive())
         {
-            Make(GameAds.ObjectName, o => o.AddComponent<GameAds>().options = options.Ads);
+            Make(GameAds.ObjectName, o => o.AddComponent<GameAds>().options = ads);
         }
 
-        if (!PlayfabManager.HasInstance)
+        if (options.Statistics is { } statistics && !PlayfabManager.HasInstance)
         {
-            Make("PlayfabManager", o => o.AddComponent<PlayfabManager>().options = options.Statistics);
+            Make("PlayfabManager", o => o.AddComponent<PlayfabManager>().options = statistics);
         }
 
-        if (!FacebookLogin.HasInstance)
+        if (options.Social is { } social && !FacebookLogin.HasInstance)
         {
-            Make("FacebookLogin", o => o.AddComponent<FacebookLogin>().options = options.Social);
+            Make("FacebookLogin", o => o.AddComponent<FacebookLogin>().options = social);
         }
     }
 

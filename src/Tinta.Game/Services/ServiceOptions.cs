@@ -56,5 +56,44 @@ public sealed record SocialOptions
     public RequestLimits Limits { get; init; } = new();
 }
 
-/// <summary>Everything the services need from the settings; one of each per running game.</summary>
-public sealed record ServicesOptions(AdsOptions Ads, StatisticsOptions Statistics, SocialOptions Social);
+/// <summary>Everything the services need from the settings; a part the settings do not fill stays off (null).</summary>
+public sealed record ServicesOptions(AdsOptions? Ads, StatisticsOptions? Statistics, SocialOptions? Social)
+{
+    /// <summary>
+    /// The services' entries of the settings file: remote settings and rewarded video need the remote-settings host,
+    /// statistics its host and title id, social login the provider's and the sync server's hosts, the app id and the
+    /// client token. Each host keeps its own path.
+    /// </summary>
+    public static ServicesOptions From(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        string? Host(string name) => settings.Host(name)?.ToString();
+
+        AdsOptions? ads = Host(GameSettings.RemoteSettingsHost) is { } remote
+            ? new AdsOptions
+            {
+                SettingsHost = remote,
+                AdMobHost = Host(GameSettings.AdMobHost) ?? string.Empty,
+                AppLovinHost = Host(GameSettings.AppLovinHost) ?? string.Empty,
+                AppLovinSdkKey = settings.Key(GameSettings.AppLovinSdkKey) ?? string.Empty,
+                MoreAppsLink = settings.Link(GameSettings.MoreAppsLink) ?? string.Empty,
+                ContactAddress = WithoutMailto(settings.Link(GameSettings.ContactLink) ?? string.Empty),
+                ShareTitle = "Tinta",
+                ReachabilityUrl = settings.Link(GameSettings.ReachabilityLink) ?? string.Empty,
+            }
+            : null;
+
+        StatisticsOptions? statistics = Host(GameSettings.StatsHost) is { } stats && settings.Key(GameSettings.StatsTitleKey) is { Length: > 0 } titleId
+            ? new StatisticsOptions { Host = stats, TitleId = titleId }
+            : null;
+
+        SocialOptions? social = Host(GameSettings.SocialHost) is { } graph && Host(GameSettings.SyncHost) is { } sync
+            && settings.Key(GameSettings.SocialAppIdKey) is { Length: > 0 } appId && settings.Key(GameSettings.SocialClientTokenKey) is { Length: > 0 } token
+            ? new SocialOptions { GraphHost = graph, SyncHost = sync, AppId = appId, ClientToken = token }
+            : null;
+
+        return new ServicesOptions(ads, statistics, social);
+    }
+
+    private static string WithoutMailto(string link) => link.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? link["mailto:".Length..] : link;
+}

@@ -178,4 +178,37 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => animator.AddState("Idle"));
         Assert.Throws<ArgumentOutOfRangeException>(() => animator.AddState("Zero", lengthSeconds: 0f));
     }
+
+    [Fact]
+    public void SharedStatesRunForTheAnimatorThatPlaysThemAndOwnAdditionsStayOwn()
+    {
+        var entered = new List<string>();
+        var states = new AnimatorStateSet();
+        states.Add("Idle");
+        states.Add("Paint", a => entered.Add(a.name), lengthSeconds: 0.1f, next: "Idle");
+        Animator first = null!, second = null!;
+        using var host = Probe.Host(_ =>
+        {
+            first = new GameObject("first").AddComponent<Animator>();
+            second = new GameObject("second").AddComponent<Animator>();
+        });
+        first.UseStates(states);
+        second.UseStates(states);
+        second.AddState("Extra");
+
+        host.Tick();
+        Assert.Equal("Idle", first.currentStateName);
+        Assert.Equal("Idle", second.currentStateName);
+        second.Play("Paint");
+        Assert.Equal(["second"], entered);
+        Assert.Equal("Idle", first.currentStateName);
+        host.Tick(10);
+        Assert.Equal("Idle", second.currentStateName);
+
+        // The state added to one copy reaches neither the set nor the other copies.
+        Assert.True(second.HasState("Extra"));
+        Assert.False(first.HasState("Extra"));
+        Assert.Throws<InvalidOperationException>(() => second.UseStates(states));
+        Assert.Throws<ArgumentException>(() => states.Add("Paint"));
+    }
 }

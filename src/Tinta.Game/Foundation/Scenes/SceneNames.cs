@@ -15,6 +15,11 @@ public static class SceneNames
     /// <summary>House play: one load plays one house.</summary>
     public const string House = "GameplayScene";
 
+    /// <summary>The house of the stored house level, with its first wall open for painting.</summary>
+    public const string HousePlay = "HousePlay";
+
+    /// <summary>One wall template standing with its tiles, decorations and painter, for content authors.</summary>
+    public const string WallPreview = "WallPreview";
     /// <summary>The development test menu.</summary>
     public const string TestMenu = "_TestMenuScene";
 

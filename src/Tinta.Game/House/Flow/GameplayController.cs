@@ -7,7 +7,7 @@ using Tinta.Game.House.Walls;
 namespace Tinta.Game.House.Flow;
 
 /// <summary>The house scene's level controller; it keeps the house level and chooses the house's walls.</summary>
-public sealed class GameplayController : SceneSingleton<GameplayController>
+public sealed partial class GameplayController : SceneSingleton<GameplayController>
 {
     /// <summary>The house level played, counted from 1; read from the store when the controller is created.</summary>
     public int level = 1;

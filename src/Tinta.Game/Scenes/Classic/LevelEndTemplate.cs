@@ -1,14 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Cameras;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -48,7 +42,6 @@ public static class LevelEndTemplate
         next.restartButtonRoot = holder;
         next.restartButton = button;
         next.deactivateOnVictory = hideOnVictory;
-        next.statistics = PlayfabManager.Live;
         screen.SetActive(true);
         return next;
     }

@@ -34,10 +34,38 @@ public static class TileTemplate
     {
         var look = new ClassicLook.Materials();
         var paintSound = sounds[ClipNames.TilePaint];
-        return new(Path, (loop, parent) => Build(loop, parent, look, paintSound));
+        var states = States(look);
+        return new(Path, (loop, parent) => Build(loop, parent, look, states, paintSound));
     }
 
-    private static GameObject Build(GameLoop loop, Transform? parent, ClassicLook.Materials look, AudioClip paintSound)
+    /// <summary>The animator's states, made once for every tile of the template: each reaches its own parts through its controller.</summary>
+    private static AnimatorStateSet States(ClassicLook.Materials look)
+    {
+        var states = new AnimatorStateSet();
+        states.Add(IdleState);
+        states.Add(
+            PaintState,
+            onEnter: a =>
+            {
+                if (ControllerOf(a) is { tileBackground: { } groove } && groove.GetComponent<MeshRenderer>() is { } renderer)
+                {
+                    renderer.sharedMaterial = IsDark() ? look.DarkGroove : look.LightGroove;
+                }
+            },
+            onUpdate: (a, t) =>
+            {
+                if (ControllerOf(a) is { tileBackground: { } groove, tileView.paintedTileRenderer: { } floor })
+                {
+                    PaintFlow(a, floor.transform, groove, t);
+                }
+            },
+            lengthSeconds: PaintSeconds);
+        return states;
+    }
+
+    private static PaintedTileAnimatorController? ControllerOf(Animator animator) => animator.GetComponent<PaintedTileAnimatorController>();
+
+    private static GameObject Build(GameLoop loop, Transform? parent, ClassicLook.Materials look, AnimatorStateSet states, AudioClip paintSound)
     {
         var root = Parts.Empty(loop, "Tile", parent);
         root.SetActive(false);
@@ -69,12 +97,7 @@ public static class TileTemplate
         // The animator idles switched off: hundreds of tiles cost nothing until one is painted.
         var animator = root.AddComponent<Animator>();
         animator.enabled = false;
-        animator.AddState(IdleState);
-        animator.AddState(
-            PaintState,
-            onEnter: _ => groove.sharedMaterial = IsDark() ? look.DarkGroove : look.LightGroove,
-            onUpdate: (a, t) => PaintFlow(a, floor.transform, groove.gameObject, t),
-            lengthSeconds: PaintSeconds);
+        animator.UseStates(states);
 
         var controller = root.AddComponent<PaintedTileAnimatorController>();
         controller.animator = animator;

@@ -22,12 +22,12 @@ public sealed class AdFailedToLoadEventArgs(string message) : EventArgs
 }
 
 /// <summary>
-/// Our stand-in of the AdMob SDK's rewarded-video object: it loads its video from the services host
-/// (GET "/ads/admob/rewarded") and plays it in the overlay. Its reports arrive on the main thread.
+/// Our stand-in of the AdMob SDK's rewarded-video object: it loads its video from the services host and plays it in
+/// the overlay; watched to the end it rewards on the spot, as AdMob does. Its reports arrive on the main thread.
 /// </summary>
 public sealed class RewardBasedVideoAd(MonoBehaviour host, string adsHost, RequestLimits limits, RewardedVideoOverlay player)
 {
-    public const string Path = "/ads/admob/rewarded";
+    public static readonly string LoadPath = StandInVideoSource.LoadPath(StandInVideoSource.AdMob);
 
     private StandInVideo? _loaded;
     private bool _loading;
@@ -40,7 +40,7 @@ public sealed class RewardBasedVideoAd(MonoBehaviour host, string adsHost, Reque
 
     public event EventHandler<EventArgs>? OnAdClosed;
 
-    /// <summary>The app id the SDK was started with; sent along with every load.</summary>
+    /// <summary>The app id the SDK was started with.</summary>
     public string AppId { get; private set; } = string.Empty;
 
     public void Initialize(string appId) => AppId = appId ?? string.Empty;
@@ -56,8 +56,7 @@ public sealed class RewardBasedVideoAd(MonoBehaviour host, string adsHost, Reque
         }
 
         _loading = true;
-        string url = ServiceUrl.Join(adsHost, Path) + "?app=" + Uri.EscapeDataString(AppId) + "&unit=" + Uri.EscapeDataString(adUnitId ?? string.Empty);
-        host.StartCoroutine(StandInVideoSource.Fetch(url, limits, (video, error) =>
+        host.StartCoroutine(StandInVideoSource.Load(adsHost, StandInVideoSource.AdMob, adUnitId ?? string.Empty, limits, (video, reason) =>
         {
             _loading = false;
             _loaded = video;
@@ -67,7 +66,7 @@ public sealed class RewardBasedVideoAd(MonoBehaviour host, string adsHost, Reque
             }
             else
             {
-                OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error ?? "No fill"));
+                OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(reason));
             }
         }));
     }
@@ -75,14 +74,20 @@ public sealed class RewardBasedVideoAd(MonoBehaviour host, string adsHost, Reque
     /// <summary>Plays the loaded video: a reward when it is watched to the end, then the close report.</summary>
     public void Show()
     {
-        if (_loaded is not { } video)
+        if (_loaded is not { } video || !host.IsAlive())
         {
             return;
         }
 
         _loaded = null;
-        player.Play(video.Title, video.Seconds, new Color(0.16f, 0.42f, 0.86f), watched =>
+        host.StartCoroutine(StandInVideoSource.Report(adsHost, StandInVideoSource.AdMob, video, "shown", 0f, limits, null));
+        player.Play(video.Title, video.Seconds, video.Tint, (watched, seconds) =>
         {
+            if (host.IsAlive())
+            {
+                host.StartCoroutine(StandInVideoSource.Report(adsHost, StandInVideoSource.AdMob, video, watched ? "completed" : "closed", seconds, limits, null));
+            }
+
             if (watched)
             {
                 OnAdRewarded?.Invoke(this, EventArgs.Empty);

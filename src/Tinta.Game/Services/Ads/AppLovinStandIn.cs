@@ -14,12 +14,13 @@ public interface IAppLovinEventReceiver
 }
 
 /// <summary>
-/// Our stand-in of the AppLovin SDK: it loads its rewarded video from the services host (GET "/ads/applovin/rewarded"),
-/// plays it in the overlay, and reports by text to the object registered as its receiver, on the main thread.
+/// Our stand-in of the AppLovin SDK: it loads its rewarded video from the services host with the SDK key, plays it in
+/// the overlay, has the host judge a completed view, and reports by text to the object registered as its receiver,
+/// on the main thread.
 /// </summary>
 public sealed class AppLovinSdk(MonoBehaviour host, string adsHost, RequestLimits limits, RewardedVideoOverlay player)
 {
-    public const string Path = "/ads/applovin/rewarded";
+    public static readonly string LoadPath = StandInVideoSource.LoadPath(StandInVideoSource.AppLovin);
 
     private string _sdkKey = string.Empty;
     private string? _receiverName;
@@ -30,7 +31,7 @@ public sealed class AppLovinSdk(MonoBehaviour host, string adsHost, RequestLimit
 
     public void InitializeSdk() => IsInitialized = true;
 
-    /// <summary>Kept in memory only; never logged.</summary>
+    /// <summary>Kept in memory and sent only to the ad host; never logged.</summary>
     public void SetSdkKey(string sdkKey) => _sdkKey = sdkKey ?? string.Empty;
 
     public void SetUnityAdListener(string gameObjectName) => _receiverName = gameObjectName;
@@ -51,27 +52,47 @@ public sealed class AppLovinSdk(MonoBehaviour host, string adsHost, RequestLimit
         }
 
         _loading = true;
-        host.StartCoroutine(StandInVideoSource.Fetch(ServiceUrl.Join(adsHost, Path), limits, (video, error) =>
+        host.StartCoroutine(StandInVideoSource.Load(adsHost, StandInVideoSource.AppLovin, _sdkKey, limits, (video, reason) =>
         {
             _loading = false;
             _loaded = video;
-            Send(video is not null ? "LOADEDREWARDED" : "LOADREWARDEDFAILED: " + error);
+            Send(video is not null ? "LOADEDREWARDED" : "LOADREWARDEDFAILED: " + reason);
         }));
     }
 
     public void ShowRewardedInterstitial()
     {
-        if (_loaded is not { } video)
+        if (_loaded is not { } video || !host.IsAlive())
         {
             return;
         }
 
         _loaded = null;
         Send("DISPLAYEDREWARDED");
-        player.Play(video.Title, video.Seconds, new Color(0.85f, 0.33f, 0.2f), watched =>
+        host.StartCoroutine(StandInVideoSource.Report(adsHost, StandInVideoSource.AppLovin, video, "shown", 0f, limits, null));
+        player.Play(video.Title, video.Seconds, video.Tint, (watched, seconds) =>
         {
-            Send(watched ? "REWARDAPPROVEDINFO" : "USERCLOSEDEARLY");
-            Send("HIDDENREWARDED");
+            if (!watched)
+            {
+                Send("USERCLOSEDEARLY");
+                Send("HIDDENREWARDED");
+            }
+
+            if (!host.IsAlive())
+            {
+                return;
+            }
+
+            // The host judges a completed view (no answer is a validation timeout); as with the real SDK, the verdict
+            // comes before the video is reported hidden, which asks for the next one.
+            host.StartCoroutine(StandInVideoSource.Report(adsHost, StandInVideoSource.AppLovin, video, watched ? "completed" : "closed", seconds, limits,
+                watched
+                    ? reward =>
+                    {
+                        Send(reward switch { "approved" => "REWARDAPPROVEDINFO", "rejected" => "REWARDREJECTED", _ => "REWARDTIMEOUT" });
+                        Send("HIDDENREWARDED");
+                    }
+            : null));
         });
     }
 

@@ -1,11 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Ads;
 
@@ -19,24 +14,26 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     public int[] _sortRewared = [];
     public int _type;
     private MainThreadQueue? _mainThread;
+
+    // The running game's handlers, held here too so a report from another thread reaches them without the game's context.
+    private RewardEvents? _events;
     private RewardedVideoOverlay? _player;
+
+    private static readonly ContextSlot<RewardEvents> EventsSlot = new("GameAds events", static () => new RewardEvents());
 
     /// <summary>The reward was granted.</summary>
     public static event Action? OnWatchVideoGiftEvent
     {
-        add => GiftSlot.Value += value;
-        remove => GiftSlot.Value -= value;
+        add => SharedEvent.Add(ref EventsSlot.Value.Gift, value);
+        remove => SharedEvent.Remove(ref EventsSlot.Value.Gift, value);
     }
 
     /// <summary>The video closed without a reward.</summary>
     public static event Action? OnWatchVideoGiftCloseEvent
     {
-        add => GiftCloseSlot.Value += value;
-        remove => GiftCloseSlot.Value -= value;
+        add => SharedEvent.Add(ref EventsSlot.Value.Close, value);
+        remove => SharedEvent.Remove(ref EventsSlot.Value.Close, value);
     }
-
-    private static readonly ContextSlot<Action?> GiftSlot = new("GameAds.OnWatchVideoGiftEvent");
-    private static readonly ContextSlot<Action?> GiftCloseSlot = new("GameAds.OnWatchVideoGiftCloseEvent");
 
     public bool _rewardLoadedAdmob
     {
@@ -166,7 +163,7 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     public void OnRewardedAdsLoaded() => _rewardLoadedAdmob = true;
 
     /// <summary>Raised straight from the AdMob wrapper's report.</summary>
-    public void HandleRewardBasedVideoClosed() => GiftCloseSlot.Value?.Invoke();
+    public void HandleRewardBasedVideoClosed() => Volatile.Read(ref _events!.Close)?.Invoke();
 
     public void onAppLovinEventReceived(string ev)
     {
@@ -229,10 +226,16 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     {
         if (_type is 1 or 2)
         {
-            GiftSlot.Value?.Invoke();
+            Volatile.Read(ref _events!.Gift)?.Invoke();
         }
 
         _type = 0;
         yield return null;
+    }
+
+    private sealed class RewardEvents
+    {
+        public Action? Gift;
+        public Action? Close;
     }
 }

@@ -53,6 +53,7 @@ public sealed partial class GameAds : MonoBehaviour
 
         _instance = this;
         _mainThread = Loop.MainThread;
+        _events = EventsSlot.Value;
         DontDestroyOnLoad(gameObject);
         _player = RewardedVideoOverlay.Create(transform);
     }

@@ -22,7 +22,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
     private Text? _title;
     private Text? _countdown;
     private Image? _bar;
-    private Action<bool>? _finished;
+    private Action<bool, float>? _finished;
     private float _lengthSeconds;
     private float _remainingSeconds;
     private Text? _notice;
@@ -57,17 +57,19 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         return overlay;
     }
 
-    /// <summary>Plays a video of <paramref name="seconds"/>; <paramref name="finished"/> hears whether it was watched to the end.</summary>
-    public void Play(string title, float seconds, Color tint, Action<bool> finished)
+    /// <summary>Plays a video of <paramref name="seconds"/>; <paramref name="finished"/> hears whether it was watched to the end, and for how long.</summary>
+    public void Play(string title, float seconds, Color tint, Action<bool, float> finished)
     {
         if (IsPlaying)
         {
             // One video at a time: a second show is refused as not watched.
-            finished(false);
+            finished(false, 0f);
             return;
         }
 
         _finished = finished;
+        _noticeSeconds = 0f;
+        _notice!.transform.parent!.gameObject.SetActive(false);
         _lengthSeconds = Math.Max(0.5f, seconds);
         _remainingSeconds = _lengthSeconds;
         _title!.text = title;
@@ -113,7 +115,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
 
         _finished = null;
         _screen!.SetActive(false);
-        finished(watched);
+        finished(watched, _lengthSeconds - Math.Max(0f, _remainingSeconds));
     }
 
     private void UpdateCountdown()

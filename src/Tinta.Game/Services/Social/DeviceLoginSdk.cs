@@ -93,6 +93,12 @@ public sealed class DeviceLoginSdk(MonoBehaviour host, SocialOptions options, To
         request.SetRequestHeader("Authorization", "Bearer " + token);
         Limit(request);
         yield return request.SendWebRequest();
+        if (request.responseCode == 401 && ReferenceEquals(_accessToken, token))
+        {
+            // The provider no longer takes this token: it is forgotten, so the next login starts afresh.
+            LogOut();
+        }
+
         callback(GraphResult.FromReply(request.result == WebRequestResult.Success ? string.Empty : ErrorText(request), request.text));
     }
 

@@ -1,11 +1,6 @@
 using System.Collections;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Social;
 
@@ -25,13 +20,13 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     public IReadOnlyDictionary<string, object?>? FBUserDetails;
     private DeviceLoginSdk? _sdk;
 
-    private static readonly ContextSlot<Action?> LoginSlot = new("FacebookLogin.OnLogin");
+    private static readonly ContextSlot<Handlers> OnLoginSlot = new("FacebookLogin.OnLogin", static () => new Handlers());
 
     /// <summary>Raised after every successful login.</summary>
     public static event Action? OnLogin
     {
-        add => LoginSlot.Value += value;
-        remove => LoginSlot.Value -= value;
+        add => SharedEvent.Add(ref OnLoginSlot.Value.Login, value);
+        remove => SharedEvent.Remove(ref OnLoginSlot.Value.Login, value);
     }
 
     public override bool OrderDontDestroyOnLoad => true;
@@ -112,7 +107,7 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         _message = "Facebook Auth Completed";
         Log.Info(_message);
         ReadProfile();
-        LoginSlot.Value?.Invoke();
+        Volatile.Read(ref OnLoginSlot.Value.Login)?.Invoke();
     }
 
     private void ReadProfile() => _sdk?.API(ProfileQuery, ProfileCallback);
@@ -175,5 +170,10 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     {
         request.timeout = options!.Limits.TimeoutSeconds;
         request.maxBodyBytes = options.Limits.MaxBodyBytes;
+    }
+
+    private sealed class Handlers
+    {
+        public Action? Login;
     }
 }

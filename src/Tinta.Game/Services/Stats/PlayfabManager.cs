@@ -1,12 +1,6 @@
 using System.Collections;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Stats;
 
@@ -73,7 +67,17 @@ public sealed class PlayfabManager : SceneSingleton<PlayfabManager>, IPlayerStat
 
     public void SavePlayerLevel(int level) => SavePlayerData(LevelStatistic, level);
 
+    protected override void OnAwake() => PlayerStatistics.Current ??= this;
+
     protected override void Start() => PlayfabLogin();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(PlayerStatistics.Current, this))
+        {
+            PlayerStatistics.Current = null;
+        }
+    }
 
     private IEnumerator Login(string host)
     {

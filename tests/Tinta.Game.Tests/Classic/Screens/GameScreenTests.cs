@@ -16,7 +16,7 @@ using Tinta.Game.Tests.Services.Online;
 namespace Tinta.Game.Tests.Classic.Screens;
 
 /// <summary>The game screen in the real classic scene: house-mode unlock, skip by rewarded video, policy, hint of the first level, dark mode.</summary>
-[Collection(OnlineCollection.Name)]
+[Collection(ServicesGame.Collection)]
 public sealed class GameScreenTests
 {
     private static UGameScreen Screen(HeadlessHost host) => host.Loop.FindObjectOfType<UGameScreen>()!;
@@ -158,8 +158,8 @@ public sealed class GameScreenTests
     {
         using var game = new ServicesGame(s =>
         {
-            s.On("GET", RewardBasedVideoAd.Path, new Reply(204));
-            s.On("GET", AppLovinSdk.Path, new Reply(204));
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
         });
         Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
         game.RunFor(0.3);

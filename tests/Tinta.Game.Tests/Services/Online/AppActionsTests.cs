@@ -1,14 +1,9 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
-[Collection(OnlineCollection.Name)]
+[Collection(ServicesGame.Collection)]
 public sealed class AppActionsTests
 {
     /// <summary>Stands in for the window: writes a file where the picture would go, and notes the frame it was asked in.</summary>

@@ -1,14 +1,9 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
-[Collection(OnlineCollection.Name)]
+[Collection(ServicesGame.Collection)]
 public sealed class RemoteSettingsTests
 {
     private const string Settings = GameAds.SettingsPath;
@@ -16,8 +11,8 @@ public sealed class RemoteSettingsTests
     [Fact]
     public void FirstLaunchWithNoNetworkWritesTheDefaultsAndLeavesRewardedVideoOff()
     {
-        int dead = LoopbackServer.FreePort();
-        using var game = new ServicesGame(adjust: o => o with { Ads = o.Ads with { SettingsHost = $"http://127.0.0.1:{dead}" } });
+        int dead = RawLoopbackServer.FreePort();
+        using var game = new ServicesGame(adjust: o => o with { Ads = o.Ads! with { SettingsHost = $"http://127.0.0.1:{dead}" } });
 
         Assert.True(game.RunUntil(() => game.Ads.SettingsRequested));
         game.RunFor(0.5);
@@ -67,15 +62,36 @@ public sealed class RemoteSettingsTests
     }
 
     [Fact]
-    public void TheRequestIsOneGetWithTheOfferHeaderPerRunAndOneServicesObjectLivesOn()
+    public void ALaterRunWithoutNetworkKeepsWhatTheLastGoodReplyStored()
     {
-        using var game = new ServicesGame(scene: "StartScene");
+        var prefs = new PreferenceStore();
+        using (var online = new ServicesGame(s => s.On("GET", Settings, Reply.Json("[{\"key_name\":\"UnlockTrellow\",\"int_value\":30,\"string_value\":\"\"}]")), prefs: prefs))
+        {
+            Assert.True(online.RunUntil(() => online.Ads.NetworksStarted));
+        }
+
+        using var offline = new ServicesGame(s => s.On("GET", Settings, new Reply(200, "", Fault: Fault.Drop)), prefs: prefs);
+        Assert.True(offline.RunUntil(() => offline.Server.To(Settings).Any()));
+        offline.RunFor(0.3);
+
+        Assert.Equal((30, "2,1", ServicesGame.SdkKey), (prefs.GetInt("UnlockTrellow_Int"), prefs.GetString("RewardedSort_String"), prefs.GetString("ApplovinId_String")));
+        Assert.False(offline.Ads.NetworksStarted);
+    }
+
+    [Theory]
+    [InlineData("StartScene")]
+    [InlineData(ServicesGame.ClassicSceneName)]
+    [InlineData(ServicesGame.BareSceneName)]
+    [InlineData("LoadingScene")]
+    public void TheRequestIsOneGetWithTheOfferHeaderPerRunAndOneServicesObjectLivesOn(string firstScene)
+    {
+        using var game = new ServicesGame(scene: firstScene);
         Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
         var first = game.Ads;
 
-        for (int i = 0; i < 2; i++)
+        foreach (string next in new[] { ServicesGame.ClassicSceneName, ServicesGame.BareSceneName, ServicesGame.ClassicSceneName })
         {
-            game.Host.Loop.Scenes.LoadScene(ServicesGame.ClassicSceneName);
+            game.Host.Loop.Scenes.LoadScene(next);
             game.Host.Tick(3);
         }
 
@@ -88,6 +104,9 @@ public sealed class RemoteSettingsTests
         Assert.Same(first, game.Ads);
         Assert.False(copy.IsAlive());
         Assert.Single(game.Host.Loop.FindObjectsOfType<GameAds>());
+        Assert.Single(game.Host.Loop.FindObjectsOfType<Tinta.Game.Services.Stats.PlayfabManager>());
+        Assert.Single(game.Host.Loop.FindObjectsOfType<Tinta.Game.Services.Social.FacebookLogin>());
+        Assert.Single(game.Server.To(Tinta.Game.Services.Stats.StatisticsRequests.LoginWithCustomIdPath));
         Assert.Equal(GameAds.ObjectName, game.Ads.gameObject.name);
     }
 
@@ -137,8 +156,8 @@ public sealed class RemoteSettingsTests
         Assert.Equal(order, game.Host.Prefs.GetString("RewardedSort_String"));
         Assert.Empty(game.Ads._sortRewared);
         Assert.Null(game.Ads._adsGoogleAdmobController);
-        Assert.Empty(game.Server.To(RewardBasedVideoAd.Path));
-        Assert.Empty(game.Server.To(AppLovinSdk.Path));
+        Assert.Empty(game.Server.To(RewardBasedVideoAd.LoadPath));
+        Assert.Empty(game.Server.To(AppLovinSdk.LoadPath));
         Assert.False(game.Ads.GetReloadedRewarded());
     }
 
@@ -159,7 +178,7 @@ public sealed class RemoteSettingsTests
         Assert.Contains("OnRequestAdRewardedGoogleAdmob Id :ca-app-pub-1/3", game.Lines);
         Assert.Contains("sdk applovin-->", game.Lines);
         Assert.DoesNotContain(game.Lines, l => l.Contains(serverKey, StringComparison.Ordinal) || l.Contains(ServicesGame.SdkKey, StringComparison.Ordinal));
-        var admob = Assert.Single(game.Server.To(RewardBasedVideoAd.Path));
-        Assert.Equal("?app=ca-app-pub-1~2&unit=ca-app-pub-1%2F3", admob.Query);
+        Assert.Equal("{\"adUnitId\":\"ca-app-pub-1/3\"}", Assert.Single(game.Server.To(RewardBasedVideoAd.LoadPath)).Text);
+        Assert.Equal("{\"adUnitId\":\"" + serverKey + "\"}", Assert.Single(game.Server.To(AppLovinSdk.LoadPath)).Text);
     }
 }

@@ -1,15 +1,10 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Tests.Services.Online;
 
-[Collection(OnlineCollection.Name)]
+[Collection(ServicesGame.Collection)]
 public sealed class RewardedVideoTests
 {
     private const string AdMobTitle = "AdMob video";
@@ -53,17 +48,19 @@ public sealed class RewardedVideoTests
         s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
         if (!admobFill)
         {
-            s.On("GET", RewardBasedVideoAd.Path, new Reply(204));
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
         }
 
         if (!appLovinFill)
         {
-            s.On("GET", AppLovinSdk.Path, new Reply(204));
+            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
         }
     });
 
     private static void WaitForVideos(ServicesGame game, bool admob, bool appLovin) =>
-        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted && (!admob || game.Ads.GetReloadedAdmob()) && (!appLovin || game.Ads.GetReloadedRewardedApplovin())));
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted
+            && (!admob || (game.Ads.GetReloadedAdmob() && game.Ads._adsGoogleAdmobController!._rewardBasedVideo.IsLoaded()))
+            && (!appLovin || (game.Ads.GetReloadedRewardedApplovin() && game.Ads._appLovin!.IsIncentInterstitialReady()))));
 
     private static void WatchToTheEnd(ServicesGame game) => Assert.True(game.RunUntil(() => !game.Ads.VideoPlayer!.IsPlaying, 5));
 
@@ -93,13 +90,21 @@ public sealed class RewardedVideoTests
     }
 
     [Theory]
-    [InlineData("1", true, 1, 0)]
-    [InlineData("1", false, 0, 1)]
-    [InlineData("2", true, 1, 0)]
-    [InlineData("2", false, 0, 0)]
-    public void WatchedToTheEndRewardsAndClosedEarlyDoesNot(string order, bool watched, int gifts, int closes)
+    [InlineData("1", true, "approved", 1, 0, "")]
+    [InlineData("1", false, "none", 0, 1, "")]
+    [InlineData("2", true, "approved", 1, 0, "REWARDAPPROVEDINFO-------->")]
+    [InlineData("2", true, "rejected", 1, 0, "REWARDREJECTED-------->2")]
+    [InlineData("2", true, "", 0, 0, "REWARDTIMEOUT-------->2")]
+    [InlineData("2", false, "none", 0, 0, "USERCLOSEDEARLY-------->2")]
+    public void WatchedToTheEndRewardsAndClosedEarlyDoesNot(string order, bool watched, string verdict, int gifts, int closes, string line)
     {
-        using var game = Game(order);
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
+            var events = verdict.Length == 0 ? new Reply(200, "", Fault: Fault.Drop) : Reply.Json($"{{\"recorded\":true,\"reward\":\"{verdict}\"}}");
+            s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AppLovin), events);
+            s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AdMob), events);
+        });
         WaitForVideos(game, admob: true, appLovin: true);
         using var caller = new Caller();
 
@@ -117,14 +122,17 @@ public sealed class RewardedVideoTests
             Assert.False(game.Ads.VideoPlayer.IsPlaying);
         }
 
-        game.Host.Tick(3);
+        string network = order == "1" ? StandInVideoSource.AdMob : StandInVideoSource.AppLovin;
+        Assert.True(game.RunUntil(() => game.Server.To(StandInVideoSource.EventsPath(network)).Count() == 2));
+        game.RunFor(0.3);
         Assert.Equal((gifts, closes), (caller.Gifts, caller.Closes));
+        Assert.Equal(line.Length == 0 ? [] : new[] { line }, game.Lines.Where(l => l.Contains("-->", StringComparison.Ordinal) && l.Contains("REWARD", StringComparison.Ordinal) || l.StartsWith("USERCLOSED", StringComparison.Ordinal)).ToArray());
+        Assert.Contains(game.Server.To(StandInVideoSource.EventsPath(network)), r => r.Text.Contains(watched ? "\"completed\"" : "\"closed\"", StringComparison.Ordinal));
         // Only a delivered reward clears what the pending reward is for.
-        Assert.Equal(watched ? 0 : 1, game.Ads._type);
-        if (order == "2" && !watched)
+        Assert.Equal(gifts == 1 ? 0 : 1, game.Ads._type);
+        if (gifts + closes == 0)
         {
             // Nothing reached the caller, so its handlers are still there for a later reward.
-            Assert.Contains("USERCLOSEDEARLY-------->2", game.Lines);
             game.Ads.onAppLovinEventReceived("REWARDAPPROVEDINFO");
             game.Host.Tick(2);
             Assert.Equal(1, caller.Gifts);
@@ -139,11 +147,11 @@ public sealed class RewardedVideoTests
     {
         using var game = new ServicesGame();
         using var caller = new Caller();
-        game.Ads._type = type;
+        var ads = game.Ads;
+        ads._type = type;
         int main = Environment.CurrentManagedThreadId;
 
-        // The services object is the running game's; a network's thread holds it, not the game's context.
-        var ads = game.Ads;
+        // A network's callback thread knows its listener, not the game.
         var worker = new Thread(() =>
         {
             for (int i = 0; i < reports; i++)
@@ -178,7 +186,9 @@ public sealed class RewardedVideoTests
     [InlineData("DISPLAYEDINTERSTITIAL", "", false, true)]
     public void AppLovinTextEventsAreMatchedByContainsInOrder(string ev, string line, bool rewards, bool readyAfter)
     {
-        using var game = new ServicesGame();
+        // No settings, so no network runs beside the events sent here.
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, new Reply(500, "")));
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Received: ")));
         using var caller = new Caller();
         game.Ads._type = 1;
         game.Ads._rewardedLoadedApplovin = ev != "LOADEDREWARDED";
@@ -196,9 +206,10 @@ public sealed class RewardedVideoTests
     {
         new Reply(500, "{\"error\":\"down\"}"),
         Reply.Json("<<garbage>>"),
-        Reply.Json("{\"title\":\"x\",\"seconds\":-1}"),
+        Reply.Json("{\"filled\":true,\"video\":{\"id\":\"v\",\"durationSeconds\":-1}}"),
+        Reply.Json(ServicesGame.NoFill),
         new Reply(200, "{}", Fault: Fault.Drop),
-        new Reply(200, "{\"title\":\"x\",\"seconds\":1}", DelayMs: 4000),
+        new Reply(200, ServicesGame.Video("v", "slow", 1), DelayMs: 4000),
     };
 
     [Theory]
@@ -207,25 +218,26 @@ public sealed class RewardedVideoTests
     {
         using var game = new ServicesGame(s =>
         {
-            s.On("GET", RewardBasedVideoAd.Path, reply);
-            s.On("GET", AppLovinSdk.Path, reply);
+            s.On("POST", RewardBasedVideoAd.LoadPath, reply);
+            s.On("POST", AppLovinSdk.LoadPath, reply);
         });
 
         Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("LOADREWARDEDFAILED------->")
             && game.Host.LogLines.Contains("HandleRewardBasedVideoFailedToLoad event received with message: ")));
-        int asked = game.Server.Requests.Count;
+        int Loads() => game.Server.To(RewardBasedVideoAd.LoadPath).Count() + game.Server.To(AppLovinSdk.LoadPath).Count();
+        int asked = Loads();
         game.Ads.Show_RewardedVideo(1);
         game.RunFor(0.5);
 
         Assert.False(game.Ads.GetReloadedRewarded());
         Assert.False(game.Ads.VideoPlayer!.IsPlaying);
-        Assert.Equal(asked, game.Server.Requests.Count);
+        Assert.Equal(asked, Loads());
     }
 
     [Fact]
     public void TheOverlayCountsDownInTheWindowAndTheNextVideoIsFetchedAfterEachShow()
     {
-        using var game = new ServicesGame(s => s.On("GET", RewardBasedVideoAd.Path, Reply.Json("{\"title\":\"AdMob video\",\"seconds\":2}")));
+        using var game = new ServicesGame(s => s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.Video("a2", "AdMob video", 2))));
         WaitForVideos(game, admob: true, appLovin: true);
         game.Ads._sortRewared = [1];
 
@@ -236,6 +248,6 @@ public sealed class RewardedVideoTests
         Assert.Equal("Reward in 1", player.CountdownText);
         WatchToTheEnd(game);
 
-        Assert.True(game.RunUntil(() => game.Server.To(RewardBasedVideoAd.Path).Count() == 2 && game.Ads.GetReloadedAdmob()));
+        Assert.True(game.RunUntil(() => game.Server.To(RewardBasedVideoAd.LoadPath).Count() == 2 && game.Ads.GetReloadedAdmob()));
     }
 }

@@ -1,11 +1,6 @@
 using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Scenes;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
@@ -20,21 +15,32 @@ namespace Tinta.Game.Tests.Services.Online;
 /// </summary>
 internal sealed class ServicesGame : IDisposable
 {
+    /// <summary>
+    /// The online tests wait on real replies, so they run one after another (beside the other tests) rather than
+    /// crowding the thread pool that completes those replies.
+    /// </summary>
+    public const string Collection = "Online services";
+
+    // Each waiting test holds a thread; the replies' continuations still get threads of their own.
+    static ServicesGame() => ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), 64);
+
     public const string SdkKey = "TestSdkKey-0123456789_abcdefghijklmnopqrstuvwxyz-ABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789ab";
     public const string AppId = "123456789012345";
     public const string ClientToken = "c0ffee0123456789abcdef0123456789";
     public const string Ticket = "TICKET-5EC2E7-0123456789";
     public const string UserToken = "EAAUserToken0123456789secret";
 
-    public ServicesGame(Action<LoopbackServer>? routes = null, Func<ServicesOptions, ServicesOptions>? adjust = null,
+    public ServicesGame(Action<RawLoopbackServer>? routes = null, Func<ServicesOptions, ServicesOptions>? adjust = null,
         PreferenceStore? prefs = null, string? scene = ClassicSceneName, string? dataFolder = null)
     {
         DefaultRoutes(Server);
         routes?.Invoke(Server);
         Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, DataFolder = dataFolder });
         Options = adjust is null ? OptionsFor(Server.Url) : adjust(OptionsFor(Server.Url));
-        GameServices.Options = Options;
+        GameServices.Install(Host.Loop, Options);
         GameScenes.Register(Host.Loop.Scenes);
+        // A scene whose builder makes no services of its own, as a house scene may be.
+        Host.RegisterScene(BareSceneName, _ => new GameObject(Host.Loop, "Bare"));
         if (scene is not null)
         {
             Host.LoadScene(scene);
@@ -43,8 +49,9 @@ internal sealed class ServicesGame : IDisposable
     }
 
     public const string ClassicSceneName = "_GameScene";
+    public const string BareSceneName = "Bare";
 
-    public LoopbackServer Server { get; } = new();
+    public RawLoopbackServer Server { get; } = new();
 
     public HeadlessHost Host { get; }
 
@@ -101,11 +108,24 @@ internal sealed class ServicesGame : IDisposable
         Server.Dispose();
     }
 
-    private static void DefaultRoutes(LoopbackServer server)
+    /// <summary>A filled load reply in the services host's shape.</summary>
+    public static string Video(string id, string title, double seconds) =>
+        $"{{\"filled\":true,\"network\":\"x\",\"adUnitId\":\"u\",\"video\":{{\"id\":\"{id}\",\"title\":\"{title}\",\"durationSeconds\":{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"colors\":[\"#1E88E5\",\"#FDD835\"]}}}}";
+
+    public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
+
+    private static void DefaultRoutes(RawLoopbackServer server)
     {
         server.On("GET", GameAds.SettingsPath, Reply.Json("[]"));
-        server.On("GET", RewardBasedVideoAd.Path, Reply.Json("{\"title\":\"AdMob video\",\"seconds\":0.5}"));
-        server.On("GET", AppLovinSdk.Path, Reply.Json("{\"title\":\"AppLovin video\",\"seconds\":0.5}"));
+        server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(Video("a1", "AdMob video", 0.5)));
+        server.On("POST", AppLovinSdk.LoadPath, Reply.Json(Video("l1", "AppLovin video", 0.5)));
+        foreach (string network in new[] { StandInVideoSource.AdMob, StandInVideoSource.AppLovin })
+        {
+            server.On("POST", StandInVideoSource.EventsPath(network), r => Reply.Json(r.Text.Contains("\"completed\"", StringComparison.Ordinal)
+                ? "{\"recorded\":true,\"reward\":\"approved\"}"
+                : "{\"recorded\":true,\"reward\":\"none\"}"));
+        }
+
         server.On("POST", StatisticsRequests.LoginWithCustomIdPath, Reply.Json($"{{\"code\":200,\"status\":\"OK\",\"data\":{{\"SessionTicket\":\"{Ticket}\",\"PlayFabId\":\"ABC\"}}}}"));
         server.On("POST", StatisticsRequests.UpdatePlayerStatisticsPath, Reply.Json("{\"code\":200,\"status\":\"OK\",\"data\":{}}"));
         server.On("GET", "/ping", Reply.Json("ok"));

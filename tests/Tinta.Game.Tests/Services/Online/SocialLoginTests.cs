@@ -1,22 +1,17 @@
 using System.Text;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Tests.Services.Online;
 
-[Collection(OnlineCollection.Name)]
+[Collection(ServicesGame.Collection)]
 public sealed class SocialLoginTests
 {
     private const string Sync = FacebookLogin.SyncPath;
     private const string Profile = "{\"id\":\"1017\",\"first_name\":\"Ana\",\"last_name\":\"Lima\",\"email\":\"ana@example.org\"}";
 
     /// <summary>The provider and the sync server: the code is approved on the second poll; the id is unknown.</summary>
-    private static Action<LoopbackServer> Provider(string profile = Profile, string checkPath = Sync + "/1017", Reply? check = null, Reply? deviceLogin = null) => s =>
+    private static Action<RawLoopbackServer> Provider(string profile = Profile, string checkPath = Sync + "/1017", Reply? check = null, Reply? deviceLogin = null) => s =>
     {
         s.On("POST", DeviceLoginSdk.DeviceLoginPath, deviceLogin ?? Reply.Json(
             "{\"code\":\"DEVCODE\",\"user_code\":\"ABCD-1234\",\"verification_uri\":\"" + s.Url + "/device\",\"expires_in\":300,\"interval\":1}"));
@@ -182,6 +177,39 @@ public sealed class SocialLoginTests
     }
 
     [Fact]
+    public void ASavedTokenTheProviderRefusesIsForgotten()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string tokenFile = Path.Combine(folder, FacebookLogin.TokenFileName);
+            File.WriteAllText(tokenFile, "stale-token");
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(tokenFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
+            using var game = new ServicesGame(s =>
+            {
+                Provider()(s);
+                s.On("GET", "/me", new Reply(401, "{\"error\":{\"message\":\"Invalid OAuth access token\",\"code\":190}}"));
+            }, dataFolder: folder);
+            Assert.True(Login.isFbLogin());
+
+            Login.SyncData();
+            Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("The profile could not be read: ")));
+            Assert.False(Login.isFbLogin());
+            Assert.False(File.Exists(tokenFile));
+            Assert.DoesNotContain(game.Lines, l => l.Contains("stale-token", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheButtonStartsTheLoginAndItsHandlerGoesWithIt()
     {
         using var game = new ServicesGame(Provider());
@@ -265,7 +293,7 @@ public sealed class SocialLoginTests
     [Fact]
     public void WithoutAnAppIdTheSdkDoesNotStartAndLoginDoesNothing()
     {
-        using var game = new ServicesGame(Provider(), adjust: o => o with { Social = o.Social with { AppId = "" } });
+        using var game = new ServicesGame(Provider(), adjust: o => o with { Social = o.Social! with { AppId = "" } });
         Login.ConnectFacebook();
         game.RunFor(0.2);
 

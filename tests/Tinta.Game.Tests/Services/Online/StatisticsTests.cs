@@ -1,17 +1,12 @@
 using System.Text.Json;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Tests.Services.Online;
 
-[Collection(OnlineCollection.Name)]
+[Collection(ServicesGame.Collection)]
 public sealed class StatisticsTests
 {
     private const string Login = StatisticsRequests.LoginWithCustomIdPath;
@@ -128,7 +123,7 @@ public sealed class StatisticsTests
     [InlineData("")]
     public void ATitleIdThatWouldChangeTheAddressSendsNothing(string titleId)
     {
-        using var game = new ServicesGame(adjust: o => o with { Statistics = o.Statistics with { Host = "http://{titleId}.invalid", TitleId = titleId } });
+        using var game = new ServicesGame(adjust: o => o with { Statistics = o.Statistics! with { Host = "http://{titleId}.invalid", TitleId = titleId } });
         game.RunFor(0.3);
 
         Assert.Empty(game.Server.To(Login));
@@ -145,7 +140,7 @@ public sealed class StatisticsTests
         using var game = new ServicesGame(prefs: prefs);
         Assert.True(game.RunUntil(() => Stats._isLogin && game.Server.To(Update).Count() == 1));
         var screen = game.Host.Loop.FindObjectOfType<UNextLevel>()!;
-        Assert.Same(Stats, screen.statistics);
+        Assert.Same(Stats, PlayerStatistics.Current);
 
         WorldManager.GetInstance()!.WinGame();
         Assert.True(game.Host.RunUntil(() => screen.restartButton!.interactable, 4f));

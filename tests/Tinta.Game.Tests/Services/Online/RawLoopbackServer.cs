@@ -32,17 +32,18 @@ internal sealed record Seen(string Method, string Path, string Query, IReadOnlyD
 }
 
 /// <summary>
-/// An HTTP/1.1 server on 127.0.0.1 with routes set by the test; it records every request. Written on a bare socket
-/// so that a dropped or cut-short reply really is one. Every reply closes its connection.
+/// An HTTP/1.1 server on 127.0.0.1 with routes set by the test; it records every request with its body's bytes. Beside
+/// the shared <c>LoopbackServer</c> it can also cut a reply short after its headers, which the services' tests need;
+/// written on a bare socket so that a dropped or cut-short reply really is one. Every reply closes its connection.
 /// </summary>
-internal sealed class LoopbackServer : IDisposable
+internal sealed class RawLoopbackServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Func<Seen, Reply>> _routes = new();
     private readonly ConcurrentQueue<Seen> _seen = new();
     private readonly CancellationTokenSource _stop = new();
 
-    public LoopbackServer()
+    public RawLoopbackServer()
     {
         _listener.Start();
         Url = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";

@@ -1,0 +1,67 @@
+using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
+
+namespace Tinta.Game.House.Screens;
+
+/// <summary>The house start menu: a pulsing tap-to-play hint, the logo, the classic mode button and settings. It leaves when play starts.</summary>
+public sealed class UIMenu : MonoBehaviour
+{
+    public Image? tap_to_play;
+    public Button? classicMode;
+    public Image? logo;
+    public Button? settings;
+
+    /// <summary>Seconds after <see cref="animateOnExit"/> the menu object is destroyed.</summary>
+    public const float ExitSeconds = 2f;
+
+    public const float FadeSeconds = 0.25f;
+
+    protected override void Start()
+    {
+        if (tap_to_play.IsAlive())
+        {
+            tap_to_play.transform.ScaleTo(0.9f, 0.4f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+
+        classicMode?.onClick.AddListener(GoClassicMode);
+    }
+
+    public void GoClassicMode() => Loop.Scenes.LoadScene(SceneNames.Classic);
+
+    public void animateOnEnter()
+    {
+    }
+
+    public void animateOnExit()
+    {
+        if (tap_to_play.IsAlive() && GroupOf(tap_to_play) is { } group)
+        {
+            group.FadeTo(0f, FadeSeconds);
+        }
+
+        if (classicMode.IsAlive())
+        {
+            classicMode.gameObject.SetActive(false);
+        }
+
+        if (logo.IsAlive())
+        {
+            // The logo's lettering is part of it and goes with it.
+            foreach (var part in logo.GetComponentsInChildren<Graphic>())
+            {
+                part.FadeTo(0f, FadeSeconds);
+            }
+        }
+        if (settings.IsAlive())
+        {
+            settings.interactable = false;
+            (settings.targetGraphic ?? settings.GetComponent<Image>())?.FadeTo(0f, FadeSeconds);
+        }
+
+        Invoke(destroyMe, ExitSeconds);
+    }
+
+    public void destroyMe() => Destroy(gameObject);
+
+    private static CanvasGroup? GroupOf(Component element) => element.GetComponentInParent<CanvasGroup>();
+}

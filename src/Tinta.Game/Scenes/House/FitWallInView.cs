@@ -1,0 +1,33 @@
+using Tinta.Engine;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>
+/// Widens the camera's view in windows narrower than a phone held upright, so a wall framed for a phone stays whole;
+/// wider windows keep the field of view the distances were tuned for.
+/// </summary>
+public sealed class FitWallInView : MonoBehaviour
+{
+    public const float NarrowestAspect = 9f / 16f;
+
+    public float baseFieldOfView = HouseStage.FieldOfView;
+
+    public static float FieldOfViewFor(float baseFieldOfView, float aspect)
+    {
+        if (aspect >= NarrowestAspect || aspect <= 0f)
+        {
+            return baseFieldOfView;
+        }
+
+        float halfWidth = MathF.Tan(baseFieldOfView * MathF.PI / 360f) * NarrowestAspect;
+        return 2f * MathF.Atan(halfWidth / aspect) * 180f / MathF.PI;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (GetComponent<Camera>() is { } camera)
+        {
+            camera.fieldOfView = FieldOfViewFor(baseFieldOfView, (float)Screen.width / Screen.height);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.House.Screens;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>The in-play screen: "LEVEL n" at the top and the skip-wall button parked beyond the right edge.</summary>
+public static class GameplayScreenTemplate
+{
+    public const string SkipText = "SKIP";
+
+    /// <summary>Narrower than the parked offset, so the parked button is wholly outside the window.</summary>
+    public static readonly Vector2 SkipButtonSize = new(190f, 190f);
+
+    public static UIGameplay Create(Transform canvas, IHouseScreensHandler handler)
+    {
+        var root = RectTransform.Create("ui_Gameplay", canvas).Stretch().gameObject;
+        root.SetActive(false);
+
+        var label = HouseUi.Label("Level Label", root.transform, "", Vector2.Zero, new Vector2(800f, 130f), 88, HouseUi.Ink);
+        var labelRect = label.rectTransform;
+        labelRect.anchorMin = labelRect.anchorMax = HouseUi.Top;
+        labelRect.anchoredPosition = new Vector2(0f, -110f);
+
+        var button = HouseUi.Button("Skip Wall", root.transform, new Vector2(1f, 0.72f), new Vector2(UIGameplay.ParkedX, 0f), SkipButtonSize, HouseUi.Paper, handler.didSelectSkipWallVideoButton, pivot: new Vector2(1f, 0.5f));
+        button.interactable = false;
+        var looks = button.gameObject.AddComponent<SkipWallButtonScript>();
+        looks.androidContent = Look(button.transform, "Android Content", HouseUi.Go);
+        looks.iosContent = Look(button.transform, "iOS Content", HouseUi.Sky);
+        looks.iosContent.SetActive(false);
+
+        var screen = root.AddComponent<UIGameplay>();
+        screen.levelLabel = label;
+        screen.skipWallButton = button.gameObject;
+        root.SetActive(true);
+        return screen;
+    }
+
+    private static GameObject Look(Transform button, string name, Color color)
+    {
+        var look = HouseUi.Rect(name, button, HouseUi.Middle, Vector2.Zero, SkipButtonSize).gameObject;
+        HouseUi.Icon("Video", look.transform, HouseIcons.VideoKey, new Vector2(0f, 28f), 100f, color);
+        HouseUi.Label("Label", look.transform, SkipText, new Vector2(0f, -55f), new Vector2(180f, 64f), 46, HouseUi.Ink);
+        return look;
+    }
+}

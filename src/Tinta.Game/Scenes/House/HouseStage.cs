@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Scenes.Classic;
+using Tinta.Game.Scenes.Sound;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>What every house scene stands on: the sky, the sun, the camera on its pivot, the ground and the named sounds.</summary>
+internal static class HouseStage
+{
+    public const float FieldOfView = 17f;
+
+    /// <summary>Degrees the pivot looks down at the house, so the roof and the ground show.</summary>
+    public const float Pitch = 14f;
+
+    public static (GameObject Pivot, GameObject Camera, GameObject Ground) Create(GameLoop loop)
+    {
+        HouseTemplates.Register(loop);
+        loop.Rendering.skybox = Material.CreateSky(new Color(0.47f, 0.75f, 0.98f), new Color(0.86f, 0.94f, 1f), "House Sky");
+        loop.Rendering.ambientLight = new Color(0.52f, 0.53f, 0.58f, 1f);
+        var sun = Parts.Empty(loop, "Sun", null);
+        sun.transform.rotation = MathUtil.Euler(48f, 28f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 0.68f;
+        light.color = new Color(1f, 0.97f, 0.92f);
+
+        var pivot = Parts.Empty(loop, "CameraAncer", null);
+        pivot.transform.rotation = MathUtil.Euler(Pitch, 0f, 0f);
+        var cameraObj = Parts.Empty(loop, "Main Camera", pivot.transform, new Vector3(0f, 0f, -41f));
+        cameraObj.SetActive(false);
+        cameraObj.tag = RenderWorld.MainCameraTag;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.fieldOfView = FieldOfView;
+        camera.clearFlags = CameraClearFlags.Skybox;
+        camera.nearClipPlane = 5f;
+        camera.farClipPlane = 400f;
+        cameraObj.AddComponent<AudioListener>();
+        cameraObj.AddComponent<FitWallInView>();
+        cameraObj.SetActive(true);
+
+        var ground = loop.Resources.Instantiate(HouseTemplates.GroundPath)!;
+
+        if (SoundSingleton.Instance is null)
+        {
+            SceneObjects.Make("SoundSingleton", o =>
+            {
+                var bank = GameScenes.Sounds;
+                o.Add<AudioSource>(a => a.playOnAwake = false);
+                o.Add<SoundSingleton>(s =>
+                {
+                    s.audio = o.GetComponent<AudioSource>();
+                    s.audioSources = [.. bank.Clips.Where(c => c.name.StartsWith("paint_", StringComparison.Ordinal) || c.name is ClipNames.ZoomIn or ClipNames.SpinWall or ClipNames.ToolAppear or ClipNames.Complete or ClipNames.Next)];
+                });
+            });
+
+            // The sound switch is the object's activity: a player who turned sounds off hears none.
+            if (SoundSingleton.Instance is { } sounds && !sounds.is_soundEnabled())
+            {
+                sounds.gameObject.SetActive(false);
+            }
+        }
+
+        return (pivot, cameraObj, ground);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tinta.Engine;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>The house screens' colours and small builders, in canvas units (1080 × 1920 reference, y up).</summary>
+internal static class HouseUi
+{
+    public static readonly Color Ink = new(0.16f, 0.18f, 0.3f, 1f);
+    public static readonly Color Paper = new(1f, 0.98f, 0.95f, 1f);
+    public static readonly Color Accent = new(1f, 0.45f, 0.35f, 1f);
+    public static readonly Color Go = new(0.22f, 0.78f, 0.47f, 1f);
+    public static readonly Color Sky = new(0.25f, 0.6f, 0.98f, 1f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.18f, 1f);
+    public static readonly Color Muted = new(0.72f, 0.74f, 0.8f, 1f);
+    public static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.6f);
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.anchorMin = anchor;
+        rect.anchorMax = anchor;
+        rect.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 position, Vector2 size, int fontSize, Color color)
+    {
+        var label = Rect(name, parent, Middle, position, size).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.bold = true;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A rounded panel, tinted; it catches the pointer only when <paramref name="blocks"/>.</summary>
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool blocks = false, Vector2? pivot = null)
+    {
+        var image = Rect(name, parent, anchor, position, size, pivot).gameObject.AddComponent<Image>();
+        image.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        // Nine patches keep the corners round at any size.
+        image.type = Image.Type.Sliced;
+        image.color = color;
+        image.raycastTarget = blocks;
+        return image;
+    }
+
+    public static Image Icon(string name, Transform parent, string key, Vector2 position, float size, Color color)
+    {
+        var image = Rect(name, parent, Middle, position, new Vector2(size, size)).gameObject.AddComponent<Image>();
+        image.sprite = Icons.SpriteOf(key);
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A button on a rounded panel, bound to <paramref name="onClick"/>.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action? onClick, Vector2? pivot = null)
+    {
+        var image = Panel(name, parent, anchor, position, size, color, blocks: true, pivot);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        if (onClick is not null)
+        {
+            button.onClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A layer over the screens: a dim backdrop that swallows the pointer, and a centred popup card.</summary>
+    public static (GameObject Layer, Image Popup) Layer(string name, Transform canvas, Vector2 popupSize)
+    {
+        var layer = RectTransform.Create(name, canvas).Stretch().gameObject;
+        layer.SetActive(false);
+        var backdrop = RectTransform.Create("Backdrop", layer.transform).Stretch().gameObject.AddComponent<Image>();
+        backdrop.color = Dim;
+        backdrop.raycastTarget = true;
+        var popup = Panel("Popup", layer.transform, Middle, Vector2.Zero, popupSize, Paper, blocks: true);
+        return (layer, popup);
+    }
+
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.House.Screens;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>The game's own rating layer: a question, five stars valued 1 to 5, the rate button and a late close button.</summary>
+public static class RateLayerTemplate
+{
+    public const string TitleText = "ENJOYING TINTA?";
+    public const string HintText = "Tap a star to rate us";
+    public const string RateText = "RATE";
+    public const int StarCount = 5;
+
+    public static AndroidRateController Create(Transform canvas, IHouseScreensHandler handler)
+    {
+        var (layer, popup) = HouseUi.Layer("ui_AndroidRateLayer", canvas, new Vector2(900f, 820f));
+        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 235f), new Vector2(700f, 120f), 72, HouseUi.Ink);
+        HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.Sky);
+
+        var controller = layer.AddComponent<AndroidRateController>();
+        for (int i = 0; i < StarCount; i++)
+        {
+            var star = HouseUi.Button($"Star {i + 1}", popup.transform, HouseUi.Middle, new Vector2((i - 2) * 160f, -10f), new Vector2(150f, 150f), Color.clear, null);
+            var script = star.gameObject.AddComponent<StarScript>();
+            script.index_ = i + 1;
+            script.activeState = HouseUi.Icon("Lit", star.transform, Icons.StarKey, Vector2.Zero, 150f, HouseUi.Gold).gameObject;
+            script.inactiveState = HouseUi.Icon("Unlit", star.transform, Icons.StarKey, Vector2.Zero, 150f, HouseUi.Muted).gameObject;
+            script.refreshState(false);
+            controller.stars.Add(star);
+        }
+
+        var rate = HouseUi.Button("Rate", popup.transform, HouseUi.Middle, new Vector2(0f, -230f), new Vector2(520f, 160f), Color.clear, handler.didSelectAndroidRateRate);
+        rate.interactable = false;
+        var looks = rate.gameObject.AddComponent<AndroidRateButtonHelper>();
+        looks.activeState = RateLook(rate.transform, "Active", HouseUi.Go);
+        looks.inactiveState = RateLook(rate.transform, "Inactive", HouseUi.Muted);
+        looks.refreshState(false);
+        rate.gameObject.AddComponent<NextButton>();
+
+        var close = HouseUi.Button("Close", popup.transform, Vector2.One, new Vector2(-30f, -30f), new Vector2(110f, 110f), HouseUi.Accent, handler.didSelectAndroidRateClose, pivot: Vector2.One);
+        HouseUi.Icon("Cross", close.transform, Icons.CloseKey, Vector2.Zero, 70f, HouseUi.Paper);
+
+        controller.popup = popup.gameObject;
+        controller.rateButton = rate;
+        controller.closeButton = close;
+        return controller;
+    }
+
+    private static GameObject RateLook(Transform button, string name, Color color)
+    {
+        var look = HouseUi.Panel(name, button, HouseUi.Middle, Vector2.Zero, new Vector2(520f, 160f), color).gameObject;
+        HouseUi.Label("Label", look.transform, RateText, Vector2.Zero, new Vector2(480f, 120f), 68, HouseUi.Paper);
+        return look;
+    }
+}

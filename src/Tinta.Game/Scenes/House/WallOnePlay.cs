@@ -1,0 +1,63 @@
+using Tinta.Engine;
+using Tinta.Game.House.Board;
+using Tinta.Game.House.Flow;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>Builds the house before the first frame and opens wall 1 for painting; when it is painted, the painter bows out.</summary>
+public sealed class WallOnePlay : MonoBehaviour
+{
+    public const string PaintedLine = "Wall 1 painted";
+
+    public WallController? Wall { get; private set; }
+
+    public bool Painted { get; private set; }
+
+    protected override void Awake()
+    {
+        var controller = GetComponent<GameplayController>()!;
+        controller.prepareHouse();
+        Wall = controller.house?.walls[0];
+        if (Wall is not null)
+        {
+            Wall.canPaint = true;
+            Wall.showPainter(animated: true);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Painted || Wall is null || !Wall.isFullyPainted)
+        {
+            return;
+        }
+
+        Painted = true;
+        Wall.wallSuccessfullyCompleted = true;
+        Wall.canPaint = false;
+        if (Wall.board is { } board)
+        {
+            board.boardCompleted = true;
+        }
+
+        Wall.hidePainter();
+        Log.Info(PaintedLine);
+    }
+}
+
+/// <summary>The hint under the house, gone once wall 1 is painted.</summary>
+public sealed class WallOneHint : MonoBehaviour
+{
+    private WallOnePlay? _play;
+
+    protected override void Start() => _play = Loop.FindObjectOfType<WallOnePlay>();
+
+    protected override void Update()
+    {
+        if (_play is { Painted: true } && GetComponent<Text>() is { } text)
+        {
+            text.text = "Painted!";
+            enabled = false;
+        }
+    }
+}
