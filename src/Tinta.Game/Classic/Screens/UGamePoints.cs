@@ -1,13 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Points;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Classic.Screens;
 

@@ -1,11 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Services.Ads;
 
 namespace Tinta.Game.Classic.Screens;

@@ -1,11 +1,6 @@
 using System.Globalization;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Classic.Screens;
 

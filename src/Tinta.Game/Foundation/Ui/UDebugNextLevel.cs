@@ -1,10 +1,5 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Foundation.Ui;
 

@@ -1,14 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Cameras;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Scenes.Sound;
 using Tinta.Game.Services;
 

@@ -1,10 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;

@@ -1,9 +1,4 @@
 using System.Text.Json;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 
 namespace Tinta.Game.Services.Social;
 

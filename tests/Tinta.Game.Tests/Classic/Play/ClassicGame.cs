@@ -8,12 +8,8 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Tests.Classic.Play;

@@ -4,10 +4,6 @@ using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Tests.Classic.Play;
 using Kind = Tinta.Game.Classic.Points.GamePointsManager.EGamePointsType;
 

@@ -1,11 +1,6 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;

@@ -1,11 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes;
 using Tinta.Game.Tests.Classic.Play;

@@ -2,10 +2,6 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
-using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Events;
-using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Foundation.Storage;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Tests.Foundation.Ui;
