@@ -41,7 +41,7 @@ public static partial class SafeFile
     /// <summary>Preference files are a few kilobytes; a megabyte is far beyond any real one.</summary>
     public const int PreferencesCap = 1 << 20;
 
-    /// <summary>Level texts: the largest allowed map (48 × 48) as the editor writes it, with room for properties and tile sets.</summary>
+    /// <summary>Level texts: the largest allowed map (80 × 80) as the editor writes it, with room for properties and tile sets.</summary>
     public const int LevelCap = 256 * 1024;
 
     /// <summary>Settings and other small JSON documents.</summary>

@@ -37,7 +37,7 @@ public sealed class LevelFileFaultTests : IDisposable
         File.WriteAllText(Path.Combine(first, "first-06.tmx"), Tmx(Good) + new string(' ', SafeFile.LevelCap));
         File.WriteAllText(Path.Combine(first, "first-07.tmx"), Tmx(OpenRoom));
         File.WriteAllText(Path.Combine(first, "first-08.tmx"), Tmx(Unreachable));
-        File.WriteAllText(Path.Combine(first, "first-09.tmx"), Tmx(Good).Replace("width=\"5\"", "width=\"64\"", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(first, "first-09.tmx"), Tmx(Good).Replace("width=\"5\"", "width=\"96\"", StringComparison.Ordinal));
         File.WriteAllText(Path.Combine(first, "first-10.tmx"), Tmx(Good));
     }
 
@@ -51,7 +51,7 @@ public sealed class LevelFileFaultTests : IDisposable
     [InlineData(5, "first-06", "larger than")]
     [InlineData(6, "first-07", "cannot always be finished")]
     [InlineData(7, "first-08", "cannot always be finished")]
-    [InlineData(8, "first-09", "the map width 64 is outside 1..48")]
+    [InlineData(8, "first-09", "the map width 96 is outside 1..80")]
     public void ABadLevelFileIsPlayedAsAProvenLevelInItsOwnPlace(int index, string file, string cause)
     {
         using var host = Play(index);

@@ -9,10 +9,10 @@ public static class GridTMXReader
 {
     /// <summary>
     /// Largest number of columns or rows a level may have; a larger size is a broken file, not a level. Measured headless
-    /// (the levels benchmark): a 48 × 48 level reaches its first frame in under 0.2 s and ticks in under 9 ms at worst,
-    /// while 64 × 64 already ticks slower than 60 frames a second.
+    /// (the levels benchmark): an 80 × 80 level reaches its first frame in under 0.3 s and ticks in under 9 ms at worst;
+    /// 96 × 96 already comes close to missing a 60 fps frame.
     /// </summary>
-    public const int MaxSide = 48;
+    public const int MaxSide = 80;
 
     private static readonly XmlReaderSettings Settings = new()
     {

@@ -50,7 +50,7 @@ public class GridTMXReaderTests
     [InlineData("<level/>", "no <map> element")]
     [InlineData("<map height=\"2\"><layer/><data/></map>", "the map has no width")]
     [InlineData("<map width=\"three\" height=\"2\"><layer/><data/></map>", "the map width \"three\" is not a whole number")]
-    [InlineData("<map width=\"3\" height=\"0\"><layer/><data/></map>", "the map height 0 is outside 1..48")]
+    [InlineData("<map width=\"3\" height=\"0\"><layer/><data/></map>", "the map height 0 is outside 1..80")]
     [InlineData("<map width=\"99999\" height=\"99999\"><layer/><data/></map>", "the map width 99999 is outside")]
     [InlineData("<map width=\"3\" height=\"2\"><data>1,1,1\n1,1,1</data></map>", "no <layer> element")]
     [InlineData("<map width=\"3\" height=\"2\"><layer/></map>", "no <data> element")]
@@ -83,8 +83,8 @@ public class GridTMXReaderTests
     }
 
     [Theory]
-    [InlineData(49, 3)]
-    [InlineData(3, 49)]
+    [InlineData(81, 3)]
+    [InlineData(3, 81)]
     [InlineData(256, 256)]
     public void An_oversized_map_is_refused_at_its_size_before_the_rest_is_read(int width, int height)
     {
