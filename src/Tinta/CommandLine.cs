@@ -23,6 +23,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame here at exit.", HelpName = "PATH" };
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
         var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
+        var debug = new Option<bool>("--debug") { Description = "Show the development tools, as a development build does." };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
         var autoplay = new Option<int?>("--autoplay")
         {
@@ -56,7 +57,7 @@ public static class CommandLine
 
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, wall,
+            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, wall, debug,
         };
         root.SetAction(result =>
         {
@@ -78,6 +79,7 @@ public static class CommandLine
                 SettingsPath = result.GetValue(settings),
                 ServicesUrl = result.GetValue(services),
                 Wall = result.GetValue(wall),
+                Debug = result.GetValue(debug),
             });
         });
         return root;

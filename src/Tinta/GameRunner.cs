@@ -185,6 +185,12 @@ public static class GameRunner
         return exitCode;
     }
 
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+
     private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
     {
         if (Composition.ReadSettings(options) is not { } settings)
@@ -202,6 +208,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
+        loop.Application.isDebugBuild = options.Debug || IsDevelopmentBuild;
         Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         string scene = options.Scene ?? GameScenes.StartScene;

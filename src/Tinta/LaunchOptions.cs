@@ -38,4 +38,6 @@ public sealed record LaunchOptions
 
     /// <summary>The wall template the wall preview shows.</summary>
     public string? Wall { get; init; }
+    /// <summary>Show the development tools (the next-level button) as a development build does.</summary>
+    public bool Debug { get; init; }
 }

@@ -30,7 +30,7 @@ public class CommandLineTests
             seen = o;
             return 7;
         }).Parse(["--size", "800x600", "--frames", "30", "--headless", "--scene", "Showcase", "--prefs", "p.json", "--screenshot", "s.png", "--log", "l.txt", "--fullscreen", "--msaa",
-            "--settings", "set.json", "--services", "http://127.0.0.1:5000"]).Invoke();
+            "--settings", "set.json", "--services", "http://127.0.0.1:5000", "--debug"]).Invoke();
         Assert.Equal(7, code);
         Assert.Equal(new LaunchOptions
         {
@@ -46,6 +46,7 @@ public class CommandLineTests
             Msaa = true,
             SettingsPath = "set.json",
             ServicesUrl = new Uri("http://127.0.0.1:5000"),
+            Debug = true,
         }, seen);
     }
 

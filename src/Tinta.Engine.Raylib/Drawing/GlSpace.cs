@@ -35,9 +35,20 @@ public static class GlSpace
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
+    /// <summary>OpenGL's orthographic projection, <paramref name="halfHeight"/> world units above and below the middle.</summary>
+    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far) => new(
+        1f / (halfHeight * aspect), 0f, 0f, 0f,
+        0f, 1f / halfHeight, 0f, 0f,
+        0f, 0f, -2f / (far - near), 0f,
+        0f, 0f, -(far + near) / (far - near), 1f);
+
+    /// <summary>The camera's own projection, perspective or orthographic.</summary>
+    public static Matrix4x4 Projection(Camera camera, float aspect) => camera.orthographic
+        ? Orthographic(camera.orthographicSize, aspect, camera.nearClipPlane, camera.farClipPlane)
+        : Projection(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+
     public static Matrix4x4 ViewProjection(Camera camera, float aspect) =>
-        View(camera.transform.position, camera.transform.rotation) *
-        Projection(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+        View(camera.transform.position, camera.transform.rotation) * Projection(camera, aspect);
 
     /// <summary>Where a world point lands in a window of the given size (pixels from the top left), through the OpenGL path.</summary>
     public static Vector2 ToWindow(Vector3 world, Matrix4x4 viewProjection, int width, int height)

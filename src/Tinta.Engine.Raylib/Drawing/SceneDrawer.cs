@@ -83,7 +83,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         Upload();
         var view = GlSpace.View(camPos, camRot);
-        var projection = GlSpace.Projection(camera.fieldOfView, (float)width / height, camera.nearClipPlane, camera.farClipPlane);
+        var projection = GlSpace.Projection(camera, (float)width / height);
         DrawRuns(world, view, projection);
     }
 

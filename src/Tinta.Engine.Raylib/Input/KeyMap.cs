@@ -25,6 +25,7 @@ public static class KeyMap
         (KeyboardKey.Tab, KeyCode.Tab),
         (KeyboardKey.M, KeyCode.M),
         (KeyboardKey.P, KeyCode.P),
+        (KeyboardKey.H, KeyCode.H),
     ];
 
     public static KeyCode ToKeyCode(KeyboardKey native)

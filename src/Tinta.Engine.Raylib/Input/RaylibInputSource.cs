@@ -60,6 +60,14 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
             }
         }
 
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c is >= 32 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                state.Typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
         PollTouches(state);
     }
 

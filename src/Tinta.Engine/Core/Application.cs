@@ -80,6 +80,9 @@ public sealed class Application
 
     public bool isFocused { get; internal set; } = true;
 
+    /// <summary>True in a development build (or when the command line asks for the development tools).</summary>
+    public bool isDebugBuild { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();

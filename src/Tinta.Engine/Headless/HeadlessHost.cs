@@ -173,6 +173,16 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Types <paramref name="text"/> in one tick, as a keyboard would deliver it.</summary>
+    public void Type(string text, bool runFrames = true)
+    {
+        Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, Typed = text });
+        if (runFrames)
+        {
+            Tick();
+        }
+    }
+
     public void SetScreen(int width, int height, float dpi = 0f)
     {
         Input.ScreenWidth = width;

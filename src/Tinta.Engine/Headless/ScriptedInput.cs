@@ -61,6 +61,7 @@ public sealed class ScriptedInput : IInputSource
             }
 
             state.Wheel = frame.Wheel;
+            state.Typed.Append(frame.Typed);
         }
         else
         {
@@ -89,4 +90,7 @@ public sealed record ScriptedFrame
     public IReadOnlyList<KeyCode> KeysHeld { get; init; } = [];
 
     public Vector2 Wheel { get; init; }
+
+    /// <summary>Characters typed in this tick.</summary>
+    public string Typed { get; init; } = string.Empty;
 }

@@ -39,6 +39,9 @@ public sealed class Input
 
     public bool GetKeyUp(KeyCode key) => _released.Contains(key);
 
+    /// <summary>The characters typed this frame.</summary>
+    public string inputString => _state.Typed.ToString();
+
     internal InputState State => _state;
 
     /// <summary>Takes the screen from the source without touching pointer or keys.</summary>

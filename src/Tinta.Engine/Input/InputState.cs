@@ -23,6 +23,9 @@ public sealed class InputState
     /// <summary>Keys that went down since the last tick (a queue, so a quick tap within one tick still counts).</summary>
     public readonly HashSet<KeyCode> KeysPressed = new();
 
+    /// <summary>Characters typed this frame, in order (for text fields).</summary>
+    public readonly System.Text.StringBuilder Typed = new();
+
     public int ScreenWidth = 1080;
     public int ScreenHeight = 1920;
 
@@ -34,6 +37,7 @@ public sealed class InputState
         KeysPressed.Clear();
         PointerPresses = 0;
         PointerReleases = 0;
+        Typed.Clear();
         Wheel = Vector2.Zero;
     }
 }

@@ -21,4 +21,5 @@ public enum KeyCode
     Tab,
     M,
     P,
+    H,
 }

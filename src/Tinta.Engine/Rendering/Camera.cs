@@ -9,12 +9,13 @@ public enum CameraClearFlags
     SolidColor,
 }
 
-/// <summary>A perspective camera. The drawing surface is the whole screen; the aspect follows it unless set.</summary>
+/// <summary>A perspective or orthographic camera. The drawing surface is the whole screen; the aspect follows it unless set.</summary>
 public sealed class Camera : MonoBehaviour, IRegistered
 {
     private int _registryIndex = -1;
     private float _fieldOfView = 60f;
     private float? _aspect;
+    private float _orthographicSize = 5f;
 
     /// <summary>The main camera of the running game, or null.</summary>
     public static Camera? main => GameLoop.CurrentOrNull?.Rendering.MainCamera;
@@ -24,6 +25,16 @@ public sealed class Camera : MonoBehaviour, IRegistered
     {
         get => _fieldOfView;
         set => _fieldOfView = Math.Clamp(value, 0.01f, 179f);
+    }
+
+    /// <summary>Parallel projection: sizes no longer shrink with distance.</summary>
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float orthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An orthographic size is a positive number of world units.");
     }
 
     public float nearClipPlane { get; set; } = 0.3f;
@@ -49,6 +60,9 @@ public sealed class Camera : MonoBehaviour, IRegistered
 
     public void ResetAspect() => _aspect = null;
 
+    private Vector3 OrthographicOffset(Vector3 viewport) =>
+        new((viewport.X * 2f - 1f) * orthographicSize * aspect, (viewport.Y * 2f - 1f) * orthographicSize, 0f);
+
     public Matrix4x4 worldToCameraMatrix => CameraMath.WorldToCamera(transform.position, transform.rotation);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -57,14 +71,24 @@ public sealed class Camera : MonoBehaviour, IRegistered
         return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
     }
 
-    public Vector3 WorldToViewportPoint(Vector3 world) =>
-        CameraMath.CameraToViewport(Vector3.Transform(world, worldToCameraMatrix), fieldOfView, aspect);
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var c = Vector3.Transform(world, worldToCameraMatrix);
+        return orthographic
+            ? new Vector3((c.X / (orthographicSize * aspect) + 1f) * 0.5f, (c.Y / orthographicSize + 1f) * 0.5f, c.Z)
+            : CameraMath.CameraToViewport(c, fieldOfView, aspect);
+    }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
         ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
+        if (orthographic)
+        {
+            return transform.position + Vector3.Transform(OrthographicOffset(viewport) + new Vector3(0f, 0f, viewport.Z), transform.rotation);
+        }
+
         var dir = CameraMath.ViewportToCameraDirection(new Vector2(viewport.X, viewport.Y), fieldOfView, aspect);
         return transform.position + Vector3.Transform(dir * viewport.Z, transform.rotation);
     }
@@ -73,6 +97,13 @@ public sealed class Camera : MonoBehaviour, IRegistered
 
     public Ray ViewportPointToRay(Vector3 viewport)
     {
+        if (orthographic)
+        {
+            var r = transform.rotation;
+            var origin = transform.position + Vector3.Transform(OrthographicOffset(viewport) + new Vector3(0f, 0f, nearClipPlane), r);
+            return new Ray(origin, Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, r)));
+        }
+
         var dir = CameraMath.ViewportToCameraDirection(new Vector2(viewport.X, viewport.Y), fieldOfView, aspect);
         var rotation = transform.rotation;
         return new Ray(transform.position + Vector3.Transform(dir * nearClipPlane, rotation), Vector3.Normalize(Vector3.Transform(dir, rotation)));

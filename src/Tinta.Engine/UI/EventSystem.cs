@@ -16,9 +16,11 @@ public sealed class EventSystem : MonoBehaviour
     private readonly List<IPointerDownHandler> _downHandlers = new();
     private readonly List<IPointerUpHandler> _upHandlers = new();
     private readonly List<IPointerClickHandler> _clickHandlers = new();
+    private readonly List<Selectable> _navigable = new();
     private GameObject? _pressed;
     private readonly List<RaycastResult> _raycastHits = new();
     private GameObject? _clickCandidate;
+    private GameObject? _selected;
     private Vector2 _pressPosition;
 
     /// <summary>The running game's event system: the first one enabled, if any.</summary>
@@ -27,6 +29,70 @@ public sealed class EventSystem : MonoBehaviour
 
     /// <summary>The object that took the current press, while the pointer is held.</summary>
     public GameObject? pressedObject => _pressed;
+
+    /// <summary>Tab moves between controls; Enter or Space presses the selected control, or the only one there is.</summary>
+    public bool keyboardNavigation { get; set; } = true;
+
+    /// <summary>The control the keyboard acts on, if it is still shown.</summary>
+    public GameObject? currentSelectedGameObject => _selected.IsAlive() && _selected.activeInHierarchy ? _selected : null;
+
+    public void SetSelectedGameObject(GameObject? obj)
+    {
+        if (ReferenceEquals(_selected, obj))
+        {
+            return;
+        }
+
+        if (_selected.IsAlive() && _selected.GetComponent<InputField>() is { isFocused: true } field)
+        {
+            field.DeactivateInputField();
+        }
+
+        _selected = obj;
+    }
+
+    /// <summary>The controls the keyboard can reach now, in reading order: shown, interactable and not covered at their middle.</summary>
+    public IReadOnlyList<Selectable> NavigableControls()
+    {
+        _navigable.Clear();
+        _drawables.Clear();
+        Canvas.CollectDrawables(Loop, _drawables);
+        var scope = NavigationScope.Current(Loop);
+        var seen = new HashSet<Selectable>();
+        var places = new Dictionary<Selectable, Vector2>();
+        foreach (var d in _drawables.ToArray())
+        {
+            var control = d.Graphic.TintSource ?? d.Graphic.gameObject.GetComponent<Selectable>();
+            if (control is null || control.targetGraphic != d.Graphic || !seen.Add(control) || !control.isActiveAndEnabled || !control.IsInteractable())
+            {
+                continue;
+            }
+
+            if (scope is not null && !IsUnder(control.transform, scope.transform))
+            {
+                continue;
+            }
+
+            var middle = d.ScreenBounds.center;
+            var top = Raycast(middle);
+            if (top is null || !IsUnder(top.transform, control.transform))
+            {
+                continue;
+            }
+
+            places[control] = middle;
+            _navigable.Add(control);
+        }
+
+        // Rows from the top, each from the left; a few pixels of height make one row.
+        _navigable.Sort((a, b) =>
+        {
+            var pa = places[a];
+            var pb = places[b];
+            return MathF.Abs(pa.Y - pb.Y) > 24f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+        });
+        return _navigable;
+    }
 
     /// <summary>True when the pointer (the mouse, or the first touch) is over a graphic that can be hit.</summary>
     public bool IsPointerOverGameObject() => Raycast(Input.mousePosition.AsVector2()) is not null;
@@ -114,6 +180,79 @@ public sealed class EventSystem : MonoBehaviour
                 Release(position);
             }
         }
+
+        if (keyboardNavigation)
+        {
+            Navigate();
+        }
+    }
+
+    private void Navigate()
+    {
+        if (currentSelectedGameObject?.GetComponent<IKeyboardHandler>() is { } handler && handler.OnKeyboard(Input, Time.unscaledTime))
+        {
+            return;
+        }
+
+        bool tab = Input.GetKeyDown(KeyCode.Tab);
+        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        if (!tab && !press)
+        {
+            return;
+        }
+
+        var controls = NavigableControls();
+        var selected = currentSelectedGameObject?.GetComponent<Selectable>();
+        int index = selected is null ? -1 : IndexOf(controls, selected);
+        if (tab)
+        {
+            if (controls.Count > 0)
+            {
+                SetSelectedGameObject(controls[(index + 1) % controls.Count].gameObject);
+            }
+
+            return;
+        }
+
+        var target = index >= 0 ? controls[index] : controls.Count == 1 ? controls[0] : null;
+        switch (target)
+        {
+            case Button button:
+                button.onClick.Invoke();
+                break;
+            case InputField field:
+                field.ActivateInputField();
+                break;
+            case Toggle toggle:
+                toggle.isOn = !toggle.isOn;
+                break;
+        }
+    }
+
+    private static bool IsUnder(Transform child, Transform root)
+    {
+        for (var t = child; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int IndexOf(IReadOnlyList<Selectable> controls, Selectable control)
+    {
+        for (int i = 0; i < controls.Count; i++)
+        {
+            if (ReferenceEquals(controls[i], control))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Press(Vector2 position)
@@ -124,8 +263,11 @@ public sealed class EventSystem : MonoBehaviour
         _pressed = FindHandlerObject(hit, _downHandlers) ?? _clickCandidate;
         if (_pressed is null)
         {
+            SetSelectedGameObject(null);
             return;
         }
+
+        SetSelectedGameObject(_pressed.GetComponent<Selectable>() is not null ? _pressed : null);
 
         var data = Event(position, hit);
         Collect(_pressed, _downHandlers);

@@ -60,7 +60,7 @@ public static class ClassicScene
     }
 
     /// <summary>The managers that live for the whole run: made by the first classic scene, kept by the later ones.</summary>
-    private static void LastingManagers()
+    internal static void LastingManagers()
     {
         if (GameLoop.Current.FindObjectOfType<USaveProblemNotice>(includeInactive: true) is null)
         {

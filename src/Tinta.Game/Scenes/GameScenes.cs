@@ -28,7 +28,7 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers the start scene, the classic scene, the loading scene, the house play scene, the wall preview, the showcase and the house screens preview, and the game's icons with the running game.</summary>
+    /// <summary>Registers the start scene, the classic scene, the loading scene, the house play scene, the wall preview, the showcase, the house screens preview and the test menu, and the game's icons with the running game.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -40,5 +40,6 @@ public static class GameScenes
         scenes.Register(SceneNames.WallPreview, WallPreviewScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
         HouseScreensPreview.Register(scenes);
+        scenes.Register(SceneNames.TestMenu, TestMenuScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes;
@@ -16,6 +17,7 @@ public static class SaveNoticeTemplate
 
         var panel = Ui.Panel("Notice", canvas.transform, Ui.Bottom, new Vector2(0f, 110f), new Vector2(940f, 150f), new Color(0.12f, 0.12f, 0.16f, 0.92f), blocks: true);
         var close = panel.gameObject.AddComponent<Button>();
+        panel.gameObject.AddComponent<ButtonScale>();
         var title = Ui.Label("Title", panel.transform, Ui.Top, new Vector2(0f, -45f), new Vector2(900f, 60f), 44, Color.white);
         var detail = Ui.Label("Detail", panel.transform, Ui.Bottom, new Vector2(0f, 50f), new Vector2(900f, 44f), 28, new Color(1f, 1f, 1f, 0.8f), bold: false);
         title.text = USaveProblemNotice.Message + " (tap to close)";

@@ -106,6 +106,11 @@ public sealed class Autoplay : MonoBehaviour
         var field = AutoplayPlanner.FieldOf(grid);
         IReadOnlyList<EDirection> plan = [];
 
+        // A popup the level opened with (the house-mode announcement stops time) is dismissed as a player would, with the back key.
+        while (Foundation.Ui.UBackCloses.CloseTop(Loop))
+        {
+        }
+
         // The solution starts from the level's start; a level already under way is finished tile by tile.
         if (player.CurrentTile is { IsFirstTile: true } && grid.allTiles.Count(t => t.IsPainted) == 1)
         {

@@ -19,6 +19,8 @@ public sealed class GameConfig : SceneSingleton<GameConfig>
     /// <summary>True when a review should be asked for after the stored level became <paramref name="newLevel"/>; never for a period of 0 or less.</summary>
     public bool IsReviewDue(int newLevel) => ReviewRequest > 0 && newLevel % ReviewRequest == 0;
 
+    protected override void OnAwake() => Ui.DebugHelper.SetDebugBuild(DebugEnabledInReleaseMode);
+
     protected override void Start()
     {
         Time.targetFrameRate = 60;

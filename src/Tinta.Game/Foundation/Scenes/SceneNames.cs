@@ -20,6 +20,8 @@ public static class SceneNames
 
     /// <summary>One wall template standing with its tiles, decorations and painter, for content authors.</summary>
     public const string WallPreview = "WallPreview";
+    /// <summary>The development test menu.</summary>
+    public const string TestMenu = "_TestMenuScene";
 
     /// <summary>What the window can draw, for looking at the backend.</summary>
     public const string Showcase = "Showcase";

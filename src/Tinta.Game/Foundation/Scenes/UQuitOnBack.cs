@@ -2,12 +2,12 @@ using Tinta.Engine;
 
 namespace Tinta.Game.Foundation.Scenes;
 
-/// <summary>Quits when the back key (Escape on the desktop) goes down.</summary>
+/// <summary>Quits when the back key (Escape on the desktop) goes down and no popup is open to close first.</summary>
 public sealed class UQuitOnBack : MonoBehaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) && !Ui.UBackCloses.CloseTop(Loop))
         {
             Log.Info("Quit App");
             Application.Quit();

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 
 namespace Tinta.Game.Foundation.Singletons;
 
@@ -26,6 +27,9 @@ public abstract class SceneSingleton<T> : MonoBehaviour where T : SceneSingleton
 
     /// <summary>True makes the registered instance survive scene changes.</summary>
     public virtual bool OrderDontDestroyOnLoad => false;
+
+    /// <summary>False for a manager whose own creation step replaces the registration: the first request then finds it by search.</summary>
+    protected virtual bool RegistersAtCreation => true;
 
     /// <summary>The registered instance; searches the loaded scenes (with a warning) when the slot is empty.</summary>
     public static T? GetInstance()
@@ -63,6 +67,12 @@ public abstract class SceneSingleton<T> : MonoBehaviour where T : SceneSingleton
 
     protected sealed override void Awake()
     {
+        if (!RegistersAtCreation)
+        {
+            OnAwake();
+            return;
+        }
+
         if (_instance.IsAlive() && !ReferenceEquals(_instance, this))
         {
             Destroy(gameObject);

@@ -10,8 +10,16 @@ public static class GameIcons
     public const string SpeakerKey = "icon/speaker";
     public const string SpeakerOffKey = "icon/speaker-off";
     public const string VibrationKey = "icon/vibration";
+    public const string VibrationOffKey = "icon/vibration-off";
+    public const string MoonKey = "icon/moon";
+    public const string SunKey = "icon/sun";
+    public const string MailKey = "icon/mail";
+    public const string HouseKey = "icon/house";
+    public const string BulbKey = "icon/bulb";
+    public const string ShieldKey = "icon/shield";
 
-    public static IReadOnlyList<string> All { get; } = [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey];
+    public static IReadOnlyList<string> All { get; } =
+        [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, VibrationOffKey, MoonKey, SunKey, MailKey, HouseKey, BulbKey, ShieldKey];
 
     /// <summary>Registers the icons with the running game, before anything draws them.</summary>
     public static void Register()
@@ -20,6 +28,13 @@ public static class GameIcons
         IconPainter.Register(SpeakerKey, static p => Speaker(p, muted: false));
         IconPainter.Register(SpeakerOffKey, static p => Speaker(p, muted: true));
         IconPainter.Register(VibrationKey, Vibration);
+        IconPainter.Register(VibrationOffKey, VibrationOff);
+        IconPainter.Register(MoonKey, static p => MathF.Max(p.Length() - 0.72f, -((p - new Vector2(0.38f, 0.3f)).Length() - 0.6f)));
+        IconPainter.Register(SunKey, Sun);
+        IconPainter.Register(MailKey, Mail);
+        IconPainter.Register(HouseKey, House);
+        IconPainter.Register(BulbKey, Bulb);
+        IconPainter.Register(ShieldKey, static p => IconPainter.Polygon(p, new Vector2(-0.66f, 0.58f), new Vector2(0f, 0.86f), new Vector2(0.66f, 0.58f), new Vector2(0.56f, -0.22f), new Vector2(0f, -0.86f), new Vector2(-0.56f, -0.22f)));
     }
 
     private static float Gear(Vector2 p)
@@ -75,5 +90,48 @@ public static class GameIcons
         }
 
         return MathF.Min(phone, waves);
+    }
+
+    /// <summary>The vibration icon with a slash through it, cut free of the shape beneath.</summary>
+    private static float VibrationOff(Vector2 p)
+    {
+        var from = new Vector2(-0.8f, -0.8f);
+        var to = new Vector2(0.8f, 0.8f);
+        float cut = MathF.Max(Vibration(p), -(IconPainter.Segment(p, from, to) - 0.17f));
+        return MathF.Min(cut, IconPainter.Segment(p, from, to) - 0.07f);
+    }
+
+    private static float Sun(Vector2 p)
+    {
+        float disc = p.Length() - 0.4f;
+        float sector = MathF.Tau / 8f;
+        float angle = MathF.Atan2(p.Y, p.X);
+        float a = angle - sector * MathF.Round(angle / sector);
+        var local = new Vector2(p.Length() * MathF.Cos(a), p.Length() * MathF.Sin(a));
+        float ray = IconPainter.Segment(local, new Vector2(0.58f, 0f), new Vector2(0.82f, 0f)) - 0.07f;
+        return MathF.Min(disc, ray);
+    }
+
+    private static float Mail(Vector2 p)
+    {
+        float frame = MathF.Abs(IconPainter.RoundedBox(p, new Vector2(0.82f, 0.56f), 0.08f)) - 0.07f;
+        float flap = MathF.Min(IconPainter.Segment(p, new Vector2(-0.74f, 0.48f), new Vector2(0f, -0.08f)), IconPainter.Segment(p, new Vector2(0f, -0.08f), new Vector2(0.74f, 0.48f))) - 0.07f;
+        return MathF.Min(frame, flap);
+    }
+
+    private static float House(Vector2 p)
+    {
+        float roof = IconPainter.Polygon(p, new Vector2(-0.9f, 0.02f), new Vector2(0f, 0.84f), new Vector2(0.9f, 0.02f));
+        float body = IconPainter.Box(p - new Vector2(0f, -0.4f), new Vector2(0.58f, 0.44f));
+        float door = IconPainter.Box(p - new Vector2(0f, -0.56f), new Vector2(0.16f, 0.3f));
+        return MathF.Max(MathF.Min(roof, body), -door);
+    }
+
+    private static float Bulb(Vector2 p)
+    {
+        float glass = (p - new Vector2(0f, 0.22f)).Length() - 0.55f;
+        float neck = IconPainter.RoundedBox(p - new Vector2(0f, -0.45f), new Vector2(0.26f, 0.2f), 0.06f);
+        float screw = IconPainter.Box(p - new Vector2(0f, -0.75f), new Vector2(0.17f, 0.08f));
+        return MathF.Min(MathF.Min(glass, neck), screw);
     }
 }

@@ -5,6 +5,7 @@ using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Scenes.Sound;
+using Tinta.Game.Services;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -62,8 +63,14 @@ public static class ClassicScreens
         Parts.Empty(loop, "EventSystem", null).AddComponent<EventSystem>();
         var canvas = Canvas.Create("Game Screen");
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label], framing);
-        ConnectButtonTemplate.Create(canvas.transform);
+        var connect = ConnectButtonTemplate.Create(canvas.transform);
+        var points = PointsTemplate.Create(canvas.transform, sounds);
+        var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty);
+        SettingsTemplate.Create(canvas.transform);
+
+        // The announcement dims everything under it, the settings corner too.
+        gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
+        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

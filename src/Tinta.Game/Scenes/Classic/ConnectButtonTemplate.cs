@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Scenes.Classic;
@@ -15,6 +16,7 @@ public static class ConnectButtonTemplate
         image.gameObject.SetActive(false);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        image.gameObject.AddComponent<ButtonScale>();
         Ui.Label("Label", image.transform, Ui.Middle, Vector2.Zero, new Vector2(280f, 110f), 52, Color.white).text = Label;
         var connect = image.gameObject.AddComponent<ConnectFBButton>();
         connect.button = button;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Cameras;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -25,15 +26,15 @@ public static class LevelEndTemplate
         var card = Ui.Rect("Card", holder.transform, Ui.Middle, Vector2.Zero, CardSize).gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
+        card.AddComponent<NavigationScope>();
         Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 520f), new Color(1f, 1f, 1f, 0.9f));
         var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 120f), new Vector2(880f, 160f), 84, ClassicLook.UiLight);
 
         var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true);
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
+        buttonImage.gameObject.AddComponent<ButtonScale>();
         Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).text = ButtonText;
-
-        holder.AddComponent<UConfirmKeys>().button = button;
 
         var next = screen.AddComponent<UNextLevel>();
         next.victorySound = victorySound;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Ads;
 
@@ -144,6 +146,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         var closeImage = closeRect.gameObject.AddComponent<Image>();
         closeImage.color = new Color(0f, 0f, 0f, 0.55f);
         CloseButton = closeRect.gameObject.AddComponent<Button>();
+        closeRect.gameObject.AddComponent<ButtonScale>();
         CloseButton.targetGraphic = closeImage;
         CloseButton.onClick.AddListener(Close);
         var closeText = RectTransform.Create("Label", closeRect.transform).Stretch().gameObject.AddComponent<Text>();

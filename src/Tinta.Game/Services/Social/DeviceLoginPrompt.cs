@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Social;
 
@@ -82,6 +83,7 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
         var image = rect.gameObject.AddComponent<Image>();
         image.color = back;
         var button = rect.gameObject.AddComponent<Button>();
+        rect.gameObject.AddComponent<ButtonScale>();
         button.targetGraphic = image;
         var text = RectTransform.Create("Label", rect.transform).Stretch().gameObject.AddComponent<Text>();
         Style(text, label, 48, fore);

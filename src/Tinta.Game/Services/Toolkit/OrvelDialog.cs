@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Toolkit;
 
@@ -65,6 +66,7 @@ internal static class OrvelDialog
         image.type = Image.Type.Sliced;
         image.color = face;
         var button = rect.gameObject.AddComponent<Button>();
+        rect.gameObject.AddComponent<ButtonScale>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
         var label = Rect("Label", rect.transform, Vector2.Zero, new Vector2(width - 40f, 130f)).gameObject.AddComponent<Text>();

@@ -78,9 +78,13 @@ internal sealed class ClassicGame : IDisposable
         Settle();
     }
 
-    /// <summary>Plays the level's shortest solution, swipe by swipe.</summary>
+    /// <summary>Plays the level's shortest solution, swipe by swipe, after closing what the level opened with, as a player would.</summary>
     public void PlaySolution()
     {
+        while (Tinta.Game.Foundation.Ui.UBackCloses.CloseTop(Host.Loop))
+        {
+        }
+
         var swipes = AutoplayPlanner.Solve(AutoplayPlanner.FieldOf(Grid));
         Assert.NotEmpty(swipes);
         foreach (var d in swipes)

@@ -1,0 +1,172 @@
+using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Services.Ads;
+
+namespace Tinta.Game.Classic.Screens;
+
+/// <summary>
+/// The game screen's controls: the skip-level button through a rewarded video, the privacy-policy button, and the
+/// house-mode button with its one-time unlock announcement.
+/// </summary>
+public sealed class UGameScreen : MonoBehaviour
+{
+    public const string CurrentModeKey = "CurrentMode";
+    public const string UnlockThresholdKey = "UnlockTrellow_Int";
+    public const string UnlockedKey = "TrellowUnlock";
+    public const int DefaultUnlockThreshold = 50;
+    public const string LoadingSceneName = SceneNames.Loading;
+    public const string SkipClickMessage = "OnSkipButtonClick";
+    public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
+
+    /// <summary>The rewarded video's kind for skipping a classic level.</summary>
+    public const int SkipLevelVideo = 1;
+
+    public int trellowUnlock;
+    public int levelToUnlockTrellow = 1;
+    public GameObject? unlockTrellowPanel;
+    public Button? skipButton;
+    public Button? connectFBButton;
+    public Button? policyButton;
+    public Button? trellowButton;
+    private bool _canUseSkipButton = true;
+
+    /// <summary>The privacy-policy page; set by the scene from the links setting.</summary>
+    public string policyUrl = string.Empty;
+
+    private WorldManager? _worldManager;
+    private bool _subscribed;
+
+    public bool CanUseSkipButton => _canUseSkipButton;
+
+    public void ActivateSkipButton()
+    {
+        if (_canUseSkipButton && skipButton.IsAlive())
+        {
+            skipButton.gameObject.SetActive(true);
+        }
+    }
+
+    public void DisableSkipButton()
+    {
+        if (skipButton.IsAlive())
+        {
+            skipButton.gameObject.SetActive(false);
+        }
+    }
+
+    public void OnSkipButtonClick()
+    {
+        Log.Info(SkipClickMessage);
+        var ads = GameAds.Instance;
+        if (!_canUseSkipButton || (_worldManager.IsAlive() && _worldManager.IsGameEnded) || ads is null)
+        {
+            return;
+        }
+
+        if (!ads.GetReloadedRewarded())
+        {
+            // A press that does nothing at all reads as a broken button.
+            ads.VideoPlayer?.ShowNotice(NoVideoNotice, 2.5f);
+            return;
+        }
+
+        // A second press while a video is on its way must not add the handlers twice.
+        Unsubscribe();
+        GameAds.OnWatchVideoGiftEvent += OnRewardedAdClosed;
+        GameAds.OnWatchVideoGiftCloseEvent += OnRewardFailue;
+        _subscribed = true;
+        ads.Show_RewardedVideo(SkipLevelVideo);
+    }
+
+    /// <summary>The reward was earned: the level counts as won.</summary>
+    public void OnRewardedAdClosed()
+    {
+        Unsubscribe();
+        if (!this.IsAlive() || !_worldManager.IsAlive())
+        {
+            return;
+        }
+
+        _canUseSkipButton = false;
+        if (_worldManager.IsGameEnded)
+        {
+            // Won by painting while the video played: the level has ended once already.
+            Log.Info("Skip reward arrived after the level ended; nothing to skip");
+            return;
+        }
+
+        _worldManager.EndGame(true);
+    }
+
+    public void OnRewardFailue() => Unsubscribe();
+
+    public void OnGameWin(bool victory)
+    {
+        _canUseSkipButton = false;
+        DisableSkipButton();
+        if (connectFBButton.IsAlive())
+        {
+            connectFBButton.gameObject.SetActive(false);
+        }
+    }
+
+    public void GoToTrellow()
+    {
+        AudioListener.volume = 1f;
+        SceneManager.LoadScene(LoadingSceneName);
+    }
+
+    public void OpenPolicy()
+    {
+        // A missing or unsafe address is refused, with its own log line.
+        Application.OpenURL(policyUrl);
+    }
+
+    protected override void Start()
+    {
+        Prefs.SetInt(CurrentModeKey, 0);
+        _worldManager = WorldManager.GetInstance();
+        ActivateSkipButton();
+        skipButton?.onClick.AddListener(OnSkipButtonClick);
+        _worldManager?.OnLevelEndEvent.AddListener(OnGameWin);
+        policyButton?.onClick.AddListener(OpenPolicy);
+
+        levelToUnlockTrellow = Prefs.GetInt(UnlockThresholdKey, DefaultUnlockThreshold);
+        trellowUnlock = Prefs.GetInt(UnlockedKey, 0);
+        if (trellowUnlock != 1 && _worldManager.IsAlive() && levelToUnlockTrellow < _worldManager.CurrentLevel)
+        {
+            trellowUnlock = 1;
+            Prefs.SetInt(UnlockedKey, 1);
+            if (unlockTrellowPanel.IsAlive())
+            {
+                unlockTrellowPanel.SetActive(true);
+            }
+        }
+
+        if (trellowButton.IsAlive())
+        {
+            trellowButton.gameObject.SetActive(trellowUnlock == 1);
+            trellowButton.onClick.AddListener(GoToTrellow);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        _worldManager?.OnLevelEndEvent.RemoveListener(OnGameWin);
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+
+        GameAds.OnWatchVideoGiftEvent -= OnRewardedAdClosed;
+        GameAds.OnWatchVideoGiftCloseEvent -= OnRewardFailue;
+        _subscribed = false;
+    }
+}

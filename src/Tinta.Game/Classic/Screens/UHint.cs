@@ -1,0 +1,167 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Classic.Levels;
+using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Classic.Play;
+
+namespace Tinta.Game.Classic.Screens;
+
+/// <summary>
+/// A free hint (its button or the H key): an arrow on the field shows the next swipe. While the player has
+/// followed the shortest solution it is that solution's next swipe; after a step off it, the first swipe of the
+/// nearest roll that paints something new. Either way, following hints always finishes the level. Never on the
+/// first level, whose own swipe hint shows.
+/// </summary>
+public sealed class UHint : MonoBehaviour
+{
+    public const int ArrowTweenId = 77310;
+
+    public Button? hintButton;
+    public GameObject? arrow;
+
+    /// <summary>How far the arrow slides along the swipe and back, in tiles.</summary>
+    public float slide = 0.6f;
+
+    private WorldManager? _worldManager;
+    private PlayerController? _controller;
+    private CellField? _field;
+    private Task<IReadOnlyList<EDirection>>? _solving;
+    private readonly List<EDirection> _moves = new();
+
+    /// <summary>The swipe the arrow shows now; <see cref="EDirection.None"/> while it is hidden.</summary>
+    public EDirection Shown { get; private set; } = EDirection.None;
+
+    /// <summary>True once the search for the shortest solution has finished.</summary>
+    public bool PlanReady => _solving is { IsCompleted: true };
+
+    public bool Available => _worldManager.IsAlive() && !_worldManager.IsTutorialLevel && !_worldManager.IsGameEnded;
+
+    /// <summary>The swipe a hint gives from where the ball rests now.</summary>
+    public EDirection NextSwipe()
+    {
+        var grid = Grid.GetInstance();
+        var ball = Player.GetInstance()?.CurrentTile;
+        if (_field is null || !grid.IsAlive() || ball is null)
+        {
+            return EDirection.None;
+        }
+
+        // Until the shortest solution is known (or for a field too big for it) the nearest painting roll serves.
+        if (_solving is { IsCompletedSuccessfully: true } solving && solving.Result is { Count: > 0 } plan && OnPlan(plan))
+        {
+            return plan[_moves.Count];
+        }
+
+        var tiles = grid.Tiles;
+        return AutoplayPlanner.NextMove(_field, ball.Cell, (x, y) => tiles[x, y] is { IsPainted: true });
+    }
+
+    public void ShowHint()
+    {
+        if (!Available || (_controller.IsAlive() && _controller.IsMoving) || !arrow.IsAlive())
+        {
+            return;
+        }
+
+        var d = NextSwipe();
+        var ball = Player.GetInstance()?.CurrentTile;
+        if (d == EDirection.None || ball is null)
+        {
+            return;
+        }
+
+        var from = ball.transform.position;
+        var to = ball.GetLastFreeTile(d).transform.position;
+        var along = Vector3.Normalize(to - from);
+        var t = arrow.transform;
+        t.KillTweens();
+        t.position = from + along * 0.75f + new Vector3(0f, 0.35f, 0f);
+        t.rotation = MathUtil.Euler(0f, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI, 0f);
+        arrow.SetActive(true);
+        t.MoveTo(t.position + along * slide, 0.45f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(ArrowTweenId);
+        Shown = d;
+    }
+
+    public void HideHint()
+    {
+        if (arrow.IsAlive())
+        {
+            arrow.transform.KillTweens();
+            arrow.SetActive(false);
+        }
+
+        Shown = EDirection.None;
+    }
+
+    protected override void Start()
+    {
+        _worldManager = WorldManager.GetInstance();
+        _controller = Player.GetInstance()?.GetComponent<PlayerController>();
+        _controller?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
+        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        hintButton?.onClick.AddListener(ShowHint);
+        HideHint();
+        if (!Available)
+        {
+            hintButton?.gameObject.SetActive(false);
+            return;
+        }
+
+        var grid = Grid.GetInstance();
+        if (grid.IsAlive())
+        {
+            var field = AutoplayPlanner.FieldOf(grid);
+            _field = field;
+            _solving = Task.Run(() => AutoplayPlanner.Solve(field));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.H))
+        {
+            ShowHint();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _controller?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
+        _worldManager?.OnLevelEndEvent.RemoveListener(OnLevelEnd);
+    }
+
+    private bool OnPlan(IReadOnlyList<EDirection> plan)
+    {
+        if (_moves.Count >= plan.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _moves.Count; i++)
+        {
+            if (_moves[i] != plan[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void OnMovementStarted(Tile start, Tile end)
+    {
+        if (_controller.IsAlive())
+        {
+            _moves.Add(_controller.MovementDirection);
+        }
+
+        HideHint();
+    }
+
+    private void OnLevelEnd(bool victory)
+    {
+        HideHint();
+        hintButton?.gameObject.SetActive(false);
+    }
+}

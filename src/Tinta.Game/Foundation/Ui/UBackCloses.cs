@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using Tinta.Engine;
+
+namespace Tinta.Game.Foundation.Ui;
+
+/// <summary>On a popup: the back key (Escape) closes the last one shown instead of quitting the game.</summary>
+public sealed class UBackCloses : MonoBehaviour
+{
+    private static readonly ConditionalWeakTable<GameLoop, List<UBackCloses>> Shown = new();
+
+    /// <summary>How the popup closes; hiding its own object when unset.</summary>
+    public Action? close;
+
+    /// <summary>Closes the popup shown last, if any; true when one was closed.</summary>
+    public static bool CloseTop(GameLoop loop)
+    {
+        if (!Shown.TryGetValue(loop, out var list) || list.Count == 0)
+        {
+            return false;
+        }
+
+        var top = list[^1];
+        if (top.close is { } action)
+        {
+            action();
+        }
+
+        // Whatever the action did, the popup no longer takes the key.
+        top.gameObject.SetActive(false);
+        return true;
+    }
+
+    protected override void OnEnable() => Shown.GetOrCreateValue(Loop).Add(this);
+
+    protected override void OnDisable()
+    {
+        if (Shown.TryGetValue(Loop, out var list))
+        {
+            list.Remove(this);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Ui;
+
+namespace Tinta.Game.Scenes.Classic;
+
+/// <summary>
+/// The game screen's controls along the bottom (privacy policy, skip, house mode), the first level's swipe hint
+/// and the house-mode announcement. The bottom row makes way for the level-end card.
+/// </summary>
+public static class GameScreenTemplate
+{
+    public const string SkipLabel = "Skip";
+    public const string PolicyLabel = "Privacy";
+    public const string HouseLabel = "House";
+    public const string HintLabel = "Hint";
+    public const string TutorialText = "Swipe to roll and paint";
+    public const string UnlockTitle = "House mode unlocked!";
+    public const string UnlockText = "Paint whole houses, wall by wall.";
+    public const string UnlockPlay = "Play";
+
+    public static readonly Color Accent = new(0.98f, 0.55f, 0.25f, 1f);
+    public static readonly Color Soft = new(1f, 1f, 1f, 0.88f);
+    public static readonly Color Card = new(0.98f, 0.98f, 0.99f, 1f);
+
+    /// <summary>The screen and its bottom row (which the level-end screen hides).</summary>
+    public static (UGameScreen Screen, GameObject BottomRow) Create(Transform canvas, Button? connectButton, string policyUrl)
+    {
+        var root = RectTransform.Create("Game Screen Controls", canvas).Stretch().gameObject;
+        root.SetActive(false);
+
+        var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
+        var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36);
+        var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight);
+        var skip = UiButtons.Make("Skip Button", row.transform, Ui.Middle, new Vector2(130f, 0f), new Vector2(250f, 120f), Accent, SkipLabel, Icons.PlayKey);
+        skip.gameObject.SetActive(false);
+        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, GameIcons.HouseKey, fontSize: 40);
+        house.gameObject.SetActive(false);
+
+        var tutorial = Tutorial(root.transform);
+        var panel = UnlockPanel(root.transform);
+
+        var screen = root.AddComponent<UGameScreen>();
+        screen.skipButton = skip;
+        screen.policyButton = policy;
+        screen.trellowButton = house;
+        screen.connectFBButton = connectButton;
+        screen.unlockTrellowPanel = panel;
+        screen.policyUrl = policyUrl;
+        root.AddComponent<UTutorial>().tutorialRoot = tutorial;
+        HintTemplate.Attach(root, hint);
+        root.SetActive(true);
+        return (screen, row);
+    }
+
+    private static GameObject Tutorial(Transform parent)
+    {
+        var root = Ui.Rect("Tutorial", parent, Ui.Bottom, new Vector2(0f, 420f), new Vector2(900f, 220f)).gameObject;
+        var text = Ui.Label("Text", root.transform, Ui.Middle, new Vector2(0f, -55f), new Vector2(900f, 90f), 56, ClassicLook.UiLight);
+        text.text = TutorialText;
+        text.gameObject.AddComponent<UColorizer>();
+        var hand = Ui.Panel("Arrow", root.transform, Ui.Middle, new Vector2(-120f, 55f), new Vector2(110f, 110f), GameScreenTemplate.Accent);
+        hand.sprite = Icons.SpriteOf(Icons.ArrowRightKey);
+        hand.rectTransform.AnchorPosXTo(120f, 0.9f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return root;
+    }
+
+    private static GameObject UnlockPanel(Transform parent)
+    {
+        var panel = Ui.Panel("Unlock Trellow Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f), blocks: true).gameObject;
+        panel.SetActive(false);
+        var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 640f), Card, blocks: true);
+        Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 165f), new Vector2(760f, 110f), 62, ClassicLook.UiLight).text = UnlockTitle;
+        Ui.Label("Text", card.transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), 46, ClassicLook.UiLight, bold: false).text = UnlockText;
+        var play = UiButtons.Make("Play Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(460f, 150f), Accent, UnlockPlay, Icons.PlayKey, fontSize: 60);
+        var close = UiButtons.Make("Close Button", card.transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(90f, 90f), new Color(0f, 0f, 0f, 0.08f), icon: Icons.CloseKey, ink: ClassicLook.UiLight);
+        var unlock = panel.AddComponent<UnlockTrellowPanel>();
+        unlock.playButton = play;
+        unlock.closeButton = close;
+        panel.AddComponent<NavigationScope>();
+        panel.AddComponent<UBackCloses>().close = unlock.Close;
+        return panel;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Ui;
+
+namespace Tinta.Game.Scenes.Classic;
+
+/// <summary>
+/// The settings corner in the top right (the gear and its popup of switches and the mail button), the rate popup,
+/// and the two development buttons under the login button.
+/// </summary>
+public static class SettingsTemplate
+{
+    public const string RateTitle = "Enjoying Tinta?";
+    public const string RateText = "A rating helps other players find it.";
+    public const string RateButton = "Rate";
+    public const string LaterButton = "Not now";
+
+    private static readonly Color Face = new(1f, 1f, 1f, 0.9f);
+
+    public static USettings Create(Transform canvas)
+    {
+        var root = RectTransform.Create("Settings", canvas).Stretch().gameObject;
+        root.SetActive(false);
+        var corner = new Vector2(1f, 1f);
+
+        var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey);
+
+        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), GameScreenTemplate.Card, blocks: true).gameObject;
+        popup.AddComponent<NavigationScope>();
+        var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, small: true);
+        var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, small: true);
+        var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
+        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), Color.clear, icon: GameIcons.MailKey, ink: ClassicLook.UiLight);
+        mail.targetGraphic!.color = new Color(0f, 0f, 0f, 0.06f);
+        popup.SetActive(false);
+
+        DevelopmentButtons(root.transform);
+        var (panel, rate) = RatePopup(root.transform);
+
+        var settings = root.AddComponent<USettings>();
+        settings.settingsButton = gear;
+        settings.SettingsPopup = popup;
+        settings.sfxButton = sfx;
+        settings.vibroButton = vibro;
+        settings.darkModeButton = dark;
+        settings.sendMail = mail;
+        settings.panel = panel;
+        settings.ratePopup = rate;
+        popup.AddComponent<UBackCloses>().close = settings.ClosePopup;
+        rate.AddComponent<UBackCloses>().close = settings.CloseRatePopup;
+        rate.GetComponent<RateButtons>()!.Bind(settings);
+
+        root.SetActive(true);
+        return settings;
+    }
+
+    private static UToggleButton Toggle(string name, Transform parent, Vector2 anchor, Vector2 position, string onIcon, string offIcon, bool small = false)
+    {
+        var button = UiButtons.Make(name, parent, anchor, position, new Vector2(small ? 120f : 130f, small ? 110f : 130f), small ? new Color(0f, 0f, 0f, 0.06f) : Face);
+        var icon = Ui.Panel("Icon", button.transform, Ui.Middle, Vector2.Zero, new Vector2(80f, 80f), ClassicLook.UiLight);
+        icon.gameObject.AddComponent<UColorizer>();
+        var toggle = button.gameObject.AddComponent<UToggleButton>();
+        toggle.button = button;
+        toggle.targetImage = icon;
+        toggle.onSprite = Icons.SpriteOf(onIcon);
+        toggle.offSprite = Icons.SpriteOf(offIcon);
+        icon.sprite = toggle.offSprite;
+        return toggle;
+    }
+
+    private static (GameObject Panel, GameObject Popup) RatePopup(Transform parent)
+    {
+        var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
+        panel.SetActive(false);
+        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), GameScreenTemplate.Card, blocks: true).gameObject;
+        popup.AddComponent<NavigationScope>();
+        popup.AddComponent<UPopIn>();
+        for (int i = 0; i < 5; i++)
+        {
+            Ui.Panel("Star " + i, popup.transform, Ui.Middle, new Vector2(-220f + 110f * i, 185f), new Vector2(96f, 96f), PointsTemplate.ComboInk).sprite = Icons.SpriteOf(Icons.StarKey);
+        }
+
+        Ui.Label("Title", popup.transform, Ui.Middle, new Vector2(0f, 65f), new Vector2(820f, 100f), 66, ClassicLook.UiLight).text = RateTitle;
+        Ui.Label("Text", popup.transform, Ui.Middle, new Vector2(0f, -25f), new Vector2(820f, 70f), 42, ClassicLook.UiLight, bold: false).text = RateText;
+        var rate = UiButtons.Make("Rate Button", popup.transform, Ui.Middle, new Vector2(170f, -170f), new Vector2(340f, 130f), GameScreenTemplate.Accent, RateButton, Icons.StarKey, fontSize: 54);
+        var later = UiButtons.Make("Later Button", popup.transform, Ui.Middle, new Vector2(-190f, -170f), new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.08f), LaterButton, ink: ClassicLook.UiLight, fontSize: 46);
+        var buttons = popup.AddComponent<RateButtons>();
+        buttons.rate = rate;
+        buttons.later = later;
+        popup.SetActive(false);
+        return (panel, popup);
+    }
+
+    private static void DevelopmentButtons(Transform parent)
+    {
+        var debugInk = new Color(0.55f, 0.2f, 0.75f, 0.9f);
+        var win = UiButtons.Make("Debug Next Level", parent, new Vector2(0f, 1f), new Vector2(120f, -335f), new Vector2(200f, 80f), debugInk, "Win", fontSize: 40);
+        win.gameObject.AddComponent<UDebugNextLevel>().button = win;
+        var menu = UiButtons.Make("Test Menu Button", parent, new Vector2(0f, 1f), new Vector2(120f, -435f), new Vector2(200f, 80f), debugInk, "Tests", fontSize: 40);
+        menu.gameObject.AddComponent<UTestMenuButton>().button = menu;
+    }
+
+    /// <summary>The rate popup's two buttons, bound to the settings corner that owns the popup.</summary>
+    public sealed class RateButtons : MonoBehaviour
+    {
+        public Button? rate;
+        public Button? later;
+
+        public void Bind(USettings settings)
+        {
+            rate?.onClick.AddListener(settings.Rate);
+            later?.onClick.AddListener(settings.CloseRatePopup);
+        }
+    }
+}

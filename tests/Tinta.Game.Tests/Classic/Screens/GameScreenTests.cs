@@ -1,0 +1,271 @@
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Game.Board;
+using Tinta.Game.Classic;
+using Tinta.Game.Classic.Play.View;
+using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Services;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Tests.Classic.Play;
+using Tinta.Game.Tests.Services.Online;
+
+namespace Tinta.Game.Tests.Classic.Screens;
+
+/// <summary>The game screen in the real classic scene: house-mode unlock, skip by rewarded video, policy, hint of the first level, dark mode.</summary>
+[Collection(ServicesGame.Collection)]
+public sealed class GameScreenTests
+{
+    private static UGameScreen Screen(HeadlessHost host) => host.Loop.FindObjectOfType<UGameScreen>()!;
+
+    [Theory]
+    [InlineData(null, 50, 0, false, false)]
+    [InlineData(null, 51, 0, true, true)]
+    [InlineData(10, 10, 0, false, false)]
+    [InlineData(10, 11, 0, true, true)]
+    [InlineData(50, 3, 1, false, true)]
+    [InlineData(200, 0, 1, false, true)]
+    public void HouseModeUnlocksPastTheThresholdOnceAndStaysUnlocked(int? threshold, int level, int unlockedBefore, bool panel, bool button)
+    {
+        using var game = new ClassicGame(storedLevel: level, beforeLoad: g =>
+        {
+            if (threshold is { } t)
+            {
+                g.Host.Prefs.SetInt("UnlockTrellow_Int", t);
+            }
+
+            g.Host.Prefs.SetInt("TrellowUnlock", unlockedBefore);
+        });
+        var screen = Screen(game.Host);
+
+        Assert.Equal(panel, screen.unlockTrellowPanel!.activeSelf);
+        Assert.Equal(panel ? 0f : 1f, game.Host.Loop.Time.timeScale);
+        Assert.Equal(button, screen.trellowButton!.gameObject.activeSelf);
+        Assert.Equal(button ? 1 : 0, game.Host.Prefs.GetInt("TrellowUnlock"));
+    }
+
+    [Fact]
+    public void TheAnnouncementShowsOnce_ItsCloseButtonLetsPlayGoOn()
+    {
+        using var game = new ClassicGame(storedLevel: 51);
+        var panel = Screen(game.Host).unlockTrellowPanel!.GetComponent<UnlockTrellowPanel>()!;
+        game.Host.Tick();
+        Assert.Equal(0f, game.Host.Loop.Time.timeScale);
+
+        UiTap.Tap(game.Host, panel.closeButton!);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal(1f, game.Host.Loop.Time.timeScale);
+
+        game.Reload();
+        Assert.False(Screen(game.Host).unlockTrellowPanel!.activeSelf);
+        Assert.True(Screen(game.Host).trellowButton!.gameObject.activeSelf);
+        Assert.Equal(1f, game.Host.Loop.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHouseButtonAndThePanelsPlayButtonOpenTheLoadingSceneAtFullVolume(bool fromPanel)
+    {
+        using var game = new ClassicGame(storedLevel: fromPanel ? 51 : 60, beforeLoad: g =>
+        {
+            g.Host.Prefs.SetInt("TrellowUnlock", fromPanel ? 0 : 1);
+        });
+        AudioListener.volume = 0.25f;
+        var screen = Screen(game.Host);
+        Button button = fromPanel ? screen.unlockTrellowPanel!.GetComponent<UnlockTrellowPanel>()!.playButton! : screen.trellowButton!;
+        game.Host.Tick();
+
+        UiTap.Tap(game.Host, button);
+        game.Host.Tick();
+
+        Assert.Equal("LoadingScene", game.Host.Loop.Scenes.ActiveScene.name);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(1f, game.Host.Loop.Time.timeScale);
+    }
+
+    [Fact]
+    public void TheScreenStoresClassicModeAndThePolicyButtonOpensThePolicyLink()
+    {
+        using var game = new ClassicGame(storedLevel: 3, beforeLoad: g =>
+        {
+            g.Host.Prefs.SetInt("CurrentMode", 1);
+            g.Host.Loop.MakeCurrent();
+            GameSettings.Current = GameSettings.Parse("{\"links\":{\"policy\":\"https://example.org/privacy\"}}");
+        });
+        Assert.Equal(0, game.Host.Prefs.GetInt("CurrentMode"));
+
+        UiTap.Tap(game.Host, Screen(game.Host).policyButton!);
+
+        Assert.Equal(["https://example.org/privacy"], game.Host.Links.Opened);
+    }
+
+    [Fact]
+    public void WithoutAReadyVideoTheSkipButtonLogsAndDoesNothing()
+    {
+        using var game = new ClassicGame(storedLevel: 2);
+        var screen = Screen(game.Host);
+        Assert.True(screen.skipButton!.gameObject.activeSelf);
+
+        UiTap.Tap(game.Host, screen.skipButton);
+        game.Host.Tick(3);
+
+        Assert.Equal(1, game.Host.LogLines.Count("OnSkipButtonClick"));
+        Assert.False(game.World.IsGameEnded);
+        Assert.True(screen.skipButton.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWatchedVideoSkipsTheLevel_AClosedOneLeavesItRunning(bool watched)
+    {
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
+        var screen = Screen(game.Host);
+        var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
+
+        UiTap.Tap(game.Host, screen.skipButton!);
+        Assert.True(game.Ads.VideoPlayer!.IsPlaying);
+        if (watched)
+        {
+            Assert.True(game.RunUntil(() => !game.Ads.VideoPlayer.IsPlaying, 5));
+        }
+        else
+        {
+            UiTap.Tap(game.Host, game.Ads.VideoPlayer.CloseButton!);
+        }
+
+        game.Host.Tick(3);
+        Assert.Equal(watched, world.IsGameWin);
+        Assert.Equal(watched ? 1 : 0, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(!watched, screen.skipButton!.gameObject.activeSelf);
+        Assert.Equal(!watched, screen.CanUseSkipButton);
+
+        // Both handlers are gone: a later reward of another show reaches nobody here.
+        game.Ads._type = 1;
+        game.Ads.OnWatchEndRewardedAds();
+        game.Host.Tick(3);
+        Assert.Equal(0, game.Host.LogLines.Count("WTF!!!"));
+        Assert.Equal(watched, world.IsGameWin);
+    }
+
+    [Fact]
+    public void WithTheServicesButNoVideoLoadedTheSkipButtonSaysSo()
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
+        });
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+        game.RunFor(0.3);
+        var screen = Screen(game.Host);
+
+        UiTap.Tap(game.Host, screen.skipButton!);
+
+        Assert.False(game.Ads.VideoPlayer!.IsPlaying);
+        Assert.Equal(UGameScreen.NoVideoNotice, game.Ads.VideoPlayer.Notice);
+        Assert.True(screen.skipButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AVideoThatNeverAnswersLeavesTheLevelRunning_ALateAnswerAfterAReloadReachesNoOldScreen()
+    {
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"2\"}]")));
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewardedApplovin()));
+        var screen = Screen(game.Host);
+        var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
+
+        // Closed early, this network reports nothing at all.
+        UiTap.Tap(game.Host, screen.skipButton!);
+        UiTap.Tap(game.Host, game.Ads.VideoPlayer!.CloseButton!);
+        game.RunFor(0.3);
+        Assert.False(world.IsGameEnded);
+        Assert.True(screen.skipButton!.gameObject.activeSelf);
+
+        game.Host.Loop.Scenes.LoadScene(ServicesGame.ClassicSceneName);
+        game.Host.Tick(3);
+        game.Ads.onAppLovinEventReceived("REWARDAPPROVEDINFO");
+        game.Host.Tick(3);
+
+        var next = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
+        Assert.NotSame(world, next);
+        Assert.False(next.IsGameEnded);
+        Assert.Equal(0, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ARewardThatArrivesTwiceOrAfterAWinEndsTheLevelOnce()
+    {
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
+        var screen = Screen(game.Host);
+        var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
+        UiTap.Tap(game.Host, screen.skipButton!);
+
+        // Painted to the end while the video plays, then the network reports the reward twice.
+        world.WinGame();
+        game.Ads.OnWatchEndRewardedAds();
+        game.Ads.OnWatchEndRewardedAds();
+        game.Host.Tick(4);
+
+        Assert.Equal(0, game.Host.LogLines.Count("WTF!!!"));
+        Assert.Equal(1, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.False(screen.skipButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AfterAWinByPaintingTheSkipAndLoginButtonsAreGone()
+    {
+        using var game = new ClassicGame(level: ["#####", "#...#", "#####"]);
+        var screen = Screen(game.Host);
+        Assert.True(screen.skipButton!.gameObject.activeSelf);
+
+        game.PlaySolution();
+
+        Assert.True(game.World.IsGameWin);
+        Assert.False(screen.skipButton.gameObject.activeSelf);
+        Assert.False(screen.CanUseSkipButton);
+        Assert.True(screen.connectFBButton is null || !screen.connectFBButton.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheSwipeHintShowsOnTheFirstLevel_AWallSwipeKeepsIt_ARealMoveHidesIt(int level, bool shown)
+    {
+        using var game = new ClassicGame(storedLevel: level, level: ["######", "#....#", "#.##.#", "#....#", "######"]);
+        var tutorial = game.Host.Loop.FindObjectOfType<UTutorial>()!.tutorialRoot!;
+        Assert.Equal(shown, tutorial.activeSelf);
+        EDirection[] all = [EDirection.Up, EDirection.Right, EDirection.Down, EDirection.Left];
+
+        game.Swipe(all.First(d => ReferenceEquals(game.Player.CurrentTile!.GetLastFreeTile(d), game.Player.CurrentTile)));
+        Assert.Equal(shown, tutorial.activeSelf);
+
+        game.Swipe(all.First(d => !ReferenceEquals(game.Player.CurrentTile!.GetLastFreeTile(d), game.Player.CurrentTile)));
+        Assert.False(tutorial.activeSelf);
+    }
+
+    [Fact]
+    public void LabelsFollowDarkMode_AndStopListeningWhenDestroyed()
+    {
+        using var game = new ClassicGame();
+        var colours = WorldColorManager.GetInstance()!;
+        // Those in a closed popup take their colour when it opens.
+        var colourized = game.Host.Loop.FindObjectsOfType<UColorizer>();
+        Assert.NotEmpty(colourized);
+        var graphic = colourized[0].GetComponent<Graphic>()!;
+        Assert.Equal(colours.uiColorLight, graphic.color);
+
+        var account = Tinta.Game.Foundation.Account.PlayerAccount.GetInstance()!;
+        account.IsDarkModeOn.Value = true;
+        Assert.All(colourized, c => Assert.Equal(colours.uiColorDark, c.GetComponent<Graphic>()!.color));
+
+        // The account outlives the scene; the labels of the old scene must not stay on its hook.
+        int listeners = account.IsDarkModeOn.OnValueChangedEvent.ListenerCount;
+        game.Reload();
+        Assert.Equal(listeners, account.IsDarkModeOn.OnValueChangedEvent.ListenerCount);
+    }
+}
