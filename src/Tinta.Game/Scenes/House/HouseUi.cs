@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.House;
 
@@ -65,6 +66,7 @@ internal static class HouseUi
         var image = Panel(name, parent, anchor, position, size, color, blocks: true, pivot);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        image.gameObject.AddComponent<ButtonScale>();
         if (onClick is not null)
         {
             button.onClick.AddListener(onClick);

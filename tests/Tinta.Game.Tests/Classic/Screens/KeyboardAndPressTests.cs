@@ -98,6 +98,7 @@ public sealed class KeyboardAndPressTests
     [InlineData("_GameScene", 51)]
     [InlineData("_GameScene", 5)]
     [InlineData("_TestMenuScene", 0)]
+    [InlineData("HouseScreens", 0)]
     public void EveryButtonHasThePressScale(string scene, int level)
     {
         using var game = new ClassicGame(storedLevel: level, beforeLoad: g => g.Host.Loop.Application.isDebugBuild = true);
