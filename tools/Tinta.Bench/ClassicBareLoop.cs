@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tinta.Engine;
@@ -32,6 +33,50 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
     private Raylib_cs.Color _skyBottom;
     private int _width;
     private int _height;
+    /// <summary>
+    /// The drawn frame of the engine's loop against the bare loop drawing the same meshes, alternating in rounds in
+    /// one window after a warm-up of both; writes "{name}-engine.png" and "{name}-bare.png" when asked for screenshots.
+    /// Returns the median milliseconds of each.
+    /// </summary>
+    public static (double EngineMs, double BareMs) Alternate(string name, GameLoop loop, RaylibRenderBackend renderer, ClassicBareLoop bare, string[] args, int width, int height, int rounds, int framesPerRound)
+    {
+        var engineTimes = new List<double>();
+        var bareTimes = new List<double>();
+        var clock = new Stopwatch();
+        for (int i = 0; i < 120; i++)
+        {
+            loop.Tick(1f / 60f);
+            bare.Frame();
+        }
+
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int i = 0; i < framesPerRound; i++)
+            {
+                clock.Restart();
+                loop.Tick(1f / 60f);
+                engineTimes.Add(clock.Elapsed.TotalMilliseconds);
+            }
+
+            for (int i = 0; i < framesPerRound; i++)
+            {
+                clock.Restart();
+                bare.Frame();
+                bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        if (Array.IndexOf(args, "--screenshots") is int s and >= 0 && s + 1 < args.Length)
+        {
+            renderer.CaptureNextFrame(Path.Combine(args[s + 1], name + "-engine.png"));
+            loop.Tick(1f / 60f);
+            bare.Frame(Path.Combine(args[s + 1], name + "-bare.png"));
+        }
+
+        Console.Error.WriteLine($"{name}: {width}x{height}, {rounds} rounds of {framesPerRound} frames; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {bare.DrawCalls}, {bare.MeshCount} meshes");
+        return (BenchStats.Median(engineTimes), BenchStats.Median(bareTimes));
+    }
+
 
     private ClassicBareLoop()
     {

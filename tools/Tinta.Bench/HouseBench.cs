@@ -142,41 +142,7 @@ public static class HouseBench
             }
 
             using var bare = ClassicBareLoop.Snapshot(loop, width, height);
-            var engineTimes = new List<double>();
-            var bareTimes = new List<double>();
-            var clock = new Stopwatch();
-            for (int i = 0; i < 120; i++)
-            {
-                loop.Tick(1f / 60f);
-                bare.Frame();
-            }
-
-            for (int r = 0; r < rounds; r++)
-            {
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    clock.Restart();
-                    loop.Tick(1f / 60f);
-                    engineTimes.Add(clock.Elapsed.TotalMilliseconds);
-                }
-
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    clock.Restart();
-                    bare.Frame();
-                    bareTimes.Add(clock.Elapsed.TotalMilliseconds);
-                }
-            }
-
-            if (Array.IndexOf(args, "--screenshots") is int s and >= 0 && s + 1 < args.Length)
-            {
-                renderer.CaptureNextFrame(Path.Combine(args[s + 1], "house-engine.png"));
-                loop.Tick(1f / 60f);
-                bare.Frame(Path.Combine(args[s + 1], "house-bare.png"));
-            }
-
-            Console.Error.WriteLine($"house: {width}x{height}, {rounds} rounds of {framesPerRound} frames; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {bare.DrawCalls}, {bare.MeshCount} meshes");
-            return (BenchStats.Median(engineTimes), BenchStats.Median(bareTimes));
+            return ClassicBareLoop.Alternate("house", loop, renderer, bare, args, width, height, rounds, framesPerRound);
         }
     }
 
