@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes.House;
 
 namespace Tinta.Game.Tests.House;
@@ -159,5 +160,63 @@ public sealed class GameplaySceneTests
 
         Assert.Single(second.board!.tiles, t => t.isPainted);
         Assert.True(second.canPaint);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheSkipOfferComesAfterItsDelayOnlyWithAVideoReady(bool ready, bool offered)
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        Tinta.Game.Services.Toolkit.Orvel.gameConfig.skip_wall_button_appear_delay = 2f;
+        try
+        {
+            var c = Start(game);
+            c.rewardedVideoReady = () => ready;
+            var button = c.ui_Gameplay!.GetComponent<Tinta.Game.House.Screens.UIGameplay>()!.skipWallButton!;
+            var rect = button.GetComponent<RectTransform>()!;
+            bool Shown() => button.activeSelf && rect.anchoredPosition.X < 0.5f * (UIGameplay.ShownX + UIGameplay.ParkedX);
+
+            game.Host.RunSeconds(1.5f);
+            Assert.False(Shown());
+            game.Host.RunSeconds(1.2f);
+            Assert.Equal(offered, Shown());
+
+            // Without a video the offer waits one more full delay, then comes once one is ready.
+            c.rewardedVideoReady = () => true;
+            game.Host.RunSeconds(ready ? 0.1f : 2f);
+            Assert.True(Shown());
+
+            c.afterSkipWallVideoReward();
+            Assert.False(button.activeSelf);
+        }
+        finally
+        {
+            Tinta.Game.Services.Toolkit.Orvel.gameConfig.skip_wall_button_appear_delay = 20f;
+        }
+    }
+
+    [Fact]
+    public void PressingNextTwiceDuringTheFadeLoadsTheNextLevelOnce()
+    {
+        using var game = new HouseFixture(houseLevel: 4);
+        var c = Start(game);
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+        c.didSelectLevelCompletedNext();
+        game.Host.Tick(3);
+        c.didSelectLevelCompletedNext();
+        Assert.True(game.Host.RunUntil(() => GameplayController.HasInstance && !ReferenceEquals(GameplayController.GetInstance(), c), 10f));
+        game.Host.RunSeconds(3f);
+
+        Assert.Equal(5, game.Host.Prefs.GetInt("level", 0));
+        Assert.Equal(5, GameplayController.GetInstance()!.level);
+        Assert.Single(game.Loop.FindObjectsOfType<GameplayController>());
     }
 }
