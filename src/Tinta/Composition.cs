@@ -59,7 +59,8 @@ public static class Composition
         // The publisher toolkit starts here, at application load, before the first scene.
         OrvelSetup.Start(settings);
 
-        // The statistics, ads and social clients register here as they are built; until then their
-        // slots stay empty and those features are off.
+        // Remote settings and rewarded video, statistics and social login: the lasting objects that speak to them
+        // are made with the first scene and every later one that lacks them.
+        GameServices.Install(loop, ServicesOptions.From(settings));
     }
 }

@@ -108,6 +108,8 @@ public static class GameRunner
                 return ExitUsage;
             }
 
+            loop.Application.Clipboard = new RaylibClipboard();
+            loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
             KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
             using var signals = StopOnSignals(() => host.StopRequested = true);

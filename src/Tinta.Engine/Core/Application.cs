@@ -33,6 +33,31 @@ public sealed class DesktopUrlOpener : IUrlOpener
     }
 }
 
+/// <summary>The system clipboard; the window backend sets the real one.</summary>
+public interface IClipboard
+{
+    void SetText(string text);
+
+    string GetText();
+}
+
+/// <summary>A clipboard of this process alone, for runs without a window.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    private volatile string _text = string.Empty;
+
+    public void SetText(string text) => _text = text ?? string.Empty;
+
+    public string GetText() => _text;
+}
+
+/// <summary>Writes what the window shows to a PNG file; the window backend sets the real one.</summary>
+public interface IScreenCapture
+{
+    /// <summary>True when the file was written.</summary>
+    bool WritePng(string path);
+}
+
 /// <summary>The running application: platform, data folder, links, quitting, focus.</summary>
 public sealed class Application
 {
@@ -58,6 +83,11 @@ public sealed class Application
     public bool QuitRequested { get; private set; }
 
     public IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>None without a window: nothing is drawn, so there is nothing to capture.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
 
     public void Quit() => QuitRequested = true;
 

@@ -13,6 +13,9 @@ public sealed class HeadlessHostOptions
     /// <summary>Copy captured log lines to the console as well.</summary>
     public bool EchoLog { get; init; }
 
+    /// <summary>The writable data folder, kept after the host ends; a fresh temporary one (removed at the end) when null.</summary>
+    public string? DataFolder { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
 
     public int ScreenHeight { get; init; } = 1920;
@@ -27,6 +30,7 @@ public sealed class HeadlessHost : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private readonly string _dataFolder;
+    private readonly bool _ownsDataFolder;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -34,7 +38,8 @@ public sealed class HeadlessHost : IDisposable
         LogLines = Log.Capture();
         LogLines.Forward = options.EchoLog;
         Input = new ScriptedInput { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
-        _dataFolder = Path.Combine(Path.GetTempPath(), "tinta-headless-" + Guid.NewGuid().ToString("N"));
+        _ownsDataFolder = options.DataFolder is null;
+        _dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tinta-headless-" + Guid.NewGuid().ToString("N"));
         Loop = new GameLoop(new GameLoopOptions
         {
             Prefs = options.Prefs ?? new PreferenceStore(),
@@ -181,7 +186,7 @@ public sealed class HeadlessHost : IDisposable
         LogLines.Dispose();
         try
         {
-            if (Directory.Exists(_dataFolder))
+            if (_ownsDataFolder && Directory.Exists(_dataFolder))
             {
                 Directory.Delete(_dataFolder, recursive: true);
             }

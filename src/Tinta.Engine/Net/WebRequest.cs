@@ -9,6 +9,9 @@ public enum WebRequestResult
     Success,
     ConnectionError,
     ProtocolError,
+
+    /// <summary>The reply arrived but could not be taken: its body was over <see cref="WebRequest.maxBodyBytes"/>.</summary>
+    DataProcessingError,
 }
 
 /// <summary>
@@ -44,6 +47,11 @@ public sealed class WebRequest : IYieldInstruction
 
     /// <summary>Seconds before the request gives up; 0 means 30.</summary>
     public int timeout { get; set; }
+
+    /// <summary>The largest reply body taken, in bytes; a longer one ends the request as a <see cref="WebRequestResult.DataProcessingError"/>.</summary>
+    public int maxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    public const int DefaultMaxBodyBytes = 1 << 20;
 
     public bool isDone => _isDone;
 
@@ -115,9 +123,15 @@ public sealed class WebRequest : IYieldInstruction
                 }
             }
 
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
-            text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            if (await ReadCappedAsync(response.Content, cts.Token).ConfigureAwait(false) is not { } body)
+            {
+                Fail(WebRequestResult.DataProcessingError, $"The reply body is over {maxBodyBytes} bytes");
+                return;
+            }
+
+            text = body;
             if (response.IsSuccessStatusCode)
             {
                 result = WebRequestResult.Success;
@@ -144,6 +158,51 @@ public sealed class WebRequest : IYieldInstruction
         {
             _isDone = true;
         }
+    }
+
+    // Reads at most maxBodyBytes (a lying Content-Length is not trusted); null when the body is longer.
+    private async Task<string?> ReadCappedAsync(HttpContent content, CancellationToken token)
+    {
+        int cap = Math.Max(0, maxBodyBytes);
+        if (content.Headers.ContentLength is { } declared && declared > cap)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+
+            if (buffer.Length + read > cap)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        var charset = content.Headers.ContentType?.CharSet;
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8 rather than failing the request.
+            }
+        }
+
+        return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     private void Fail(WebRequestResult kind, string message)

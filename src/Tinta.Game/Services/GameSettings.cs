@@ -26,6 +26,18 @@ public sealed class GameSettings
     public const string OrvelAnalyticsKey = "orvelGameAnalyticsGameKey";
     public const string OrvelAnalyticsSecret = "orvelGameAnalyticsGameSecret";
 
+    public const string RemoteSettingsHost = "remoteSettings";
+    public const string AdMobHost = "admob";
+    public const string AppLovinHost = "applovin";
+    public const string SocialHost = "social";
+    public const string SyncHost = "sync";
+    public const string AppLovinSdkKey = "applovinSdkKey";
+    public const string SocialAppIdKey = "socialAppId";
+    public const string SocialClientTokenKey = "socialClientToken";
+    public const string MoreAppsLink = "moreApps";
+    public const string ContactLink = "contact";
+    public const string ReachabilityLink = "reachability";
+
     private static readonly ContextSlot<GameSettings> CurrentSlot = new("GameSettings.Current", static () => Empty!);
 
     private readonly Dictionary<string, Uri> _hosts;

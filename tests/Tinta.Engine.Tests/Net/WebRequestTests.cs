@@ -113,6 +113,39 @@ public class WebRequestTests
         Assert.Throws<ArgumentException>(() => request.SetRequestHeader("X-A", "1\r\nX-Injected: 2"));
     }
 
+    [Theory]
+    [InlineData(true, 100, 100, WebRequestResult.Success)]
+    [InlineData(true, 101, 100, WebRequestResult.DataProcessingError)]
+    [InlineData(false, 100, 100, WebRequestResult.Success)]
+    [InlineData(false, 5000, 100, WebRequestResult.DataProcessingError)]
+    public void ABodyOverTheCapIsRefusedWhetherItsLengthIsDeclaredOrNot(bool declared, int size, int cap, WebRequestResult expected)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        string body = new('x', size);
+        var serving = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            var reader = new StreamReader(stream);
+            while (!string.IsNullOrEmpty(await reader.ReadLineAsync()))
+            {
+            }
+
+            string reply = declared
+                ? $"HTTP/1.1 200 OK\r\nContent-Length: {size}\r\nConnection: close\r\n\r\n{body}"
+                : $"HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n{size:x}\r\n{body}\r\n0\r\n\r\n";
+            await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(reply));
+        });
+
+        var request = WebRequest.Get($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/big");
+        request.maxBodyBytes = cap;
+        Assert.True(request.Wait(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(expected, request.result);
+        Assert.Equal(expected == WebRequestResult.Success ? body : "", request.text);
+    }
+
     private static int ClosedPort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);

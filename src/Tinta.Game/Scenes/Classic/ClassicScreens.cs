@@ -63,6 +63,7 @@ public static class ClassicScreens
         var canvas = Canvas.Create("Game Screen");
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label], framing);
+        ConnectButtonTemplate.Create(canvas.transform);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Tinta.Game.Services.Ads;
+
+/// <summary>One remote setting.</summary>
+public sealed class Config
+{
+    public int id;
+    public int int_value;
+    public string key_name = string.Empty;
+    public string string_value = string.Empty;
+}
+
+/// <summary>The wrapper the client puts around the server's bare array before reading it.</summary>
+public sealed class SettingAPI
+{
+    public Config[]? config;
+
+    private static readonly JsonSerializerOptions Reader = new() { IncludeFields = true };
+
+    /// <summary>Wraps the reply body as <c>{"config":</c> body <c>}</c> and reads it; null when it is not an array of settings.</summary>
+    public static Config[]? ParseReply(string body)
+    {
+        try
+        {
+            var wrapped = JsonSerializer.Deserialize<SettingAPI>("{\"config\":" + body + "}", Reader);
+            if (wrapped?.config is not { } configs || configs.Any(c => c is null))
+            {
+                return null;
+            }
+
+            foreach (var c in configs)
+            {
+                c.key_name ??= string.Empty;
+                c.string_value ??= string.Empty;
+            }
+
+            return configs;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using Tinta.Engine;
+
+namespace Tinta.Game.Services.Ads;
+
+/// <summary>
+/// The services object: remote settings at start-up, rewarded video from two networks, and the app actions.
+/// One copy lives for the whole run; a later copy destroys its own object.
+/// </summary>
+public sealed partial class GameAds : MonoBehaviour
+{
+    public const string ObjectName = "GameAds";
+    public const string SettingsPath = "/api/config/skimblev2";
+    public const string OfferVersionHeader = "H-Offer-version";
+    public const string OfferVersion = "1.0";
+    public const string FirstOpenKey = "FirstOpen";
+    public const string AppLovinIdKey = "ApplovinId_String";
+    public const string RewardedSortKey = "RewardedSort_String";
+    public const string RateKey = "Rate_String";
+    public const string DefaultRewardedSort = "2,1";
+
+    private static readonly ContextSlot<GameAds?> InstanceSlot = new("GameAds.Instance");
+
+    private static GameAds? _instance
+    {
+        get => InstanceSlot.ValueOr(null);
+        set => InstanceSlot.Value = value;
+    }
+
+    /// <summary>Set by the scene builder before the object wakes.</summary>
+    public AdsOptions? options;
+
+    /// <summary>The kept services object, or none.</summary>
+    public static GameAds? Instance => _instance.IsAlive() ? _instance : null;
+
+    public bool SettingsRequested { get; private set; }
+
+    /// <summary>True once a good settings reply started the networks.</summary>
+    public bool NetworksStarted { get; private set; }
+
+    protected override void Awake()
+    {
+        if (_instance.IsAlive() && !ReferenceEquals(_instance, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+
+        _instance = this;
+        _mainThread = Loop.MainThread;
+        _events = EventsSlot.Value;
+        DontDestroyOnLoad(gameObject);
+        _player = RewardedVideoOverlay.Create(transform);
+    }
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(_instance, this) || options is null)
+        {
+            return;
+        }
+
+        WriteFirstLaunchDefaults();
+        StartCoroutine(RequestSettings());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>Once per installation, before the first request: the values a run without any reply works with.</summary>
+    public void WriteFirstLaunchDefaults()
+    {
+        if (Prefs.GetInt(FirstOpenKey) == 1)
+        {
+            return;
+        }
+
+        Prefs.SetInt(FirstOpenKey, 1);
+        Prefs.SetString(AdsGoogleAdmobController.RewardedIdKey, string.Empty);
+        Prefs.SetString(AdsGoogleAdmobController.AppIdKey, string.Empty);
+        Prefs.SetString(AppLovinIdKey, options?.AppLovinSdkKey ?? string.Empty);
+        Prefs.SetString(RewardedSortKey, DefaultRewardedSort);
+    }
+
+    /// <summary>The one settings request of the run: network errors are silent, only a 200 reply is stored.</summary>
+    public IEnumerator RequestSettings()
+    {
+        if (SettingsRequested || options is null)
+        {
+            yield break;
+        }
+
+        SettingsRequested = true;
+        var request = WebRequest.Get(ServiceUrl.Join(options.SettingsHost, SettingsPath));
+        request.SetRequestHeader(OfferVersionHeader, OfferVersion);
+        request.timeout = options.Limits.TimeoutSeconds;
+        request.maxBodyBytes = options.Limits.MaxBodyBytes;
+        yield return request.SendWebRequest();
+        if (request.result is WebRequestResult.ConnectionError or WebRequestResult.DataProcessingError)
+        {
+            yield break;
+        }
+
+        var configs = SettingAPI.ParseReply(request.text);
+        Log.Info("Received: " + WithoutKeys(request.text, configs));
+        if (request.responseCode != 200 || configs is null)
+        {
+            yield break;
+        }
+
+        LoadSettingSuccess(configs);
+    }
+
+    /// <summary>Stores every setting under its key with "_String" and "_Int", in order, then starts the networks.</summary>
+    public void LoadSettingSuccess(Config[] configsConfig)
+    {
+        ArgumentNullException.ThrowIfNull(configsConfig);
+        foreach (var config in configsConfig)
+        {
+            if (string.IsNullOrEmpty(config.key_name))
+            {
+                // Would be stored under the bare endings and shadow nothing useful.
+                continue;
+            }
+
+            Prefs.SetString(config.key_name + "_String", config.string_value ?? string.Empty);
+            Prefs.SetInt(config.key_name + "_Int", config.int_value);
+        }
+
+        Prefs.Save();
+        InitGameAds();
+    }
+
+    // The reply carries the SDK key among its settings; the log gets the reply without it.
+    private string WithoutKeys(string body, Config[]? configs)
+    {
+        var secrets = new List<string> { options?.AppLovinSdkKey ?? string.Empty, Prefs.GetString(AppLovinIdKey, string.Empty) };
+        if (configs is not null)
+        {
+            secrets.AddRange(configs.Where(c => c.key_name + "_String" == AppLovinIdKey).Select(c => c.string_value));
+        }
+
+        foreach (string secret in secrets.Where(s => s.Length >= 8).Distinct())
+        {
+            body = body.Replace(secret, "***", StringComparison.Ordinal);
+        }
+
+        return body;
+    }
+}

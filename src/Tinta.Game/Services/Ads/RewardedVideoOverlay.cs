@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Tinta.Engine;
+
+namespace Tinta.Game.Services.Ads;
+
+/// <summary>
+/// The desktop's rewarded "video": a full-window card that counts down for a few seconds with a close button.
+/// Played to the end it reports watched; closed before that it reports not watched.
+/// </summary>
+public sealed class RewardedVideoOverlay : MonoBehaviour
+{
+    public const string CloseLabel = "Close";
+
+    private GameObject? _screen;
+    private Text? _title;
+    private Text? _countdown;
+    private Image? _bar;
+    private Action<bool, float>? _finished;
+    private float _lengthSeconds;
+    private float _remainingSeconds;
+    private Text? _notice;
+    private float _noticeSeconds;
+
+    public bool IsPlaying => _finished is not null;
+
+    public string Title => _title?.text ?? string.Empty;
+
+    public string CountdownText => _countdown?.text ?? string.Empty;
+
+    public Button? CloseButton { get; private set; }
+
+    /// <summary>The short message on screen, or empty when none shows.</summary>
+    public string Notice => _notice is { } n && n.transform.parent!.gameObject.activeSelf ? n.text : string.Empty;
+
+    /// <summary>Shows a one-line message at the bottom of the window for a few seconds.</summary>
+    public void ShowNotice(string message, float seconds)
+    {
+        _notice!.text = message;
+        _noticeSeconds = seconds;
+        _notice.transform.parent!.gameObject.SetActive(true);
+    }
+
+    /// <summary>Builds the overlay's canvas under <paramref name="owner"/>; hidden until a video plays.</summary>
+    public static RewardedVideoOverlay Create(Transform owner)
+    {
+        var canvas = Canvas.Create("Rewarded Video", sortingOrder: 1000);
+        canvas.transform.SetParent(owner, worldPositionStays: false);
+        var overlay = canvas.gameObject.AddComponent<RewardedVideoOverlay>();
+        overlay.Build(canvas.transform);
+        return overlay;
+    }
+
+    /// <summary>Plays a video of <paramref name="seconds"/>; <paramref name="finished"/> hears whether it was watched to the end, and for how long.</summary>
+    public void Play(string title, float seconds, Color tint, Action<bool, float> finished)
+    {
+        if (IsPlaying)
+        {
+            // One video at a time: a second show is refused as not watched.
+            finished(false, 0f);
+            return;
+        }
+
+        _finished = finished;
+        _noticeSeconds = 0f;
+        _notice!.transform.parent!.gameObject.SetActive(false);
+        _lengthSeconds = Math.Max(0.5f, seconds);
+        _remainingSeconds = _lengthSeconds;
+        _title!.text = title;
+        _screen!.GetComponent<Image>()!.color = tint;
+        UpdateCountdown();
+        _screen.SetActive(true);
+    }
+
+    /// <summary>The close button: ends the video at once, watched only when the countdown is over.</summary>
+    public void Close() => Finish(_remainingSeconds <= 0f);
+
+    protected override void Update()
+    {
+        if (_noticeSeconds > 0f)
+        {
+            _noticeSeconds -= Time.unscaledDeltaTime;
+            if (_noticeSeconds <= 0f)
+            {
+                _notice!.transform.parent!.gameObject.SetActive(false);
+            }
+        }
+
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        // Real time: a video plays on while the game's clock is slowed or stopped.
+        _remainingSeconds -= Time.unscaledDeltaTime;
+        UpdateCountdown();
+        if (_remainingSeconds <= 0f)
+        {
+            Finish(true);
+        }
+    }
+
+    private void Finish(bool watched)
+    {
+        if (_finished is not { } finished)
+        {
+            return;
+        }
+
+        _finished = null;
+        _screen!.SetActive(false);
+        finished(watched, _lengthSeconds - Math.Max(0f, _remainingSeconds));
+    }
+
+    private void UpdateCountdown()
+    {
+        int seconds = (int)MathF.Ceiling(Math.Max(0f, _remainingSeconds));
+        _countdown!.text = string.Format(CultureInfo.InvariantCulture, "Reward in {0}", seconds);
+        _bar!.fillAmount = 1f - Math.Clamp(_remainingSeconds / _lengthSeconds, 0f, 1f);
+    }
+
+    private void Build(Transform canvas)
+    {
+        var screenRect = RectTransform.Create("Screen", canvas).Stretch();
+        _screen = screenRect.gameObject;
+        var back = _screen.AddComponent<Image>();
+        back.raycastTarget = true;
+
+        _title = Label("Title", new Vector2(0f, 200f), new Vector2(960f, 300f), 96);
+        _countdown = Label("Countdown", new Vector2(0f, -120f), new Vector2(900f, 140f), 64);
+
+        var track = Rect("Progress", new Vector2(0f, -300f), new Vector2(800f, 36f)).gameObject.AddComponent<Image>();
+        track.color = new Color(1f, 1f, 1f, 0.3f);
+        track.raycastTarget = false;
+        _bar = Rect("Fill", new Vector2(0f, -300f), new Vector2(800f, 36f)).gameObject.AddComponent<Image>();
+        _bar.color = Color.white;
+        _bar.type = Image.Type.Filled;
+        _bar.raycastTarget = false;
+
+        var closeRect = RectTransform.Create("Close Button", _screen.transform);
+        closeRect.anchorMin = closeRect.anchorMax = new Vector2(1f, 1f);
+        closeRect.anchoredPosition = new Vector2(-170f, -130f);
+        closeRect.sizeDelta = new Vector2(260f, 130f);
+        var closeImage = closeRect.gameObject.AddComponent<Image>();
+        closeImage.color = new Color(0f, 0f, 0f, 0.55f);
+        CloseButton = closeRect.gameObject.AddComponent<Button>();
+        CloseButton.targetGraphic = closeImage;
+        CloseButton.onClick.AddListener(Close);
+        var closeText = RectTransform.Create("Label", closeRect.transform).Stretch().gameObject.AddComponent<Text>();
+        closeText.text = CloseLabel;
+        closeText.fontSize = 56;
+        closeText.bold = true;
+        closeText.color = Color.white;
+        closeText.alignment = TextAnchor.MiddleCenter;
+        closeText.raycastTarget = false;
+
+        _screen.SetActive(false);
+
+        var noticeRect = RectTransform.Create("Notice", canvas);
+        noticeRect.anchorMin = noticeRect.anchorMax = new Vector2(0.5f, 0f);
+        noticeRect.anchoredPosition = new Vector2(0f, 170f);
+        noticeRect.sizeDelta = new Vector2(1000f, 110f);
+        var noticeBack = noticeRect.gameObject.AddComponent<Image>();
+        noticeBack.color = new Color(0f, 0f, 0f, 0.7f);
+        noticeBack.raycastTarget = false;
+        _notice = RectTransform.Create("Text", noticeRect.transform).Stretch().gameObject.AddComponent<Text>();
+        _notice.fontSize = 40;
+        _notice.color = Color.white;
+        _notice.alignment = TextAnchor.MiddleCenter;
+        _notice.raycastTarget = false;
+        noticeRect.gameObject.SetActive(false);
+    }
+
+    private RectTransform Rect(string name, Vector2 position, Vector2 size)
+    {
+        var rect = RectTransform.Create(name, _screen!.transform);
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    private Text Label(string name, Vector2 position, Vector2 size, int fontSize)
+    {
+        var text = Rect(name, position, size).gameObject.AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.bold = true;
+        text.color = Color.white;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using Tinta.Engine;
+using Tinta.Game.Foundation.Singletons;
+
+namespace Tinta.Game.Services.Social;
+
+/// <summary>
+/// Social login, and the one-time registration of the account with the game's sync server: after each login the
+/// server is asked whether it knows the id, and only an empty answer sends the record.
+/// </summary>
+public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
+{
+    public const string TokenFileName = "social-login.token";
+    public const string ProfileQuery = "/me?fields=id,first_name,last_name,email";
+    public const string SyncPath = "/api/fbuser/skimble";
+    public static readonly string[] ReadPermissions = ["public_profile", "email"];
+
+    public SocialOptions? options;
+    public string _message = string.Empty;
+    public IReadOnlyDictionary<string, object?>? FBUserDetails;
+    private DeviceLoginSdk? _sdk;
+
+    private static readonly ContextSlot<Handlers> OnLoginSlot = new("FacebookLogin.OnLogin", static () => new Handlers());
+
+    /// <summary>Raised after every successful login.</summary>
+    public static event Action? OnLogin
+    {
+        add => SharedEvent.Add(ref OnLoginSlot.Value.Login, value);
+        remove => SharedEvent.Remove(ref OnLoginSlot.Value.Login, value);
+    }
+
+    public override bool OrderDontDestroyOnLoad => true;
+
+    /// <summary>The live manager, or none (no warning, no search).</summary>
+    public static FacebookLogin? Live => HasInstance ? _instance : null;
+
+    public DeviceLoginPrompt? Prompt { get; private set; }
+
+    public DeviceLoginSdk? Sdk => _sdk;
+
+    public bool isFbLogin() => _sdk?.IsLoggedIn == true;
+
+    public void ConnectFacebook()
+    {
+        if (_sdk is not { IsInitialized: true } sdk || sdk.IsLoggedIn)
+        {
+            return;
+        }
+
+        sdk.LogInWithReadPermissions(ReadPermissions, AuthCallback);
+    }
+
+    public void SyncData()
+    {
+        if (isFbLogin())
+        {
+            ReadProfile();
+        }
+    }
+
+    public void LogoutFacebook()
+    {
+        if (isFbLogin())
+        {
+            _sdk!.LogOut();
+        }
+    }
+
+    protected override void OnAwake()
+    {
+        if (options is null)
+        {
+            return;
+        }
+
+        Prompt = DeviceLoginPrompt.Create(transform);
+        _sdk = new DeviceLoginSdk(this, options, new TokenFile(Path.Combine(Application.persistentDataPath, TokenFileName)), Prompt);
+        if (_sdk.IsInitialized)
+        {
+            _sdk.ActivateApp();
+            return;
+        }
+
+        _sdk.Init(() =>
+        {
+            if (_sdk.IsInitialized)
+            {
+                _sdk.ActivateApp();
+            }
+            else
+            {
+                Log.Error("Failed to Initialize the Facebook SDK");
+            }
+        });
+    }
+
+    private void AuthCallback(LoginResult? result)
+    {
+        if (result is not null && !string.IsNullOrEmpty(result.Error))
+        {
+            _message = "Facebook Auth Failed: " + result.Error + "\n" + result.RawResult;
+            Log.Error(_message);
+            return;
+        }
+
+        // The access token stays out of the log.
+        _message = "Facebook Auth Completed";
+        Log.Info(_message);
+        ReadProfile();
+        Volatile.Read(ref OnLoginSlot.Value.Login)?.Invoke();
+    }
+
+    private void ReadProfile() => _sdk?.API(ProfileQuery, ProfileCallback);
+
+    private void ProfileCallback(GraphResult result)
+    {
+        if (!string.IsNullOrEmpty(result.Error))
+        {
+            Log.Error("The profile could not be read: " + result.Error);
+            return;
+        }
+
+        if (result.ResultDictionary is not { } details || !details.TryGetValue("id", out var idValue) || idValue is not string { Length: > 0 } id)
+        {
+            Log.Error("The profile reply has no id: nothing is registered.");
+            return;
+        }
+
+        FBUserDetails = details;
+        string email = details.TryGetValue("email", out var e) && e is string address ? address : string.Empty;
+        StartCoroutine(CheckUser(id, email));
+    }
+
+    private IEnumerator CheckUser(string id, string email)
+    {
+        var request = WebRequest.Get(ServiceUrl.Join(options!.SyncHost, SyncPath + "/" + Uri.EscapeDataString(id)));
+        request.SetRequestHeader(Ads.GameAds.OfferVersionHeader, Ads.GameAds.OfferVersion);
+        Limit(request);
+        yield return request.SendWebRequest();
+        if (request.result != WebRequestResult.Success)
+        {
+            Log.Error(request.error ?? "The account check failed");
+            yield break;
+        }
+
+        Log.Info("User data: " + request.text);
+        if (request.text.Length == 0)
+        {
+            StartCoroutine(Register(new UserData(id, email).ToJson()));
+        }
+    }
+
+    private IEnumerator Register(string json)
+    {
+        var request = WebRequest.Post(ServiceUrl.Join(options!.SyncHost, SyncPath), json, "application/json");
+        request.SetRequestHeader(Ads.GameAds.OfferVersionHeader, Ads.GameAds.OfferVersion);
+        Limit(request);
+        yield return request.SendWebRequest();
+        if (request.result == WebRequestResult.Success)
+        {
+            Log.Info("Form upload complete!");
+        }
+        else
+        {
+            Log.Error(request.error ?? "The registration failed");
+        }
+    }
+
+    private void Limit(WebRequest request)
+    {
+        request.timeout = options!.Limits.TimeoutSeconds;
+        request.maxBodyBytes = options.Limits.MaxBodyBytes;
+    }
+
+    private sealed class Handlers
+    {
+        public Action? Login;
+    }
+}

@@ -1,0 +1,91 @@
+using Tinta.Engine;
+using Tinta.Game.Services.Ads;
+
+namespace Tinta.Game.Tests.Services.Online;
+
+[Collection(ServicesGame.Collection)]
+public sealed class AppActionsTests
+{
+    /// <summary>Stands in for the window: writes a file where the picture would go, and notes the frame it was asked in.</summary>
+    private sealed class FileCapture(GameLoop loop, NullRenderBackend renderer) : IScreenCapture
+    {
+        public int AskedAtFrame = -1;
+        public int RenderedBefore = -1;
+
+        public bool WritePng(string path)
+        {
+            AskedAtFrame = loop.Time.frameCount;
+            RenderedBefore = renderer.FramesRendered;
+            File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G']);
+            return true;
+        }
+    }
+
+    private static ServicesGame WithRate(string rate) => new(s =>
+        s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"Rate\",\"int_value\":0,\"string_value\":\"{rate}\"}}]")));
+
+    [Theory]
+    [InlineData("https://store.example/app?id=tinta", new[] { "https://store.example/app?id=tinta", "https://example.org/more", "mailto:help@example.org" })]
+    [InlineData("", new[] { "https://example.org/more", "mailto:help@example.org" })]
+    [InlineData("file:///etc/passwd", new[] { "https://example.org/more", "mailto:help@example.org" })]
+    public void LinkActionsOpenOnlySafeLinksThatAreSet(string rate, string[] opened)
+    {
+        using var game = WithRate(rate);
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+
+        game.Ads.Rate();
+        game.Ads.MoreApps();
+        game.Ads.Contact();
+
+        Assert.Equal(opened, game.Host.Links.Opened);
+    }
+
+    [Theory]
+    [InlineData("https://store.example/tinta", true, "Download and Enjoy This Amazing Game \nhttps://store.example/tinta\n{0}")]
+    [InlineData("", true, "Download and Enjoy This Amazing Game \n\n{0}")]
+    [InlineData("https://store.example/tinta", false, "Download and Enjoy This Amazing Game \nhttps://store.example/tinta")]
+    public void ShareSavesTheScreenAfterTheFrameAndCopiesTheTextWithThePath(string rate, bool window, string clipboard)
+    {
+        using var game = WithRate(rate);
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+        var capture = new FileCapture(game.Host.Loop, game.Host.Renderer);
+        if (window)
+        {
+            game.Host.Loop.Application.ScreenCapture = capture;
+        }
+
+        string path = Path.Combine(game.Host.Loop.Application.persistentDataPath, "screenshot.png");
+        int frame = game.Host.Frame;
+        int rendered = game.Host.Renderer.FramesRendered;
+        game.Ads.ShareFriend();
+        game.Host.Tick(2);
+
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, clipboard, path), game.Host.Loop.Application.Clipboard.GetText());
+        Assert.Equal(window, File.Exists(path));
+        Assert.StartsWith("Share text", game.Ads.VideoPlayer!.Notice, StringComparison.Ordinal);
+        if (window)
+        {
+            // Asked for at the end of the frame the share was started in, once that frame was drawn.
+            Assert.Equal(frame + 1, capture.AskedAtFrame);
+            Assert.Equal(rendered + 1, capture.RenderedBefore);
+        }
+
+        game.Host.RunSeconds(3.2f);
+        Assert.Equal("", game.Ads.VideoPlayer.Notice);
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(500, false)]
+    [InlineData(0, false)]
+    public void TheReachabilityProbeReportsWhetherThePageCameBack(int status, bool reachable)
+    {
+        using var game = new ServicesGame(s => s.On("GET", "/ping", status == 0 ? new Reply(200, "", Fault: Fault.Drop) : new Reply(status, "pong")));
+        bool? answer = null;
+
+        game.Ads.checkInternetConnection(ok => answer = ok);
+
+        Assert.True(game.RunUntil(() => answer.HasValue));
+        Assert.Equal(reachable, answer);
+    }
+}

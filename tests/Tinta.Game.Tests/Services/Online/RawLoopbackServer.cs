@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Tinta.Game.Tests.Services.Online;
+
+/// <summary>How a route answers: a status and body, optionally late, cut short or not at all.</summary>
+public sealed record Reply(int Status, string Body = "", int DelayMs = 0, Fault Fault = Fault.None)
+{
+    public static Reply Json(string body) => new(200, body);
+}
+
+public enum Fault
+{
+    None,
+    /// <summary>The connection is closed without a reply.</summary>
+    Drop,
+    /// <summary>Announces the whole body and sends half of it.</summary>
+    Truncate,
+}
+
+/// <summary>A request as the server saw it.</summary>
+internal sealed record Seen(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+{
+    public string Text => Encoding.UTF8.GetString(Body);
+}
+
+/// <summary>
+/// An HTTP/1.1 server on 127.0.0.1 with routes set by the test; it records every request with its body's bytes. Beside
+/// the shared <c>LoopbackServer</c> it can also cut a reply short after its headers, which the services' tests need;
+/// written on a bare socket so that a dropped or cut-short reply really is one. Every reply closes its connection.
+/// </summary>
+internal sealed class RawLoopbackServer : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly ConcurrentDictionary<string, Func<Seen, Reply>> _routes = new();
+    private readonly ConcurrentQueue<Seen> _seen = new();
+    private readonly CancellationTokenSource _stop = new();
+
+    public RawLoopbackServer()
+    {
+        _listener.Start();
+        Url = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+        _ = Task.Run(ServeAsync);
+    }
+
+    public string Url { get; }
+
+    public IReadOnlyList<Seen> Requests => _seen.ToArray();
+
+    public IEnumerable<Seen> To(string path) => Requests.Where(r => r.Path == path);
+
+    public void On(string method, string path, Func<Seen, Reply> handler) => _routes[method + " " + path] = handler;
+
+    public void On(string method, string path, Reply reply) => On(method, path, _ => reply);
+
+    /// <summary>A port nobody listens on.</summary>
+    public static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception) when (_stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (SocketException)
+            {
+                return;
+            }
+
+            _ = Task.Run(() => AnswerAsync(client));
+        }
+    }
+
+    private async Task AnswerAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var seen = await ReadRequestAsync(stream);
+                if (seen is null)
+                {
+                    return;
+                }
+
+                _seen.Enqueue(seen);
+                var reply = _routes.TryGetValue(seen.Method + " " + seen.Path, out var handler) ? handler(seen) : new Reply(404, "not found");
+                if (reply.DelayMs > 0)
+                {
+                    await Task.Delay(reply.DelayMs, _stop.Token);
+                }
+
+                if (reply.Fault == Fault.Drop)
+                {
+                    client.Client.LingerState = new LingerOption(true, 0);
+                    return;
+                }
+
+                byte[] body = Encoding.UTF8.GetBytes(reply.Body);
+                string head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: application/json; charset=utf-8\r\n"
+                    + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+                await stream.WriteAsync(reply.Fault == Fault.Truncate ? body.AsMemory(0, body.Length / 2) : body);
+                await stream.FlushAsync();
+                if (reply.Fault == Fault.Truncate)
+                {
+                    client.Client.LingerState = new LingerOption(true, 0);
+                }
+            }
+            catch (Exception) when (_stop.IsCancellationRequested)
+            {
+            }
+            catch (IOException)
+            {
+            }
+            catch (SocketException)
+            {
+            }
+        }
+    }
+
+    private static async Task<Seen?> ReadRequestAsync(NetworkStream stream)
+    {
+        var buffer = new List<byte>();
+        var one = new byte[1];
+        while (!EndsWithBlankLine(buffer))
+        {
+            if (await stream.ReadAsync(one) == 0 || buffer.Count > 64 * 1024)
+            {
+                return null;
+            }
+
+            buffer.Add(one[0]);
+        }
+
+        string[] lines = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        string[] requestLine = lines[0].Split(' ');
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string line in lines.Skip(1))
+        {
+            int colon = line.IndexOf(':');
+            if (colon > 0)
+            {
+                headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
+            }
+        }
+
+        int length = headers.TryGetValue("Content-Length", out var l) ? int.Parse(l, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var body = new byte[length];
+        int read = 0;
+        while (read < length)
+        {
+            int n = await stream.ReadAsync(body.AsMemory(read));
+            if (n == 0)
+            {
+                return null;
+            }
+
+            read += n;
+        }
+
+        string target = requestLine[1];
+        int q = target.IndexOf('?');
+        return new Seen(requestLine[0], q < 0 ? target : target[..q], q < 0 ? string.Empty : target[q..], headers, body);
+    }
+
+    private static bool EndsWithBlankLine(List<byte> b) =>
+        b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
+
+    private static string Reason(int status) => status switch
+    {
+        200 => "OK",
+        201 => "Created",
+        204 => "No Content",
+        400 => "Bad Request",
+        401 => "Unauthorized",
+        404 => "Not Found",
+        _ => "Status",
+    };
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Tinta.Engine;
+using Tinta.Engine.Headless;
+using Tinta.Game.Scenes;
+using Tinta.Game.Services;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
+using Tinta.Game.Services.Stats;
+
+namespace Tinta.Game.Tests.Services.Online;
+
+/// <summary>
+/// The real scenes in the headless host with every service pointed at one loopback server. Replies arrive in real
+/// time, so the helpers here tick until a condition holds or a real-time limit passes.
+/// </summary>
+internal sealed class ServicesGame : IDisposable
+{
+    /// <summary>
+    /// The online tests wait on real replies, so they run one after another (beside the other tests) rather than
+    /// crowding the thread pool that completes those replies.
+    /// </summary>
+    public const string Collection = "Online services";
+
+    // Each waiting test holds a thread; the replies' continuations still get threads of their own.
+    static ServicesGame() => ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), 64);
+
+    public const string SdkKey = "TestSdkKey-0123456789_abcdefghijklmnopqrstuvwxyz-ABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789ab";
+    public const string AppId = "123456789012345";
+    public const string ClientToken = "c0ffee0123456789abcdef0123456789";
+    public const string Ticket = "TICKET-5EC2E7-0123456789";
+    public const string UserToken = "EAAUserToken0123456789secret";
+
+    public ServicesGame(Action<RawLoopbackServer>? routes = null, Func<ServicesOptions, ServicesOptions>? adjust = null,
+        PreferenceStore? prefs = null, string? scene = ClassicSceneName, string? dataFolder = null)
+    {
+        DefaultRoutes(Server);
+        routes?.Invoke(Server);
+        Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, DataFolder = dataFolder });
+        Options = adjust is null ? OptionsFor(Server.Url) : adjust(OptionsFor(Server.Url));
+        GameServices.Install(Host.Loop, Options);
+        GameScenes.Register(Host.Loop.Scenes);
+        // A scene whose builder makes no services of its own, as a house scene may be.
+        Host.RegisterScene(BareSceneName, _ => new GameObject(Host.Loop, "Bare"));
+        if (scene is not null)
+        {
+            Host.LoadScene(scene);
+            Host.Tick(2);
+        }
+    }
+
+    public const string ClassicSceneName = "_GameScene";
+    public const string BareSceneName = "Bare";
+
+    public RawLoopbackServer Server { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public ServicesOptions Options { get; }
+
+    public GameAds Ads => GameAds.Instance!;
+
+    public IEnumerable<string> Lines => Host.LogLines.Messages;
+
+    public static ServicesOptions OptionsFor(string url)
+    {
+        var limits = new RequestLimits(TimeoutSeconds: 2, MaxBodyBytes: 16 * 1024);
+        return new ServicesOptions(
+            new AdsOptions
+            {
+                SettingsHost = url,
+                AdMobHost = url,
+                AppLovinHost = url,
+                AppLovinSdkKey = SdkKey,
+                MoreAppsLink = "https://example.org/more",
+                ContactAddress = "help@example.org",
+                ShareTitle = "Tinta",
+                ReachabilityUrl = url + "/ping",
+                Limits = limits,
+            },
+            new StatisticsOptions { Host = url, TitleId = "T1NT4", Limits = limits },
+            new SocialOptions { GraphHost = url, SyncHost = url, AppId = AppId, ClientToken = ClientToken, Limits = limits });
+    }
+
+    /// <summary>Ticks until <paramref name="condition"/> holds or <paramref name="seconds"/> of real time pass.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Host.Tick();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Ticks for <paramref name="seconds"/> of real time (to show that something does not happen).</summary>
+    public void RunFor(double seconds) => RunUntil(() => false, seconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+    }
+
+    /// <summary>A filled load reply in the services host's shape.</summary>
+    public static string Video(string id, string title, double seconds) =>
+        $"{{\"filled\":true,\"network\":\"x\",\"adUnitId\":\"u\",\"video\":{{\"id\":\"{id}\",\"title\":\"{title}\",\"durationSeconds\":{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"colors\":[\"#1E88E5\",\"#FDD835\"]}}}}";
+
+    public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
+
+    private static void DefaultRoutes(RawLoopbackServer server)
+    {
+        server.On("GET", GameAds.SettingsPath, Reply.Json("[]"));
+        server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(Video("a1", "AdMob video", 0.5)));
+        server.On("POST", AppLovinSdk.LoadPath, Reply.Json(Video("l1", "AppLovin video", 0.5)));
+        foreach (string network in new[] { StandInVideoSource.AdMob, StandInVideoSource.AppLovin })
+        {
+            server.On("POST", StandInVideoSource.EventsPath(network), r => Reply.Json(r.Text.Contains("\"completed\"", StringComparison.Ordinal)
+                ? "{\"recorded\":true,\"reward\":\"approved\"}"
+                : "{\"recorded\":true,\"reward\":\"none\"}"));
+        }
+
+        server.On("POST", StatisticsRequests.LoginWithCustomIdPath, Reply.Json($"{{\"code\":200,\"status\":\"OK\",\"data\":{{\"SessionTicket\":\"{Ticket}\",\"PlayFabId\":\"ABC\"}}}}"));
+        server.On("POST", StatisticsRequests.UpdatePlayerStatisticsPath, Reply.Json("{\"code\":200,\"status\":\"OK\",\"data\":{}}"));
+        server.On("GET", "/ping", Reply.Json("ok"));
+    }
+}

@@ -1,0 +1,303 @@
+using System.Text;
+using Tinta.Engine;
+using Tinta.Game.Services.Social;
+
+namespace Tinta.Game.Tests.Services.Online;
+
+[Collection(ServicesGame.Collection)]
+public sealed class SocialLoginTests
+{
+    private const string Sync = FacebookLogin.SyncPath;
+    private const string Profile = "{\"id\":\"1017\",\"first_name\":\"Ana\",\"last_name\":\"Lima\",\"email\":\"ana@example.org\"}";
+
+    /// <summary>The provider and the sync server: the code is approved on the second poll; the id is unknown.</summary>
+    private static Action<RawLoopbackServer> Provider(string profile = Profile, string checkPath = Sync + "/1017", Reply? check = null, Reply? deviceLogin = null) => s =>
+    {
+        s.On("POST", DeviceLoginSdk.DeviceLoginPath, deviceLogin ?? Reply.Json(
+            "{\"code\":\"DEVCODE\",\"user_code\":\"ABCD-1234\",\"verification_uri\":\"" + s.Url + "/device\",\"expires_in\":300,\"interval\":1}"));
+        int polls = 0;
+        s.On("POST", DeviceLoginSdk.LoginStatusPath, _ => Interlocked.Increment(ref polls) < 2
+            ? new Reply(400, "{\"error\":{\"message\":\"authorization pending\",\"code\":31,\"error_subcode\":1349174}}")
+            : Reply.Json($"{{\"access_token\":\"{ServicesGame.UserToken}\",\"expires_in\":5000}}"));
+        s.On("GET", "/me", Reply.Json(profile));
+        s.On("GET", checkPath, check ?? new Reply(200, ""));
+        s.On("POST", Sync, new Reply(200, "{\"ok\":true}"));
+    };
+
+    private static FacebookLogin Login => FacebookLogin.Live!;
+
+    private static bool LoggedIn(ServicesGame game, int checks = 1) =>
+        game.RunUntil(() => Login.isFbLogin() && game.Server.Requests.Count(r => r.Path.StartsWith(Sync + "/", StringComparison.Ordinal)) >= checks);
+
+    private static void AssertNoSecrets(ServicesGame game) =>
+        Assert.DoesNotContain(game.Lines, l => l.Contains(ServicesGame.UserToken, StringComparison.Ordinal) || l.Contains(ServicesGame.ClientToken, StringComparison.Ordinal));
+
+    [Fact]
+    public void DeviceLoginShowsTheCodePollsUntilApprovedThenRegistersTheUnknownAccount()
+    {
+        using var game = new ServicesGame(Provider());
+        var button = game.Host.Loop.FindObjectOfType<ConnectFBButton>()!;
+        int logins = 0;
+        FacebookLogin.OnLogin += () => logins++;
+
+        Login.ConnectFacebook();
+        Assert.True(game.RunUntil(() => Login.Prompt!.IsShown));
+        Assert.Equal($"open {game.Server.Url}/device and enter ABCD-1234", Login.Prompt!.Message);
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Form upload complete!")));
+
+        var start = Assert.Single(game.Server.To(DeviceLoginSdk.DeviceLoginPath));
+        Assert.Equal($"access_token={ServicesGame.AppId}%7C{ServicesGame.ClientToken}&scope=public_profile%2Cemail", start.Text);
+        Assert.Equal(2, game.Server.To(DeviceLoginSdk.LoginStatusPath).Count());
+        Assert.All(game.Server.To(DeviceLoginSdk.LoginStatusPath), r => Assert.Equal($"access_token={ServicesGame.AppId}%7C{ServicesGame.ClientToken}&code=DEVCODE", r.Text));
+        var me = Assert.Single(game.Server.To("/me"));
+        Assert.Equal(("?fields=id,first_name,last_name,email", "Bearer " + ServicesGame.UserToken), (me.Query, me.Headers["Authorization"]));
+        var check = Assert.Single(game.Server.To(Sync + "/1017"));
+        Assert.Equal(("GET", "1.0"), (check.Method, check.Headers["H-Offer-version"]));
+        var register = Assert.Single(game.Server.To(Sync));
+        Assert.Equal("{\"fb_id\":\"1017\",\"email\":\"ana@example.org\"}"u8.ToArray(), register.Body);
+        Assert.Equal(("1.0", "application/json"), (register.Headers["H-Offer-version"], register.Headers["Content-Type"].Split(';')[0]));
+
+        Assert.Equal(1, logins);
+        Assert.False(Login.Prompt.IsShown);
+        Assert.False(button.gameObject.activeSelf);
+        Assert.Equal("Ana", Login.FBUserDetails!["first_name"]);
+        Assert.Contains("Facebook Auth Completed", game.Lines);
+        Assert.Contains("User data: ", game.Lines);
+        AssertNoSecrets(game);
+
+        string tokenFile = Path.Combine(game.Host.Loop.Application.persistentDataPath, FacebookLogin.TokenFileName);
+        Assert.Equal(ServicesGame.UserToken, File.ReadAllText(tokenFile));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(tokenFile));
+        }
+
+        Login.LogoutFacebook();
+        Assert.False(File.Exists(tokenFile));
+        Assert.False(Login.isFbLogin());
+    }
+
+    [Theory]
+    [InlineData("1017", "ana@example.org", "{\"fb_id\":\"1017\",\"email\":\"ana@example.org\"}")]
+    [InlineData("1017", "", "{\"fb_id\":\"1017\",\"email\":\"\"}")]
+    [InlineData("9", "zoë@exämple.org", "{\"fb_id\":\"9\",\"email\":\"zo?@ex?mple.org\"}")]
+    [InlineData("a\"b\\c", "x\ny\u0001", "{\"fb_id\":\"a\\\"b\\\\c\",\"email\":\"x\\ny\\u0001\"}")]
+    [InlineData("7", "\U0001F600@mail", "{\"fb_id\":\"7\",\"email\":\"??@mail\"}")]
+    public void TheRegistrationBodyHasTheFixedFormByteForByte(string id, string email, string expected) =>
+        Assert.Equal(Encoding.ASCII.GetBytes(expected), new UserData(id, email).ToAsciiBytes());
+
+    [Theory]
+    [InlineData("{\"id\":\"55\",\"first_name\":\"No\"}", "/55", "{\"fb_id\":\"55\",\"email\":\"\"}")]
+    [InlineData("{\"id\":\"a/b?c\",\"email\":\"q@example.org\"}", "/a%2Fb%3Fc", "{\"fb_id\":\"a/b?c\",\"email\":\"q@example.org\"}")]
+    public void TheCheckEscapesTheIdAndAProfileWithoutAnAddressRegistersAnEmptyOne(string profile, string checkSuffix, string body)
+    {
+        using var game = new ServicesGame(Provider(profile, Sync + checkSuffix));
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Form upload complete!")));
+        Assert.Single(game.Server.To(Sync + checkSuffix));
+        Assert.Equal(body, Assert.Single(game.Server.To(Sync)).Text);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"fb_id\":\"1017\"}")]
+    [InlineData(" ")]
+    public void AnyNonEmptyCheckAnswerMeansTheAccountIsKnown(string answer)
+    {
+        using var game = new ServicesGame(Provider(check: new Reply(200, answer)));
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("User data: " + answer)));
+        game.RunFor(0.3);
+        Assert.Empty(game.Server.To(Sync));
+    }
+
+    [Theory]
+    [InlineData("{\"first_name\":\"Ana\"}")]
+    [InlineData("{\"id\":17}")]
+    [InlineData("[\"1017\"]")]
+    [InlineData("<html>")]
+    public void AProfileWithoutAnIdStopsWithAnErrorAndSendsNothing(string profile)
+    {
+        using var game = new ServicesGame(Provider(profile));
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Count(LogLevel.Error) > 0));
+        game.RunFor(0.3);
+        Assert.Contains("The profile reply has no id: nothing is registered.", game.Lines);
+        Assert.DoesNotContain(game.Server.Requests, r => r.Path.StartsWith(Sync, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASecondLoginAndASyncRepeatTheCheck()
+    {
+        using var game = new ServicesGame(Provider(check: new Reply(200, "{}")));
+        Login.ConnectFacebook();
+        Assert.True(LoggedIn(game, checks: 1));
+
+        Login.ConnectFacebook();
+        game.RunFor(0.2);
+        Assert.Single(game.Server.To(DeviceLoginSdk.DeviceLoginPath));
+
+        Login.SyncData();
+        Assert.True(LoggedIn(game, checks: 2));
+        Login.LogoutFacebook();
+        Login.ConnectFacebook();
+        Assert.True(LoggedIn(game, checks: 3));
+        Assert.Equal(2, game.Server.To(DeviceLoginSdk.DeviceLoginPath).Count());
+        Assert.Equal(3, game.Server.To("/me").Count());
+    }
+
+    [Fact]
+    public void ALoginSavedByAnEarlierRunIsUsedAndTheButtonIsHiddenFromTheStart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new ServicesGame(Provider(), dataFolder: folder))
+            {
+                Login.ConnectFacebook();
+                Assert.True(LoggedIn(first));
+            }
+
+            using var game = new ServicesGame(Provider(), dataFolder: folder);
+            var button = game.Host.Loop.FindObjectOfType<ConnectFBButton>(includeInactive: true)!;
+            Assert.True(Login.isFbLogin());
+            Assert.False(button.gameObject.activeSelf);
+
+            Login.ConnectFacebook();
+            game.RunFor(0.2);
+            Assert.Empty(game.Server.To(DeviceLoginSdk.DeviceLoginPath));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ASavedTokenTheProviderRefusesIsForgotten()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string tokenFile = Path.Combine(folder, FacebookLogin.TokenFileName);
+            File.WriteAllText(tokenFile, "stale-token");
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(tokenFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
+            using var game = new ServicesGame(s =>
+            {
+                Provider()(s);
+                s.On("GET", "/me", new Reply(401, "{\"error\":{\"message\":\"Invalid OAuth access token\",\"code\":190}}"));
+            }, dataFolder: folder);
+            Assert.True(Login.isFbLogin());
+
+            Login.SyncData();
+            Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("The profile could not be read: ")));
+            Assert.False(Login.isFbLogin());
+            Assert.False(File.Exists(tokenFile));
+            Assert.DoesNotContain(game.Lines, l => l.Contains("stale-token", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheButtonStartsTheLoginAndItsHandlerGoesWithIt()
+    {
+        using var game = new ServicesGame(Provider());
+        var button = game.Host.Loop.FindObjectOfType<ConnectFBButton>()!;
+        Assert.True(button.gameObject.activeSelf);
+
+        button.button!.onClick.Invoke();
+        Assert.True(game.RunUntil(() => Login.Prompt!.IsShown));
+        Login.Prompt!.CancelButton!.onClick.Invoke();
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Facebook Auth Failed: Login cancelled")));
+
+        game.Host.Loop.Scenes.LoadScene(ServicesGame.ClassicSceneName);
+        game.Host.Tick(3);
+        Login.ConnectFacebook();
+        Assert.True(LoggedIn(game));
+        Assert.False(game.Host.Loop.FindObjectOfType<ConnectFBButton>(includeInactive: true)!.gameObject.activeSelf);
+        Assert.False(button.IsAlive());
+    }
+
+    public static TheoryData<string, Reply?, string> FailedLogins => new()
+    {
+        { "start fails", new Reply(500, "{\"error\":{\"message\":\"down\"}}"), "Facebook Auth Failed: HTTP/1.1 500 Status" },
+        { "start is garbage", Reply.Json("<html>"), "Facebook Auth Failed: The device login reply has no code" },
+        { "unsafe page", Reply.Json("{\"code\":\"C\",\"user_code\":\"U\",\"verification_uri\":\"javascript:alert(1)\"}"), "Facebook Auth Failed: The device login reply has no code" },
+        { "start dropped", new Reply(200, "", Fault: Fault.Drop), "Facebook Auth Failed: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedLogins))]
+    public void AFailedLoginLogsTheAuthFailureAndReadsNoProfile(string what, Reply? deviceLogin, string line)
+    {
+        using var game = new ServicesGame(Provider(deviceLogin: deviceLogin));
+        int logins = 0;
+        FacebookLogin.OnLogin += () => logins++;
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Count(LogLevel.Error) > 0), what);
+        Assert.StartsWith(line, game.Host.LogLines.Entries.First(e => e.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+        Assert.Equal(0, logins);
+        Assert.Empty(game.Server.To("/me"));
+        Assert.False(Login.isFbLogin());
+        AssertNoSecrets(game);
+    }
+
+    [Fact]
+    public void AnExpiredCodeEndsTheLogin()
+    {
+        using var game = new ServicesGame(s =>
+        {
+            Provider()(s);
+            s.On("POST", DeviceLoginSdk.LoginStatusPath, new Reply(400, "{\"error\":{\"message\":\"expired\",\"error_subcode\":1349152}}"));
+        });
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Facebook Auth Failed: The login code expired")));
+        Assert.False(Login.Prompt!.IsShown);
+        Assert.Single(game.Server.To(DeviceLoginSdk.LoginStatusPath));
+    }
+
+    [Theory]
+    [InlineData(true, "HTTP/1.1 500 Status")]
+    [InlineData(false, "HTTP/1.1 404 Not Found")]
+    public void AFailedCheckOrRegisterLogsItsErrorWithoutRetry(bool checkFails, string error)
+    {
+        using var game = new ServicesGame(s =>
+        {
+            Provider(check: checkFails ? new Reply(500, "oops") : null)(s);
+            if (!checkFails)
+            {
+                s.On("POST", Sync, new Reply(404, "gone"));
+            }
+        });
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains(error)));
+        game.RunFor(0.3);
+        Assert.Equal(checkFails ? 0 : 1, game.Server.To(Sync).Count());
+        Assert.DoesNotContain("Form upload complete!", game.Lines);
+    }
+
+    [Fact]
+    public void WithoutAnAppIdTheSdkDoesNotStartAndLoginDoesNothing()
+    {
+        using var game = new ServicesGame(Provider(), adjust: o => o with { Social = o.Social! with { AppId = "" } });
+        Login.ConnectFacebook();
+        game.RunFor(0.2);
+
+        Assert.Contains("Failed to Initialize the Facebook SDK", game.Lines);
+        Assert.DoesNotContain(game.Server.Requests, r => r.Path.StartsWith("/device", StringComparison.Ordinal));
+    }
+}
