@@ -7,6 +7,8 @@ using Tinta.Game.House.Assembly;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Screens;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.House.Flow;
 
@@ -36,8 +38,10 @@ public sealed partial class GameplayController : IHouseScreensHandler
     public Vector3 touchBeginPos;
     public float timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
 
-    /// <summary>Whether a rewarded video can be shown now; the ads layer plugs in here.</summary>
-    public Func<bool> rewardedVideoReady = static () => false;
+    public const string LevelStatistic = "TrellowLevel";
+
+    /// <summary>Whether a rewarded video can be shown now; the ads layer by default.</summary>
+    public Func<bool> rewardedVideoReady = static () => GameAds.Instance?.GetReloadedRewarded() ?? false;
 
     /// <summary>The house's own flow drives the walls; the stand-in wall-one play leaves this off.</summary>
     public bool runsLevelFlow;
@@ -64,6 +68,11 @@ public sealed partial class GameplayController : IHouseScreensHandler
         Time.targetFrameRate = 60;
         Prefs.SetInt(ModeKey, 1);
         level = Var.getLevel();
+        if (PlayfabManager.HasInstance)
+        {
+            PlayfabManager.GetInstance()?.SavePlayerData(LevelStatistic, level);
+        }
+
         prepareHouse();
 
         if (Prefs.GetInt(SoundsAppliedKey, 0) == 0)
@@ -374,11 +383,32 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
     public void didSelectSkipWallVideoButton()
     {
-        // The rewarded video joins here once the ads layer is in this build.
-        if (!rewardedVideoReady())
+        if (!rewardedVideoReady() || GameAds.Instance is not { } ads)
         {
             return;
         }
+
+        GameAds.OnWatchVideoGiftEvent += OnRewardSkipWall;
+        GameAds.OnWatchVideoGiftCloseEvent += OnCloseVideoSkipWall;
+        ads._type = 2;
+        ads.ShowRewardedVideo();
+    }
+
+    public void OnRewardSkipWall()
+    {
+        afterSkipWallVideoReward();
+        StopListeningToVideo();
+    }
+
+    public void OnCloseVideoSkipWall() => StopListeningToVideo();
+
+    // A reward that arrives after this scene is gone must not reach a dead controller.
+    protected override void OnDestroy() => StopListeningToVideo();
+
+    private void StopListeningToVideo()
+    {
+        GameAds.OnWatchVideoGiftEvent -= OnRewardSkipWall;
+        GameAds.OnWatchVideoGiftCloseEvent -= OnCloseVideoSkipWall;
     }
 
     /// <summary>Paints every free tile of the current wall at once; the next frame's check completes the wall.</summary>
