@@ -3,6 +3,8 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
 
@@ -153,6 +155,13 @@ public static class GameRunner
         }
 
         string dir = Path.GetFullPath(folder);
+        if (loop.FindObjectOfType<HouseLevelsAutoplay>() is { } levels)
+        {
+            levels.OnMidSlide += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-slide.png"));
+            levels.OnTurn += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-turn.png"));
+            levels.OnLevelCompleted += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-complete.png"));
+        }
+
         if (loop.FindObjectOfType<HouseAutoplay>() is { } house)
         {
             house.OnMidSlide += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-slide.png"));
@@ -171,7 +180,7 @@ public static class GameRunner
     /// <summary>A lost autoplay level first, then progress the last save could not keep, then the run's own code.</summary>
     private static int AutoplayResult(GameLoop loop, int exitCode)
     {
-        if (loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true })
+        if (loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true } || loop.FindObjectOfType<HouseLevelsAutoplay>() is { Failed: true })
         {
             return ExitAutoplayFailed;
         }
@@ -231,6 +240,10 @@ public static class GameRunner
             if (scene == HousePlayScene.Name)
             {
                 HouseAutoplay.Begin(loop);
+            }
+            else if (scene == GameplayScene.Name || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
+            {
+                HouseLevelsAutoplay.Begin(loop, levels);
             }
             else
             {

@@ -136,6 +136,26 @@ done
 if [ -s "$out/house-slide.png" ] && [ -s "$out/house-painted.png" ]; then
     if cmp -s "$out/house-slide.png" "$out/house-painted.png"; then fail "house: the mid-slide and painted screenshots are identical"; else pass "house: mid-slide and painted screenshots differ"; fi
 fi
+# Two houses played by autoplay in house mode, opened from the start scene as the mode played last: a screenshot
+# mid-wall, one during the first turn and one on the level-complete screen. Its own preference file keeps the
+# other runs in classic mode.
+rm -rf "$out/house-mode-shots" "$out"/house-mode-*.png
+main_prefs="$prefs"
+prefs="$out/house-mode-prefs.json"
+printf '{"version":1,"values":{"CurrentMode":{"type":"int","value":1}}}' >"$prefs"
+run house-mode 0 --autoplay 2 --autoplay-shots "$out/house-mode-shots"
+prefs="$main_prefs"
+for shot in slide turn complete; do
+    if [ -s "$out/house-mode-shots/house-1-$shot.png" ]; then cp "$out/house-mode-shots/house-1-$shot.png" "$out/house-mode-$shot.png"; else fail "house-mode: no house-1-$shot screenshot"; fi
+done
+if [ -s "$out/house-mode-slide.png" ] && [ -s "$out/house-mode-turn.png" ] && [ -s "$out/house-mode-complete.png" ]; then
+    if cmp -s "$out/house-mode-slide.png" "$out/house-mode-turn.png" || cmp -s "$out/house-mode-turn.png" "$out/house-mode-complete.png" || cmp -s "$out/house-mode-slide.png" "$out/house-mode-complete.png"; then
+        fail "house-mode: two of the mid-wall, turn and level-complete screenshots are identical"
+    else
+        pass "house-mode: mid-wall, turn and level-complete screenshots differ"
+    fi
+fi
+if [ "$(grep -c 'House autoplay: level .* completed' "$out/house-mode.log" 2>/dev/null)" -eq 2 ]; then pass "house-mode: two houses completed"; else fail "house-mode: two houses were not completed"; fi
 run house-landscape 0 --scene HousePlay --size 960x540 --frames 60 --screenshot "$out/house-landscape.png"
 run wall-preview 0 --scene WallPreview --wall Walls/4x5/12 --frames 40 --screenshot "$out/wall-preview.png"
 

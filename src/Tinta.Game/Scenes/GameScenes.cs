@@ -28,7 +28,7 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers the start scene, the classic scene, the loading scene, the house play scene, the wall preview, the showcase, the house screens preview and the test menu, and the game's icons with the running game.</summary>
+    /// <summary>Registers every scene the game can load (start, classic, loading, house, the house play stand-in, the wall preview, the showcase, the house screens preview, the test menu) and the game's icons with the running game.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -36,6 +36,7 @@ public static class GameScenes
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Classic, ClassicScene.Build);
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.House, GameplayScene.Build);
         scenes.Register(SceneNames.HousePlay, HousePlayScene.Build);
         scenes.Register(SceneNames.WallPreview, WallPreviewScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);

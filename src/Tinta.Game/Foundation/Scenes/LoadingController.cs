@@ -61,18 +61,6 @@ public sealed class LoadingController : MonoBehaviour
         }
 
         loading = false;
-        Var.ChangeScene(NextScene(), Var.FadeColor, Var.FadeDamp);
-    }
-
-    // House mode is being built; until its scene is in the build, the loading scene hands over to classic play.
-    private string NextScene()
-    {
-        if (SceneManager.IsRegistered(SceneNames.House))
-        {
-            return SceneNames.House;
-        }
-
-        Log.Warning($"\"{SceneNames.House}\" is not in this build yet; the loading scene opens \"{SceneNames.Classic}\" instead.");
-        return SceneNames.Classic;
+        Var.ChangeScene(SceneNames.House, Var.FadeColor, Var.FadeDamp);
     }
 }

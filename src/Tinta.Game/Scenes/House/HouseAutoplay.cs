@@ -7,6 +7,7 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.House.Board;
+using Tinta.Game.House.Flow;
 
 namespace Tinta.Game.Scenes.House;
 
@@ -92,6 +93,168 @@ public sealed class HouseAutoplay : MonoBehaviour
         OnPainted?.Invoke();
         yield return new WaitForSeconds(0.2f);
         Application.Quit();
+    }
+
+    private static int Distance(BoardController board, EDirection d)
+    {
+        var p = board.painter!;
+        int n = 0;
+        while (board.GetTile(p.x_pos + (d.Dx() * (n + 1)), p.z_pos + (d.Dy() * (n + 1))) is { isUsed: false })
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    private static CellField FieldOf(BoardController board)
+    {
+        var cells = new TileData[board.Width, board.Height];
+        foreach (var t in board.tiles)
+        {
+            cells[t.x_pos, t.z_pos] = new TileData(t.x_pos, t.z_pos, !t.isUsed, false);
+        }
+
+        return new CellField(cells);
+    }
+}
+
+/// <summary>
+/// Plays house levels by itself through the pointer: a tap starts the level, each wall is swiped by the solver's
+/// moves, turns are waited out, and the next button opens the following level; it quits after the last one.
+/// </summary>
+public sealed class HouseLevelsAutoplay : MonoBehaviour
+{
+    public int levelsToPlay = 1;
+    public int maxSwipesPerWall = 200;
+    public float dragInches = 0.6f;
+
+    private AutoplayInput? _input;
+
+    public bool Failed { get; private set; }
+
+    public int LevelsPlayed { get; private set; }
+
+    /// <summary>The house level, while its first long slide is under way.</summary>
+    public event Action<int>? OnMidSlide;
+
+    /// <summary>The house level, halfway through its first turn.</summary>
+    public event Action<int>? OnTurn;
+
+    /// <summary>The completed house level, once its level-complete screen has come in.</summary>
+    public event Action<int>? OnLevelCompleted;
+
+    public static HouseLevelsAutoplay Begin(GameLoop loop, int levels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
+        var holder = new GameObject(loop, "House Levels Autoplay");
+        holder.SetActive(false);
+        var autoplay = holder.AddComponent<HouseLevelsAutoplay>();
+        autoplay.levelsToPlay = levels;
+        DontDestroyOnLoad(holder);
+        holder.SetActive(true);
+        return autoplay;
+    }
+
+    protected override void Start()
+    {
+        _input = new AutoplayInput(Input.Source);
+        Input.Source = _input;
+        StartCoroutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_input is not null && ReferenceEquals(Input.Source, _input))
+        {
+            Input.Source = _input.Inner;
+        }
+    }
+
+    private IEnumerator Run()
+    {
+        while (LevelsPlayed < levelsToPlay)
+        {
+            GameplayController? c = null;
+            yield return new WaitUntil(() => AnswerConsent() || GameplayController.HasInstance && (c = GameplayController.GetInstance()) is { runsLevelFlow: true, house: not null, levelStarted: false });
+            int level = c!.level;
+            yield return new WaitForSeconds(0.5f);
+            _input!.QueueTap(new Vector2(Screen.width * 0.5f, Screen.height * 0.45f));
+            yield return new WaitUntil(() => c.levelStarted);
+
+            bool slideShot = false, turnShot = false;
+            foreach (var wall in c.house!.walls.ToArray())
+            {
+                yield return new WaitUntil(() => wall.canPaint || wall.isFullyPainted);
+                var board = wall.board!;
+                var field = FieldOf(board);
+                yield return new WaitForSeconds(0.3f);
+                for (int swipes = 0; !wall.isFullyPainted; swipes++)
+                {
+                    var d = board.painter is { } p ? AutoplayPlanner.NextMove(field, new CellPos(p.x_pos, p.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true) : EDirection.None;
+                    if (swipes >= maxSwipesPerWall || d == EDirection.None)
+                    {
+                        Log.Error($"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
+                        Failed = true;
+                        Application.Quit();
+                        yield break;
+                    }
+
+                    var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
+                    _input.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * (dragInches * Screen.dpi), 4);
+                    yield return new WaitUntil(() => board.painterIsMovingNow || wall.isFullyPainted);
+                    if (!slideShot && Distance(board, d) >= 3)
+                    {
+                        slideShot = true;
+                        yield return new WaitForSeconds(0.05f);
+                        OnMidSlide?.Invoke(level);
+                    }
+
+                    yield return new WaitUntil(() => (!board.painterIsMovingNow && _input.IsIdle) || wall.isFullyPainted);
+                }
+
+                if (!turnShot && !c.levelCompleted)
+                {
+                    turnShot = true;
+                    yield return new WaitForSeconds(GameplayController.TurnSeconds * 0.5f);
+                    OnTurn?.Invoke(level);
+                }
+            }
+
+            yield return new WaitUntil(() => c.levelCompleted);
+            var screen = c.ui_LevelCompleted?.GetComponent<Tinta.Game.House.Screens.UILevelCompleted>();
+            yield return new WaitForSeconds(Tinta.Game.House.Screens.UILevelCompleted.NextButtonDelaySeconds + 0.6f);
+            OnLevelCompleted?.Invoke(level);
+            LevelsPlayed++;
+            Log.Info($"House autoplay: level {level} completed ({LevelsPlayed}/{levelsToPlay}).");
+            yield return new WaitForSeconds(0.2f);
+            if (LevelsPlayed >= levelsToPlay)
+            {
+                break;
+            }
+
+            if (screen?.nextButton is { } next)
+            {
+                next.onClick.Invoke();
+            }
+            else
+            {
+                c.didSelectLevelCompletedNext();
+            }
+        }
+
+        Application.Quit();
+    }
+
+    // A first start asks for consent on the loading screen; the run accepts it, as a player would, and keeps waiting.
+    private bool AnswerConsent()
+    {
+        if (Loop.FindObjectOfType<Services.Toolkit.OrvelConsentScreen>() is { } consent && consent.gameObject.activeInHierarchy)
+        {
+            consent.Accept();
+        }
+
+        return false;
     }
 
     private static int Distance(BoardController board, EDirection d)

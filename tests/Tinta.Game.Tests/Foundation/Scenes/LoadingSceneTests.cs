@@ -140,7 +140,7 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAHouseSceneTheLoadingSceneOpensClassicPlayWithOneLine()
+    public void TheLoadingSceneOpensTheHouseScene()
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.Loop.Scenes);
@@ -148,8 +148,8 @@ public sealed class LoadingSceneTests : IDisposable
         OrvelApp.init(ToolkitGame.Keys, new OrvelOptions());
         host.LoadScene(SceneNames.Loading);
 
-        Assert.True(host.RunUntil(() => host.Loop.Scenes.ActiveScene.name == SceneNames.Classic, maxSeconds: 5f));
-        Assert.Single(host.LogLines.Messages, l => l.Contains("\"GameplayScene\" is not in this build yet", StringComparison.Ordinal));
+        Assert.True(host.RunUntil(() => host.Loop.Scenes.ActiveScene.name == SceneNames.House, maxSeconds: 5f));
+        Assert.DoesNotContain(host.LogLines.Messages, l => l.Contains("not in this build", StringComparison.Ordinal));
     }
 
     [Fact]

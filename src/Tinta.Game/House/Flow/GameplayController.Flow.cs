@@ -1,0 +1,516 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Foundation;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Foundation.Sound;
+using Tinta.Game.House.Assembly;
+using Tinta.Game.House.Board;
+using Tinta.Game.House.Config;
+using Tinta.Game.House.Screens;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Stats;
+
+namespace Tinta.Game.House.Flow;
+
+/// <summary>The house level's flow: the start menu, wall after wall with a turn between, the celebration and the next level.</summary>
+public sealed partial class GameplayController : IHouseScreensHandler
+{
+    public const int TutorialSequenceId = 99874;
+    public const int EndlessSpinTweenId = 22355;
+    public const string ModeKey = "CurrentMode";
+    public const string SoundsAppliedKey = "abTestSounds";
+    public const string AndroidRateShownKey = "androidRateShowed";
+    public const string SkipWallLine = "skip wall";
+
+    public GameObject? ui_Menu;
+    public GameObject? ui_LevelCompleted;
+    public GameObject? ui_Gameplay;
+    public GameObject? ui_Tutorial;
+    public GameObject? ui_SettingsLayer;
+    public GameObject? ui_ExitLayer;
+    public GameObject? ui_AndroidRateLayer;
+
+    public bool levelCompleted;
+    public bool levelStarted;
+    public bool canManualyRotateHouse;
+    public float swipedDistance;
+    public float rotation_now;
+    public Vector3 touchBeginPos;
+    public float timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+
+    public const string LevelStatistic = "TrellowLevel";
+
+    /// <summary>Whether a rewarded video can be shown now; the ads layer by default.</summary>
+    public Func<bool> rewardedVideoReady = static () => GameAds.Instance?.GetReloadedRewarded() ?? false;
+
+    /// <summary>The house's own flow drives the walls; the stand-in wall-one play leaves this off.</summary>
+    public bool runsLevelFlow;
+
+    protected override void OnEnable()
+    {
+        BoardController.onFailedMovement += cameraFailedMovement;
+        BoardController.onSuccessMovement += cameraSuccessMovement;
+    }
+
+    protected override void OnDisable()
+    {
+        BoardController.onFailedMovement -= cameraFailedMovement;
+        BoardController.onSuccessMovement -= cameraSuccessMovement;
+    }
+
+    protected override void Start()
+    {
+        if (!runsLevelFlow)
+        {
+            return;
+        }
+
+        Time.targetFrameRate = 60;
+        Prefs.SetInt(ModeKey, 1);
+        level = Var.getLevel();
+        if (PlayfabManager.HasInstance)
+        {
+            PlayfabManager.GetInstance()?.SavePlayerData(LevelStatistic, level);
+        }
+
+        prepareHouse();
+
+        if (Prefs.GetInt(SoundsAppliedKey, 0) == 0)
+        {
+            Prefs.SetInt(SoundsAppliedKey, 1);
+            SoundSingleton.Instance?.setSoundEnabled(OrvelConfigAccess.GetSoundEnabled() == 1);
+        }
+
+        if (Var.IsAndroid() && Prefs.GetInt(AndroidRateShownKey, 0) == 0 && OrvelConfigAccess.GetRateUsAfterLevel() < level)
+        {
+            Prefs.SetInt(AndroidRateShownKey, 1);
+            showCustomeAndroidRate();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!runsLevelFlow)
+        {
+            return;
+        }
+
+        if (levelStarted && !levelCompleted)
+        {
+            timerForSkipButton -= Time.deltaTime;
+            if (timerForSkipButton <= 0f)
+            {
+                timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+                if (rewardedVideoReady())
+                {
+                    ui_Gameplay?.GetComponent<UIGameplay>()?.showSkipWallButton();
+                }
+            }
+        }
+
+        if (house.IsAlive())
+        {
+            StepHouse();
+        }
+
+        if (Var.IsMobile())
+        {
+            if (Input.touchCount > 0 && !Var.IsPointerOverUIObject())
+            {
+                var touch = Input.GetTouch(0);
+                if (touch.phase == TouchPhase.Began)
+                {
+                    touch_begin(new Vector3(touch.position, 0f));
+                }
+                else if (touch.phase == TouchPhase.Moved)
+                {
+                    touch_moved(new Vector3(touch.position, 0f));
+                }
+            }
+        }
+        else
+        {
+            // The back key is not tied to the pointer here: a layer under a resting mouse must still close with it.
+            bool down = Input.GetMouseButtonDown(0), held = Input.GetMouseButton(0);
+            if ((down || held) && Var.IsPointerOverUIObject())
+            {
+                down = held = false;
+            }
+
+            if (down)
+            {
+                touch_begin(Input.mousePosition);
+            }
+            else if (held)
+            {
+                touch_moved(Input.mousePosition);
+            }
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape) && !levelStarted && ui_AndroidRateLayer is not { activeSelf: true })
+        {
+            if (ui_SettingsLayer is { activeSelf: true })
+            {
+                didSelectSettingsBack();
+            }
+            else if (ui_ExitLayer is { activeSelf: true })
+            {
+                didSelectExitLayerNo();
+            }
+            else
+            {
+                openExitLayer();
+            }
+        }
+    }
+
+    private void StepHouse()
+    {
+        if (levelCompleted && cam.IsAlive())
+        {
+            cam.transform.LookAt(house!.transform.position);
+        }
+
+        var walls = house!.walls;
+        foreach (var wall in walls.ToArray())
+        {
+            if (wall.isFullyPainted && !wall.wallSuccessfullyCompleted)
+            {
+                wall.wallSuccessfullyCompleted = true;
+                wallCompleted(wall);
+            }
+        }
+
+        if (walls.Count > 0 && walls.TrueForAll(w => w.isFullyPainted))
+        {
+            onLevelCompleted();
+        }
+
+        if (canManualyRotateHouse && cameraAncer.IsAlive())
+        {
+            var target = MathUtil.Euler(new Vector3(0f, rotation_now + swipedDistance * 0.25f, 0f));
+            var t = cameraAncer.transform;
+            t.localRotation = Quaternion.Slerp(t.localRotation, target, Math.Clamp(Time.deltaTime * 8f, 0f, 1f));
+        }
+    }
+
+    public void touch_begin(Vector3 point)
+    {
+        if (levelCompleted && Loop.Tweens.IsTweening(EndlessSpinTweenId))
+        {
+            Loop.Tweens.Kill(EndlessSpinTweenId);
+            canManualyRotateHouse = true;
+            rotation_now = PivotYaw();
+        }
+
+        if (canManualyRotateHouse)
+        {
+            swipedDistance = 0f;
+            touchBeginPos = point;
+            rotation_now = PivotYaw();
+        }
+
+        if (!levelStarted)
+        {
+            onLevelStarted();
+        }
+    }
+
+    public void touch_moved(Vector3 point)
+    {
+        if (canManualyRotateHouse)
+        {
+            swipedDistance = point.X - touchBeginPos.X;
+        }
+    }
+
+    public void touch_end(Vector3 point)
+    {
+    }
+
+    public void onLevelStarted()
+    {
+        Play("zoom_in");
+        levelStarted = true;
+        ui_Menu?.GetComponent<UIMenu>()?.animateOnExit();
+        if (house is not { walls.Count: > 0 })
+        {
+            return;
+        }
+
+        var first = house.walls[0];
+        first.canPaint = true;
+        first.showPainter(true);
+        scaleCamera(BoardSize(first), 1, animated: true, isFirstWall: false);
+
+        if (ui_Tutorial?.GetComponent<CanvasGroup>() is { } group)
+        {
+            if (level == 1)
+            {
+                ShowTutorial(group);
+            }
+            else
+            {
+                Loop.Tweens.Sequence().AppendInterval(1f).AppendCallback(() => ShowTutorial(group)).SetId(TutorialSequenceId).SetOwner(this);
+            }
+        }
+    }
+
+    public void cameraSuccessMovement(MOVE_SIDE side)
+    {
+        if (level == 1)
+        {
+            return;
+        }
+
+        Loop.Tweens.Kill(TutorialSequenceId);
+        if (ui_Tutorial?.GetComponent<CanvasGroup>() is { } group && ui_Tutorial.activeSelf)
+        {
+            var overlay = ui_Tutorial;
+            group.FadeTo(0f, 0.2f, Ease.InOutSine).OnComplete(() => overlay.SetActive(false));
+        }
+    }
+
+    public void cameraFailedMovement(MOVE_SIDE side)
+    {
+    }
+
+    public void wallCompleted(WallController wall)
+    {
+        timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+        ui_Gameplay?.GetComponent<UIGameplay>()?.hideSkipWallButton();
+        if (wall.board is { } board)
+        {
+            board.boardCompleted = true;
+        }
+
+        wall.canPaint = false;
+        wall.hidePainter();
+
+        var walls = house!.walls;
+        int at = walls.IndexOf(wall), k = 0;
+        WallController? next = null;
+        for (int i = at + 1; i < walls.Count; i++)
+        {
+            if (!walls[i].isFullyPainted)
+            {
+                next = walls[i];
+                k = i - at;
+                break;
+            }
+        }
+
+        if (next is null || !cameraAncer.IsAlive())
+        {
+            return;
+        }
+
+        Play("Spin_1_wall");
+        cameraAncer.transform.LocalRotateBy(new Vector3(0f, -90f * k, 0f), TurnSeconds * k, Ease.InOutCubic).SetOwner(this).OnComplete(() =>
+        {
+            next.canPaint = true;
+            next.showPainter(true);
+            Play("tool_appear");
+        });
+        scaleCamera(BoardSize(next), k, animated: true, isFirstWall: false);
+        scaleCurrentWall(next, animated: true);
+    }
+
+    public void onLevelCompleted()
+    {
+        if (levelCompleted)
+        {
+            return;
+        }
+
+        Loop.Tweens.Kill(TutorialSequenceId);
+        ui_Tutorial?.GetComponent<CanvasGroup>()?.FadeTo(0f, 0.2f, Ease.InOutSine);
+        ui_Gameplay?.GetComponent<UIGameplay>()?.hideSkipWallButton();
+        house?.PaintOnLevelCompleted();
+        Play("Complete");
+        for (int i = 1; i <= 4; i++)
+        {
+            Prefs.SetString("wall_" + i, "");
+        }
+
+        levelCompleted = true;
+        level++;
+        Var.setLevel(level);
+
+        if (ui_LevelCompleted.IsAlive())
+        {
+            ui_LevelCompleted.SetActive(true);
+            ui_LevelCompleted.GetComponent<UILevelCompleted>()?.animate();
+        }
+
+        if (cam.IsAlive())
+        {
+            var p = cam.transform.localPosition;
+            float e = biggestWallSize.X > 4f ? (biggestWallSize.X - 4f) * 5f : 0f;
+            cam.transform.LocalMoveTo(new Vector3(p.X, 17.25f, p.Z - e), 3f, Ease.InOutCubic).SetOwner(this);
+        }
+
+        if (ground?.GetComponent<GroundController>() is { gradient: { } gradient } && gradient.IsAlive())
+        {
+            gradient.transform.LocalMoveYTo(5f, 2.6f, Ease.InOutSine).SetOwner(this);
+        }
+
+        if (cameraAncer.IsAlive())
+        {
+            var pivot = cameraAncer.transform;
+            pivot.LocalRotateBy(new Vector3(0f, -390f, 0f), 2.6f, Ease.InOutSine).SetDelay(0.1f).SetOwner(this);
+            pivot.LocalRotateBy(new Vector3(0f, -360f, 0f), 15f, Ease.Linear).SetLoops(-1, LoopType.Incremental).SetDelay(2.5f).SetId(EndlessSpinTweenId).SetOwner(this);
+        }
+
+        foreach (var wall in house?.walls ?? [])
+        {
+            if (wall.envirenment.IsAlive())
+            {
+                wall.envirenment.transform.ScaleYTo(1f, TurnSeconds, Ease.InOutCubic).SetOwner(this);
+            }
+        }
+    }
+
+    public void didSelectLevelCompletedNext()
+    {
+        Play("next");
+        Var.ChangeScene(SceneNames.House, Var.FadeColor, Var.FadeDamp);
+        if (Var.IsIos() && OrvelConfigAccess.GetRateUsAfterLevel() < level)
+        {
+            Services.Toolkit.Orvel.showRateAppPopup();
+        }
+    }
+
+    public void didSelectSkipWallVideoButton()
+    {
+        if (!rewardedVideoReady() || GameAds.Instance is not { } ads)
+        {
+            return;
+        }
+
+        GameAds.OnWatchVideoGiftEvent += OnRewardSkipWall;
+        GameAds.OnWatchVideoGiftCloseEvent += OnCloseVideoSkipWall;
+        ads._type = 2;
+        ads.ShowRewardedVideo();
+    }
+
+    public void OnRewardSkipWall()
+    {
+        afterSkipWallVideoReward();
+        StopListeningToVideo();
+    }
+
+    public void OnCloseVideoSkipWall() => StopListeningToVideo();
+
+    // A reward that arrives after this scene is gone must not reach a dead controller.
+    protected override void OnDestroy() => StopListeningToVideo();
+
+    private void StopListeningToVideo()
+    {
+        GameAds.OnWatchVideoGiftEvent -= OnRewardSkipWall;
+        GameAds.OnWatchVideoGiftCloseEvent -= OnCloseVideoSkipWall;
+    }
+
+    /// <summary>Paints every free tile of the current wall at once; the next frame's check completes the wall.</summary>
+    public void afterSkipWallVideoReward()
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        Log.Info(SkipWallLine);
+        if (currentWall?.board is { } board)
+        {
+            foreach (var tile in board.tiles)
+            {
+                if (!tile.isUsed && !tile.isPainted)
+                {
+                    tile.isPainted = true;
+                    board.PaintTile(tile);
+                }
+            }
+        }
+
+        ui_Gameplay?.GetComponent<UIGameplay>()?.skipWallButton?.SetActive(false);
+        timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+    }
+
+    public void didSelectMenuSettings()
+    {
+        if (ui_SettingsLayer.IsAlive())
+        {
+            ui_SettingsLayer.SetActive(true);
+            ui_SettingsLayer.GetComponent<SettingsLayerController>()?.animateOnEnter();
+        }
+    }
+
+    public void didSelectSettingsBack() => ui_SettingsLayer?.SetActive(false);
+
+    public void openExitLayer()
+    {
+        if (ui_ExitLayer.IsAlive())
+        {
+            ui_ExitLayer.SetActive(true);
+            ui_ExitLayer.GetComponent<ExitLayerController>()?.prepare();
+        }
+    }
+
+    public void didSelectExitLayerNo() => ui_ExitLayer?.SetActive(false);
+
+    public void didSelectExitLayerYes() => Loop.Application.Quit();
+
+    public void showCustomeAndroidRate()
+    {
+        if (ui_AndroidRateLayer.IsAlive())
+        {
+            ui_AndroidRateLayer.SetActive(true);
+            ui_AndroidRateLayer.GetComponent<AndroidRateController>()?.animate();
+        }
+
+        Services.Toolkit.Orvel.showCustomRateAppPopup();
+    }
+
+    public void didSelectAndroidRateClose() => ui_AndroidRateLayer?.SetActive(false);
+
+    public void didSelectAndroidRateRate()
+    {
+        if (!ui_AndroidRateLayer.IsAlive())
+        {
+            return;
+        }
+
+        var layer = ui_AndroidRateLayer;
+        if (layer.GetComponent<AndroidRateController>() is { selectedStars: > 3 })
+        {
+            // A desktop build opens only a web address; anything else in the setting is ignored.
+            string link = Services.Toolkit.Orvel.RateUrl;
+            if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            {
+                Loop.Application.OpenURL(uri.AbsoluteUri);
+            }
+
+            Loop.Tweens.DelayedCall(0.5f, () => layer.SetActive(false)).SetOwner(this);
+        }
+        else
+        {
+            layer.SetActive(false);
+        }
+    }
+
+    public void revokeGdprConsent() => Services.Toolkit.Orvel.revokeGdprConsent();
+
+    private void ShowTutorial(CanvasGroup group)
+    {
+        group.gameObject.SetActive(true);
+        group.alpha = 0f;
+        group.FadeTo(1f, 0.3f, Ease.InOutSine);
+    }
+
+    private float PivotYaw() => cameraAncer.IsAlive() ? cameraAncer.transform.eulerAngles.Y : 0f;
+
+    private static Vector2 BoardSize(WallController wall) =>
+        wall.board is { } b ? new Vector2(b.transform.localScale.X, b.transform.localScale.Z) : Vector2.Zero;
+
+    private static void Play(string clip) => SoundSingleton.Instance?.playSound(clip);
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House.Flow;
+using Tinta.Game.Scenes.Classic;
+
+namespace Tinta.Game.Scenes.House;
+
+/// <summary>"GameplayScene": one house level, from the start menu through four walls to the next-level button.</summary>
+public static class GameplayScene
+{
+    public const string Name = SceneNames.House;
+
+    public static void Build(Scene scene)
+    {
+        var loop = GameLoop.Current;
+        var (pivot, camera, ground) = HouseStage.Create(loop);
+        GameplayController? controller = null;
+        SceneObjects.Make("GameplayController", o => controller = o.Add<GameplayController>(g =>
+        {
+            g.runsLevelFlow = true;
+            g.houseTemplate = loop.Resources.Load(HouseTemplates.HousePath);
+            g.cameraAncer = pivot;
+            g.cam = camera;
+            g.ground = ground;
+        }));
+
+        var screens = HouseScreens.Create(controller!);
+        controller!.ui_Menu = screens.Menu.gameObject;
+        controller.ui_Gameplay = screens.Gameplay.gameObject;
+        controller.ui_LevelCompleted = screens.LevelCompleted.gameObject;
+        controller.ui_SettingsLayer = screens.SettingsLayer.gameObject;
+        controller.ui_ExitLayer = screens.ExitLayer.gameObject;
+        controller.ui_AndroidRateLayer = screens.RateLayer.gameObject;
+        controller.ui_Tutorial = Tutorial(screens.Canvas.transform);
+        if (screens.Gameplay.levelLabel is { } label)
+        {
+            label.text = "Level " + controller.level;
+        }
+    }
+
+    // The swipe hint: a label under the house that never takes the pointer.
+    private static GameObject Tutorial(Transform canvas)
+    {
+        var root = RectTransform.Create("Tutorial", canvas).Stretch().gameObject;
+        var group = root.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var hint = Ui.Label("Hint", root.transform, Ui.Bottom, new Vector2(0f, 220f), new Vector2(1000f, 90f), 52, new Color(0.16f, 0.22f, 0.36f), bold: false);
+        hint.text = "Swipe to paint the wall";
+        hint.raycastTarget = false;
+        root.SetActive(false);
+        root.transform.SetSiblingIndex(1);
+        return root;
+    }
+}

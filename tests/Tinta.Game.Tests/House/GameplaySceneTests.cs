@@ -1,0 +1,222 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.House.Flow;
+using Tinta.Game.House.Screens;
+using Tinta.Game.Scenes.House;
+
+namespace Tinta.Game.Tests.House;
+
+public sealed class GameplaySceneTests
+{
+    private static readonly Vector2 Open = new(540f, 1000f);
+
+    private static GameplayController Start(HouseFixture game)
+    {
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(3);
+        var c = GameplayController.GetInstance()!;
+        Assert.False(c.levelStarted);
+        game.Host.Tap(Open);
+        game.Host.Tick();
+        Assert.True(c.levelStarted);
+        return c;
+    }
+
+    private static Quaternion Yaw(float degrees) => MathUtil.Euler(new Vector3(0f, degrees, 0f));
+
+    private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))) > 0.9999f;
+
+    [Fact]
+    public void TheFirstTouchStartsTheLevelOnWallOne()
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(3);
+        var c = GameplayController.GetInstance()!;
+        Assert.All(c.house!.walls, w => Assert.False(w.canPaint));
+        Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
+
+        game.Host.Tap(Open);
+        game.Host.Tick();
+
+        Assert.True(c.levelStarted);
+        Assert.True(c.house.walls[0].canPaint);
+        Assert.Contains("zoom_in", game.Host.Audio.PlayedNames);
+    }
+
+    [Theory]
+    [InlineData(false, -90f, 1)]
+    [InlineData(true, -180f, 2)]
+    public void AFinishedWallTurnsTheHouseAndTheNextPainterComesAfterTheTurn(bool secondAlreadyPainted, float turn, int k)
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        var c = Start(game);
+        var walls = c.house!.walls;
+        var next = walls[k];
+        if (secondAlreadyPainted)
+        {
+            walls[1].isFullyPainted = true;
+            walls[1].wallSuccessfullyCompleted = true;
+        }
+
+        var before = c.cameraAncer!.transform.localRotation;
+        c.afterSkipWallVideoReward();
+        game.Host.Tick(2);
+        Assert.Contains(GameplayController.SkipWallLine, game.Host.LogLines.Messages);
+        Assert.True(walls[0].wallSuccessfullyCompleted);
+        Assert.False(walls[0].canPaint);
+        Assert.Contains("Spin_1_wall", game.Host.Audio.PlayedNames);
+
+        game.Host.RunSeconds(GameplayController.TurnSeconds * k - 0.1f);
+        Assert.False(next.canPaint);
+        Assert.DoesNotContain("tool_appear", game.Host.Audio.PlayedNames);
+
+        game.Host.RunSeconds(0.2f);
+        Assert.True(next.canPaint);
+        Assert.Contains("tool_appear", game.Host.Audio.PlayedNames);
+        Assert.True(Same(before * Yaw(turn), c.cameraAncer.transform.localRotation), "the pivot did not turn by " + turn);
+        Assert.Same(next, c.currentWall);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void TheLastWallCompletesTheLevelStoresTheNextAtOnceAndAFreshSceneOpensIt(int level)
+    {
+        using var game = new HouseFixture(houseLevel: level);
+        var c = Start(game);
+        for (int i = 1; i <= 4; i++)
+        {
+            game.Host.Prefs.SetString("wall_" + i, "kept");
+        }
+
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+        Assert.Contains("Complete", game.Host.Audio.PlayedNames);
+        Assert.Equal(level + 1, game.Host.Prefs.GetInt("level", 0));
+        Assert.All(Enumerable.Range(1, 4), i => Assert.Equal("", game.Host.Prefs.GetString("wall_" + i, "x")));
+        Assert.True(c.ui_LevelCompleted!.activeSelf);
+
+        // Quitting here, without next: the scene opened again plays the following level.
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(2);
+        Assert.Equal(level + 1, GameplayController.GetInstance()!.level);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void TheHintStaysOnLevelOneAndAnEarlyMoveKeepsItAwayLater(int level, bool shown)
+    {
+        using var game = new HouseFixture(houseLevel: level);
+        var c = Start(game);
+        game.Host.RunSeconds(0.3f);
+        var wall = c.house!.walls[0];
+        Assert.True(game.Host.RunUntil(() => wall.board!.painterController is null || !wall.board.painterIsMovingNow, 1f));
+        wall.board!.MovePainter(Game.House.Board.MOVE_SIDE.UP);
+        wall.board.MovePainter(Game.House.Board.MOVE_SIDE.RIGHT);
+        game.Host.RunSeconds(1.5f);
+
+        var group = c.ui_Tutorial!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(shown, c.ui_Tutorial.activeSelf && group.alpha > 0.9f);
+    }
+
+    [Fact]
+    public void TheBackKeyWorksOnlyOnTheStartMenu()
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(3);
+        var c = GameplayController.GetInstance()!;
+
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.True(c.ui_ExitLayer!.activeSelf);
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(c.ui_ExitLayer.activeSelf);
+
+        game.Host.Tap(Open);
+        game.Host.Tick();
+        Assert.True(c.levelStarted);
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(c.ui_ExitLayer.activeSelf);
+    }
+
+    [Fact]
+    public void ATouchDuringTheTurnPaintsNothing()
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        var c = Start(game);
+        c.afterSkipWallVideoReward();
+        game.Host.Tick(3);
+        var second = c.house!.walls[1];
+        game.Host.Drag(Open, Open + new Vector2(300f, 0f), frames: 3);
+        game.Host.RunSeconds(1f);
+
+        Assert.Single(second.board!.tiles, t => t.isPainted);
+        Assert.True(second.canPaint);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheSkipOfferComesAfterItsDelayOnlyWithAVideoReady(bool ready, bool offered)
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        Tinta.Game.Services.Toolkit.Orvel.gameConfig.skip_wall_button_appear_delay = 2f;
+        try
+        {
+            var c = Start(game);
+            c.rewardedVideoReady = () => ready;
+            var button = c.ui_Gameplay!.GetComponent<Tinta.Game.House.Screens.UIGameplay>()!.skipWallButton!;
+            var rect = button.GetComponent<RectTransform>()!;
+            bool Shown() => button.activeSelf && rect.anchoredPosition.X < 0.5f * (UIGameplay.ShownX + UIGameplay.ParkedX);
+
+            game.Host.RunSeconds(1.5f);
+            Assert.False(Shown());
+            game.Host.RunSeconds(1.2f);
+            Assert.Equal(offered, Shown());
+
+            // Without a video the offer waits one more full delay, then comes once one is ready.
+            c.rewardedVideoReady = () => true;
+            game.Host.RunSeconds(ready ? 0.1f : 2f);
+            Assert.True(Shown());
+
+            c.afterSkipWallVideoReward();
+            Assert.False(button.activeSelf);
+        }
+        finally
+        {
+            Tinta.Game.Services.Toolkit.Orvel.gameConfig.skip_wall_button_appear_delay = 20f;
+        }
+    }
+
+    [Fact]
+    public void PressingNextTwiceDuringTheFadeLoadsTheNextLevelOnce()
+    {
+        using var game = new HouseFixture(houseLevel: 4);
+        var c = Start(game);
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+        c.didSelectLevelCompletedNext();
+        game.Host.Tick(3);
+        c.didSelectLevelCompletedNext();
+        Assert.True(game.Host.RunUntil(() => GameplayController.HasInstance && !ReferenceEquals(GameplayController.GetInstance(), c), 10f));
+        game.Host.RunSeconds(3f);
+
+        Assert.Equal(5, game.Host.Prefs.GetInt("level", 0));
+        Assert.Equal(5, GameplayController.GetInstance()!.level);
+        Assert.Single(game.Loop.FindObjectsOfType<GameplayController>());
+    }
+}
