@@ -127,15 +127,23 @@ public sealed class GameScreenTests
 
         UiTap.Tap(game.Host, screen.skipButton!);
         Assert.True(game.Ads.VideoPlayer!.IsPlaying);
+
+        // The close and the reward come back from the network stand-in a few frames later: wait for them, not for a count of frames.
+        bool closed = false;
+        Action onClose = () => closed = true;
+        GameAds.OnWatchVideoGiftCloseEvent += onClose;
         if (watched)
         {
             Assert.True(game.RunUntil(() => !game.Ads.VideoPlayer.IsPlaying, 5));
+            Assert.True(game.RunUntil(() => world.IsGameWin, 5));
         }
         else
         {
             UiTap.Tap(game.Host, game.Ads.VideoPlayer.CloseButton!);
+            Assert.True(game.RunUntil(() => closed, 5));
         }
 
+        GameAds.OnWatchVideoGiftCloseEvent -= onClose;
         game.Host.Tick(3);
         Assert.Equal(watched, world.IsGameWin);
         Assert.Equal(watched ? 1 : 0, game.Host.Prefs.GetInt("CurrentLevel"));
