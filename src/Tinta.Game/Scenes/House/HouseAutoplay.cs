@@ -59,7 +59,7 @@ public sealed class HouseAutoplay : MonoBehaviour
         var play = Loop.FindObjectOfType<WallOnePlay>()!;
         var wall = play.Wall!;
         var board = wall.board!;
-        var field = FieldOf(board);
+        var field = WallSolving.FieldOf(board);
         yield return new WaitForSeconds(0.6f);
 
         bool shot = false;
@@ -78,7 +78,7 @@ public sealed class HouseAutoplay : MonoBehaviour
             float length = dragInches * Screen.dpi;
             _input!.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * length, 4);
             yield return new WaitUntil(() => board.painterIsMovingNow || wall.isFullyPainted);
-            if (!shot && Distance(board, d) >= 3)
+            if (!shot && WallSolving.Distance(board, d) >= 3)
             {
                 shot = true;
                 yield return new WaitForSeconds(0.05f);
@@ -93,29 +93,6 @@ public sealed class HouseAutoplay : MonoBehaviour
         OnPainted?.Invoke();
         yield return new WaitForSeconds(0.2f);
         Application.Quit();
-    }
-
-    private static int Distance(BoardController board, EDirection d)
-    {
-        var p = board.painter!;
-        int n = 0;
-        while (board.GetTile(p.x_pos + (d.Dx() * (n + 1)), p.z_pos + (d.Dy() * (n + 1))) is { isUsed: false })
-        {
-            n++;
-        }
-
-        return n;
-    }
-
-    private static CellField FieldOf(BoardController board)
-    {
-        var cells = new TileData[board.Width, board.Height];
-        foreach (var t in board.tiles)
-        {
-            cells[t.x_pos, t.z_pos] = new TileData(t.x_pos, t.z_pos, !t.isUsed, false);
-        }
-
-        return new CellField(cells);
     }
 }
 
@@ -187,7 +164,7 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
             {
                 yield return new WaitUntil(() => wall.canPaint || wall.isFullyPainted);
                 var board = wall.board!;
-                var field = FieldOf(board);
+                var field = WallSolving.FieldOf(board);
                 yield return new WaitForSeconds(0.3f);
                 for (int swipes = 0; !wall.isFullyPainted; swipes++)
                 {
@@ -203,7 +180,7 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
                     var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
                     _input.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * (dragInches * Screen.dpi), 4);
                     yield return new WaitUntil(() => board.painterIsMovingNow || wall.isFullyPainted);
-                    if (!slideShot && Distance(board, d) >= 3)
+                    if (!slideShot && WallSolving.Distance(board, d) >= 3)
                     {
                         slideShot = true;
                         yield return new WaitForSeconds(0.05f);
@@ -256,8 +233,12 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
 
         return false;
     }
+}
 
-    private static int Distance(BoardController board, EDirection d)
+/// <summary>The wall as the solver sees it, and how far the painter would slide, for both house autoplays.</summary>
+internal static class WallSolving
+{
+    public static int Distance(BoardController board, EDirection d)
     {
         var p = board.painter!;
         int n = 0;
@@ -269,7 +250,7 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
         return n;
     }
 
-    private static CellField FieldOf(BoardController board)
+    public static CellField FieldOf(BoardController board)
     {
         var cells = new TileData[board.Width, board.Height];
         foreach (var t in board.tiles)
