@@ -159,6 +159,7 @@ public static class GameRunner
         {
             levels.OnMidSlide += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-slide.png"));
             levels.OnTurn += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-turn.png"));
+            levels.OnRatingLayer += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-rate.png"));
             levels.OnLevelCompleted += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-complete.png"));
         }
 

@@ -83,7 +83,7 @@ public sealed class GameplaySceneTests
     [InlineData(5)]
     public void TheLastWallCompletesTheLevelStoresTheNextAtOnceAndAFreshSceneOpensIt(int level)
     {
-        using var game = new HouseFixture(houseLevel: level);
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         var c = Start(game);
         for (int i = 1; i <= 4; i++)
         {
@@ -114,7 +114,7 @@ public sealed class GameplaySceneTests
     [InlineData(3, false)]
     public void TheHintStaysOnLevelOneAndAnEarlyMoveKeepsItAwayLater(int level, bool shown)
     {
-        using var game = new HouseFixture(houseLevel: level);
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         var c = Start(game);
         game.Host.RunSeconds(0.3f);
         var wall = c.house!.walls[0];
@@ -199,7 +199,7 @@ public sealed class GameplaySceneTests
     [Fact]
     public void PressingNextTwiceDuringTheFadeLoadsTheNextLevelOnce()
     {
-        using var game = new HouseFixture(houseLevel: 4);
+        using var game = new HouseFixture(houseLevel: 4, desktopRateLayer: false);
         var c = Start(game);
         foreach (var wall in c.house!.walls)
         {
