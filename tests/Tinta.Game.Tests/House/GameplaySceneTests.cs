@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
+using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
+using Tinta.Game.Tests.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House;
 
@@ -145,6 +148,31 @@ public sealed class GameplaySceneTests
         Assert.True(c.levelStarted);
         game.Host.PressKey(KeyCode.Escape);
         Assert.False(c.ui_ExitLayer.activeSelf);
+    }
+
+    [Fact]
+    public void TheMenusClassicButtonOpensClassicPlayAtOnceWithoutAFadeAndClassicIsTheModeReopenedNext()
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(3);
+        var c = GameplayController.GetInstance()!;
+        Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
+
+        game.Host.TapOn(c.ui_Menu!.GetComponent<UIMenu>()!.classicMode!);
+
+        // Loaded at the end of the frame that took the tap, with no overlay on the way.
+        Assert.Equal(SceneNames.Classic, game.Loop.Scenes.ActiveScene.name);
+        Assert.Null(game.Loop.FindObjectOfType<Fader>());
+        Assert.False(GameplayController.HasInstance);
+        Assert.Equal(2, game.Host.Prefs.GetInt("level", 0));
+
+        // The classic scene stores its mode before its first frame, so the next start opens classic play.
+        game.Host.Tick();
+        Assert.Equal(0, game.Host.Prefs.GetInt(GameplayController.ModeKey, 1));
+        game.Host.LoadScene(GameScenes.StartScene);
+        game.Host.Tick(2);
+        Assert.Equal(SceneNames.Classic, game.Loop.Scenes.ActiveScene.name);
     }
 
     [Fact]
