@@ -242,7 +242,8 @@ public static class GameRunner
             {
                 HouseAutoplay.Begin(loop);
             }
-            else if (scene == GameplayScene.Name || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
+            // The loading scene always leads into house mode, whatever mode was played last.
+            else if (scene == GameplayScene.Name || scene == SceneNames.Loading || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
             {
                 HouseLevelsAutoplay.Begin(loop, levels);
             }

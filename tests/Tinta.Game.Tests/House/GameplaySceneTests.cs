@@ -63,6 +63,7 @@ public sealed class GameplaySceneTests
         }
 
         var before = c.cameraAncer!.transform.localRotation;
+        var look = c.cam!.transform.forward;
         c.afterSkipWallVideoReward();
         game.Host.Tick(2);
         Assert.Contains(GameplayController.SkipWallLine, game.Host.LogLines.Messages);
@@ -79,6 +80,12 @@ public sealed class GameplaySceneTests
         Assert.Contains("tool_appear", game.Host.Audio.PlayedNames);
         Assert.True(Same(before * Yaw(turn), c.cameraAncer.transform.localRotation), "the pivot did not turn by " + turn);
         Assert.Same(next, c.currentWall);
+
+        // The house turned about the vertical: the camera looks down at the next wall as it did at wall 1, with no roll.
+        var eye = c.cam.transform;
+        Assert.Equal(look.Y, eye.forward.Y, 3);
+        Assert.Equal(0f, eye.right.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Transform(look with { Y = 0f }, Yaw(turn)), eye.forward with { Y = 0f }) > 0.99f * (look with { Y = 0f }).LengthSquared());
     }
 
     [Theory]
