@@ -48,6 +48,8 @@ run() {
     local name="$1" expect="$2"
     shift 2
     local started=$SECONDS
+    # --log appends: a folder used before must not lend this run the lines of the last one.
+    rm -f "$out/$name.log"
     DISPLAY="$display" timeout 120 dotnet "$game" --prefs "$prefs" --log "$out/$name.log" "$@" >"$out/$name.out" 2>&1
     local code=$?
     if [ "$code" -eq "$expect" ]; then
