@@ -27,13 +27,13 @@ public static class CommandLine
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
         var autoplay = new Option<int?>("--autoplay")
         {
-            Description = "Play N classic levels by swiping on its own (in --scene HousePlay: paint wall 1), then exit (0 when all were won).",
+            Description = "Play N levels of the mode that opens (classic levels or houses) by swiping on its own, then exit (0 when all were won; in --scene HousePlay: paint wall 1).",
             HelpName = "N",
             CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
         };
         var autoplayShots = new Option<string?>("--autoplay-shots")
         {
-            Description = "With --autoplay in a window: write a PNG per level mid-roll and on the level-end screen into this folder.",
+            Description = "With --autoplay in a window: write a PNG per level mid-roll (a house also mid-turn) and on its level-end screen into this folder.",
             HelpName = "DIR",
         };
 

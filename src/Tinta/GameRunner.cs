@@ -159,6 +159,7 @@ public static class GameRunner
         {
             levels.OnMidSlide += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-slide.png"));
             levels.OnTurn += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-turn.png"));
+            levels.OnRatingLayer += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-rate.png"));
             levels.OnLevelCompleted += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-complete.png"));
         }
 
@@ -241,7 +242,8 @@ public static class GameRunner
             {
                 HouseAutoplay.Begin(loop);
             }
-            else if (scene == GameplayScene.Name || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
+            // The loading scene always leads into house mode, whatever mode was played last.
+            else if (scene == GameplayScene.Name || scene == SceneNames.Loading || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
             {
                 HouseLevelsAutoplay.Begin(loop, levels);
             }

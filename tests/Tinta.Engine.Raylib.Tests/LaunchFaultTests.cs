@@ -79,7 +79,8 @@ public sealed class LaunchFaultTests : IDisposable
         return value == "{dir}" ? _dir + "/" : value;
     }
 
-    private static (int Code, string Stderr) Run(Dictionary<string, string>? env, params string[] args)
+    /// <summary>Runs the built game with <paramref name="args"/>; its exit code and standard error.</summary>
+    internal static (int Code, string Stderr) Run(Dictionary<string, string>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinta.dll"));

@@ -48,6 +48,8 @@ run() {
     local name="$1" expect="$2"
     shift 2
     local started=$SECONDS
+    # --log appends: a folder used before must not lend this run the lines of the last one.
+    rm -f "$out/$name.log"
     DISPLAY="$display" timeout 120 dotnet "$game" --prefs "$prefs" --log "$out/$name.log" "$@" >"$out/$name.out" 2>&1
     local code=$?
     if [ "$code" -eq "$expect" ]; then
@@ -138,16 +140,24 @@ if [ -s "$out/house-slide.png" ] && [ -s "$out/house-painted.png" ]; then
 fi
 # Two houses played by autoplay in house mode, opened from the start scene as the mode played last: a screenshot
 # mid-wall, one during the first turn and one on the level-complete screen. Its own preference file keeps the
-# other runs in classic mode.
+# other runs in classic mode. It starts at house level 2, so the second house (level 3, past "rate_us_after_level"
+# 2) opens with the rating prompts, which autoplay closes through their buttons.
 rm -rf "$out/house-mode-shots" "$out"/house-mode-*.png
 main_prefs="$prefs"
 prefs="$out/house-mode-prefs.json"
-printf '{"version":1,"values":{"CurrentMode":{"type":"int","value":1}}}' >"$prefs"
+printf '{"version":1,"values":{"CurrentMode":{"type":"int","value":1},"level":{"type":"int","value":2}}}' >"$prefs"
 run house-mode 0 --autoplay 2 --autoplay-shots "$out/house-mode-shots"
 prefs="$main_prefs"
 for shot in slide turn complete; do
-    if [ -s "$out/house-mode-shots/house-1-$shot.png" ]; then cp "$out/house-mode-shots/house-1-$shot.png" "$out/house-mode-$shot.png"; else fail "house-mode: no house-1-$shot screenshot"; fi
+    if [ -s "$out/house-mode-shots/house-2-$shot.png" ]; then cp "$out/house-mode-shots/house-2-$shot.png" "$out/house-mode-$shot.png"; else fail "house-mode: no house-2-$shot screenshot"; fi
 done
+if [ -s "$out/house-mode-shots/house-3-rate.png" ]; then cp "$out/house-mode-shots/house-3-rate.png" "$out/house-mode-rate.png"; else fail "house-mode: no house-3-rate screenshot"; fi
+if grep -q "House autoplay: closed the toolkit's rating popup of house level 3" "$out/house-mode.log" 2>/dev/null \
+    && grep -q "House autoplay: closed the rating layer of house level 3" "$out/house-mode.log" 2>/dev/null; then
+    pass "house-mode: both rating prompts met and closed at house level 3"
+else
+    fail "house-mode: the rating prompts of house level 3 were not met and closed"
+fi
 if [ -s "$out/house-mode-slide.png" ] && [ -s "$out/house-mode-turn.png" ] && [ -s "$out/house-mode-complete.png" ]; then
     if cmp -s "$out/house-mode-slide.png" "$out/house-mode-turn.png" || cmp -s "$out/house-mode-turn.png" "$out/house-mode-complete.png" || cmp -s "$out/house-mode-slide.png" "$out/house-mode-complete.png"; then
         fail "house-mode: two of the mid-wall, turn and level-complete screenshots are identical"

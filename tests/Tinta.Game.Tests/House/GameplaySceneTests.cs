@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
+using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
+using Tinta.Game.Tests.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House;
 
@@ -60,6 +63,7 @@ public sealed class GameplaySceneTests
         }
 
         var before = c.cameraAncer!.transform.localRotation;
+        var look = c.cam!.transform.forward;
         c.afterSkipWallVideoReward();
         game.Host.Tick(2);
         Assert.Contains(GameplayController.SkipWallLine, game.Host.LogLines.Messages);
@@ -76,6 +80,12 @@ public sealed class GameplaySceneTests
         Assert.Contains("tool_appear", game.Host.Audio.PlayedNames);
         Assert.True(Same(before * Yaw(turn), c.cameraAncer.transform.localRotation), "the pivot did not turn by " + turn);
         Assert.Same(next, c.currentWall);
+
+        // The house turned about the vertical: the camera looks down at the next wall as it did at wall 1, with no roll.
+        var eye = c.cam.transform;
+        Assert.Equal(look.Y, eye.forward.Y, 3);
+        Assert.Equal(0f, eye.right.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Transform(look with { Y = 0f }, Yaw(turn)), eye.forward with { Y = 0f }) > 0.99f * (look with { Y = 0f }).LengthSquared());
     }
 
     [Theory]
@@ -83,7 +93,7 @@ public sealed class GameplaySceneTests
     [InlineData(5)]
     public void TheLastWallCompletesTheLevelStoresTheNextAtOnceAndAFreshSceneOpensIt(int level)
     {
-        using var game = new HouseFixture(houseLevel: level);
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         var c = Start(game);
         for (int i = 1; i <= 4; i++)
         {
@@ -114,7 +124,7 @@ public sealed class GameplaySceneTests
     [InlineData(3, false)]
     public void TheHintStaysOnLevelOneAndAnEarlyMoveKeepsItAwayLater(int level, bool shown)
     {
-        using var game = new HouseFixture(houseLevel: level);
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         var c = Start(game);
         game.Host.RunSeconds(0.3f);
         var wall = c.house!.walls[0];
@@ -145,6 +155,31 @@ public sealed class GameplaySceneTests
         Assert.True(c.levelStarted);
         game.Host.PressKey(KeyCode.Escape);
         Assert.False(c.ui_ExitLayer.activeSelf);
+    }
+
+    [Fact]
+    public void TheMenusClassicButtonOpensClassicPlayAtOnceWithoutAFadeAndClassicIsTheModeReopenedNext()
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(3);
+        var c = GameplayController.GetInstance()!;
+        Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
+
+        game.Host.TapOn(c.ui_Menu!.GetComponent<UIMenu>()!.classicMode!);
+
+        // Loaded at the end of the frame that took the tap, with no overlay on the way.
+        Assert.Equal(SceneNames.Classic, game.Loop.Scenes.ActiveScene.name);
+        Assert.Null(game.Loop.FindObjectOfType<Fader>());
+        Assert.False(GameplayController.HasInstance);
+        Assert.Equal(2, game.Host.Prefs.GetInt("level", 0));
+
+        // The classic scene stores its mode before its first frame, so the next start opens classic play.
+        game.Host.Tick();
+        Assert.Equal(0, game.Host.Prefs.GetInt(GameplayController.ModeKey, 1));
+        game.Host.LoadScene(GameScenes.StartScene);
+        game.Host.Tick(2);
+        Assert.Equal(SceneNames.Classic, game.Loop.Scenes.ActiveScene.name);
     }
 
     [Fact]
@@ -199,7 +234,7 @@ public sealed class GameplaySceneTests
     [Fact]
     public void PressingNextTwiceDuringTheFadeLoadsTheNextLevelOnce()
     {
-        using var game = new HouseFixture(houseLevel: 4);
+        using var game = new HouseFixture(houseLevel: 4, desktopRateLayer: false);
         var c = Start(game);
         foreach (var wall in c.house!.walls)
         {

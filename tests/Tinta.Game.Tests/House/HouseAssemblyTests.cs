@@ -143,7 +143,7 @@ public sealed class HouseAssemblyTests : IDisposable
     {
         var controller = Build(House765);
         var pivot = controller.cameraAncer!.transform;
-        pivot.rotation = MathUtil.Euler(HouseStage.Pitch, yaw, 0f);
+        pivot.rotation = MathUtil.Euler(0f, yaw, 0f);
         var eye = controller.cam!.transform.position;
 
         var nearest = controller.house!.walls.OrderBy(w => Vector3.Distance(w.transform.position, eye)).First();

@@ -3,6 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Walls;
@@ -18,10 +19,12 @@ namespace Tinta.Game.Tests.House;
 /// </summary>
 internal sealed class HouseFixture : IDisposable
 {
-    public HouseFixture(int houseLevel = 1, int rollerType = 1, float dpi = 320f, string? resources = null)
+    /// <param name="desktopRateLayer">Whether the game's own rating layer may open over the start menu (from house level 3 on).</param>
+    public HouseFixture(int houseLevel = 1, int rollerType = 1, float dpi = 320f, string? resources = null, bool desktopRateLayer = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = resources });
         Host.Prefs.SetInt("level", houseLevel);
+        PlatformPaths.DesktopRateLayer = desktopRateLayer;
         Orvel.gameConfig.roller_type = rollerType;
         Host.SetScreen(1080, 1920, dpi);
         GameScenes.Register(Host.Loop.Scenes);

@@ -40,6 +40,29 @@ public sealed class AutoplayInput : IInputSource
         _frames.Enqueue((at, false));
     }
 
+    /// <summary>A point of <paramref name="button"/> inside the window that a tap reaches (nothing drawn over it), if there is one.</summary>
+    public static Vector2? TapPointOf(Button button)
+    {
+        if (!button.IsAlive() || button.GetComponent<RectTransform>() is not { canvas: { } canvas } rect)
+        {
+            return null;
+        }
+
+        // The middle of the part of the button that lies inside the window.
+        var screen = GameLoop.Current.Screen;
+        var onScreen = canvas.GetMapping().ToScreen(rect.CanvasRect);
+        float left = MathF.Max(onScreen.xMin, 0f), right = MathF.Min(onScreen.xMax, screen.width - 1);
+        float bottom = MathF.Max(onScreen.yMin, 0f), top = MathF.Min(onScreen.yMax, screen.height - 1);
+        if (left > right || bottom > top)
+        {
+            return null;
+        }
+
+        var point = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
+        var hit = EventSystem.current?.Raycast(point);
+        return hit.IsAlive() && ReferenceEquals(hit.GetComponentInParent<Button>(), button) ? point : null;
+    }
+
     public void Poll(InputState state)
     {
         Inner?.Poll(state);

@@ -174,7 +174,7 @@ public sealed class Autoplay : MonoBehaviour
         // The screen arms its button a moment after the win; a player taps it then.
         yield return new WaitUntil(() => (button = ArmedNextLevelButton()) is not null || Time.time > deadline);
         OnLevelEndScreen?.Invoke(level);
-        if (button is null || ScreenPointOf(button) is not { } point)
+        if (button is null || AutoplayInput.TapPointOf(button) is not { } point)
         {
             // A player could not go on either: the level counts as lost.
             Fail(button is null
@@ -212,28 +212,6 @@ public sealed class Autoplay : MonoBehaviour
         }
 
         return _nextLevel?.restartButton is { } button && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
-    }
-
-    /// <summary>A point of <paramref name="button"/> inside the window that a tap reaches, if there is one.</summary>
-    private Vector2? ScreenPointOf(Button button)
-    {
-        if (button.GetComponent<RectTransform>() is not { canvas: { } canvas } rect)
-        {
-            return null;
-        }
-
-        // The middle of the part of the button that lies inside the window.
-        var onScreen = canvas.GetMapping().ToScreen(rect.CanvasRect);
-        float left = MathF.Max(onScreen.xMin, 0f), right = MathF.Min(onScreen.xMax, Screen.width - 1);
-        float bottom = MathF.Max(onScreen.yMin, 0f), top = MathF.Min(onScreen.yMax, Screen.height - 1);
-        if (left > right || bottom > top)
-        {
-            return null;
-        }
-
-        var point = new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
-        var hit = EventSystem.current?.Raycast(point);
-        return hit.IsAlive() && ReferenceEquals(hit.GetComponentInParent<Button>(), button) ? point : null;
     }
 
     private void Swipe(EDirection d)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation;
+using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Assembly;
@@ -81,7 +82,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
             SoundSingleton.Instance?.setSoundEnabled(OrvelConfigAccess.GetSoundEnabled() == 1);
         }
 
-        if (Var.IsAndroid() && Prefs.GetInt(AndroidRateShownKey, 0) == 0 && OrvelConfigAccess.GetRateUsAfterLevel() < level)
+        if (PlatformPaths.OffersOwnRateLayer() && Prefs.GetInt(AndroidRateShownKey, 0) == 0 && OrvelConfigAccess.GetRateUsAfterLevel() < level)
         {
             Prefs.SetInt(AndroidRateShownKey, 1);
             showCustomeAndroidRate();
@@ -483,8 +484,8 @@ public sealed partial class GameplayController : IHouseScreensHandler
         var layer = ui_AndroidRateLayer;
         if (layer.GetComponent<AndroidRateController>() is { selectedStars: > 3 })
         {
-            // A desktop build opens only a web address; anything else in the setting is ignored.
-            string link = Services.Toolkit.Orvel.RateUrl;
+            // The store page of the remote settings; a desktop build opens it only when it is a web address.
+            string link = Prefs.GetString(GameAds.RateKey, string.Empty);
             if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             {
                 Loop.Application.OpenURL(uri.AbsoluteUri);

@@ -7,7 +7,9 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.House.Board;
+using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
 
@@ -106,6 +108,9 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
     public int maxSwipesPerWall = 200;
     public float dragInches = 0.6f;
 
+    /// <summary>Seconds past the rating layer's close delay before a close button that never grows counts as stuck.</summary>
+    public const float RatingCloseSlackSeconds = 5f;
+
     private AutoplayInput? _input;
 
     public bool Failed { get; private set; }
@@ -114,6 +119,9 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
 
     /// <summary>The house level, while its first long slide is under way.</summary>
     public event Action<int>? OnMidSlide;
+
+    /// <summary>The house level whose start opened the game's own rating layer, once its close button has grown in.</summary>
+    public event Action<int>? OnRatingLayer;
 
     /// <summary>The house level, halfway through its first turn.</summary>
     public event Action<int>? OnTurn;
@@ -156,6 +164,12 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
             yield return new WaitUntil(() => AnswerConsent() || GameplayController.HasInstance && (c = GameplayController.GetInstance()) is { runsLevelFlow: true, house: not null, levelStarted: false });
             int level = c!.level;
             yield return new WaitForSeconds(0.5f);
+            yield return CloseRatingPrompts(c, level);
+            if (Failed)
+            {
+                yield break;
+            }
+
             _input!.QueueTap(new Vector2(Screen.width * 0.5f, Screen.height * 0.45f));
             yield return new WaitUntil(() => c.levelStarted);
 
@@ -171,9 +185,7 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
                     var d = board.painter is { } p ? AutoplayPlanner.NextMove(field, new CellPos(p.x_pos, p.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true) : EDirection.None;
                     if (swipes >= maxSwipesPerWall || d == EDirection.None)
                     {
-                        Log.Error($"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
-                        Failed = true;
-                        Application.Quit();
+                        Fail($"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
                         yield break;
                     }
 
@@ -220,6 +232,54 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
             }
         }
 
+        Application.Quit();
+    }
+
+    // The rating prompts a level opens with are closed as a player closes them: first the toolkit's popup, drawn
+    // over everything, with "Not now"; then the game's own layer with its close button, once that has grown in.
+    private IEnumerator CloseRatingPrompts(GameplayController c, int level)
+    {
+        if (Loop.FindObjectOfType<Services.Toolkit.OrvelRatePopup>() is { laterButton: { } later } popup)
+        {
+            yield return TapToClose(later, () => !popup.IsAlive(), $"the toolkit's rating popup of house level {level}");
+        }
+
+        if (c.ui_AndroidRateLayer is not { activeSelf: true } layer || layer.GetComponent<AndroidRateController>() is not { closeButton: { } close } rate)
+        {
+            yield break;
+        }
+
+        float deadline = Time.time + OrvelConfigAccess.GetAndroidRatePopupCloseDelay() + RatingCloseSlackSeconds;
+        yield return new WaitUntil(() => (rate.CanClose && !Loop.Tweens.IsTweening(close.transform)) || Time.time > deadline);
+        OnRatingLayer?.Invoke(level);
+        yield return null;
+        yield return TapToClose(close, () => !layer.activeSelf, $"the rating layer of house level {level}");
+    }
+
+    private IEnumerator TapToClose(Button button, Func<bool> closed, string what)
+    {
+        if (AutoplayInput.TapPointOf(button) is not { } point)
+        {
+            Fail($"House autoplay could not reach the close button of {what}.");
+            yield break;
+        }
+
+        _input!.QueueTap(point);
+        yield return new WaitUntil(() => _input.IsIdle);
+        yield return null;
+        if (!closed())
+        {
+            Fail($"House autoplay: tapping the close button of {what} did not close it.");
+            yield break;
+        }
+
+        Log.Info($"House autoplay: closed {what}.");
+    }
+
+    private void Fail(string why)
+    {
+        Log.Error(why);
+        Failed = true;
         Application.Quit();
     }
 

@@ -11,7 +11,7 @@ internal static class HouseStage
 {
     public const float FieldOfView = 17f;
 
-    /// <summary>Degrees the pivot looks down at the house, so the roof and the ground show.</summary>
+    /// <summary>Degrees the camera looks down at the house, so the roof and the ground show.</summary>
     public const float Pitch = 14f;
 
     public static (GameObject Pivot, GameObject Camera, GameObject Ground) Create(GameLoop loop)
@@ -25,9 +25,12 @@ internal static class HouseStage
         light.intensity = 0.68f;
         light.color = new Color(1f, 0.97f, 0.92f);
 
+        // The pivot stays level, so its turns about its own y axis turn the view about the vertical; the downward
+        // look is a tilt between it and the camera, which keeps moving along its line of sight.
         var pivot = Parts.Empty(loop, "CameraAncer", null);
-        pivot.transform.rotation = MathUtil.Euler(Pitch, 0f, 0f);
-        var cameraObj = Parts.Empty(loop, "Main Camera", pivot.transform, new Vector3(0f, 0f, -41f));
+        var tilt = Parts.Empty(loop, "Tilt", pivot.transform);
+        tilt.transform.localRotation = MathUtil.Euler(Pitch, 0f, 0f);
+        var cameraObj = Parts.Empty(loop, "Main Camera", tilt.transform, new Vector3(0f, 0f, -41f));
         cameraObj.SetActive(false);
         cameraObj.tag = RenderWorld.MainCameraTag;
         var camera = cameraObj.AddComponent<Camera>();

@@ -33,10 +33,10 @@ public static class Orvel
     /// <summary>The platform's own rating prompt; a desktop has none, so this only says so in the log.</summary>
     public static void showRateAppPopup() => Log.Info("Orvel: this platform has no rating prompt of its own.");
 
-    /// <summary>Opens the toolkit's own rating popup over the current scene (one at a time).</summary>
     /// <summary>The store's rating address from the game's settings; empty when there is none.</summary>
     public static string RateUrl => _runtime.Options.RateUrl;
 
+    /// <summary>Opens the toolkit's own rating popup over the current scene (one at a time).</summary>
     public static void showCustomRateAppPopup() => OrvelRatePopup.Show(_runtime.Options.RateUrl);
 
     /// <summary>Forgets the player's consent choice and asks again at once.</summary>

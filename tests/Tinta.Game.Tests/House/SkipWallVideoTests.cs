@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.House.Flow;
+using Tinta.Game.House.Screens;
+using Tinta.Game.Scenes.House;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Toolkit;
+using Tinta.Game.Tests.Services.Online;
+using Tinta.Game.Tests.Services.Toolkit;
+
+namespace Tinta.Game.Tests.House;
+
+/// <summary>The skip-wall offer of the real house scene through a real rewarded video, served by a loopback server.</summary>
+[Collection(ServicesGame.Collection)]
+public sealed class SkipWallVideoTests
+{
+    private const float OfferDelaySeconds = 1f;
+    private static readonly Vector2 Open = new(540f, 1000f);
+
+    public enum Ending
+    {
+        Watched,
+        ClosedEarly,
+        AfterTheSceneIsGone,
+    }
+
+    // AdMob first: its player reports a close as well as a reward.
+    private static ServicesGame Game() =>
+        new(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")), scene: null);
+
+    private static GameplayController StartHouse(ServicesGame game)
+    {
+        game.Host.SetScreen(1080, 1920, 320f);
+        game.Host.Prefs.SetInt("level", 2);
+        HouseTemplates.Register(game.Host.Loop);
+        Orvel.gameConfig.skip_wall_button_appear_delay = OfferDelaySeconds;
+        game.Host.LoadScene(GameplayScene.Name);
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
+        var c = GameplayController.GetInstance()!;
+        game.Host.Tap(Open);
+        game.Host.Tick();
+        Assert.True(c.levelStarted);
+        return c;
+    }
+
+    private static bool Offered(UIGameplay screen) =>
+        screen.skipWallButton is { activeSelf: true } button && button.GetComponent<Button>()!.interactable
+        && button.GetComponent<RectTransform>()!.anchoredPosition.X < 0.5f * (UIGameplay.ShownX + UIGameplay.ParkedX);
+
+    [Theory]
+    [InlineData(Ending.Watched)]
+    [InlineData(Ending.ClosedEarly)]
+    [InlineData(Ending.AfterTheSceneIsGone)]
+    public void TheOfferComesAfterItsDelayAndOnlyARewardWhileTheSceneLivesSkipsTheWall(Ending ending)
+    {
+        using var game = Game();
+        var c = StartHouse(game);
+        var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
+        var walls = c.house!.walls;
+        float started = game.Host.Loop.Time.time;
+
+        Assert.True(game.RunUntil(() => Offered(screen)));
+        Assert.InRange(game.Host.Loop.Time.time - started, OfferDelaySeconds, OfferDelaySeconds + 0.7f);
+        game.Host.RunSeconds(UIGameplay.SlideSeconds);
+
+        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        var player = game.Ads.VideoPlayer!;
+        Assert.True(player.IsPlaying);
+
+        switch (ending)
+        {
+            case Ending.Watched:
+                // The reward comes back from the network stand-in a few frames after the end: wait for it.
+                Assert.True(game.RunUntil(() => walls[0].wallSuccessfullyCompleted, 5));
+                break;
+            case Ending.ClosedEarly:
+                game.Host.TapOn(player.CloseButton!);
+                game.RunFor(0.5);
+                break;
+            case Ending.AfterTheSceneIsGone:
+                game.Host.LoadScene(GameplayScene.Name);
+                Assert.True(game.RunUntil(() => !player.IsPlaying, 5));
+                game.RunFor(0.5);
+                break;
+        }
+
+        bool skipped = ending == Ending.Watched;
+        Assert.Equal(skipped ? 1 : 0, game.Host.LogLines.Count(GameplayController.SkipWallLine));
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
+        if (ending == Ending.AfterTheSceneIsGone)
+        {
+            // The fresh scene's house is the same level, untouched.
+            var fresh = GameplayController.GetInstance()!;
+            Assert.NotSame(c, fresh);
+            Assert.All(fresh.house!.walls, w => Assert.False(w.isFullyPainted));
+            return;
+        }
+
+        var board = walls[0].board!;
+        Assert.Equal(skipped, board.tiles.Where(t => !t.isUsed).All(t => t.isPainted));
+        Assert.Equal(skipped, walls[0].isFullyPainted);
+        Assert.Equal(!skipped, screen.skipWallButton!.activeSelf);
+        Assert.Equal(skipped, game.Host.Audio.PlayedNames.Contains("Spin_1_wall"));
+
+        // The house turns on to wall 2, which is still to paint; a closed video left it facing wall 1.
+        Assert.Equal(skipped, game.RunUntil(() => walls[1].canPaint, 2));
+        Assert.Equal(skipped ? -90f : 0f, NormalizedYaw(c.cameraAncer!.transform.localEulerAngles.Y), 1f);
+        Assert.False(walls[1].isFullyPainted);
+    }
+
+    private static float NormalizedYaw(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+}
