@@ -9,15 +9,17 @@ namespace Tinta.Game.Classic.Play.View;
 
 /// <summary>
 /// Shows one tile as a wall or a floor, in the light or dark look of the setting, and the paint once the tile is
-/// painted, turned so the stroke runs along the roll. Painted floors keep their paint when the look changes.
+/// painted, turned so the stroke runs along the roll. Painted floors keep their paint when the look changes. A tile
+/// may lack the parts of the other kind (a wall has no floor, a floor no wall).
 /// </summary>
 public sealed class TileView : MonoBehaviour
 {
     public Tile? tile;
     public GameObject? tileBackground;
     public GameObject? blockView;
-    public GameObject? lightBlockView;
-    public GameObject? darkBlockView;
+    public Renderer? blockRenderer;
+    public Material? lightWallMaterial;
+    public Material? darkWallMaterial;
     public GameObject? normalView;
     public Renderer? paintedTileRenderer;
     public Material? lightFloorMaterial;
@@ -66,10 +68,9 @@ public sealed class TileView : MonoBehaviour
                 paintedTileRenderer.sharedMaterial = dark ? darkFloorMaterial : lightFloorMaterial;
             }
         }
-        else
+        else if (blockRenderer.IsAlive())
         {
-            SetActive(darkBlockView, dark);
-            SetActive(lightBlockView, !dark);
+            blockRenderer.sharedMaterial = dark ? darkWallMaterial : lightWallMaterial;
         }
     }
 
