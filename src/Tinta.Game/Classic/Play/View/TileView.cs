@@ -42,7 +42,8 @@ public sealed class TileView : MonoBehaviour
         SetActive(blockView, !tile.IsFree);
         SetActive(normalView, tile.IsFree);
         SetActive(tileBackground, false);
-        if (_worldColorManager.IsAlive())
+        // A wall is never painted.
+        if (tile.IsFree && _worldColorManager.IsAlive())
         {
             tile.OnPaintedEvent.AddListener(OnPainted);
         }
