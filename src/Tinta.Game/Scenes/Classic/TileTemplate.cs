@@ -32,6 +32,9 @@ public static class TileTemplate
     public const float GrooveWidth = 0.985f;
     private const float WallHeight = 0.75f;
 
+    // The wall's block already raised and sized in the tile's own space, so a wall tile is a single object.
+    private static readonly Lazy<Mesh> WallBlock = new(() => Shaped(PrimitiveMeshes.Cube, "Wall Block", new Vector3(0f, WallHeight / 2f - FloorHeight, 0f), new Vector3(0.99f, WallHeight, 0.99f)));
+
     /// <summary>The templates of the free and of the blocked cells, on one set of materials.</summary>
     public static (Template Free, Template Wall) Create(SoundBank sounds)
     {
@@ -101,17 +104,19 @@ public static class TileTemplate
         return root;
     }
 
-    /// <summary>A wall is never painted: it has no floor, no groove and no paint animation.</summary>
+    /// <summary>A wall is never painted: it has no floor, no groove and no paint animation, and draws its block itself.</summary>
     private static GameObject BuildWall(GameLoop loop, Transform? parent, ClassicLook.Materials look)
     {
         var root = Parts.Empty(loop, "Tile", parent);
         root.SetActive(false);
         var tile = root.AddComponent<Tile>();
-        var wall = Parts.Mesh(loop, "Wall", root.transform, PrimitiveMeshes.Cube, look.LightWall, new Vector3(0f, WallHeight / 2f - FloorHeight, 0f), new Vector3(0.99f, WallHeight, 0.99f));
+        root.AddComponent<MeshFilter>().sharedMesh = WallBlock.Value;
+        var wall = root.AddComponent<MeshRenderer>();
+        wall.sharedMaterial = look.LightWall;
 
         var view = root.AddComponent<TileView>();
         view.tile = tile;
-        view.blockView = wall.gameObject;
+        view.blockView = root;
         view.blockRenderer = wall;
         view.lightWallMaterial = look.LightWall;
         view.darkWallMaterial = look.DarkWall;
@@ -138,6 +143,19 @@ public static class TileTemplate
             background.SetActive(false);
             animator.enabled = false;
         }
+    }
+
+    private static Mesh Shaped(Mesh source, string name, Vector3 offset, Vector3 scale)
+    {
+        var mesh = source.Clone(name);
+        var vertices = mesh.vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = (vertices[i] * scale) + offset;
+        }
+
+        mesh.MarkModified();
+        return mesh;
     }
 
     private static bool IsDark() => PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;

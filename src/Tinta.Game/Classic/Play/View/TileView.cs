@@ -16,6 +16,7 @@ public sealed class TileView : MonoBehaviour
 {
     public Tile? tile;
     public GameObject? tileBackground;
+    /// <summary>What shows the wall: for a wall tile drawn in one piece, the tile's own object.</summary>
     public GameObject? blockView;
     public Renderer? blockRenderer;
     public Material? lightWallMaterial;
@@ -123,8 +124,12 @@ public sealed class TileView : MonoBehaviour
         _playerAccount.IsDarkModeOn.OnValueChangedEvent.AddListener(UpdateDarkMode);
         _worldColorManager = WorldColorManager.GetInstance();
         _worldColorManager?.initEvent.AddListener(Init);
-        _worldManager = WorldManager.GetInstance();
-        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        // Only a painted tile turns, and a wall is never painted: it has no turn to undo at the level's end.
+        if (tile is { IsFree: true })
+        {
+            _worldManager = WorldManager.GetInstance();
+            _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        }
     }
 
     protected override void OnDestroy()
