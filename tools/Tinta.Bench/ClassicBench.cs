@@ -28,7 +28,7 @@ public static class ClassicBench
             return 1;
         }
 
-        var (idle, rolling, idleBytes, rollingBytes, loadMs, loadKib, loadGcs) = headless.Value;
+        var (idle, rolling, idleBytes, rollingBytes, load) = headless.Value;
         var drawn = ClassicDrawnBench.Measure(args, width, height);
         string frame = drawn is { } d
             ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
@@ -36,11 +36,18 @@ public static class ClassicBench
         Console.Error.WriteLine(FormattableString.Invariant($"classic: idle tick_us={idle:0.0}, rolling tick_us={rolling:0.0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame
-            + FormattableString.Invariant($" field={width}x{height} idle_tick_us={idle:0.0} load_ms={loadMs:0.00} load_alloc_kib={loadKib:0} load_gen0={loadGcs:0.0}"));
+            + FormattableString.Invariant($" field={width}x{height} idle_tick_us={idle:0.0} load_ms={load.LoadMs:0.00} load_alloc_kib={load.LoadKib:0} load_gen0={load.LoadGcs:0.0}")
+            + FormattableString.Invariant($" first_tick_ms={load.FirstTickMs:0.00} load_with_first_tick_ms={load.WithFirstTickMs:0.00} teardown_ms={load.TeardownMs:0.00} build_ms={load.BuildMs:0.00}"));
         return 0;
     }
 
-    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes, double LoadMs, double LoadKib, double LoadGcs)? MeasureHeadless(int ticks, int loads, int width, int height)
+    /// <summary>
+    /// Median figures of a scene load: the load itself, the tick after it (where the new objects start), the two
+    /// together, and the load split in its two halves: the old scene torn down, the new one built.
+    /// </summary>
+    private readonly record struct LoadFigures(double LoadMs, double LoadKib, double LoadGcs, double FirstTickMs, double WithFirstTickMs, double TeardownMs, double BuildMs);
+
+    private static (double Idle, double Rolling, double IdleBytes, double RollingBytes, LoadFigures Load)? MeasureHeadless(int ticks, int loads, int width, int height)
     {
         using var host = new HeadlessHost();
         var game = ClassicBenchGame.Load(host.Loop, width, height);
@@ -57,23 +64,7 @@ public static class ClassicBench
             host.Tick();
         }
 
-        // Loads: the whole scene, torn down and built again on this field, one tick between loads.
-        // Their allocations and collections too: on a busy machine these move less than the times.
-        var loadTimes = new long[loads];
-        long loadBytes = 0;
-        int loadCollections = 0;
-        for (int i = 0; i < loads; i++)
-        {
-            SettleHeap();
-            int collections = GC.CollectionCount(0);
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            game.Restart();
-            loadTimes[i] = Stopwatch.GetTimestamp() - start;
-            loadBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            loadCollections += GC.CollectionCount(0) - collections;
-            host.Tick();
-        }
+        var load = MeasureLoads(host, game, loads);
 
         // Idle: the ball at rest on a fresh level, once its first effects have died down.
         game.Restart();
@@ -111,8 +102,51 @@ public static class ClassicBench
         }
 
         Console.Error.WriteLine($"classic: {ticks} idle and {ticks} rolling ticks, {game.Reloads} level reloads, {GC.CollectionCount(0)} gen0 collections");
-        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count, MedianUs(loadTimes) / 1000.0,
-            loadBytes / 1024.0 / loads, (double)loadCollections / loads);
+        return (MedianUs(idle), MedianUs(rolling.ToArray()), idleBytes, (double)rollingBytes / rolling.Count, load);
+    }
+
+    private static LoadFigures MeasureLoads(HeadlessHost host, ClassicBenchGame game, int loads)
+    {
+        // Loads: the whole scene, torn down and built again on this field, then the tick after it, whose pending
+        // Starts belong to the load. Their allocations and collections too: on a busy machine these move less than the times.
+        var loadTimes = new long[loads];
+        var firstTicks = new long[loads];
+        var together = new long[loads];
+        long loadBytes = 0;
+        int loadCollections = 0;
+        for (int i = 0; i < loads; i++)
+        {
+            SettleHeap();
+            int collections = GC.CollectionCount(0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            game.Restart();
+            long loaded = Stopwatch.GetTimestamp();
+            loadBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            loadCollections += GC.CollectionCount(0) - collections;
+            host.Tick();
+            long ticked = Stopwatch.GetTimestamp();
+            (loadTimes[i], firstTicks[i], together[i]) = (loaded - start, ticked - loaded, ticked - start);
+        }
+
+        // The halves: the field's scene replaced by an empty one (the teardown), then built from the empty one.
+        var teardowns = new long[loads];
+        var builds = new long[loads];
+        for (int i = 0; i < loads; i++)
+        {
+            SettleHeap();
+            long start = Stopwatch.GetTimestamp();
+            game.Clear();
+            long cleared = Stopwatch.GetTimestamp();
+            SettleHeap();
+            long built = Stopwatch.GetTimestamp();
+            game.Restart();
+            (teardowns[i], builds[i]) = (cleared - start, Stopwatch.GetTimestamp() - built);
+            host.Tick();
+        }
+
+        return new LoadFigures(MedianUs(loadTimes) / 1000.0, loadBytes / 1024.0 / loads, (double)loadCollections / loads,
+            MedianUs(firstTicks) / 1000.0, MedianUs(together) / 1000.0, MedianUs(teardowns) / 1000.0, MedianUs(builds) / 1000.0);
     }
 
     internal static void SettleHeap()

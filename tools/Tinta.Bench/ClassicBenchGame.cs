@@ -21,6 +21,7 @@ internal sealed class ClassicBenchGame
     public const int DefaultHeight = 15;
 
     private const int SeedTries = 50;
+    private const string EmptyScene = "Bench/Empty";
 
     private static readonly EDirection[] Directions = [EDirection.Up, EDirection.Right, EDirection.Down, EDirection.Left];
 
@@ -60,6 +61,7 @@ internal sealed class ClassicBenchGame
     public static ClassicBenchGame? Load(GameLoop loop, int width, int height)
     {
         GameScenes.Register(loop.Scenes);
+        loop.Scenes.Register(EmptyScene, static _ => { });
         var game = new ClassicBenchGame(loop, Generate(width, height));
         game.LoadGenerated();
         var grid = Grid.GetInstance();
@@ -138,6 +140,9 @@ internal sealed class ClassicBenchGame
 
     /// <summary>A fresh play of the generated level.</summary>
     public void Restart() => LoadGenerated();
+
+    /// <summary>Replaces the classic scene by an empty one: the teardown half of a load.</summary>
+    public void Clear() => _loop.Scenes.LoadSceneNow(EmptyScene);
 
     private void LoadGenerated()
     {

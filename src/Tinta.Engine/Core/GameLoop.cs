@@ -365,6 +365,14 @@ public sealed class GameLoop : IDisposable
             return;
         }
 
+        if (PhaseOverrides.Of(behaviour.GetType()) == Phases.None)
+        {
+            // No Start and no phase to join (a renderer, a plain data holder): starting it later would change nothing
+            // but the queue's length, and a field queues thousands of them.
+            behaviour.State = LifecycleState.Started;
+            return;
+        }
+
         behaviour.StartQueued = true;
         _startQueue.Add(behaviour);
     }
@@ -428,6 +436,9 @@ public sealed class GameLoop : IDisposable
     }
 
     internal int PendingDestroyCount => _pendingDestroy.Count;
+
+    /// <summary>How many behaviours wait for their Start at the next tick.</summary>
+    internal int PendingStartCount => _startQueue.Count;
 
     /// <summary>How many behaviours a phase walks this tick (members not yet dropped included).</summary>
     internal int PhaseMemberCount(Phases phase) => phase switch

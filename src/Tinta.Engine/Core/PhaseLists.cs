@@ -12,6 +12,12 @@ internal enum Phases
     Update = 2,
     LateUpdate = 4,
     OnGUI = 8,
+
+    /// <summary>Not a phase: the type overrides <c>Start</c>, so its first start has something to run.</summary>
+    Start = 16,
+
+    /// <summary>The per-tick phases alone.</summary>
+    Ticked = FixedUpdate | Update | LateUpdate | OnGUI,
 }
 
 /// <summary>Which phase methods each behaviour type overrides, decided once per type.</summary>
@@ -42,6 +48,11 @@ internal static class PhaseOverrides
         if (Overrides(type, "OnGUI"))
         {
             phases |= Phases.OnGUI;
+        }
+
+        if (Overrides(type, "Start"))
+        {
+            phases |= Phases.Start;
         }
 
         return phases;

@@ -37,7 +37,15 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    // From the end: the root leaving is most often the one just made, parented as soon as it was created.
+    internal void RemoveRoot(GameObject obj)
+    {
+        int i = _roots.LastIndexOf(obj);
+        if (i >= 0)
+        {
+            _roots.RemoveAt(i);
+        }
+    }
 
     public override string ToString() => name;
 }

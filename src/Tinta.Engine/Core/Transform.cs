@@ -220,10 +220,10 @@ public sealed class Transform : Component
             }
         }
 
-        var worldPos = position;
-        var worldRot = rotation;
-        var worldScale = lossyScale;
-        var worldMatrix = localToWorldMatrix;
+        // Only a move that keeps the world place needs it: builders parent thousands of parts in local space.
+        var (worldPos, worldRot, worldScale, worldMatrix) = worldPositionStays
+            ? (position, rotation, lossyScale, localToWorldMatrix)
+            : (default, Quaternion.Identity, default, Matrix4x4.Identity);
         bool wasRoot = _parent is null;
 
         _parent?.RemoveChild(this);

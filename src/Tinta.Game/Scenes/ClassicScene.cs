@@ -27,7 +27,7 @@ public static class ClassicScene
 
         var grid = SceneObjects.Make("Grid", o =>
         {
-            var g = o.Add<Grid>(g => g.tileTemplate = TileTemplate.Create(sounds));
+            var g = o.Add<Grid>(g => (g.tileTemplate, g.wallTileTemplate) = TileTemplate.Create(sounds));
             o.Add<GridHelper>(h => h.grid = g);
             o.Add<GridBuilder>(b => b.grid = g);
         });

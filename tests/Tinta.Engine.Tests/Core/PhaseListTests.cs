@@ -197,6 +197,34 @@ public class PhaseListTests
         Assert.Equal(0, host.Loop.PhaseMemberCount(Phases.Update));
     }
 
+    [Fact]
+    public void OnlyBehavioursWithAStartOrAPhaseWaitForTheirStartAndTheRestAreStartedAtOnce()
+    {
+        using var host = Probe.Host();
+        var obj = new GameObject("tile");
+        var withStart = obj.AddComponent<Quiet>();
+        var lateOnly = obj.AddComponent<LateOnly>();
+        var holder = obj.AddComponent<Holder>();
+        var renderer = obj.AddComponent<MeshRenderer>();
+
+        // A renderer or a plain holder has nothing to run at its start and no phase to join: it waits for nothing.
+        Assert.Equal(2, host.Loop.PendingStartCount);
+        Assert.Equal([LifecycleState.Awake, LifecycleState.Awake, LifecycleState.Started, LifecycleState.Started], new[] { withStart.State, lateOnly.State, holder.State, renderer.State });
+        Assert.Contains(renderer, host.Loop.Rendering.ChangedRenderers);
+
+        host.Tick();
+        Assert.Equal(0, host.Loop.PendingStartCount);
+        Assert.All(new MonoBehaviour[] { withStart, lateOnly, holder, renderer }, b => Assert.Equal(LifecycleState.Started, b.State));
+        Assert.Equal(1, host.Loop.PhaseMemberCount(Phases.LateUpdate));
+
+        // Switched off and on again, it stays started and still joins no phase.
+        holder.enabled = false;
+        holder.enabled = true;
+        host.Tick();
+        Assert.Equal(LifecycleState.Started, holder.State);
+        Assert.Equal([0, 0, 1, 0], Counts(host.Loop));
+    }
+
     private static int[] Counts(GameLoop loop) =>
         [loop.PhaseMemberCount(Phases.FixedUpdate), loop.PhaseMemberCount(Phases.Update), loop.PhaseMemberCount(Phases.LateUpdate), loop.PhaseMemberCount(Phases.OnGUI)];
 
@@ -205,6 +233,11 @@ public class PhaseListTests
         protected override void Start()
         {
         }
+    }
+
+    private sealed class Holder : MonoBehaviour
+    {
+        public int Value { get; set; }
     }
 
     private sealed class LateOnly : MonoBehaviour

@@ -16,6 +16,9 @@ public sealed class Grid : SceneSingleton<Grid>, ICellField
     public GameObject? root;
     public List<Tile> allTiles = new();
     public Template? tileTemplate;
+
+    /// <summary>The template of blocked cells; <see cref="tileTemplate"/> serves them too when unset.</summary>
+    public Template? wallTileTemplate;
     public Vector3 southBorderLocalPosition = new(0f, -0.5f, 0f);
     public bool defaultBorderDark;
     public Template? southBorderTemplateDark;
@@ -61,7 +64,8 @@ public sealed class Grid : SceneSingleton<Grid>, ICellField
 
     public Tile CreateTile(TileData tileData)
     {
-        var obj = tileTemplate is not null ? tileTemplate.Instantiate(Root.transform) : new GameObject();
+        var template = !tileData.IsFree && wallTileTemplate is not null ? wallTileTemplate : tileTemplate;
+        var obj = template is not null ? template.Instantiate(Root.transform) : new GameObject();
         if (obj.transform.parent != Root.transform)
         {
             obj.transform.SetParent(Root.transform, worldPositionStays: false);

@@ -5,11 +5,12 @@ namespace Tinta.Game.Foundation.Events;
 /// <summary>A one-shot hook for "ready" moments: it fires once, and listeners added later are called at once.</summary>
 public sealed class FireEvent
 {
-    private readonly List<Action> actions = new();
+    // Made with the first listener: every tile of a field carries a hook, and a wall's is never listened to.
+    private List<Action>? actions;
 
     public bool Invoked { get; private set; }
 
-    public int ListenerCount => actions.Count;
+    public int ListenerCount => actions?.Count ?? 0;
 
     public void AddListener(Action action)
     {
@@ -19,12 +20,12 @@ public sealed class FireEvent
             return;
         }
 
-        actions.Add(action);
+        (actions ??= new List<Action>()).Add(action);
     }
 
     public void RemoveListener(Action action)
     {
-        if (actions.Count > 0)
+        if (actions is { Count: > 0 })
         {
             actions.Remove(action);
         }
@@ -38,7 +39,7 @@ public sealed class FireEvent
             return;
         }
 
-        for (int i = 0; i < actions.Count; i++)
+        for (int i = 0; actions is not null && i < actions.Count; i++)
         {
             actions[i]();
         }
@@ -49,6 +50,6 @@ public sealed class FireEvent
     public void Reset()
     {
         Invoked = false;
-        actions.Clear();
+        actions?.Clear();
     }
 }

@@ -9,12 +9,14 @@ using Tinta.Game.Scenes.Sound;
 namespace Tinta.Game.Scenes.Classic;
 
 /// <summary>
-/// The tile: a floor plate that takes the paint, the groove under it while the paint lands, and a raised
-/// wall in a light and a dark variant. The floor's top is at the tile's origin, where the ball stands.
+/// The tiles: a free cell is a floor plate that takes the paint and the groove under it while the paint lands; a
+/// blocked cell is a raised wall in the light or dark wall material. The floor's top is at the tile's origin, where
+/// the ball stands. Each kind carries only its own parts: a field holds thousands of tiles.
 /// </summary>
 public static class TileTemplate
 {
     public const string Path = "Classic/Tile";
+    public const string WallPath = "Classic/WallTile";
     public const string PaintState = PaintedTileAnimatorController.PaintState;
     public const string IdleState = "Idle";
 
@@ -30,12 +32,16 @@ public static class TileTemplate
     public const float GrooveWidth = 0.985f;
     private const float WallHeight = 0.75f;
 
-    public static Template Create(SoundBank sounds)
+    // The wall's block already raised and sized in the tile's own space, so a wall tile is a single object.
+    private static readonly Lazy<Mesh> WallBlock = new(() => Shaped(PrimitiveMeshes.Cube, "Wall Block", new Vector3(0f, WallHeight / 2f - FloorHeight, 0f), new Vector3(0.99f, WallHeight, 0.99f)));
+
+    /// <summary>The templates of the free and of the blocked cells, on one set of materials.</summary>
+    public static (Template Free, Template Wall) Create(SoundBank sounds)
     {
         var look = new ClassicLook.Materials();
         var paintSound = sounds[ClipNames.TilePaint];
         var states = States(look);
-        return new(Path, (loop, parent) => Build(loop, parent, look, states, paintSound));
+        return (new(Path, (loop, parent) => BuildFree(loop, parent, look, states, paintSound)), new(WallPath, (loop, parent) => BuildWall(loop, parent, look)));
     }
 
     /// <summary>The animator's states, made once for every tile of the template: each reaches its own parts through its controller.</summary>
@@ -65,29 +71,19 @@ public static class TileTemplate
 
     private static PaintedTileAnimatorController? ControllerOf(Animator animator) => animator.GetComponent<PaintedTileAnimatorController>();
 
-    private static GameObject Build(GameLoop loop, Transform? parent, ClassicLook.Materials look, AnimatorStateSet states, AudioClip paintSound)
+    private static GameObject BuildFree(GameLoop loop, Transform? parent, ClassicLook.Materials look, AnimatorStateSet states, AudioClip paintSound)
     {
         var root = Parts.Empty(loop, "Tile", parent);
         root.SetActive(false);
         var tile = root.AddComponent<Tile>();
 
-        // Few objects per tile: a field holds hundreds of them.
         var floor = Parts.Mesh(loop, "Floor", root.transform, PrimitiveMeshes.Cube, look.LightFloor, new Vector3(0f, -FloorHeight / 2f, 0f), new Vector3(1f, FloorHeight, 1f));
         // The groove sits inside the paint's sides: faces in one plane would flicker in stripes while the paint flows in.
         var groove = Parts.Mesh(loop, "Background", root.transform, PrimitiveMeshes.Cube, look.LightGroove, new Vector3(0f, -FloorHeight / 2f - 0.01f, 0f), new Vector3(GrooveWidth, FloorHeight, GrooveWidth));
 
-        var block = Parts.Empty(loop, "Wall", root.transform);
-        var wallSize = new Vector3(0.99f, WallHeight, 0.99f);
-        var wallAt = new Vector3(0f, WallHeight / 2f - FloorHeight, 0f);
-        var light = Parts.Mesh(loop, "Light", block.transform, PrimitiveMeshes.Cube, look.LightWall, wallAt, wallSize);
-        var dark = Parts.Mesh(loop, "Dark", block.transform, PrimitiveMeshes.Cube, look.DarkWall, wallAt, wallSize);
-
         var view = root.AddComponent<TileView>();
         view.tile = tile;
         view.tileBackground = groove.gameObject;
-        view.blockView = block;
-        view.lightBlockView = light.gameObject;
-        view.darkBlockView = dark.gameObject;
         view.normalView = floor.gameObject;
         view.paintedTileRenderer = floor;
         view.lightFloorMaterial = look.LightFloor;
@@ -103,6 +99,27 @@ public static class TileTemplate
         controller.animator = animator;
         controller.tileView = view;
         controller.tileBackground = groove.gameObject;
+
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>A wall is never painted: it has no floor, no groove and no paint animation, and draws its block itself.</summary>
+    private static GameObject BuildWall(GameLoop loop, Transform? parent, ClassicLook.Materials look)
+    {
+        var root = Parts.Empty(loop, "Tile", parent);
+        root.SetActive(false);
+        var tile = root.AddComponent<Tile>();
+        root.AddComponent<MeshFilter>().sharedMesh = WallBlock.Value;
+        var wall = root.AddComponent<MeshRenderer>();
+        wall.sharedMaterial = look.LightWall;
+
+        var view = root.AddComponent<TileView>();
+        view.tile = tile;
+        view.blockView = root;
+        view.blockRenderer = wall;
+        view.lightWallMaterial = look.LightWall;
+        view.darkWallMaterial = look.DarkWall;
 
         root.SetActive(true);
         return root;
@@ -126,6 +143,19 @@ public static class TileTemplate
             background.SetActive(false);
             animator.enabled = false;
         }
+    }
+
+    private static Mesh Shaped(Mesh source, string name, Vector3 offset, Vector3 scale)
+    {
+        var mesh = source.Clone(name);
+        var vertices = mesh.vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = (vertices[i] * scale) + offset;
+        }
+
+        mesh.MarkModified();
+        return mesh;
     }
 
     private static bool IsDark() => PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;

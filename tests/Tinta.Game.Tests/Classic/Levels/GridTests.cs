@@ -46,6 +46,22 @@ public sealed class GridTests : IDisposable
         Assert.Same(_scene.Grid.root.transform, _scene.At(0, 0).transform.parent);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Blocked_cells_are_made_from_the_wall_template_when_there_is_one(bool withWallTemplate)
+    {
+        _scene.Grid.tileTemplate = Marked("free");
+        _scene.Grid.wallTileTemplate = withWallTemplate ? Marked("wall") : null;
+
+        _scene.Build(4, ".#", "#.");
+
+        var tiles = _scene.Grid.allTiles;
+        Assert.Equal(4, tiles.Count);
+        Assert.Equal(tiles.Select(t => !t.IsFree && withWallTemplate ? "wall" : "free"), tiles.Select(t => t.GetComponent<TemplateMark>()!.Made));
+        Assert.All(tiles, t => Assert.Same(_scene.Grid.root!.transform, t.transform.parent));
+    }
+
     [Fact]
     public void Clearing_removes_every_tile_at_once()
     {
@@ -154,5 +170,17 @@ public sealed class GridTests : IDisposable
 
         Assert.True(_scene.Grid.southBorderDark.activeSelf);
         Assert.False(_scene.Grid.southBorderLight.activeSelf);
+    }
+
+    private static Template Marked(string kind) => new("Test/" + kind, (loop, parent) =>
+    {
+        var obj = new GameObject(loop, kind);
+        obj.AddComponent<TemplateMark>().Made = kind;
+        return obj;
+    });
+
+    private sealed class TemplateMark : MonoBehaviour
+    {
+        public string Made { get; set; } = string.Empty;
     }
 }

@@ -13,23 +13,32 @@ public sealed class DarkModeTests
 
     private static TileView View(ClassicGame game, int x, int y) => game.Tile(x, y).GetComponent<TileView>()!;
 
+    // A part is seen when it exists and is drawn; a tile may lack the parts of the other kind.
+    private static bool Shown(GameObject? part) => part is not null && part.activeInHierarchy;
+
+    private static bool Drawn(Renderer? renderer) => renderer is not null && renderer.isActiveAndEnabled;
+
     private static void AssertLook(ClassicGame game, bool dark)
     {
         var paint = WorldColorManager.GetInstance()!.PaintedTileMaterial;
         foreach (var tile in game.Grid.allTiles)
         {
             var view = tile.GetComponent<TileView>()!;
-            Assert.Equal(tile.IsFree, view.normalView!.activeSelf);
-            Assert.Equal(!tile.IsFree, view.blockView!.activeSelf);
+            Assert.Equal(tile.IsFree, Shown(view.normalView));
+            Assert.Equal(!tile.IsFree, Shown(view.blockView));
             if (tile.IsFree)
             {
                 var expected = view.wasPainted ? paint : dark ? view.darkFloorMaterial : view.lightFloorMaterial;
+                Assert.True(Drawn(view.paintedTileRenderer));
                 Assert.Same(expected, view.paintedTileRenderer!.sharedMaterial);
             }
             else
             {
-                Assert.Equal(dark, view.darkBlockView!.activeSelf);
-                Assert.Equal(!dark, view.lightBlockView!.activeSelf);
+                // One wall drawn per blocked cell, in the wall material of the setting.
+                var walls = view.GetComponentsInChildren<Renderer>().Where(Drawn).ToList();
+                var wall = Assert.Single(walls);
+                Assert.Same(dark ? view.darkWallMaterial : view.lightWallMaterial, wall.sharedMaterial);
+                Assert.NotSame(view.darkWallMaterial, view.lightWallMaterial);
             }
         }
 

@@ -9,15 +9,18 @@ namespace Tinta.Game.Classic.Play.View;
 
 /// <summary>
 /// Shows one tile as a wall or a floor, in the light or dark look of the setting, and the paint once the tile is
-/// painted, turned so the stroke runs along the roll. Painted floors keep their paint when the look changes.
+/// painted, turned so the stroke runs along the roll. Painted floors keep their paint when the look changes. A tile
+/// may lack the parts of the other kind (a wall has no floor, a floor no wall).
 /// </summary>
 public sealed class TileView : MonoBehaviour
 {
     public Tile? tile;
     public GameObject? tileBackground;
+    /// <summary>What shows the wall: for a wall tile drawn in one piece, the tile's own object.</summary>
     public GameObject? blockView;
-    public GameObject? lightBlockView;
-    public GameObject? darkBlockView;
+    public Renderer? blockRenderer;
+    public Material? lightWallMaterial;
+    public Material? darkWallMaterial;
     public GameObject? normalView;
     public Renderer? paintedTileRenderer;
     public Material? lightFloorMaterial;
@@ -40,7 +43,8 @@ public sealed class TileView : MonoBehaviour
         SetActive(blockView, !tile.IsFree);
         SetActive(normalView, tile.IsFree);
         SetActive(tileBackground, false);
-        if (_worldColorManager.IsAlive())
+        // A wall is never painted.
+        if (tile.IsFree && _worldColorManager.IsAlive())
         {
             tile.OnPaintedEvent.AddListener(OnPainted);
         }
@@ -66,10 +70,9 @@ public sealed class TileView : MonoBehaviour
                 paintedTileRenderer.sharedMaterial = dark ? darkFloorMaterial : lightFloorMaterial;
             }
         }
-        else
+        else if (blockRenderer.IsAlive())
         {
-            SetActive(darkBlockView, dark);
-            SetActive(lightBlockView, !dark);
+            blockRenderer.sharedMaterial = dark ? darkWallMaterial : lightWallMaterial;
         }
     }
 
@@ -121,8 +124,12 @@ public sealed class TileView : MonoBehaviour
         _playerAccount.IsDarkModeOn.OnValueChangedEvent.AddListener(UpdateDarkMode);
         _worldColorManager = WorldColorManager.GetInstance();
         _worldColorManager?.initEvent.AddListener(Init);
-        _worldManager = WorldManager.GetInstance();
-        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        // Only a painted tile turns, and a wall is never painted: it has no turn to undo at the level's end.
+        if (tile is { IsFree: true })
+        {
+            _worldManager = WorldManager.GetInstance();
+            _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        }
     }
 
     protected override void OnDestroy()
