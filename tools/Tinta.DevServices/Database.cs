@@ -70,6 +70,9 @@ public sealed class Database : IDisposable
             at TEXT NOT NULL);
         """;
 
+    /// <summary>How long a statement waits for a locked database before it fails.</summary>
+    private const int TimeoutSeconds = 10;
+
     private readonly string _connectionString;
     private readonly SqliteConnection _keeper;
 
@@ -81,7 +84,7 @@ public sealed class Database : IDisposable
         {
             DataSource = Path,
             Cache = SqliteCacheMode.Default,
-            DefaultTimeout = 10,
+            DefaultTimeout = TimeoutSeconds,
             Pooling = false,
         }.ToString();
         _keeper = Open();
@@ -95,10 +98,17 @@ public sealed class Database : IDisposable
     /// <summary>Closes the keeper connection; the last close folds the write-ahead log into the file.</summary>
     public void Dispose() => _keeper.Dispose();
 
+    /// <summary>
+    /// A new connection. A writer that finds the database locked waits in SQLite's own busy handler, which retries within
+    /// milliseconds of the lock's release; the client library's own retry sleeps 150 ms between tries.
+    /// </summary>
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = $"PRAGMA busy_timeout = {TimeoutSeconds * 1000};";
+        pragma.ExecuteNonQuery();
         return connection;
     }
 
