@@ -126,14 +126,16 @@ public sealed class StatisticsTests
     public async Task ParallelLoginsAndUpdatesAreAllStored()
     {
         await using var host = await TestHost.StartAsync();
-        var statuses = await Task.WhenAll(Enumerable.Range(0, 24).Select(async i =>
+        var replies = await Task.WhenAll(Enumerable.Range(0, 24).Select(async i =>
         {
-            var (login, json) = await host.PostJsonAsync("/Client/LoginWithCustomID", $$"""{"TitleId":"AB12C","CustomId":"p{{i % 6}}","CreateAccount":true}""");
-            var ticket = json.GetProperty("data").GetProperty("SessionTicket").GetString()!;
-            var (update, _) = await host.PostJsonAsync("/Client/UpdatePlayerStatistics", $$"""{"Statistics":[{"StatisticName":"Level","Value":{{i}}}]}""", ("X-Authorization", ticket));
-            return (login, update);
+            var login = await host.PostAsync("/Client/LoginWithCustomID", $$"""{"TitleId":"AB12C","CustomId":"p{{i % 6}}","CreateAccount":true}""");
+            Assert.True(login.Status == 200, $"login {i}: {login.Status} {login.Body}");
+            var ticket = JsonDocument.Parse(login.Body).RootElement.GetProperty("data").GetProperty("SessionTicket").GetString()!;
+            var update = await host.PostAsync("/Client/UpdatePlayerStatistics", $$"""{"Statistics":[{"StatisticName":"Level","Value":{{i}}}]}""", ("X-Authorization", ticket));
+            Assert.True(update.Status == 200, $"update {i}: {update.Status} {update.Body}");
+            return update.Body;
         }));
-        Assert.All(statuses, s => Assert.Equal((200, 200), s));
+        Assert.All(replies, r => Assert.Equal("OK", JsonDocument.Parse(r).RootElement.GetProperty("status").GetString()));
         var (_, players) = await host.GetJsonAsync("/dev/stats");
         Assert.Equal(6, players.GetArrayLength());
         Assert.Equal(24, players.EnumerateArray().Sum(p => p.GetProperty("Updates").GetArrayLength()));

@@ -48,6 +48,13 @@ public sealed class TestHost : IAsyncDisposable
 
     public async Task<(int Status, JsonElement Json)> PostJsonAsync(string path, string body, params (string Name, string Value)[] headers)
     {
+        var (status, text) = await PostAsync(path, body, headers);
+        return (status, ParseJson(text));
+    }
+
+    /// <summary>A JSON post whose reply is kept as text, for a check that must show what came back when it was not JSON.</summary>
+    public async Task<(int Status, string Body)> PostAsync(string path, string body, params (string Name, string Value)[] headers)
+    {
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") };
         foreach (var (name, value) in headers)
         {
@@ -55,7 +62,7 @@ public sealed class TestHost : IAsyncDisposable
         }
 
         using var response = await Client.SendAsync(request);
-        return ((int)response.StatusCode, await ReadJsonAsync(response));
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     public async Task<(int Status, JsonElement Json)> PostFormAsync(string path, params (string Name, string Value)[] fields)
@@ -76,11 +83,9 @@ public sealed class TestHost : IAsyncDisposable
         return ((int)response.StatusCode, await ReadJsonAsync(response));
     }
 
-    private static async Task<JsonElement> ReadJsonAsync(HttpResponseMessage response)
-    {
-        var text = await response.Content.ReadAsStringAsync();
-        return text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone();
-    }
+    private static async Task<JsonElement> ReadJsonAsync(HttpResponseMessage response) => ParseJson(await response.Content.ReadAsStringAsync());
+
+    private static JsonElement ParseJson(string text) => text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone();
 
     public async Task AddFaultAsync(object fault)
     {

@@ -2,8 +2,13 @@ using Microsoft.Data.Sqlite;
 
 namespace Tinta.DevServices;
 
-/// <summary>The SQLite file in the data folder. Every statement is parameterised; callers open a connection per call.</summary>
-public sealed class Database
+/// <summary>
+/// The SQLite file in the data folder. Every statement is parameterised; callers open a connection per call.
+/// Connections are not pooled: the client library's pool, when opens race on a loaded machine, can hand one connection
+/// to two callers at once (one then fails with a stray SQL error, or its transaction mixes with the other's). A keeper
+/// connection stays open for the host's life so the write-ahead log is not checkpointed away on every close.
+/// </summary>
+public sealed class Database : IDisposable
 {
     private const string Schema = """
         PRAGMA journal_mode = WAL;
@@ -65,25 +70,45 @@ public sealed class Database
             at TEXT NOT NULL);
         """;
 
+    /// <summary>How long a statement waits for a locked database before it fails.</summary>
+    private const int TimeoutSeconds = 10;
+
     private readonly string _connectionString;
+    private readonly SqliteConnection _keeper;
 
     public Database(string folder)
     {
         Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, "devservices.db");
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = Path, Cache = SqliteCacheMode.Default, DefaultTimeout = 10 }.ToString();
-        using var connection = Open();
-        using var command = connection.CreateCommand();
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Cache = SqliteCacheMode.Default,
+            DefaultTimeout = TimeoutSeconds,
+            Pooling = false,
+        }.ToString();
+        _keeper = Open();
+        using var command = _keeper.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
     }
 
     public string Path { get; }
 
+    /// <summary>Closes the keeper connection; the last close folds the write-ahead log into the file.</summary>
+    public void Dispose() => _keeper.Dispose();
+
+    /// <summary>
+    /// A new connection. A writer that finds the database locked waits in SQLite's own busy handler, which retries within
+    /// milliseconds of the lock's release; the client library's own retry sleeps 150 ms between tries.
+    /// </summary>
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = $"PRAGMA busy_timeout = {TimeoutSeconds * 1000};";
+        pragma.ExecuteNonQuery();
         return connection;
     }
 

@@ -85,6 +85,7 @@ public static class DevServicesApp
         builder.Services.AddSingleton(options).AddSingleton(db).AddSingleton(faults);
 
         var app = builder.Build();
+        app.Lifetime.ApplicationStopped.Register(db.Dispose);
         // One line per request, by path only: queries carry tokens.
         var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tinta.DevServices.Requests");
         app.Use(async (context, next) =>

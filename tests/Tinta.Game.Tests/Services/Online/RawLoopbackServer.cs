@@ -8,7 +8,12 @@ namespace Tinta.Game.Tests.Services.Online;
 /// <summary>How a route answers: a status and body, optionally late, cut short or not at all.</summary>
 public sealed record Reply(int Status, string Body = "", int DelayMs = 0, Fault Fault = Fault.None)
 {
+    /// <summary>Writes the whole answer itself, bytes the test chooses (a lie, a stall, more than the client takes).</summary>
+    public Func<NetworkStream, CancellationToken, Task>? Raw { get; init; }
+
     public static Reply Json(string body) => new(200, body);
+
+    public static Reply Written(Func<NetworkStream, CancellationToken, Task> write) => new(0) { Raw = write };
 }
 
 public enum Fault
@@ -20,21 +25,22 @@ public enum Fault
     Truncate,
 }
 
-/// <summary>A request as the server saw it.</summary>
-internal sealed record Seen(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+/// <summary>A request as the server saw it; <paramref name="Head"/> is its request line and headers as sent.</summary>
+internal sealed record Seen(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body, string Head = "")
 {
     public string Text => Encoding.UTF8.GetString(Body);
 }
 
 /// <summary>
-/// An HTTP/1.1 server on 127.0.0.1 with routes set by the test; it records every request with its body's bytes. Beside
-/// the shared <c>LoopbackServer</c> it can also cut a reply short after its headers, which the services' tests need;
-/// written on a bare socket so that a dropped or cut-short reply really is one. Every reply closes its connection.
+/// The tests' HTTP/1.1 server on 127.0.0.1 with routes set by the test; it records every request with its body's bytes.
+/// Written on a bare socket so that a dropped, cut-short or hand-written reply really is one. Every reply closes its
+/// connection; a request no route takes gets 404, or the fallback set by <see cref="OnAny(Func{Seen, Reply})"/>.
 /// </summary>
 internal sealed class RawLoopbackServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Func<Seen, Reply>> _routes = new();
+    private Func<Seen, Reply> _fallback = _ => new Reply(404, "not found");
     private readonly ConcurrentQueue<Seen> _seen = new();
     private readonly CancellationTokenSource _stop = new();
 
@@ -54,6 +60,11 @@ internal sealed class RawLoopbackServer : IDisposable
     public void On(string method, string path, Func<Seen, Reply> handler) => _routes[method + " " + path] = handler;
 
     public void On(string method, string path, Reply reply) => On(method, path, _ => reply);
+
+    /// <summary>Answers every request that no route takes.</summary>
+    public void OnAny(Func<Seen, Reply> handler) => _fallback = handler;
+
+    public void OnAny(Reply reply) => OnAny(_ => reply);
 
     /// <summary>A port nobody listens on.</summary>
     public static int FreePort()
@@ -105,10 +116,16 @@ internal sealed class RawLoopbackServer : IDisposable
                 }
 
                 _seen.Enqueue(seen);
-                var reply = _routes.TryGetValue(seen.Method + " " + seen.Path, out var handler) ? handler(seen) : new Reply(404, "not found");
+                var reply = (_routes.TryGetValue(seen.Method + " " + seen.Path, out var handler) ? handler : _fallback)(seen);
                 if (reply.DelayMs > 0)
                 {
                     await Task.Delay(reply.DelayMs, _stop.Token);
+                }
+
+                if (reply.Raw is not null)
+                {
+                    await reply.Raw(stream, _stop.Token);
+                    return;
                 }
 
                 if (reply.Fault == Fault.Drop)
@@ -131,11 +148,9 @@ internal sealed class RawLoopbackServer : IDisposable
             catch (Exception) when (_stop.IsCancellationRequested)
             {
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
-            }
-            catch (SocketException)
-            {
+                // The client went away.
             }
         }
     }
@@ -154,7 +169,8 @@ internal sealed class RawLoopbackServer : IDisposable
             buffer.Add(one[0]);
         }
 
-        string[] lines = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        string head = Encoding.ASCII.GetString(buffer.ToArray());
+        string[] lines = head.Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
         string[] requestLine = lines[0].Split(' ');
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (string line in lines.Skip(1))
@@ -182,7 +198,7 @@ internal sealed class RawLoopbackServer : IDisposable
 
         string target = requestLine[1];
         int q = target.IndexOf('?');
-        return new Seen(requestLine[0], q < 0 ? target : target[..q], q < 0 ? string.Empty : target[q..], headers, body);
+        return new Seen(requestLine[0], q < 0 ? target : target[..q], q < 0 ? string.Empty : target[q..], headers, body, head);
     }
 
     private static bool EndsWithBlankLine(List<byte> b) =>

@@ -1,32 +1,26 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Tinta.Engine.Headless;
 using Tinta.Game.Services.Toolkit;
+using Tinta.Game.Tests.Services.Online;
 
 namespace Tinta.Game.Tests.Services.Toolkit;
 
 /// <summary>
-/// A loopback HTTP server that answers every request with raw bytes the test chooses, so it can also lie, stall,
-/// or send more than the client takes. It keeps each request's head for the test to read.
+/// The loopback server answering every request with raw bytes the test chooses, so it can also lie, stall, or send
+/// more than the client takes. It keeps each request's head for the test to read.
 /// </summary>
 internal sealed class ToolkitServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Func<NetworkStream, CancellationToken, Task> _answer;
+    private readonly RawLoopbackServer _server = new();
 
-    public ToolkitServer(Func<NetworkStream, CancellationToken, Task> answer)
-    {
-        _answer = answer;
-        _listener.Start();
-        _ = Task.Run(AcceptLoop);
-    }
+    public ToolkitServer(Func<NetworkStream, CancellationToken, Task> answer) => _server.OnAny(Reply.Written(answer));
 
-    public string Host => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+    public string Host => _server.Url + "/";
 
-    public List<string> Requests { get; } = new();
+    /// <summary>The heads (request line and headers) received so far, in arrival order.</summary>
+    public List<string> Requests => [.. _server.Requests.Select(r => r.Head)];
 
     /// <summary>A server that answers <paramref name="status"/> with <paramref name="body"/> as JSON.</summary>
     public static ToolkitServer Replying(int status, string body) => new((stream, token) => Write(stream, status, body, token));
@@ -40,69 +34,9 @@ internal sealed class ToolkitServer : IDisposable
     }
 
     /// <summary>A closed port on loopback: nothing listens there.</summary>
-    public static string DeadHost()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
+    public static string DeadHost() => $"http://127.0.0.1:{RawLoopbackServer.FreePort()}/";
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(async () =>
-            {
-                using (client)
-                {
-                    try
-                    {
-                        var stream = client.GetStream();
-                        var head = await ReadHead(stream);
-                        lock (Requests)
-                        {
-                            Requests.Add(head);
-                        }
-
-                        await _answer(stream, _stop.Token);
-                    }
-                    catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
-                    {
-                    }
-                }
-            });
-        }
-    }
-
-    private async Task<string> ReadHead(NetworkStream stream)
-    {
-        var head = new StringBuilder();
-        var one = new byte[1];
-        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one, _stop.Token) == 1)
-        {
-            head.Append((char)one[0]);
-        }
-
-        return head.ToString();
-    }
+    public void Dispose() => _server.Dispose();
 }
 
 /// <summary>A headless game with the toolkit started against a host, ticking in real time while replies travel.</summary>
