@@ -69,10 +69,12 @@ public static class GameRunner
 
     private static int RunWindowed(LaunchOptions options)
     {
-        // The sound device comes up on a worker while the window opens, not after it; another readies the code the
-        // settings and preferences are read with.
+        // The sound device comes up on a worker while the window opens, not after it; the game itself (settings,
+        // preferences, services, scenes) is made on another. Only what reads the window waits for it: the renderer,
+        // the input and the first scene, which is built for the window's real size.
         var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
-        _ = StartupWarmup.Start();
+        var audio = RaylibAudioBackend.FromOpening(audioDevice);
+        var making = MakeGameInBackground(options, audio);
         GameWindow window;
         try
         {
@@ -86,24 +88,23 @@ public static class GameRunner
         }
         catch (NoDisplayException e)
         {
-            RaylibAudioBackend.CloseUnused(audioDevice);
+            Discard(making, audio);
             Console.Error.WriteLine($"tinta: {e.Message}");
             return ExitNoDisplay;
         }
         catch
         {
-            RaylibAudioBackend.CloseUnused(audioDevice);
+            Discard(making, audio);
             throw;
         }
 
         StartupTrace.Mark("window open");
         using (window)
-        using (var audio = RaylibAudioBackend.FromOpening(audioDevice))
+        using (audio)
         using (var renderer = new RaylibRenderBackend(window))
         {
-            StartupTrace.Mark("audio and renderer ready");
-            using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
-            if (loop is null)
+            using var loop = making.GetAwaiter().GetResult();
+            if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window)))
             {
                 return ExitUsage;
             }
@@ -112,12 +113,55 @@ public static class GameRunner
             loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
             KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
+            host.FirstFrameTicked += StartupProfile.EndRecording;
             using var signals = StopOnSignals(() => host.StopRequested = true);
             int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
 
             // The cause is already in the log, one line naming the file.
             return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
         }
+    }
+
+    /// <summary>
+    /// Makes the game on a thread of its own while the caller opens the window: the game is current on that thread
+    /// (a thread-static), which ends with it instead of staying behind on a pool thread.
+    /// </summary>
+    private static Task<GameLoop?> MakeGameInBackground(LaunchOptions options, IAudioBackend audio)
+    {
+        var made = new TaskCompletionSource<GameLoop?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                made.SetResult(MakeGame(options, audio));
+                StartupTrace.Mark("game made");
+            }
+            catch (Exception e)
+            {
+                made.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Tinta start",
+        };
+        thread.Start();
+        return made.Task;
+    }
+
+    /// <summary>The window did not open: the game made meanwhile and the sound device go, and the window's failure is the one told.</summary>
+    private static void Discard(Task<GameLoop?> making, RaylibAudioBackend audio)
+    {
+        try
+        {
+            making.GetAwaiter().GetResult()?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The game made while the window opened failed as well: {e.GetType().FullName}: {e.Message}");
+        }
+
+        audio.Dispose();
     }
 
     private static int RunHeadless(LaunchOptions options)
@@ -127,8 +171,8 @@ public static class GameRunner
             Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
         }
 
-        using var loop = CreateLoop(options, new NullRenderBackend(), input: null, audio: null);
-        if (loop is null)
+        using var loop = MakeGame(options, audio: null);
+        if (loop is null || !OpenFirstScene(loop, options, renderer: null, input: null))
         {
             return ExitUsage;
         }
@@ -139,7 +183,10 @@ public static class GameRunner
         while (!Volatile.Read(ref stop) && !loop.Application.QuitRequested && (options.Frames is not { } max || frames < max))
         {
             loop.Tick(HeadlessHost.FrameSeconds);
-            frames++;
+            if (++frames == 1)
+            {
+                StartupProfile.EndRecording();
+            }
         }
 
         loop.Quit();
@@ -200,7 +247,8 @@ public static class GameRunner
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
+    /// <summary>The game with its settings, preferences, services and scenes, drawing nothing yet; null (told on standard error) on a usage error.</summary>
+    private static GameLoop? MakeGame(LaunchOptions options, IAudioBackend? audio)
     {
         if (Composition.ReadSettings(options) is not { } settings)
         {
@@ -212,20 +260,37 @@ public static class GameRunner
         {
             Prefs = PreferenceStore.Open(prefsPath),
             ResourcesFolder = HeadlessHost.DefaultResourcesFolder(),
-            Renderer = renderer,
-            InputSource = input,
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
         loop.Application.isDebugBuild = options.Debug || IsDevelopmentBuild;
         Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
+        return loop;
+    }
+
+    /// <summary>
+    /// Puts in the renderer and the input (none headless), loads the first scene and starts an autoplay asked for;
+    /// false (told on standard error) when the options name no scene there is.
+    /// </summary>
+    private static bool OpenFirstScene(GameLoop loop, LaunchOptions options, IRenderBackend? renderer, IInputSource? input)
+    {
+        loop.MakeCurrent();
+        if (renderer is not null)
+        {
+            loop.Renderer = renderer;
+        }
+
+        if (input is not null)
+        {
+            loop.AttachInput(input);
+        }
+
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"tinta: there is no scene \"{scene}\"; the scenes are: {string.Join(", ", loop.Scenes.RegisteredScenes)}");
-            loop.Dispose();
-            return null;
+            return false;
         }
 
         if (options.Wall is { } wall)
@@ -251,7 +316,7 @@ public static class GameRunner
             }
         }
 
-        return loop;
+        return true;
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run the normal way, so the preferences are saved.</summary>

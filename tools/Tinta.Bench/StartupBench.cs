@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tinta.Engine;
+using Color = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;
 
 /// <summary>
 /// Start-up: the game's <c>--frames 1</c> (window up, first frame, exit) against a bare raylib window with the game's
-/// window flags and size drawing one frame, each a fresh process started the same way, alternating.
+/// window flags and size drawing one frame. Both are fresh <c>dotnet NAME.dll</c> processes of the same runtime, both
+/// built ReadyToRun, started the same way and alternating. The game's usual start finds the JIT profile its previous
+/// start recorded (kept in a folder of the bench's own, made by an unmeasured first run); a first start, with an empty
+/// folder, is measured beside it, as a player's very first start or the first after an update is.
 /// </summary>
 public static class StartupBench
 {
@@ -33,18 +38,23 @@ public static class StartupBench
             return 1;
         }
 
-        string prefs = Path.Combine(Path.GetTempPath(), $"tinta-startup-{Environment.ProcessId}.json");
+        string work = Directory.CreateTempSubdirectory("tinta-startup-").FullName;
+        string prefs = Path.Combine(work, "preferences.json");
+        string profile = Path.Combine(work, "profile");
         string self = typeof(StartupBench).Assembly.Location;
+        string[] gameArgs = ["--frames", "1", "--size", size, "--prefs", prefs];
         var tinta = new List<double>();
+        var first = new List<double>();
         var bare = new List<double>();
         try
         {
-            // One of each first, unmeasured: the file cache is warm for both from then on.
+            // One of each first, unmeasured: the file cache is warm for all from then on, and the profile is recorded.
             for (int i = -1; i < runs; i++)
             {
-                double t = TimeRun(game, ["--frames", "1", "--size", size, "--prefs", prefs]);
-                double b = TimeRun(self, ["startup-bare", "--size", size]);
-                if (double.IsNaN(t) || double.IsNaN(b))
+                double t = TimeRun(game, gameArgs, profile);
+                double f = TimeRun(game, gameArgs, Path.Combine(work, $"first-{i + 1}"));
+                double b = TimeRun(self, ["startup-bare", "--size", size], profileFolder: null);
+                if (double.IsNaN(t) || double.IsNaN(f) || double.IsNaN(b))
                 {
                     return 1;
                 }
@@ -52,20 +62,23 @@ public static class StartupBench
                 if (i >= 0)
                 {
                     tinta.Add(t);
+                    first.Add(f);
                     bare.Add(b);
                 }
             }
         }
         finally
         {
-            File.Delete(prefs);
+            Directory.Delete(work, recursive: true);
         }
 
-        double tintaMs = BenchStats.Median(tinta), bareMs = BenchStats.Median(bare);
-        Console.Error.WriteLine(FormattableString.Invariant($"startup: {runs} runs each at {size}; tinta {string.Join(' ', tinta.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms, bare {string.Join(' ', bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms"));
-        Console.WriteLine(FormattableString.Invariant($"startup tinta_ms={tintaMs:0.0} bare_ms={bareMs:0.0} ratio={tintaMs / bareMs:0.000}"));
+        double tintaMs = BenchStats.Median(tinta), firstMs = BenchStats.Median(first), bareMs = BenchStats.Median(bare);
+        Console.Error.WriteLine(FormattableString.Invariant($"startup: {runs} runs each at {size}; tinta {Figures(tinta)} ms, first start {Figures(first)} ms, bare {Figures(bare)} ms"));
+        Console.WriteLine(FormattableString.Invariant($"startup tinta_ms={tintaMs:0.0} bare_ms={bareMs:0.0} ratio={tintaMs / bareMs:0.000} first_ms={firstMs:0.0} first_ratio={firstMs / bareMs:0.000}"));
         return 0;
     }
+
+    private static string Figures(List<double> values) => string.Join(' ', values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
 
     /// <summary>The bare side: a window opened with the game's flags, one cleared frame, closed.</summary>
     public static int RunBare(string[] args)
@@ -77,6 +90,7 @@ public static class StartupBench
             (width, height) = (w, h);
         }
 
+        StartupTrace.Mark("bare main");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, "Tinta startup bench");
@@ -86,12 +100,18 @@ public static class StartupBench
             return 2;
         }
 
+        StartupTrace.Mark("bare window open");
         RL.BeginDrawing();
         RL.ClearBackground(Color.RayWhite);
         RL.EndDrawing();
+        StartupTrace.Mark("bare frame drawn");
         RL.CloseWindow();
+        StartupTrace.Mark("bare window closed");
         return 0;
     }
+
+    // The executable's variable (the bench does not reference the executable).
+    private const string StartupProfileVariable = "TINTA_STARTUP_PROFILE";
 
     // The game built in the same configuration as this bench, beside it in the source tree, unless --game names one.
     private static string? GameAssembly(string[] args)
@@ -123,9 +143,16 @@ public static class StartupBench
         return null;
     }
 
-    private static double TimeRun(string assembly, string[] arguments)
+    /// <summary>Milliseconds from starting the process to its exit; the game keeps its start-up profile in <paramref name="profileFolder"/>.</summary>
+    private static double TimeRun(string assembly, string[] arguments, string? profileFolder)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.Environment.Remove(StartupTrace.Variable);
+        if (profileFolder is not null)
+        {
+            info.Environment[StartupProfileVariable] = profileFolder;
+        }
+
         info.ArgumentList.Add(assembly);
         foreach (var a in arguments)
         {

@@ -1,0 +1,76 @@
+using Tinta;
+
+namespace Tinta.Engine.Raylib.Tests;
+
+/// <summary>The JIT's start-up profile: where it is kept, that a start records it, and that no state of the file stops a start.</summary>
+public sealed class StartupProfileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tinta-profile-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Folder => Path.Combine(_dir, "profile");
+
+    private string ProfileFile => Path.Combine(Folder, StartupProfile.FileName);
+
+    [Theory]
+    [InlineData(null, "cache")]
+    [InlineData("", "cache")]
+    [InlineData("off", null)]
+    [InlineData("0", null)]
+    [InlineData("some/where", "full")]
+    public void TheVariableNamesTheFolderOrTurnsTheProfileOff(string? value, string? expected)
+    {
+        string? want = expected switch
+        {
+            "cache" => AppFolders.DefaultCacheFolder(),
+            "full" => Path.GetFullPath(value!),
+            _ => null,
+        };
+        Assert.Equal(want, StartupProfile.Folder(value));
+    }
+
+    [Fact]
+    public void AStartRecordsItsProfileWhereTheVariableSays()
+    {
+        Start();
+        Assert.True(new FileInfo(ProfileFile).Length > 0, "no profile was written");
+    }
+
+    [Fact]
+    public void OffRecordsNothing()
+    {
+        var (code, stderr) = GameProcess.Run(new() { [StartupProfile.Variable] = "off", ["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache") }, Args());
+        Assert.True(code == GameRunner.ExitOk, stderr);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "cache")));
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    [InlineData("half")]
+    public void ADamagedProfileCostsNothingButTheSpeedUpAndIsRecordedAfresh(string damage)
+    {
+        Start();
+        byte[] good = File.ReadAllBytes(ProfileFile);
+        byte[] bad = damage switch
+        {
+            "empty" => [],
+            "garbage" => Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray(),
+            _ => good[..(good.Length / 2)],
+        };
+        File.WriteAllBytes(ProfileFile, bad);
+
+        Start();
+        Assert.NotEqual(bad, File.ReadAllBytes(ProfileFile));
+        Assert.True(new FileInfo(ProfileFile).Length > 0);
+    }
+
+    private string[] Args() => ["--headless", "--frames", "3", "--prefs", Path.Combine(_dir, "p.json")];
+
+    private void Start()
+    {
+        var (code, stderr) = GameProcess.Run(new() { [StartupProfile.Variable] = Folder }, Args());
+        Assert.True(code == GameRunner.ExitOk, stderr);
+    }
+}
