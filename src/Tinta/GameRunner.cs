@@ -24,8 +24,8 @@ public static class GameRunner
     public static int Run(LaunchOptions options)
     {
         StartupTrace.Mark("command line parsed");
-        // The clips are synthesised while the window opens, not after it.
-        GameScenes.PrepareSounds();
+        // The clips are read from the cache (or synthesised) while the window opens, not after it.
+        GameScenes.PrepareSounds(StartupCache.CurrentFolder);
         FileLogSink? fileLog = null;
         if (options.LogPath is { } logPath)
         {
@@ -113,7 +113,7 @@ public static class GameRunner
             loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
             KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
             var host = new WindowHost(window, loop, renderer, audio);
-            host.FirstFrameTicked += StartupProfile.EndRecording;
+            host.FirstFrameTicked += StartupCache.EndRecording;
             using var signals = StopOnSignals(() => host.StopRequested = true);
             int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
 
@@ -185,7 +185,7 @@ public static class GameRunner
             loop.Tick(HeadlessHost.FrameSeconds);
             if (++frames == 1)
             {
-                StartupProfile.EndRecording();
+                StartupCache.EndRecording();
             }
         }
 

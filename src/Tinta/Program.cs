@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Game.Foundation.Core;
 
 StartupTrace.Mark("main");
-StartupProfile.Start();
+StartupCache.Start();
 int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
 StartupTrace.Mark("main returns");
 return code;

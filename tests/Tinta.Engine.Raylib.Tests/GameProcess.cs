@@ -16,7 +16,7 @@ internal static class GameProcess
         }
 
         // Nothing in the user's cache unless a test asks for it.
-        psi.Environment[StartupProfile.Variable] = "off";
+        psi.Environment[StartupCache.Variable] = "off";
         foreach (var (k, v) in env ?? [])
         {
             psi.Environment[k] = v;

@@ -50,7 +50,7 @@ public sealed class LaunchFaultTests : IDisposable
     {
         string prefs = Path.Combine(_dir, "p.json");
         // The start-up profile goes to the user's cache, which cannot be made either.
-        var (code, stderr) = GameProcess.Run(new() { ["HOME"] = "/proc/tinta-no-home", ["XDG_DATA_HOME"] = "/proc/tinta-no-home/.local/share", ["XDG_CACHE_HOME"] = "/proc/tinta-no-home/.cache", [StartupProfile.Variable] = "" }, "--prefs", prefs, "--headless", "--frames", "30");
+        var (code, stderr) = GameProcess.Run(new() { ["HOME"] = "/proc/tinta-no-home", ["XDG_DATA_HOME"] = "/proc/tinta-no-home/.local/share", ["XDG_CACHE_HOME"] = "/proc/tinta-no-home/.cache", [StartupCache.Variable] = "" }, "--prefs", prefs, "--headless", "--frames", "30");
         Assert.True(code == GameRunner.ExitOk, stderr);
         Assert.True(PreferenceStore.Open(prefs).HasKey("IsSfxOn"));
     }

@@ -43,7 +43,7 @@ public sealed class StartupTraceTests : IDisposable
             psi.ArgumentList.Add(a);
         }
 
-        psi.Environment[Tinta.StartupProfile.Variable] = Path.Combine(_dir, "profile");
+        psi.Environment[Tinta.StartupCache.Variable] = Path.Combine(_dir, "profile");
         psi.Environment.Remove(variable);
         if (value is not null)
         {

@@ -111,7 +111,7 @@ public static class StartupBench
     }
 
     // The executable's variable (the bench does not reference the executable).
-    private const string StartupProfileVariable = "TINTA_STARTUP_PROFILE";
+    private const string StartupCacheVariable = "TINTA_STARTUP_CACHE";
 
     // The game built in the same configuration as this bench, beside it in the source tree, unless --game names one.
     private static string? GameAssembly(string[] args)
@@ -150,7 +150,7 @@ public static class StartupBench
         info.Environment.Remove(StartupTrace.Variable);
         if (profileFolder is not null)
         {
-            info.Environment[StartupProfileVariable] = profileFolder;
+            info.Environment[StartupCacheVariable] = profileFolder;
         }
 
         info.ArgumentList.Add(assembly);

@@ -39,6 +39,9 @@ public sealed class SoundBank
         return new SoundBank(clips);
     }
 
+    /// <summary>A bank of clips made before (read back from the cache).</summary>
+    internal static SoundBank From(IReadOnlyList<AudioClip> clips) => new(clips);
+
     /// <summary>
     /// A bank of new clips over the same samples: a backend keeps its handle on the clip, so each game gets its own
     /// clips while the synthesised samples, never written after synthesis, are made once.

@@ -1,9 +1,10 @@
 using Tinta;
+using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Engine.Raylib.Tests;
 
-/// <summary>The JIT's start-up profile: where it is kept, that a start records it, and that no state of the file stops a start.</summary>
-public sealed class StartupProfileTests : IDisposable
+/// <summary>The start-up cache of the real executable: where it is kept, that a start fills it, and that no state of its profile stops a start.</summary>
+public sealed class StartupCacheTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tinta-profile-").FullName;
 
@@ -11,7 +12,7 @@ public sealed class StartupProfileTests : IDisposable
 
     private string Folder => Path.Combine(_dir, "profile");
 
-    private string ProfileFile => Path.Combine(Folder, StartupProfile.FileName);
+    private string ProfileFile => Path.Combine(Folder, StartupCache.ProfileFileName);
 
     [Theory]
     [InlineData(null, "cache")]
@@ -27,20 +28,21 @@ public sealed class StartupProfileTests : IDisposable
             "full" => Path.GetFullPath(value!),
             _ => null,
         };
-        Assert.Equal(want, StartupProfile.Folder(value));
+        Assert.Equal(want, StartupCache.Folder(value));
     }
 
     [Fact]
-    public void AStartRecordsItsProfileWhereTheVariableSays()
+    public void AStartKeepsItsProfileAndSoundsWhereTheVariableSays()
     {
         Start();
         Assert.True(new FileInfo(ProfileFile).Length > 0, "no profile was written");
+        Assert.NotNull(SoundBankCache.TryRead(Path.Combine(Folder, SoundBankCache.FileName)));
     }
 
     [Fact]
     public void OffRecordsNothing()
     {
-        var (code, stderr) = GameProcess.Run(new() { [StartupProfile.Variable] = "off", ["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache") }, Args());
+        var (code, stderr) = GameProcess.Run(new() { [StartupCache.Variable] = "off", ["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache") }, Args());
         Assert.True(code == GameRunner.ExitOk, stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "cache")));
     }
@@ -70,7 +72,7 @@ public sealed class StartupProfileTests : IDisposable
 
     private void Start()
     {
-        var (code, stderr) = GameProcess.Run(new() { [StartupProfile.Variable] = Folder }, Args());
+        var (code, stderr) = GameProcess.Run(new() { [StartupCache.Variable] = Folder }, Args());
         Assert.True(code == GameRunner.ExitOk, stderr);
     }
 }
