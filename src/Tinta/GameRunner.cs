@@ -72,9 +72,7 @@ public static class GameRunner
         // The sound device comes up on a worker while the window opens, not after it; the game itself (settings,
         // preferences, services, scenes) is made on another. Only what reads the window waits for it: the renderer,
         // the input and the first scene, which is built for the window's real size.
-        var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
-        var audio = RaylibAudioBackend.FromOpening(audioDevice);
-        var making = MakeGameInBackground(options, audio);
+        var making = MakeGameInBackground(options, RaylibAudioBackend.OpenDefaultDeviceInBackground());
         GameWindow window;
         try
         {
@@ -88,56 +86,63 @@ public static class GameRunner
         }
         catch (NoDisplayException e)
         {
-            Discard(making, audio);
+            Discard(making);
             Console.Error.WriteLine($"tinta: {e.Message}");
             return ExitNoDisplay;
         }
         catch
         {
-            Discard(making, audio);
+            Discard(making);
             throw;
         }
 
         StartupTrace.Mark("window open");
         using (window)
-        using (audio)
-        using (var renderer = new RaylibRenderBackend(window))
         {
-            using var loop = making.GetAwaiter().GetResult();
-            if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window)))
+            var (made, audio) = making.GetAwaiter().GetResult();
+            using (audio)
+            using (var renderer = new RaylibRenderBackend(window))
             {
-                return ExitUsage;
+                using var loop = made;
+                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window)))
+                {
+                    return ExitUsage;
+                }
+
+                loop.Application.Clipboard = new RaylibClipboard();
+                loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
+                KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
+                var host = new WindowHost(window, loop, renderer, audio);
+                host.FirstFrameTicked += StartupCache.EndRecording;
+                using var signals = StopOnSignals(() => host.StopRequested = true);
+                int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+
+                // The cause is already in the log, one line naming the file.
+                return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
             }
-
-            loop.Application.Clipboard = new RaylibClipboard();
-            loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
-            KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
-            var host = new WindowHost(window, loop, renderer, audio);
-            host.FirstFrameTicked += StartupCache.EndRecording;
-            using var signals = StopOnSignals(() => host.StopRequested = true);
-            int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
-
-            // The cause is already in the log, one line naming the file.
-            return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
         }
     }
 
     /// <summary>
-    /// Makes the game on a thread of its own while the caller opens the window: the game is current on that thread
-    /// (a thread-static), which ends with it instead of staying behind on a pool thread.
+    /// Makes the game, and its sound backend once the device is up, on a thread of its own while the caller opens the
+    /// window: the game is current on that thread (a thread-static), which ends with it instead of staying behind on
+    /// a pool thread. A fault disposes what was made and reaches the caller when it asks for the game.
     /// </summary>
-    private static Task<GameLoop?> MakeGameInBackground(LaunchOptions options, IAudioBackend audio)
+    private static Task<(GameLoop? Loop, RaylibAudioBackend Audio)> MakeGameInBackground(LaunchOptions options, Task<bool> audioDevice)
     {
-        var made = new TaskCompletionSource<GameLoop?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var made = new TaskCompletionSource<(GameLoop?, RaylibAudioBackend)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
+            RaylibAudioBackend? audio = null;
             try
             {
-                made.SetResult(MakeGame(options, audio));
+                audio = RaylibAudioBackend.FromOpening(audioDevice);
+                made.SetResult((MakeGame(options, audio), audio));
                 StartupTrace.Mark("game made");
             }
             catch (Exception e)
             {
+                audio?.Dispose();
                 made.SetException(e);
             }
         })
@@ -150,18 +155,18 @@ public static class GameRunner
     }
 
     /// <summary>The window did not open: the game made meanwhile and the sound device go, and the window's failure is the one told.</summary>
-    private static void Discard(Task<GameLoop?> making, RaylibAudioBackend audio)
+    private static void Discard(Task<(GameLoop? Loop, RaylibAudioBackend Audio)> making)
     {
         try
         {
-            making.GetAwaiter().GetResult()?.Dispose();
+            var (loop, audio) = making.GetAwaiter().GetResult();
+            loop?.Dispose();
+            audio.Dispose();
         }
         catch (Exception e)
         {
             Log.Warning($"The game made while the window opened failed as well: {e.GetType().FullName}: {e.Message}");
         }
-
-        audio.Dispose();
     }
 
     private static int RunHeadless(LaunchOptions options)
