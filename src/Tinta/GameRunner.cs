@@ -24,8 +24,6 @@ public static class GameRunner
     public static int Run(LaunchOptions options)
     {
         StartupTrace.Mark("command line parsed");
-        // The clips are read from the cache (or synthesised) while the window opens, not after it.
-        GameScenes.PrepareSounds(StartupCache.CurrentFolder);
         FileLogSink? fileLog = null;
         if (options.LogPath is { } logPath)
         {
@@ -69,10 +67,10 @@ public static class GameRunner
 
     private static int RunWindowed(LaunchOptions options)
     {
-        // The sound device comes up on a worker while the window opens, not after it; the game itself (settings,
-        // preferences, services, scenes) is made on another. Only what reads the window waits for it: the renderer,
-        // the input and the first scene, which is built for the window's real size.
-        var making = MakeGameInBackground(options, RaylibAudioBackend.OpenDefaultDeviceInBackground());
+        // The game (settings, preferences, services, scenes, sounds and the sound device) is made on workers while
+        // this thread opens the window. Only what reads the window waits for it: the renderer, the input and the
+        // first scene, which is built for the window's real size.
+        var making = MakeGameInBackground(options);
         GameWindow window;
         try
         {
@@ -126,9 +124,10 @@ public static class GameRunner
     /// <summary>
     /// Makes the game, and its sound backend once the device is up, on a thread of its own while the caller opens the
     /// window: the game is current on that thread (a thread-static), which ends with it instead of staying behind on
-    /// a pool thread. A fault disposes what was made and reaches the caller when it asks for the game.
+    /// a pool thread. The clips and the device come up on pool workers meanwhile, started from there so even their
+    /// start costs the window nothing. A fault disposes what was made and reaches the caller when it asks for the game.
     /// </summary>
-    private static Task<(GameLoop? Loop, RaylibAudioBackend Audio)> MakeGameInBackground(LaunchOptions options, Task<bool> audioDevice)
+    private static Task<(GameLoop? Loop, RaylibAudioBackend Audio)> MakeGameInBackground(LaunchOptions options)
     {
         var made = new TaskCompletionSource<(GameLoop?, RaylibAudioBackend)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
@@ -136,7 +135,8 @@ public static class GameRunner
             RaylibAudioBackend? audio = null;
             try
             {
-                audio = RaylibAudioBackend.FromOpening(audioDevice);
+                GameScenes.PrepareSounds(StartupCache.CurrentFolder);
+                audio = RaylibAudioBackend.FromOpening(RaylibAudioBackend.OpenDefaultDeviceInBackground());
                 made.SetResult((MakeGame(options, audio), audio));
                 StartupTrace.Mark("game made");
             }
@@ -176,6 +176,7 @@ public static class GameRunner
             Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
         }
 
+        GameScenes.PrepareSounds(StartupCache.CurrentFolder);
         using var loop = MakeGame(options, audio: null);
         if (loop is null || !OpenFirstScene(loop, options, renderer: null, input: null))
         {
