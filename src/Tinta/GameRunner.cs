@@ -70,6 +70,14 @@ public static class GameRunner
         // The game (settings, preferences, services, scenes, sounds and the sound device) is made on workers while
         // this thread opens the window. Only what reads the window waits for it: the renderer, the input and the
         // first scene, which is built for the window's real size.
+        // The usual reasons there can be no window are known first, so nothing is made, logged or asked of a server
+        // for a game that cannot show; the window's opening finds the display the probe holds.
+        if (!DisplayProbe.TryFindDisplay(out string noDisplay))
+        {
+            Console.Error.WriteLine($"tinta: {noDisplay}");
+            return ExitNoDisplay;
+        }
+
         var making = MakeGameInBackground(options);
         GameWindow window;
         try
