@@ -5,5 +5,6 @@ using Tinta.Game.Foundation.Core;
 StartupTrace.Mark("main");
 StartupCache.Start();
 int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+StartupCache.Finish();
 StartupTrace.Mark("main returns");
 return code;

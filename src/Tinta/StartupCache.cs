@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime;
+using System.Text;
 using Tinta.Engine;
 using Tinta.Game.Scenes.Sound;
 
@@ -8,10 +10,12 @@ namespace Tinta;
 /// What a start keeps in the user's cache to make the next start quicker: the synthesised sounds
 /// (<see cref="SoundBankCache"/>) and the JIT's start-up profile. ReadyToRun cannot hold the framework's generic code
 /// made over the game's own types (lists and dictionaries of engine structs, the services' async machinery), so a
-/// cold start compiles a few hundred methods on the main thread, most of them in the first frame. Each start records
-/// what it compiled up to its first frame; the next start compiles those on a background thread from the first line
-/// of <c>Main</c>, ahead of the main thread. Both are only hints: the runtime skips what no longer matches the
-/// assemblies, and a missing, stale or damaged file costs the speed-up, never the start.
+/// cold start compiles a few hundred methods on the main thread, most of them in the first frame. The first start of
+/// a build records what it compiled up to its first frame; every start compiles the recorded methods on a background
+/// thread from the first line of <c>Main</c>, ahead of the main thread. Later starts of the same build play a copy
+/// the runtime reads at once and leave the recorded profile as it is, so they spend nothing writing one. Both files
+/// are only hints: the runtime skips what no longer matches the assemblies, and a missing, stale or damaged file
+/// costs the speed-up, never the start.
 /// </summary>
 public static class StartupCache
 {
@@ -20,12 +24,23 @@ public static class StartupCache
 
     public const string ProfileFileName = "startup.jitprofile";
 
+    /// <summary>Beside the profile: the build that recorded it (the game's assemblies, by size and time) and the profile's checksum.</summary>
+    public const string ProfileStampFileName = "startup.jitprofile.build";
+
+    private const int MaxProfileBytes = 16 << 20;
+
     private static int _recording;
+    private static int _playing;
+    private static Task? _ending;
+    private static string? _build;
 
     /// <summary>The folder this start uses, once <see cref="Start"/> made it; null when off or it cannot be made.</summary>
     public static string? CurrentFolder { get; private set; }
 
-    /// <summary>Makes the folder, starts playing the last start's profile and recording this one's; the folder, or null.</summary>
+    /// <summary>True when this start plays its build's recorded profile and records nothing.</summary>
+    public static bool PlaysRecordedProfile { get; private set; }
+
+    /// <summary>Makes the folder and starts playing the recorded profile, recording this start's unless the profile is this build's; the folder, or null.</summary>
     public static string? Start()
     {
         string? folder = Folder(Environment.GetEnvironmentVariable(Variable));
@@ -37,6 +52,7 @@ public static class StartupCache
         try
         {
             Directory.CreateDirectory(folder);
+            _build = BuildOf(AppContext.BaseDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -44,22 +60,48 @@ public static class StartupCache
             return null;
         }
 
+        CurrentFolder = folder;
+        if (TryPlayRecorded(folder, _build))
+        {
+            PlaysRecordedProfile = true;
+            _playing = 1;
+            return folder;
+        }
+
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(ProfileFileName);
         _recording = 1;
-        CurrentFolder = folder;
         return folder;
     }
 
     /// <summary>
-    /// Ends the recording once the first frame is out: the profile holds the start and no more (a long session would
-    /// otherwise fill it with play the next start need not compile early), written on a worker.
+    /// Ends the recording once the first frame is out, on a worker: the profile holds the start and no more (a long
+    /// session would otherwise fill it with play the next start need not compile early), then the stamp naming the
+    /// build and the profile is written beside it.
     /// </summary>
     public static void EndRecording()
     {
         if (Interlocked.Exchange(ref _recording, 0) == 1)
         {
-            _ = Task.Run(static () => ProfileOptimization.StartProfile(null));
+            _ending = Task.Run(static () => WriteProfile(CurrentFolder!, _build!));
+        }
+        else if (PlaysRecordedProfile && Interlocked.Exchange(ref _playing, 0) == 1)
+        {
+            // The played copy is gone, so the recording that came with it has nowhere to be written.
+            _ending = Task.Run(static () => ProfileOptimization.StartProfile(null));
+        }
+    }
+
+    /// <summary>Waits, at exit, for the end of the recording to be written, so the profile and its stamp are kept whole.</summary>
+    public static void Finish()
+    {
+        try
+        {
+            _ending?.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Only the speed-up of the next start is lost.
         }
     }
 
@@ -70,4 +112,105 @@ public static class StartupCache
         "off" or "0" => null,
         _ => Path.GetFullPath(variable),
     };
+
+    /// <summary>The game's assemblies in <paramref name="folder"/>, each by name, size and time of writing.</summary>
+    public static string BuildOf(string folder)
+    {
+        var text = new StringBuilder();
+        foreach (string path in Directory.GetFiles(folder, "*.dll").Order(StringComparer.Ordinal))
+        {
+            var file = new FileInfo(path);
+            text.Append(CultureInfo.InvariantCulture, $"{file.Name} {file.Length} {file.LastWriteTimeUtc.Ticks}\n");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The stamp of a profile: the build that recorded it and the checksum of its bytes.</summary>
+    public static string Stamp(string build, ReadOnlySpan<byte> profile) =>
+        string.Create(CultureInfo.InvariantCulture, $"{build}profile {profile.Length} {Checksum(profile):x16}\n");
+
+    // This build's profile, untouched since it was recorded, is played from a copy in a folder of this process's
+    // own: the runtime reads it whole when the profile starts, and the folder goes at once.
+    private static bool TryPlayRecorded(string folder, string build)
+    {
+        string own = Path.Combine(folder, $"playing-{Environment.ProcessId}");
+        try
+        {
+            string profilePath = Path.Combine(folder, ProfileFileName);
+            if (SafeFile.Inspect(profilePath) != FileKind.Regular || new FileInfo(profilePath).Length > MaxProfileBytes)
+            {
+                return false;
+            }
+
+            byte[] profile = File.ReadAllBytes(profilePath);
+            var stamp = SafeFile.ReadText(Path.Combine(folder, ProfileStampFileName), maxBytes: 64 * 1024, quiet: true);
+            if (!stamp.Succeeded || stamp.Text != Stamp(build, profile))
+            {
+                return false;
+            }
+
+            Directory.CreateDirectory(own);
+            File.WriteAllBytes(Path.Combine(own, ProfileFileName), profile);
+            ProfileOptimization.SetProfileRoot(own);
+            ProfileOptimization.StartProfile(ProfileFileName);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        finally
+        {
+            TryDelete(own);
+        }
+    }
+
+    private static void WriteProfile(string folder, string build)
+    {
+        ProfileOptimization.StartProfile(null);
+        string stampPath = Path.Combine(folder, ProfileStampFileName);
+        string temp = $"{stampPath}.{Environment.ProcessId}.tmp";
+        try
+        {
+            string profilePath = Path.Combine(folder, ProfileFileName);
+            if (SafeFile.Inspect(profilePath) == FileKind.Regular && new FileInfo(profilePath).Length <= MaxProfileBytes)
+            {
+                File.WriteAllText(temp, Stamp(build, File.ReadAllBytes(profilePath)));
+                File.Move(temp, stampPath, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without its stamp the profile is recorded again by the next start.
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>FNV-1a: it tells a torn or altered profile from the one the stamp was written for.</summary>
+    private static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (byte b in data)
+        {
+            hash = (hash ^ b) * 1099511628211;
+        }
+
+        return hash;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A few kilobytes left behind; nothing reads them.
+        }
+    }
 }

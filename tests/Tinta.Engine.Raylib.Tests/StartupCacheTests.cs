@@ -14,6 +14,8 @@ public sealed class StartupCacheTests : IDisposable
 
     private string ProfileFile => Path.Combine(Folder, StartupCache.ProfileFileName);
 
+    private string StampFile => Path.Combine(Folder, StartupCache.ProfileStampFileName);
+
     [Theory]
     [InlineData(null, "cache")]
     [InlineData("", "cache")]
@@ -37,6 +39,29 @@ public sealed class StartupCacheTests : IDisposable
         Start();
         Assert.True(new FileInfo(ProfileFile).Length > 0, "no profile was written");
         Assert.NotNull(SoundBankCache.TryRead(Path.Combine(Folder, SoundBankCache.FileName)));
+    }
+
+    [Fact]
+    public void LaterStartsOfTheBuildPlayTheRecordedProfileAndLeaveItAsItIs()
+    {
+        Start();
+        byte[] recorded = File.ReadAllBytes(ProfileFile);
+        Assert.Equal(StartupCache.Stamp(StartupCache.BuildOf(AppContext.BaseDirectory), recorded), File.ReadAllText(StampFile));
+
+        Start();
+        Start();
+        Assert.Equal(recorded, File.ReadAllBytes(ProfileFile));
+        Assert.Equal(new[] { ProfileFile, StampFile, Path.Combine(Folder, SoundBankCache.FileName) }.Order(), Directory.GetFileSystemEntries(Folder).Order());
+    }
+
+    [Fact]
+    public void AnotherBuildsProfileIsRecordedAgain()
+    {
+        Start();
+        File.WriteAllText(StampFile, StartupCache.Stamp("Tinta.dll 1 1\n", File.ReadAllBytes(ProfileFile)));
+
+        Start();
+        Assert.Equal(StartupCache.Stamp(StartupCache.BuildOf(AppContext.BaseDirectory), File.ReadAllBytes(ProfileFile)), File.ReadAllText(StampFile));
     }
 
     [Fact]
