@@ -12,10 +12,9 @@ namespace Tinta;
 /// made over the game's own types (lists and dictionaries of engine structs, the services' async machinery), so a
 /// cold start compiles a few hundred methods on the main thread, most of them in the first frame. The first start of
 /// a build records what it compiled up to its first frame; every start compiles the recorded methods on a background
-/// thread from the first line of <c>Main</c>, ahead of the main thread. Later starts of the same build play a copy
-/// the runtime reads at once and leave the recorded profile as it is, so they spend nothing writing one. Both files
-/// are only hints: the runtime skips what no longer matches the assemblies, and a missing, stale or damaged file
-/// costs the speed-up, never the start.
+/// thread, ahead of the main thread. Later starts of the same build play a copy the runtime reads at once and leave
+/// the recorded profile as it is, so they spend nothing writing one. Both files are only hints: the runtime skips
+/// what no longer matches the assemblies, and a missing, stale or damaged file costs the speed-up, never the start.
 /// </summary>
 public static class StartupCache
 {
@@ -29,18 +28,25 @@ public static class StartupCache
 
     private const int MaxProfileBytes = 16 << 20;
 
-    private static int _recording;
-    private static int _playing;
+    private static Task<Mode>? _starting;
     private static Task? _ending;
     private static string? _build;
 
-    /// <summary>The folder this start uses, once <see cref="Start"/> made it; null when off or it cannot be made.</summary>
+    private enum Mode
+    {
+        Off,
+        Recording,
+        Playing,
+    }
+
+    /// <summary>The folder this start uses; null when off.</summary>
     public static string? CurrentFolder { get; private set; }
 
-    /// <summary>True when this start plays its build's recorded profile and records nothing.</summary>
-    public static bool PlaysRecordedProfile { get; private set; }
-
-    /// <summary>Makes the folder and starts playing the recorded profile, recording this start's unless the profile is this build's; the folder, or null.</summary>
+    /// <summary>
+    /// Names the folder and starts the profile on a thread of its own (checking the stamp is slow while everything is
+    /// cold, and the main thread has the command line to read meanwhile): the recorded profile is played, and this
+    /// start's recorded unless the profile is this build's. The folder, or null when off.
+    /// </summary>
     public static string? Start()
     {
         string? folder = Folder(Environment.GetEnvironmentVariable(Variable));
@@ -49,54 +55,49 @@ public static class StartupCache
             return null;
         }
 
-        try
-        {
-            Directory.CreateDirectory(folder);
-            _build = BuildOf(AppContext.BaseDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // A start without its cache is only slower.
-            return null;
-        }
-
         CurrentFolder = folder;
-        if (TryPlayRecorded(folder, _build))
+        var started = new TaskCompletionSource<Mode>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            PlaysRecordedProfile = true;
-            _playing = 1;
-            return folder;
-        }
-
-        ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(ProfileFileName);
-        _recording = 1;
+            try
+            {
+                started.SetResult(StartProfile(folder));
+            }
+            catch (Exception e)
+            {
+                // Kept for Finish to let go: no fault of the profile's may end the game.
+                started.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Tinta start-up profile",
+        };
+        _starting = started.Task;
+        thread.Start();
         return folder;
     }
 
     /// <summary>
     /// Ends the recording once the first frame is out, on a worker: the profile holds the start and no more (a long
     /// session would otherwise fill it with play the next start need not compile early), then the stamp naming the
-    /// build and the profile is written beside it.
+    /// build and the profile is written beside it. A played copy is gone already, so its recording is not written.
+    /// Called on the main thread.
     /// </summary>
     public static void EndRecording()
     {
-        if (Interlocked.Exchange(ref _recording, 0) == 1)
+        if (_starting is { } starting && _ending is null)
         {
-            _ending = Task.Run(static () => WriteProfile(CurrentFolder!, _build!));
-        }
-        else if (PlaysRecordedProfile && Interlocked.Exchange(ref _playing, 0) == 1)
-        {
-            // The played copy is gone, so the recording that came with it has nowhere to be written.
-            _ending = Task.Run(static () => ProfileOptimization.StartProfile(null));
+            _ending = starting.ContinueWith(static s => End(CurrentFolder!, s.Result), TaskScheduler.Default);
         }
     }
 
-    /// <summary>Waits, at exit, for the end of the recording to be written, so the profile and its stamp are kept whole.</summary>
+    /// <summary>Waits, at exit, for the profile's start and end, so no copy is left behind and the profile and its stamp are whole.</summary>
     public static void Finish()
     {
         try
         {
+            _starting?.Wait(TimeSpan.FromSeconds(5));
             _ending?.Wait(TimeSpan.FromSeconds(5));
         }
         catch (AggregateException)
@@ -129,6 +130,45 @@ public static class StartupCache
     /// <summary>The stamp of a profile: the build that recorded it and the checksum of its bytes.</summary>
     public static string Stamp(string build, ReadOnlySpan<byte> profile) =>
         string.Create(CultureInfo.InvariantCulture, $"{build}profile {profile.Length} {Checksum(profile):x16}\n");
+
+    private static Mode StartProfile(string folder)
+    {
+        string build;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            build = BuildOf(AppContext.BaseDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A start without its profile is only slower.
+            return Mode.Off;
+        }
+
+        _build = build;
+        if (TryPlayRecorded(folder, build))
+        {
+            return Mode.Playing;
+        }
+
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(ProfileFileName);
+        return Mode.Recording;
+    }
+
+    private static void End(string folder, Mode mode)
+    {
+        if (mode == Mode.Off)
+        {
+            return;
+        }
+
+        ProfileOptimization.StartProfile(null);
+        if (mode == Mode.Recording)
+        {
+            WriteStamp(folder, _build!);
+        }
+    }
 
     // This build's profile, untouched since it was recorded, is played from a copy in a folder of this process's
     // own: the runtime reads it whole when the profile starts, and the folder goes at once.
@@ -166,9 +206,8 @@ public static class StartupCache
         }
     }
 
-    private static void WriteProfile(string folder, string build)
+    private static void WriteStamp(string folder, string build)
     {
-        ProfileOptimization.StartProfile(null);
         string stampPath = Path.Combine(folder, ProfileStampFileName);
         string temp = $"{stampPath}.{Environment.ProcessId}.tmp";
         try
