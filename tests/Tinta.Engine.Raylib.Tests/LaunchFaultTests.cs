@@ -19,7 +19,7 @@ public sealed class LaunchFaultTests : IDisposable
     [InlineData("--screenshot", "", "--screenshot")]
     public void PathsThatNameNoUsableFileAreOneLineUsageErrors(string option, string value, string said)
     {
-        var (code, stderr) = GameProcess.Run(env: null, option, Fill(value), "--headless", "--frames", "2");
+        var (code, stderr) = Run(env: null, option, Fill(value), "--headless", "--frames", "2");
         Assert.Equal(GameRunner.ExitUsage, code);
         Assert.Contains(said, stderr);
         Assert.DoesNotContain("   at ", stderr);
@@ -28,7 +28,7 @@ public sealed class LaunchFaultTests : IDisposable
     [Fact]
     public void PrefsNamingAFolderPlaysOnAndEndsWithItsOwnCode()
     {
-        var (code, stderr) = GameProcess.Run(env: null, "--prefs", _dir, "--headless", "--frames", "30");
+        var (code, stderr) = Run(env: null, "--prefs", _dir, "--headless", "--frames", "30");
         Assert.Equal(GameRunner.ExitProgressNotSaved, code);
         Assert.Contains("progress was not saved", stderr);
         Assert.True(Directory.Exists(_dir));
@@ -38,7 +38,7 @@ public sealed class LaunchFaultTests : IDisposable
     public void LogFileThatRefusesLinesCostsOneLineAndNothingElse()
     {
         string prefs = Path.Combine(_dir, "p.json");
-        var (code, stderr) = GameProcess.Run(env: null, "--prefs", prefs, "--log", "/dev/full", "--headless", "--autoplay", "1");
+        var (code, stderr) = Run(env: null, "--prefs", prefs, "--log", "/dev/full", "--headless", "--autoplay", "1");
         Assert.Equal(GameRunner.ExitOk, code);
         Assert.Single(stderr.Split('\n'), l => l.Contains("/dev/full", StringComparison.Ordinal));
         Assert.Contains("[Info]", stderr);
@@ -49,8 +49,8 @@ public sealed class LaunchFaultTests : IDisposable
     public void HomeThatCannotBeWrittenDoesNotStopAGameWithItsOwnPrefs()
     {
         string prefs = Path.Combine(_dir, "p.json");
-        // The start-up profile goes to the user's cache, which cannot be made either.
-        var (code, stderr) = GameProcess.Run(new() { ["HOME"] = "/proc/tinta-no-home", ["XDG_DATA_HOME"] = "/proc/tinta-no-home/.local/share", ["XDG_CACHE_HOME"] = "/proc/tinta-no-home/.cache", [StartupCache.Variable] = "" }, "--prefs", prefs, "--headless", "--frames", "30");
+        // The start-up cache goes to the user's cache folder, which cannot be made either.
+        var (code, stderr) = Run(new() { ["HOME"] = "/proc/tinta-no-home", ["XDG_DATA_HOME"] = "/proc/tinta-no-home/.local/share", ["XDG_CACHE_HOME"] = "/proc/tinta-no-home/.cache", [StartupCache.Variable] = "" }, "--prefs", prefs, "--headless", "--frames", "30");
         Assert.True(code == GameRunner.ExitOk, stderr);
         Assert.True(PreferenceStore.Open(prefs).HasKey("IsSfxOn"));
     }
@@ -78,5 +78,34 @@ public sealed class LaunchFaultTests : IDisposable
         }
 
         return value == "{dir}" ? _dir + "/" : value;
+    }
+
+    /// <summary>Runs the built game with <paramref name="args"/>; its exit code and standard error.</summary>
+    internal static (int Code, string Stderr) Run(Dictionary<string, string>? env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinta.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        // Nothing in the user's cache unless a test asks for it.
+        psi.Environment[StartupCache.Variable] = "off";
+        foreach (var (k, v) in env ?? [])
+        {
+            psi.Environment[k] = v;
+        }
+
+        using var process = Process.Start(psi)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end: " + string.Join(' ', args));
+        }
+
+        return (process.ExitCode, stderr.Result);
     }
 }

@@ -67,7 +67,7 @@ public sealed class StartupCacheTests : IDisposable
     [Fact]
     public void OffRecordsNothing()
     {
-        var (code, stderr) = GameProcess.Run(new() { [StartupCache.Variable] = "off", ["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache") }, Args());
+        var (code, stderr) = LaunchFaultTests.Run(new() { [StartupCache.Variable] = "off", ["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache") }, Args());
         Assert.True(code == GameRunner.ExitOk, stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "cache")));
     }
@@ -97,7 +97,7 @@ public sealed class StartupCacheTests : IDisposable
 
     private void Start()
     {
-        var (code, stderr) = GameProcess.Run(new() { [StartupCache.Variable] = Folder }, Args());
+        var (code, stderr) = LaunchFaultTests.Run(new() { [StartupCache.Variable] = Folder }, Args());
         Assert.True(code == GameRunner.ExitOk, stderr);
     }
 }
