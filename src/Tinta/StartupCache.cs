@@ -10,11 +10,11 @@ namespace Tinta;
 /// What a start keeps in the user's cache to make the next start quicker: the synthesised sounds
 /// (<see cref="SoundBankCache"/>) and the JIT's start-up profile. ReadyToRun cannot hold the framework's generic code
 /// made over the game's own types (lists and dictionaries of engine structs, the services' async machinery), so a
-/// cold start compiles a few hundred methods on the main thread, most of them in the first frame. The first start of
-/// a build records what it compiled up to its first frame; every start compiles the recorded methods on a background
-/// thread, ahead of the main thread. Later starts of the same build play a copy the runtime reads at once and leave
-/// the recorded profile as it is, so they spend nothing writing one. Both files are only hints: the runtime skips
-/// what no longer matches the assemblies, and a missing, stale or damaged file costs the speed-up, never the start.
+/// cold start compiles a few hundred methods on the main thread, most of them in the first frame. Every start compiles
+/// the recorded methods on a background thread from the first line of <c>Main</c>, ahead of the main thread; the
+/// first start of a build records what it compiled up to its first frame, and later starts of the same build let
+/// their recording go unwritten. Both files are only hints: the runtime skips what no longer matches the assemblies,
+/// and a missing, stale or damaged file costs the speed-up, never the start.
 /// </summary>
 public static class StartupCache
 {
@@ -28,24 +28,16 @@ public static class StartupCache
 
     private const int MaxProfileBytes = 16 << 20;
 
-    private static Task<Mode>? _starting;
+    private static string? _run;
     private static Task? _ending;
-    private static string? _build;
 
-    private enum Mode
-    {
-        Off,
-        Recording,
-        Playing,
-    }
-
-    /// <summary>The folder this start uses; null when off.</summary>
+    /// <summary>The folder this start uses; null when off or it cannot be made.</summary>
     public static string? CurrentFolder { get; private set; }
 
     /// <summary>
-    /// Names the folder and starts the profile on a thread of its own (checking the stamp is slow while everything is
-    /// cold, and the main thread has the command line to read meanwhile): the recorded profile is played, and this
-    /// start's recorded unless the profile is this build's. The folder, or null when off.
+    /// Starts the profile from the first line of <c>Main</c>: the last recorded profile is played (the runtime reads it
+    /// through a link in a folder of this process's own, which is removed at once), and this start's is recorded into
+    /// that folder. The folder, or null when off or it cannot be made.
     /// </summary>
     public static string? Start()
     {
@@ -55,50 +47,68 @@ public static class StartupCache
             return null;
         }
 
+        string run = Path.Combine(folder, $"run-{Environment.ProcessId}");
+        string link = Path.Combine(run, ProfileFileName);
+        try
+        {
+            Directory.CreateDirectory(run);
+            if (File.Exists(Path.Combine(folder, ProfileFileName)))
+            {
+                File.CreateSymbolicLink(link, Path.Combine("..", ProfileFileName));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A start without its cache is only slower.
+            TryDelete(run);
+            return null;
+        }
+
+        ProfileOptimization.SetProfileRoot(run);
+        ProfileOptimization.StartProfile(ProfileFileName);
+
+        // Read already: without the link, this start's recording can only land in its own folder, never on the shared profile.
+        TryDeleteFile(link);
+        _run = run;
         CurrentFolder = folder;
-        var started = new TaskCompletionSource<Mode>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                started.SetResult(StartProfile(folder));
-            }
-            catch (Exception e)
-            {
-                // Kept for Finish to let go: no fault of the profile's may end the game.
-                started.SetException(e);
-            }
-        })
-        {
-            IsBackground = true,
-            Name = "Tinta start-up profile",
-        };
-        _starting = started.Task;
-        thread.Start();
         return folder;
     }
 
     /// <summary>
     /// Ends the recording once the first frame is out, on a worker: the profile holds the start and no more (a long
-    /// session would otherwise fill it with play the next start need not compile early), then the stamp naming the
-    /// build and the profile is written beside it. A played copy is gone already, so its recording is not written.
-    /// Called on the main thread.
+    /// session would otherwise fill it with play the next start need not compile early). When the shared profile is
+    /// this build's and untouched, the recording is let go unwritten (its folder goes first); otherwise it is written
+    /// and replaces the shared profile, with the stamp naming the build and the profile beside it. Called on the main thread.
     /// </summary>
     public static void EndRecording()
     {
-        if (_starting is { } starting && _ending is null)
+        if (_run is { } run && _ending is null)
         {
-            _ending = starting.ContinueWith(static s => End(CurrentFolder!, s.Result), TaskScheduler.Default);
+            string folder = CurrentFolder!;
+            _ending = Task.Run(() => End(folder, run));
         }
     }
 
-    /// <summary>Waits, at exit, for the profile's start and end, so no copy is left behind and the profile and its stamp are whole.</summary>
+    /// <summary>
+    /// At exit: waits for the end of the recording, so the profile and its stamp are whole; a start that showed no
+    /// frame removes its folder, so the runtime has nowhere to write the recording of a start that never got going.
+    /// </summary>
     public static void Finish()
     {
+        if (_run is null)
+        {
+            return;
+        }
+
+        if (_ending is null)
+        {
+            TryDelete(_run);
+            return;
+        }
+
         try
         {
-            _starting?.Wait(TimeSpan.FromSeconds(5));
-            _ending?.Wait(TimeSpan.FromSeconds(5));
+            _ending.Wait(TimeSpan.FromSeconds(5));
         }
         catch (AggregateException)
         {
@@ -131,98 +141,58 @@ public static class StartupCache
     public static string Stamp(string build, ReadOnlySpan<byte> profile) =>
         string.Create(CultureInfo.InvariantCulture, $"{build}profile {profile.Length} {Checksum(profile):x16}\n");
 
-    private static Mode StartProfile(string folder)
+    private static void End(string folder, string run)
     {
-        string build;
-        try
+        string shared = Path.Combine(folder, ProfileFileName);
+        string stampPath = Path.Combine(folder, ProfileStampFileName);
+        string build = BuildOf(AppContext.BaseDirectory);
+        if (Stamped(shared, stampPath, build))
         {
-            Directory.CreateDirectory(folder);
-            build = BuildOf(AppContext.BaseDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // A start without its profile is only slower.
-            return Mode.Off;
-        }
-
-        _build = build;
-        if (TryPlayRecorded(folder, build))
-        {
-            return Mode.Playing;
-        }
-
-        ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(ProfileFileName);
-        return Mode.Recording;
-    }
-
-    private static void End(string folder, Mode mode)
-    {
-        if (mode == Mode.Off)
-        {
+            TryDelete(run);
+            ProfileOptimization.StartProfile(null);
             return;
         }
 
         ProfileOptimization.StartProfile(null);
-        if (mode == Mode.Recording)
-        {
-            WriteStamp(folder, _build!);
-        }
-    }
-
-    // This build's profile, untouched since it was recorded, is played from a copy in a folder of this process's
-    // own: the runtime reads it whole when the profile starts, and the folder goes at once.
-    private static bool TryPlayRecorded(string folder, string build)
-    {
-        string own = Path.Combine(folder, $"playing-{Environment.ProcessId}");
-        try
-        {
-            string profilePath = Path.Combine(folder, ProfileFileName);
-            if (SafeFile.Inspect(profilePath) != FileKind.Regular || new FileInfo(profilePath).Length > MaxProfileBytes)
-            {
-                return false;
-            }
-
-            byte[] profile = File.ReadAllBytes(profilePath);
-            var stamp = SafeFile.ReadText(Path.Combine(folder, ProfileStampFileName), maxBytes: 64 * 1024, quiet: true);
-            if (!stamp.Succeeded || stamp.Text != Stamp(build, profile))
-            {
-                return false;
-            }
-
-            Directory.CreateDirectory(own);
-            File.WriteAllBytes(Path.Combine(own, ProfileFileName), profile);
-            ProfileOptimization.SetProfileRoot(own);
-            ProfileOptimization.StartProfile(ProfileFileName);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        finally
-        {
-            TryDelete(own);
-        }
-    }
-
-    private static void WriteStamp(string folder, string build)
-    {
-        string stampPath = Path.Combine(folder, ProfileStampFileName);
+        string recorded = Path.Combine(run, ProfileFileName);
         string temp = $"{stampPath}.{Environment.ProcessId}.tmp";
         try
         {
-            string profilePath = Path.Combine(folder, ProfileFileName);
-            if (SafeFile.Inspect(profilePath) == FileKind.Regular && new FileInfo(profilePath).Length <= MaxProfileBytes)
+            if (File.Exists(recorded) && new FileInfo(recorded).Length <= MaxProfileBytes)
             {
-                File.WriteAllText(temp, Stamp(build, File.ReadAllBytes(profilePath)));
+                byte[] profile = File.ReadAllBytes(recorded);
+                File.Move(recorded, shared, overwrite: true);
+                File.WriteAllText(temp, Stamp(build, profile));
                 File.Move(temp, stampPath, overwrite: true);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Without its stamp the profile is recorded again by the next start.
-            TryDelete(temp);
+            TryDeleteFile(temp);
+        }
+        finally
+        {
+            TryDelete(run);
+        }
+    }
+
+    /// <summary>True when the shared profile is the one the stamp names for this build.</summary>
+    private static bool Stamped(string shared, string stampPath, string build)
+    {
+        try
+        {
+            if (SafeFile.Inspect(shared) != FileKind.Regular || new FileInfo(shared).Length > MaxProfileBytes)
+            {
+                return false;
+            }
+
+            var stamp = SafeFile.ReadText(stampPath, maxBytes: 64 * 1024, quiet: true);
+            return stamp.Succeeded && stamp.Text == Stamp(build, File.ReadAllBytes(shared));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -236,6 +206,18 @@ public static class StartupCache
         }
 
         return hash;
+    }
+
+    private static void TryDeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The runtime read it already; a link left behind leads nowhere once its folder goes.
+        }
     }
 
     private static void TryDelete(string path)

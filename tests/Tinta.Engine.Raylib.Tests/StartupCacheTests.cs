@@ -55,6 +55,18 @@ public sealed class StartupCacheTests : IDisposable
     }
 
     [Fact]
+    public void AStartThatShowsNoFrameLeavesTheProfileAsItIsAndNoFolderBehind()
+    {
+        Start();
+        byte[] recorded = File.ReadAllBytes(ProfileFile);
+
+        var (code, stderr) = LaunchFaultTests.Run(new() { [StartupCache.Variable] = Folder }, "--headless", "--scene", "NoSuchScene", "--prefs", Path.Combine(_dir, "p.json"));
+        Assert.True(code == GameRunner.ExitUsage, stderr);
+        Assert.Equal(recorded, File.ReadAllBytes(ProfileFile));
+        Assert.Empty(Directory.GetDirectories(Folder));
+    }
+
+    [Fact]
     public void AnotherBuildsProfileIsRecordedAgain()
     {
         Start();
