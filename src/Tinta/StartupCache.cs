@@ -52,17 +52,14 @@ public static class StartupCache
         try
         {
             Directory.CreateDirectory(run);
-            if (File.Exists(Path.Combine(folder, ProfileFileName)))
-            {
-                File.CreateSymbolicLink(link, Path.Combine("..", ProfileFileName));
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A start without its cache is only slower.
-            TryDelete(run);
             return null;
         }
+
+        LinkProfile(Path.Combine(folder, ProfileFileName), link);
 
         ProfileOptimization.SetProfileRoot(run);
         ProfileOptimization.StartProfile(ProfileFileName);
@@ -140,6 +137,29 @@ public static class StartupCache
     /// <summary>The stamp of a profile: the build that recorded it and the checksum of its bytes.</summary>
     public static string Stamp(string build, ReadOnlySpan<byte> profile) =>
         string.Create(CultureInfo.InvariantCulture, $"{build}profile {profile.Length} {Checksum(profile):x16}\n");
+
+    // A link costs nothing to make; where the file system has none, a copy does the same.
+    private static void LinkProfile(string shared, string link)
+    {
+        try
+        {
+            if (File.Exists(shared))
+            {
+                File.CreateSymbolicLink(link, Path.Combine("..", ProfileFileName));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Copy(shared, link, overwrite: true);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // This start plays no profile and records one.
+            }
+        }
+    }
 
     private static void End(string folder, string run)
     {
