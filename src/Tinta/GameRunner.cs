@@ -143,7 +143,7 @@ public static class GameRunner
             RaylibAudioBackend? audio = null;
             try
             {
-                GameScenes.PrepareSounds(StartupCache.CurrentFolder);
+                GameScenes.PrepareSounds(StartupCache.CurrentFolder());
                 audio = RaylibAudioBackend.FromOpening(RaylibAudioBackend.OpenDefaultDeviceInBackground());
                 made.SetResult((MakeGame(options, audio), audio));
                 StartupTrace.Mark("game made");
@@ -184,7 +184,7 @@ public static class GameRunner
             Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
         }
 
-        GameScenes.PrepareSounds(StartupCache.CurrentFolder);
+        GameScenes.PrepareSounds(StartupCache.CurrentFolder());
         using var loop = MakeGame(options, audio: null);
         if (loop is null || !OpenFirstScene(loop, options, renderer: null, input: null))
         {

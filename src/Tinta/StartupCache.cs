@@ -28,48 +28,40 @@ public static class StartupCache
 
     private const int MaxProfileBytes = 16 << 20;
 
-    private static string? _run;
+    private static Task<Started?>? _starting;
     private static Task? _ending;
 
-    /// <summary>The folder this start uses; null when off or it cannot be made.</summary>
-    public static string? CurrentFolder { get; private set; }
-
     /// <summary>
-    /// Starts the profile from the first line of <c>Main</c>: the last recorded profile is played (the runtime reads it
-    /// through a link in a folder of this process's own, which is removed at once), and this start's is recorded into
-    /// that folder. The folder, or null when off or it cannot be made.
+    /// Starts the cache from the first line of <c>Main</c>, on a thread of its own (the first touches of the file
+    /// system are slow while everything is cold, and the main thread has the command line to read meanwhile): the
+    /// last recorded profile is played (the runtime reads it through a link in a folder of this process's own, which
+    /// is removed at once), and this start's is recorded into that folder.
     /// </summary>
-    public static string? Start()
+    public static void Start()
     {
-        string? folder = Folder(Environment.GetEnvironmentVariable(Variable));
-        if (folder is null)
+        var started = new TaskCompletionSource<Started?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            return null;
-        }
-
-        string run = Path.Combine(folder, $"run-{Environment.ProcessId}");
-        string link = Path.Combine(run, ProfileFileName);
-        try
+            try
+            {
+                started.SetResult(StartProfile(Folder(Environment.GetEnvironmentVariable(Variable))));
+            }
+            catch (Exception e)
+            {
+                // Kept for the waits to let go: no fault of the cache's may end the game.
+                started.SetException(e);
+            }
+        })
         {
-            Directory.CreateDirectory(run);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // A start without its cache is only slower.
-            return null;
-        }
-
-        LinkProfile(Path.Combine(folder, ProfileFileName), link);
-
-        ProfileOptimization.SetProfileRoot(run);
-        ProfileOptimization.StartProfile(ProfileFileName);
-
-        // Read already: without the link, this start's recording can only land in its own folder, never on the shared profile.
-        TryDeleteFile(link);
-        _run = run;
-        CurrentFolder = folder;
-        return folder;
+            IsBackground = true,
+            Name = "Tinta start-up cache",
+        };
+        _starting = started.Task;
+        thread.Start();
     }
+
+    /// <summary>The folder this start keeps its files in, once it is made (waits for that); null when off or it cannot be made.</summary>
+    public static string? CurrentFolder() => StartedCache()?.Folder;
 
     /// <summary>
     /// Ends the recording once the first frame is out, on a worker: the profile holds the start and no more (a long
@@ -79,10 +71,9 @@ public static class StartupCache
     /// </summary>
     public static void EndRecording()
     {
-        if (_run is { } run && _ending is null)
+        if (_starting is { } starting && _ending is null)
         {
-            string folder = CurrentFolder!;
-            _ending = Task.Run(() => End(folder, run));
+            _ending = starting.ContinueWith(static s => End(s.Result), TaskScheduler.Default);
         }
     }
 
@@ -92,14 +83,13 @@ public static class StartupCache
     /// </summary>
     public static void Finish()
     {
-        if (_run is null)
-        {
-            return;
-        }
-
         if (_ending is null)
         {
-            TryDelete(_run);
+            if (StartedCache() is { } started)
+            {
+                TryDelete(started.Run);
+            }
+
             return;
         }
 
@@ -138,6 +128,46 @@ public static class StartupCache
     public static string Stamp(string build, ReadOnlySpan<byte> profile) =>
         string.Create(CultureInfo.InvariantCulture, $"{build}profile {profile.Length} {Checksum(profile):x16}\n");
 
+    private static Started? StartedCache()
+    {
+        try
+        {
+            return _starting?.Wait(TimeSpan.FromSeconds(5)) == true ? _starting.Result : null;
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+    }
+
+    private static Started? StartProfile(string? folder)
+    {
+        if (folder is null)
+        {
+            return null;
+        }
+
+        string run = Path.Combine(folder, $"run-{Environment.ProcessId}");
+        string link = Path.Combine(run, ProfileFileName);
+        try
+        {
+            Directory.CreateDirectory(run);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A start without its cache is only slower.
+            return null;
+        }
+
+        LinkProfile(Path.Combine(folder, ProfileFileName), link);
+        ProfileOptimization.SetProfileRoot(run);
+        ProfileOptimization.StartProfile(ProfileFileName);
+
+        // Read already: without the link, this start's recording can only land in its own folder, never on the shared profile.
+        TryDeleteFile(link);
+        return new Started(folder, run);
+    }
+
     // A link costs nothing to make; where the file system has none, a copy does the same.
     private static void LinkProfile(string shared, string link)
     {
@@ -161,8 +191,13 @@ public static class StartupCache
         }
     }
 
-    private static void End(string folder, string run)
+    private static void End(Started? started)
     {
+        if (started is not { Folder: var folder, Run: var run })
+        {
+            return;
+        }
+
         string shared = Path.Combine(folder, ProfileFileName);
         string stampPath = Path.Combine(folder, ProfileStampFileName);
         string build = BuildOf(AppContext.BaseDirectory);
@@ -254,4 +289,6 @@ public static class StartupCache
             // A few kilobytes left behind; nothing reads them.
         }
     }
+
+    private sealed record Started(string Folder, string Run);
 }
