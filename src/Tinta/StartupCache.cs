@@ -65,9 +65,9 @@ public static class StartupCache
 
     /// <summary>
     /// Ends the recording once the first frame is out, on a worker: the profile holds the start and no more (a long
-    /// session would otherwise fill it with play the next start need not compile early). When the shared profile is
-    /// this build's and untouched, the recording is let go unwritten (its folder goes first); otherwise it is written
-    /// and replaces the shared profile, with the stamp naming the build and the profile beside it. Called on the main thread.
+    /// session would otherwise fill it with play the next start need not compile early). Unless the shared profile was
+    /// this build's already, the recording is written and replaces it, with the stamp naming the build and the profile
+    /// beside it. Called on the main thread.
     /// </summary>
     public static void EndRecording()
     {
@@ -165,7 +165,17 @@ public static class StartupCache
 
         // Read already: without the link, this start's recording can only land in its own folder, never on the shared profile.
         TryDeleteFile(link);
-        return new Started(folder, run);
+
+        // When the shared profile is this build's and untouched, the recording is let go: with its folder gone it has
+        // nowhere to be written, and the end of the start has nothing to write or wait for.
+        string build = BuildOf(AppContext.BaseDirectory);
+        bool recorded = Stamped(Path.Combine(folder, ProfileFileName), Path.Combine(folder, ProfileStampFileName), build);
+        if (recorded)
+        {
+            TryDelete(run);
+        }
+
+        return new Started(folder, run, build, recorded);
     }
 
     // A link costs nothing to make; where the file system has none, a copy does the same.
@@ -193,22 +203,19 @@ public static class StartupCache
 
     private static void End(Started? started)
     {
-        if (started is not { Folder: var folder, Run: var run })
+        if (started is not { Folder: var folder, Run: var run, Build: var build })
+        {
+            return;
+        }
+
+        ProfileOptimization.StartProfile(null);
+        if (started.Recorded)
         {
             return;
         }
 
         string shared = Path.Combine(folder, ProfileFileName);
         string stampPath = Path.Combine(folder, ProfileStampFileName);
-        string build = BuildOf(AppContext.BaseDirectory);
-        if (Stamped(shared, stampPath, build))
-        {
-            TryDelete(run);
-            ProfileOptimization.StartProfile(null);
-            return;
-        }
-
-        ProfileOptimization.StartProfile(null);
         string recorded = Path.Combine(run, ProfileFileName);
         string temp = $"{stampPath}.{Environment.ProcessId}.tmp";
         try
@@ -290,5 +297,6 @@ public static class StartupCache
         }
     }
 
-    private sealed record Started(string Folder, string Run);
+    /// <summary>A started cache: its folder, this start's own folder, the build, and whether the profile was this build's already.</summary>
+    private sealed record Started(string Folder, string Run, string Build, bool Recorded);
 }
