@@ -24,8 +24,6 @@ public static class GameRunner
     public static int Run(LaunchOptions options)
     {
         StartupTrace.Mark("command line parsed");
-        // The clips are synthesised while the window opens, not after it.
-        GameScenes.PrepareSounds();
         FileLogSink? fileLog = null;
         if (options.LogPath is { } logPath)
         {
@@ -69,10 +67,18 @@ public static class GameRunner
 
     private static int RunWindowed(LaunchOptions options)
     {
-        // The sound device comes up on a worker while the window opens, not after it; another readies the code the
-        // settings and preferences are read with.
-        var audioDevice = RaylibAudioBackend.OpenDefaultDeviceInBackground();
-        _ = StartupWarmup.Start();
+        // The game (settings, preferences, services, scenes, sounds and the sound device) is made on workers while
+        // this thread opens the window. Only what reads the window waits for it: the renderer, the input and the
+        // first scene, which is built for the window's real size.
+        // The usual reasons there can be no window are known first, so nothing is made, logged or asked of a server
+        // for a game that cannot show; the window's opening finds the display the probe holds.
+        if (!DisplayProbe.TryFindDisplay(out string noDisplay))
+        {
+            Console.Error.WriteLine($"tinta: {noDisplay}");
+            return ExitNoDisplay;
+        }
+
+        var making = MakeGameInBackground(options);
         GameWindow window;
         try
         {
@@ -86,37 +92,88 @@ public static class GameRunner
         }
         catch (NoDisplayException e)
         {
-            RaylibAudioBackend.CloseUnused(audioDevice);
+            Discard(making);
             Console.Error.WriteLine($"tinta: {e.Message}");
             return ExitNoDisplay;
         }
         catch
         {
-            RaylibAudioBackend.CloseUnused(audioDevice);
+            Discard(making);
             throw;
         }
 
         StartupTrace.Mark("window open");
         using (window)
-        using (var audio = RaylibAudioBackend.FromOpening(audioDevice))
-        using (var renderer = new RaylibRenderBackend(window))
         {
-            StartupTrace.Mark("audio and renderer ready");
-            using var loop = CreateLoop(options, renderer, new RaylibInputSource(window), audio);
-            if (loop is null)
+            var (made, audio) = making.GetAwaiter().GetResult();
+            using (audio)
+            using (var renderer = new RaylibRenderBackend(window))
             {
-                return ExitUsage;
+                using var loop = made;
+                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window)))
+                {
+                    return ExitUsage;
+                }
+
+                loop.Application.Clipboard = new RaylibClipboard();
+                loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
+                KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
+                var host = new WindowHost(window, loop, renderer, audio);
+                host.FirstFrameTicked += StartupCache.EndRecording;
+                using var signals = StopOnSignals(() => host.StopRequested = true);
+                int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+
+                // The cause is already in the log, one line naming the file.
+                return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
             }
+        }
+    }
 
-            loop.Application.Clipboard = new RaylibClipboard();
-            loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
-            KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
-            var host = new WindowHost(window, loop, renderer, audio);
-            using var signals = StopOnSignals(() => host.StopRequested = true);
-            int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+    /// <summary>
+    /// Makes the game, and its sound backend once the device is up, on a thread of its own while the caller opens the
+    /// window: the game is current on that thread (a thread-static), which ends with it instead of staying behind on
+    /// a pool thread. The clips and the device come up on pool workers meanwhile, started from there so even their
+    /// start costs the window nothing. A fault disposes what was made and reaches the caller when it asks for the game.
+    /// </summary>
+    private static Task<(GameLoop? Loop, RaylibAudioBackend Audio)> MakeGameInBackground(LaunchOptions options)
+    {
+        var made = new TaskCompletionSource<(GameLoop?, RaylibAudioBackend)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            RaylibAudioBackend? audio = null;
+            try
+            {
+                GameScenes.PrepareSounds(StartupCache.CurrentFolder());
+                audio = RaylibAudioBackend.FromOpening(RaylibAudioBackend.OpenDefaultDeviceInBackground());
+                made.SetResult((MakeGame(options, audio), audio));
+                StartupTrace.Mark("game made");
+            }
+            catch (Exception e)
+            {
+                audio?.Dispose();
+                made.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Tinta start",
+        };
+        thread.Start();
+        return made.Task;
+    }
 
-            // The cause is already in the log, one line naming the file.
-            return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
+    /// <summary>The window did not open: the game made meanwhile and the sound device go, and the window's failure is the one told.</summary>
+    private static void Discard(Task<(GameLoop? Loop, RaylibAudioBackend Audio)> making)
+    {
+        try
+        {
+            var (loop, audio) = making.GetAwaiter().GetResult();
+            loop?.Dispose();
+            audio.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The game made while the window opened failed as well: {e.GetType().FullName}: {e.Message}");
         }
     }
 
@@ -127,8 +184,9 @@ public static class GameRunner
             Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
         }
 
-        using var loop = CreateLoop(options, new NullRenderBackend(), input: null, audio: null);
-        if (loop is null)
+        GameScenes.PrepareSounds(StartupCache.CurrentFolder());
+        using var loop = MakeGame(options, audio: null);
+        if (loop is null || !OpenFirstScene(loop, options, renderer: null, input: null))
         {
             return ExitUsage;
         }
@@ -139,7 +197,10 @@ public static class GameRunner
         while (!Volatile.Read(ref stop) && !loop.Application.QuitRequested && (options.Frames is not { } max || frames < max))
         {
             loop.Tick(HeadlessHost.FrameSeconds);
-            frames++;
+            if (++frames == 1)
+            {
+                StartupCache.EndRecording();
+            }
         }
 
         loop.Quit();
@@ -201,7 +262,8 @@ public static class GameRunner
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    private static GameLoop? CreateLoop(LaunchOptions options, IRenderBackend renderer, IInputSource? input, IAudioBackend? audio)
+    /// <summary>The game with its settings, preferences, services and scenes, drawing nothing yet; null (told on standard error) on a usage error.</summary>
+    private static GameLoop? MakeGame(LaunchOptions options, IAudioBackend? audio)
     {
         if (Composition.ReadSettings(options) is not { } settings)
         {
@@ -213,20 +275,37 @@ public static class GameRunner
         {
             Prefs = PreferenceStore.Open(prefsPath),
             ResourcesFolder = HeadlessHost.DefaultResourcesFolder(),
-            Renderer = renderer,
-            InputSource = input,
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
         loop.Application.isDebugBuild = options.Debug || IsDevelopmentBuild;
         Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
+        return loop;
+    }
+
+    /// <summary>
+    /// Puts in the renderer and the input (none headless), loads the first scene and starts an autoplay asked for;
+    /// false (told on standard error) when the options name no scene there is.
+    /// </summary>
+    private static bool OpenFirstScene(GameLoop loop, LaunchOptions options, IRenderBackend? renderer, IInputSource? input)
+    {
+        loop.MakeCurrent();
+        if (renderer is not null)
+        {
+            loop.Renderer = renderer;
+        }
+
+        if (input is not null)
+        {
+            loop.AttachInput(input);
+        }
+
         string scene = options.Scene ?? GameScenes.StartScene;
         if (!loop.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"tinta: there is no scene \"{scene}\"; the scenes are: {string.Join(", ", loop.Scenes.RegisteredScenes)}");
-            loop.Dispose();
-            return null;
+            return false;
         }
 
         if (options.Wall is { } wall)
@@ -253,7 +332,7 @@ public static class GameRunner
             }
         }
 
-        return loop;
+        return true;
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run the normal way, so the preferences are saved.</summary>

@@ -3,6 +3,8 @@ using Tinta.Engine;
 using Tinta.Game.Foundation.Core;
 
 StartupTrace.Mark("main");
+StartupCache.Start();
 int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+StartupCache.Finish();
 StartupTrace.Mark("main returns");
 return code;

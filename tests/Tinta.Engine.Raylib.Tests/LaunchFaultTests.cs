@@ -49,7 +49,8 @@ public sealed class LaunchFaultTests : IDisposable
     public void HomeThatCannotBeWrittenDoesNotStopAGameWithItsOwnPrefs()
     {
         string prefs = Path.Combine(_dir, "p.json");
-        var (code, stderr) = Run(new() { ["HOME"] = "/proc/tinta-no-home", ["XDG_DATA_HOME"] = "/proc/tinta-no-home/.local/share" }, "--prefs", prefs, "--headless", "--frames", "30");
+        // The start-up cache goes to the user's cache folder, which cannot be made either.
+        var (code, stderr) = Run(new() { ["HOME"] = "/proc/tinta-no-home", ["XDG_DATA_HOME"] = "/proc/tinta-no-home/.local/share", ["XDG_CACHE_HOME"] = "/proc/tinta-no-home/.cache", [StartupCache.Variable] = "" }, "--prefs", prefs, "--headless", "--frames", "30");
         Assert.True(code == GameRunner.ExitOk, stderr);
         Assert.True(PreferenceStore.Open(prefs).HasKey("IsSfxOn"));
     }
@@ -89,6 +90,8 @@ public sealed class LaunchFaultTests : IDisposable
             psi.ArgumentList.Add(a);
         }
 
+        // Nothing in the user's cache unless a test asks for it.
+        psi.Environment[StartupCache.Variable] = "off";
         foreach (var (k, v) in env ?? [])
         {
             psi.Environment[k] = v;

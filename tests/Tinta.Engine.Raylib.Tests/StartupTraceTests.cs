@@ -34,13 +34,6 @@ public sealed class StartupTraceTests : IDisposable
         Assert.Empty(TraceLines(StartupTrace.Variable, value));
     }
 
-    [Fact]
-    public void TheWarmUpSamplesStillReadThroughTheCodeTheyReady()
-    {
-        // Should the settings format move on, a sample that no longer parses would warm nothing, or throw on the worker.
-        Assert.True(Tinta.StartupWarmup.Run());
-    }
-
     private List<(double Ms, string Step)> TraceLines(string variable, string? value)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -50,6 +43,7 @@ public sealed class StartupTraceTests : IDisposable
             psi.ArgumentList.Add(a);
         }
 
+        psi.Environment[Tinta.StartupCache.Variable] = Path.Combine(_dir, "profile");
         psi.Environment.Remove(variable);
         if (value is not null)
         {
@@ -69,7 +63,7 @@ public sealed class StartupTraceTests : IDisposable
         var traced = new List<(double, string)>();
         foreach (string line in stderr.Result.Split('\n'))
         {
-            // "startup:   123.4 ms command line parsed (thread 1)"
+            // "startup:   123.4 ms command line parsed (thread 1; jitted here 45 methods in 3.5 ms, 46 in all)"
             if (!line.StartsWith("startup:", StringComparison.Ordinal))
             {
                 continue;

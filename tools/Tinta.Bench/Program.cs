@@ -17,8 +17,6 @@ switch (mode)
         return LevelSizeBench.Run(rest);
     case "startup":
         return StartupBench.Run(rest);
-    case "startup-bare":
-        return StartupBench.RunBare(rest);
     default:
         Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup");
         return 2;

@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
+using Tinta.Engine;
 
 namespace Tinta.Bench;
 
 /// <summary>
 /// Start-up: the game's <c>--frames 1</c> (window up, first frame, exit) against a bare raylib window with the game's
-/// window flags and size drawing one frame, each a fresh process started the same way, alternating.
+/// window flags and size drawing one frame (tools/Tinta.Bench.Bare, nothing but the window library). Both are fresh
+/// <c>dotnet NAME.dll</c> processes of the same runtime, both built ReadyToRun, started the same way and alternating. The game's usual start finds the JIT profile its previous
+/// start recorded (kept in a folder of the bench's own, made by an unmeasured first run); a first start, with an empty
+/// folder, is measured beside it, as a player's very first start or the first after an update is.
 /// </summary>
 public static class StartupBench
 {
@@ -27,24 +29,28 @@ public static class StartupBench
             size = args[at + 1];
         }
 
-        string? game = GameAssembly(args);
-        if (game is null)
+        if (GameAssembly(args) is not { } game
+            || Built(Path.Combine("tools", "Tinta.Bench.Bare"), "Tinta.Bench.Bare.dll", "dotnet build -c Release tools/Tinta.Bench") is not { } bareWindow)
         {
             return 1;
         }
 
-        string prefs = Path.Combine(Path.GetTempPath(), $"tinta-startup-{Environment.ProcessId}.json");
-        string self = typeof(StartupBench).Assembly.Location;
+        string work = Directory.CreateTempSubdirectory("tinta-startup-").FullName;
+        string prefs = Path.Combine(work, "preferences.json");
+        string profile = Path.Combine(work, "profile");
+        string[] gameArgs = ["--frames", "1", "--size", size, "--prefs", prefs];
         var tinta = new List<double>();
+        var first = new List<double>();
         var bare = new List<double>();
         try
         {
-            // One of each first, unmeasured: the file cache is warm for both from then on.
+            // One of each first, unmeasured: the file cache is warm for all from then on, and the profile is recorded.
             for (int i = -1; i < runs; i++)
             {
-                double t = TimeRun(game, ["--frames", "1", "--size", size, "--prefs", prefs]);
-                double b = TimeRun(self, ["startup-bare", "--size", size]);
-                if (double.IsNaN(t) || double.IsNaN(b))
+                double t = TimeRun(game, gameArgs, profile);
+                double f = TimeRun(game, gameArgs, Path.Combine(work, $"first-{i + 1}"));
+                double b = TimeRun(bareWindow, ["--size", size], profileFolder: null);
+                if (double.IsNaN(t) || double.IsNaN(f) || double.IsNaN(b))
                 {
                     return 1;
                 }
@@ -52,46 +58,26 @@ public static class StartupBench
                 if (i >= 0)
                 {
                     tinta.Add(t);
+                    first.Add(f);
                     bare.Add(b);
                 }
             }
         }
         finally
         {
-            File.Delete(prefs);
+            Directory.Delete(work, recursive: true);
         }
 
-        double tintaMs = BenchStats.Median(tinta), bareMs = BenchStats.Median(bare);
-        Console.Error.WriteLine(FormattableString.Invariant($"startup: {runs} runs each at {size}; tinta {string.Join(' ', tinta.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms, bare {string.Join(' ', bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms"));
-        Console.WriteLine(FormattableString.Invariant($"startup tinta_ms={tintaMs:0.0} bare_ms={bareMs:0.0} ratio={tintaMs / bareMs:0.000}"));
+        double tintaMs = BenchStats.Median(tinta), firstMs = BenchStats.Median(first), bareMs = BenchStats.Median(bare);
+        Console.Error.WriteLine(FormattableString.Invariant($"startup: {runs} runs each at {size}; tinta {Figures(tinta)} ms, first start {Figures(first)} ms, bare {Figures(bare)} ms"));
+        Console.WriteLine(FormattableString.Invariant($"startup tinta_ms={tintaMs:0.0} bare_ms={bareMs:0.0} ratio={tintaMs / bareMs:0.000} first_ms={firstMs:0.0} first_ratio={firstMs / bareMs:0.000}"));
         return 0;
     }
 
-    /// <summary>The bare side: a window opened with the game's flags, one cleared frame, closed.</summary>
-    public static int RunBare(string[] args)
-    {
-        int width = 540, height = 960;
-        int at = Array.IndexOf(args, "--size");
-        if (at >= 0 && at + 1 < args.Length && BenchStats.TrySize(args[at + 1], out int w, out int h))
-        {
-            (width, height) = (w, h);
-        }
+    private static string Figures(List<double> values) => string.Join(' ', values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(width, height, "Tinta startup bench");
-        if (!RL.IsWindowReady())
-        {
-            Console.Error.WriteLine("startup-bare: no window");
-            return 2;
-        }
-
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.RayWhite);
-        RL.EndDrawing();
-        RL.CloseWindow();
-        return 0;
-    }
+    // The executable's variable (the bench does not reference the executable).
+    private const string StartupCacheVariable = "TINTA_STARTUP_CACHE";
 
     // The game built in the same configuration as this bench, beside it in the source tree, unless --game names one.
     private static string? GameAssembly(string[] args)
@@ -99,33 +85,46 @@ public static class StartupBench
         int at = Array.IndexOf(args, "--game");
         if (at >= 0 && at + 1 < args.Length)
         {
-            return File.Exists(args[at + 1]) ? Path.GetFullPath(args[at + 1]) : Missing(args[at + 1]);
+            return File.Exists(args[at + 1]) ? Path.GetFullPath(args[at + 1]) : Missing(args[at + 1], "name it with --game PATH");
         }
 
+        return Built(Path.Combine("src", "Tinta"), "Tinta.dll", "dotnet build -c Release src/Tinta, or name it with --game PATH/Tinta.dll");
+    }
+
+    // A project's assembly built in the same configuration as this bench, found from the source tree around it.
+    private static string? Built(string project, string assembly, string howToBuild)
+    {
         var benchDir = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
         string configuration = benchDir.Parent?.Name ?? "Release";
         for (var dir = benchDir; dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Tinta.sln")))
             {
-                string path = Path.Combine(dir.FullName, "src", "Tinta", "bin", configuration, "net10.0", "Tinta.dll");
-                return File.Exists(path) ? path : Missing(path);
+                string path = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", assembly);
+                return File.Exists(path) ? path : Missing(path, howToBuild);
             }
         }
 
-        Console.Error.WriteLine("startup: cannot find the source tree of the game; name the game with --game PATH/Tinta.dll");
+        Console.Error.WriteLine($"startup: cannot find the source tree around the bench to find {assembly} in; {howToBuild}");
         return null;
     }
 
-    private static string? Missing(string path)
+    private static string? Missing(string path, string howToBuild)
     {
-        Console.Error.WriteLine($"startup: the game is not built at {path}; build it first (dotnet build -c Release src/Tinta) or name it with --game PATH");
+        Console.Error.WriteLine($"startup: nothing is built at {path}; {howToBuild}");
         return null;
     }
 
-    private static double TimeRun(string assembly, string[] arguments)
+    /// <summary>Milliseconds from starting the process to its exit; the game keeps its start-up profile in <paramref name="profileFolder"/>.</summary>
+    private static double TimeRun(string assembly, string[] arguments, string? profileFolder)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.Environment.Remove(StartupTrace.Variable);
+        if (profileFolder is not null)
+        {
+            info.Environment[StartupCacheVariable] = profileFolder;
+        }
+
         info.ArgumentList.Add(assembly);
         foreach (var a in arguments)
         {

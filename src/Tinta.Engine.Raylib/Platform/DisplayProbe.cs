@@ -13,12 +13,12 @@ public static partial class DisplayProbe
     /// <summary>
     /// True when a window can be opened; otherwise <paramref name="reason"/> names the cause in one line. The probe's
     /// connection stays open until <see cref="Release"/>: an X server whose last client leaves resets itself, and a
-    /// window opened during that reset fails.
+    /// window opened during that reset fails. While it is held, the display is found again without asking.
     /// </summary>
     public static bool TryFindDisplay(out string reason)
     {
         reason = string.Empty;
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || _held != IntPtr.Zero)
         {
             return true;
         }

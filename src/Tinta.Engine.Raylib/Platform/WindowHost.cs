@@ -25,6 +25,9 @@ public sealed class WindowHost
         _audio = audio;
     }
 
+    /// <summary>Called once, when the first frame has been ticked and shown.</summary>
+    public event Action? FirstFrameTicked;
+
     /// <summary>Set from another thread (a signal handler) to end the run after the current frame.</summary>
     public volatile bool StopRequested;
 
@@ -77,6 +80,7 @@ public sealed class WindowHost
             if (frames == 1)
             {
                 StartupTrace.Mark("first frame ticked");
+                FirstFrameTicked?.Invoke();
             }
         }
 

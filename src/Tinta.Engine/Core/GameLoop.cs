@@ -88,6 +88,14 @@ public sealed class GameLoop : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Connects the input of a window that opened after the game was made, taking the screen from it at once.</summary>
+    public void AttachInput(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Input.Source = source;
+        Input.SampleScreen(Screen);
+    }
+
     /// <summary>Makes this the game of the calling thread (objects created with <c>new GameObject()</c> join it).</summary>
     public void MakeCurrent() => _current = this;
 

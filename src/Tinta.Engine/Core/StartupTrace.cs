@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Tinta.Engine;
 
 /// <summary>
 /// With TINTA_TRACE_STARTUP=1 in the environment, each start-up step prints one line to standard error with the
-/// milliseconds since the process began, so a slow start can be taken apart without a profiler. Off, a mark is one
-/// branch.
+/// milliseconds since the process began and the methods the JIT compiled so far (on that thread and in all), so a slow
+/// start can be taken apart without a profiler. Off, a mark is one branch.
 /// </summary>
 public static class StartupTrace
 {
@@ -22,7 +23,7 @@ public static class StartupTrace
         if (Enabled)
         {
             double ms = (DateTime.UtcNow - ProcessStart).TotalMilliseconds;
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {ms,7:0.0} ms {step} (thread {Environment.CurrentManagedThreadId})"));
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {ms,7:0.0} ms {step} (thread {Environment.CurrentManagedThreadId}; jitted here {JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0} ms, {JitInfo.GetCompiledMethodCount()} in all)"));
         }
     }
 }

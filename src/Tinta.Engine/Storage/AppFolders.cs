@@ -15,5 +15,29 @@ public static class AppFolders
         return Path.Combine(root, appName);
     }
 
+    /// <summary>
+    /// The user's cache folder for the app, for files the game can make again (on Linux $XDG_CACHE_HOME/Tinta or
+    /// ~/.cache/Tinta; elsewhere a "cache" folder in the data folder); made only when something is stored there.
+    /// </summary>
+    public static string DefaultCacheFolder(string appName = "Tinta")
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+            {
+                return Path.Combine(xdg, appName);
+            }
+
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            if (!string.IsNullOrEmpty(home))
+            {
+                return Path.Combine(home, ".cache", appName);
+            }
+        }
+
+        return Path.Combine(DefaultDataFolder(appName), "cache");
+    }
+
     public static string DefaultPreferencesPath(string appName = "Tinta") => Path.Combine(DefaultDataFolder(appName), "preferences.json");
 }

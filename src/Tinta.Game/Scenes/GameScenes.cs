@@ -9,8 +9,9 @@ namespace Tinta.Game.Scenes;
 /// <summary>Every scene the game can load, by name, and the one it opens first.</summary>
 public static class GameScenes
 {
-    // Synthesis runs once per process; each game then gets clips of its own over those samples.
-    private static readonly Lazy<SoundBank> Synthesised = new(SoundBank.Generate);
+    // Synthesis (or a read of the cache) runs once per process; each game then gets clips of its own over those samples.
+    private static readonly Lazy<SoundBank> Synthesised = new(static () => SoundBankCache.LoadOrGenerate(_soundCache));
+    private static string? _soundCache;
     private static readonly ContextSlot<SoundBank> Bank = new("GameScenes.Sounds", static () => Synthesised.Value.Share());
 
     /// <summary>The scene the executable opens when none is named: it opens the mode played last.</summary>
@@ -19,11 +20,16 @@ public static class GameScenes
     /// <summary>The running game's clips; the samples are synthesised once per process, as they are the same every time.</summary>
     public static SoundBank Sounds => Bank.Value;
 
-    /// <summary>Starts synthesising the samples on a worker, so the first scene finds them made (or waits only for the rest).</summary>
-    public static void PrepareSounds()
+    /// <summary>
+    /// Starts making the samples on a worker, so the first scene finds them made (or waits only for the rest): read
+    /// from <paramref name="cacheFolder"/>'s file when it holds this build's, else synthesised and kept there. Without
+    /// a folder (tests, tools) they are synthesised and nothing is written.
+    /// </summary>
+    public static void PrepareSounds(string? cacheFolder = null)
     {
         if (!Synthesised.IsValueCreated)
         {
+            _soundCache = cacheFolder;
             _ = Task.Run(() => Synthesised.Value);
         }
     }

@@ -21,15 +21,26 @@ public sealed class SoundBank
             ? clip
             : throw new KeyNotFoundException($"The sound bank has no clip \"{name}\"; see {nameof(ClipNames)} for the names it holds.");
 
-    /// <summary>Synthesises the bank; clips are independent, so they are made side by side.</summary>
+    /// <summary>
+    /// Synthesises the bank, one clip after another. It runs on one worker while the window opens: made side by side,
+    /// the clips fault their fresh buffers in together, which slowed the window's opening more than it saved, and one
+    /// worker still has the bank ready well before the first scene asks for it.
+    /// </summary>
     public static SoundBank Generate()
     {
         Func<AudioClip>[] recipes = [.. HouseSounds.Recipes(), .. ClassicSounds.Recipes()];
         var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = recipes[i]());
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            clips[i] = recipes[i]();
+        }
+
         StartupTrace.Mark("sound bank made");
         return new SoundBank(clips);
     }
+
+    /// <summary>A bank of clips made before (read back from the cache).</summary>
+    internal static SoundBank From(IReadOnlyList<AudioClip> clips) => new(clips);
 
     /// <summary>
     /// A bank of new clips over the same samples: a backend keeps its handle on the clip, so each game gets its own
