@@ -320,7 +320,7 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
 
         if (image.preserveAspect && sprite.rect.height > 0f && image.type != Image.Type.Filled)
         {
-            area = FitAspect(area, sprite.rect.width / sprite.rect.height);
+            area = UiSpace.FitAspect(area, sprite.rect.width / sprite.rect.height);
         }
 
         // Texture pixels are bottom row first, as the engine keeps them.
@@ -360,19 +360,6 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
         var min = d.Mapping.ToScreen(Vector2.Transform(new Vector2(x0, y0), d.LocalToCanvas));
         var max = d.Mapping.ToScreen(Vector2.Transform(new Vector2(x1, y1), d.LocalToCanvas));
         return new Rectangle(min.X, _height - max.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static Rect FitAspect(Rect area, float aspect)
-    {
-        float w = area.width, h = area.height;
-        if (w / h > aspect)
-        {
-            float nw = h * aspect;
-            return new Rect(area.x + (w - nw) / 2f, area.y, nw, h);
-        }
-
-        float nh = w / aspect;
-        return new Rect(area.x, area.y + (h - nh) / 2f, w, nh);
     }
 
     private Texture2D? SpriteTexture(string name)
