@@ -244,9 +244,17 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
 
         // The camera holds still: the back-to-front order is found once.
         transparent.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
-        foreach (var t in transparent)
+        for (int i = 0; i < transparent.Count;)
         {
-            _transparent.Add(new Group(Upload(t.Mesh), MaterialFor(t.Colour), t.Lit, [Native(t.Model)]));
+            // Neighbours in that order with the same mesh and look are one draw.
+            var t = transparent[i];
+            var models = new List<Matrix4x4>();
+            for (; i < transparent.Count && transparent[i].Mesh == t.Mesh && transparent[i].Colour == t.Colour && transparent[i].Lit == t.Lit; i++)
+            {
+                models.Add(Native(transparent[i].Model));
+            }
+
+            _transparent.Add(new Group(Upload(t.Mesh), MaterialFor(t.Colour), t.Lit, models.ToArray()));
         }
     }
 
