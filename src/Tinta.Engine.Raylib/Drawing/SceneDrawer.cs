@@ -367,16 +367,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlSpace.WorldCullFace);
 
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_shader.ViewProj, Matrix4x4.Transpose(view * projection));
-        SetLight(world);
-        int slot = 0;
-        Rlgl.SetUniform(_shader.Texture, &slot, (int)ShaderUniformDataType.Int, 1);
+        var viewProj = Matrix4x4.Transpose(view * projection);
+        Prepare(_shader.Textured, viewProj, world);
+        Prepare(_shader.Plain, viewProj, world);
+        var program = _shader.Plain;
         Rlgl.ActiveTextureSlot(0);
 
         uint boundTexture = uint.MaxValue;
         uint whiteTexture = Rlgl.GetTextureIdDefault();
-        int lit = -1;
+        int plainLit = -1;
+        int texturedLit = -1;
         bool blended = false;
         bool twoSided = false;
         int calls = 0;
@@ -408,23 +408,30 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 }
             }
 
+            bool textured = run.Texture != whiteTexture;
+            var wanted = textured ? _shader.Textured : _shader.Plain;
+            if (!ReferenceEquals(wanted, program))
+            {
+                program = wanted;
+                Rlgl.EnableShader(program.Id);
+            }
+
+            ref int lit = ref textured ? ref texturedLit : ref plainLit;
             int wantLit = run.Lit ? 1 : 0;
             if (wantLit != lit)
             {
                 lit = wantLit;
                 float value = lit;
-                Rlgl.SetUniform(_shader.Lit, &value, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(program.Lit, &value, (int)ShaderUniformDataType.Float, 1);
             }
 
-            if (run.Texture != boundTexture)
+            if (textured && run.Texture != boundTexture)
             {
                 boundTexture = run.Texture;
                 Rlgl.EnableTexture(boundTexture);
-                float textured = boundTexture == whiteTexture ? 0f : 1f;
-                Rlgl.SetUniform(_shader.Textured, &textured, (int)ShaderUniformDataType.Float, 1);
             }
 
-            DrawInstanced(run);
+            DrawInstanced(run, textured);
             calls++;
         }
 
@@ -441,19 +448,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
         LastDrawCalls = calls;
     }
 
-    private void SetLight(RenderWorld world)
+    // Both builds of the shader get this pass's camera and light; the plain one is left in use.
+    private static void Prepare(LitShader.Program program, Matrix4x4 viewProj, RenderWorld world)
     {
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(program.ViewProj, viewProj);
         var sun = world.SunLight;
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         var amb = world.ambientLight;
         var ambient = new Vector3(amb.r, amb.g, amb.b);
-        Rlgl.SetUniform(_shader.LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_shader.LightColor, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_shader.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(program.LightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(program.LightColor, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(program.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        if (program.Texture >= 0)
+        {
+            int slot = 0;
+            Rlgl.SetUniform(program.Texture, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
     }
 
-    private void DrawInstanced(in Run run)
+    private void DrawInstanced(in Run run, bool textured)
     {
         Rlgl.EnableVertexArray(run.Mesh.Native.VaoId);
         Rlgl.EnableVertexBuffer(run.Vbo != 0 ? run.Vbo : _vbo);
@@ -469,9 +484,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableVertexAttribute(LitShader.ColorLocation);
         Rlgl.SetVertexAttribute(LitShader.ColorLocation, 4, GlFloat, false, LitShader.InstanceStride, baseOffset + 64);
         Rlgl.SetVertexAttributeDivisor(LitShader.ColorLocation, 1);
-        Rlgl.EnableVertexAttribute(LitShader.UvStLocation);
-        Rlgl.SetVertexAttribute(LitShader.UvStLocation, 4, GlFloat, false, LitShader.InstanceStride, baseOffset + 80);
-        Rlgl.SetVertexAttributeDivisor(LitShader.UvStLocation, 1);
+        if (textured)
+        {
+            Rlgl.EnableVertexAttribute(LitShader.UvStLocation);
+            Rlgl.SetVertexAttribute(LitShader.UvStLocation, 4, GlFloat, false, LitShader.InstanceStride, baseOffset + 80);
+            Rlgl.SetVertexAttributeDivisor(LitShader.UvStLocation, 1);
+        }
+
         Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.IndexCount, null, run.Count);
     }
 

@@ -64,7 +64,7 @@ public sealed class UiPass : IOverlayPass, IDisposable
         var texture = sprite is null ? null : _sprites.Find(sprite.textureName);
         if (image.preserveAspect && sprite is { rect.height: > 0f } && image.type != Image.Type.Filled)
         {
-            area = FitAspect(area, sprite.rect.width / sprite.rect.height);
+            area = UiSpace.FitAspect(area, sprite.rect.width / sprite.rect.height);
         }
 
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
@@ -205,19 +205,6 @@ public sealed class UiPass : IOverlayPass, IDisposable
         }
 
         return cached;
-    }
-
-    private static Rect FitAspect(Rect area, float aspect)
-    {
-        float w = area.width, h = area.height;
-        if (w / h > aspect)
-        {
-            float nw = h * aspect;
-            return new Rect(area.x + (w - nw) / 2f, area.y, nw, h);
-        }
-
-        float nh = w / aspect;
-        return new Rect(area.x, area.y + (h - nh) / 2f, w, nh);
     }
 
     private sealed class CachedLayout
