@@ -16,13 +16,6 @@ public sealed class GameplayRateTests
 {
     private static readonly Vector2 Open = new(540f, 1000f);
 
-    private static GameplayController Load(HouseFixture game)
-    {
-        game.Host.LoadScene(GameplayScene.Name);
-        game.Host.Tick(3);
-        return GameplayController.GetInstance()!;
-    }
-
     private static AndroidRateController Layer(GameplayController c) => c.ui_AndroidRateLayer!.GetComponent<AndroidRateController>()!;
 
     // The toolkit's popup is drawn over every screen: a player answers it first.
@@ -48,7 +41,7 @@ public sealed class GameplayRateTests
     {
         using var game = new HouseFixture(houseLevel: level);
         Assert.Equal(2, OrvelConfigAccess.GetRateUsAfterLevel());
-        var c = Load(game);
+        var c = game.LoadGameplay();
 
         Assert.False(Var.IsMobile());
         Assert.Equal(opens, c.ui_AndroidRateLayer!.activeSelf);
@@ -68,7 +61,7 @@ public sealed class GameplayRateTests
 
         // The scene's next start on this installation, a level further on: the prompts come then only if they never came.
         game.Host.Prefs.SetInt("level", level + 1);
-        var next = Load(game);
+        var next = game.LoadGameplay();
         Assert.Equal(!opens, next.ui_AndroidRateLayer!.activeSelf);
         Assert.Equal(opens ? 0 : 1, game.Loop.FindObjectsOfType<OrvelRatePopup>().Count);
         Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.AndroidRateShownKey, 0));
@@ -78,7 +71,7 @@ public sealed class GameplayRateTests
     public void WithTheDesktopSwitchOffNeitherPromptOpensAndTheInstallationKeepsItsOne()
     {
         using var game = new HouseFixture(houseLevel: 3, desktopRateLayer: false);
-        var c = Load(game);
+        var c = game.LoadGameplay();
 
         Assert.False(c.ui_AndroidRateLayer!.activeSelf);
         Assert.Empty(game.Loop.FindObjectsOfType<OrvelRatePopup>());
@@ -89,7 +82,7 @@ public sealed class GameplayRateTests
     public void UntilItsCloseButtonHasGrownTheLayerHoldsTheStartMenuAndTheBackKey()
     {
         using var game = new HouseFixture(houseLevel: 3);
-        var c = Load(game);
+        var c = game.LoadGameplay();
         float opened = game.Loop.Time.time;
         AnswerToolkitPopup(game);
         var layer = Layer(c);
@@ -120,7 +113,7 @@ public sealed class GameplayRateTests
     {
         using var game = new HouseFixture(houseLevel: 3);
         game.Host.Prefs.SetString(GameAds.RateKey, link);
-        var c = Load(game);
+        var c = game.LoadGameplay();
         AnswerToolkitPopup(game);
         var layer = Layer(c);
         game.Host.RunSeconds(1.5f);
@@ -144,7 +137,7 @@ public sealed class GameplayRateTests
     public void HouseAutoplayClosesBothPromptsThroughTheirButtonsAndStartsTheLevel()
     {
         using var game = new HouseFixture(houseLevel: 3);
-        var c = Load(game);
+        var c = game.LoadGameplay();
         var autoplay = HouseLevelsAutoplay.Begin(game.Loop, 1);
         int rated = 0;
         autoplay.OnRatingLayer += level => rated = level;

@@ -15,9 +15,7 @@ public sealed class GameplaySceneTests
 
     private static GameplayController Start(HouseFixture game)
     {
-        game.Host.LoadScene(GameplayScene.Name);
-        game.Host.Tick(3);
-        var c = GameplayController.GetInstance()!;
+        var c = game.LoadGameplay();
         Assert.False(c.levelStarted);
         game.Host.Tap(Open);
         game.Host.Tick();
@@ -33,9 +31,7 @@ public sealed class GameplaySceneTests
     public void TheFirstTouchStartsTheLevelOnWallOne()
     {
         using var game = new HouseFixture(houseLevel: 2);
-        game.Host.LoadScene(GameplayScene.Name);
-        game.Host.Tick(3);
-        var c = GameplayController.GetInstance()!;
+        var c = game.LoadGameplay();
         Assert.All(c.house!.walls, w => Assert.False(w.canPaint));
         Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
 
@@ -141,9 +137,7 @@ public sealed class GameplaySceneTests
     public void TheBackKeyWorksOnlyOnTheStartMenu()
     {
         using var game = new HouseFixture(houseLevel: 2);
-        game.Host.LoadScene(GameplayScene.Name);
-        game.Host.Tick(3);
-        var c = GameplayController.GetInstance()!;
+        var c = game.LoadGameplay();
 
         game.Host.PressKey(KeyCode.Escape);
         Assert.True(c.ui_ExitLayer!.activeSelf);
@@ -161,9 +155,7 @@ public sealed class GameplaySceneTests
     public void TheMenusClassicButtonOpensClassicPlayAtOnceWithoutAFadeAndClassicIsTheModeReopenedNext()
     {
         using var game = new HouseFixture(houseLevel: 2);
-        game.Host.LoadScene(GameplayScene.Name);
-        game.Host.Tick(3);
-        var c = GameplayController.GetInstance()!;
+        var c = game.LoadGameplay();
         Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
 
         game.Host.TapOn(c.ui_Menu!.GetComponent<UIMenu>()!.classicMode!);

@@ -6,6 +6,7 @@ using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Board;
+using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
@@ -73,6 +74,14 @@ internal sealed class HouseFixture : IDisposable
         }
 
         return wall;
+    }
+
+    /// <summary>Opens the house play scene and runs it to its start menu.</summary>
+    public GameplayController LoadGameplay()
+    {
+        Host.LoadScene(GameplayScene.Name);
+        Host.Tick(3);
+        return GameplayController.GetInstance()!;
     }
 
     public void Register(string path, WallData data) => Loop.Resources.Register(path, (loop, _) => WallTemplate.Build(loop, data, path));

@@ -6,6 +6,7 @@ using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
@@ -14,31 +15,16 @@ using Tinta.Game.House.Screens;
 namespace Tinta.Game.Scenes.House;
 
 /// <summary>
-/// Paints wall 1 of the house play scene by itself, as a player would: each swipe the solver picks is dragged
-/// through the pointer, then the game quits. Used by the smoke run in the window.
+/// What both house autoplays share: the scripted pointer in front of the window's input, and painting a wall by
+/// the solver's moves, each swipe dragged through the pointer as a player would.
 /// </summary>
-public sealed class HouseAutoplay : MonoBehaviour
+public abstract class HouseAutoplayBase : MonoBehaviour
 {
-    public int maxSwipes = 200;
-
-    /// <summary>A drag of this many inches: well past the 0.15 inch a swipe needs, on any screen.</summary>
     public float dragInches = 0.6f;
 
-    private AutoplayInput? _input;
+    private protected AutoplayInput? _input;
 
     public bool Failed { get; private set; }
-
-    /// <summary>Once, while the first slide across three tiles or more is under way.</summary>
-    public event Action? OnMidSlide;
-
-    /// <summary>Once, when wall 1 is painted and the painter has bowed out.</summary>
-    public event Action? OnPainted;
-
-    public static HouseAutoplay Begin(GameLoop loop)
-    {
-        var holder = new GameObject(loop, "House Autoplay");
-        return holder.AddComponent<HouseAutoplay>();
-    }
 
     protected override void Start()
     {
@@ -55,39 +41,92 @@ public sealed class HouseAutoplay : MonoBehaviour
         }
     }
 
-    private IEnumerator Run()
+    private protected abstract IEnumerator Run();
+
+    /// <summary>
+    /// Swipes <paramref name="wall"/> until it is painted; <paramref name="onLongSlide"/> runs once, during the
+    /// first slide across three tiles or more. A wall with no move left, or not painted within
+    /// <paramref name="maxSwipes"/>, fails the run with <paramref name="stuck"/>'s line.
+    /// </summary>
+    private protected IEnumerator PaintWall(WallController wall, int maxSwipes, Action? onLongSlide, Func<int, string> stuck)
     {
-        yield return new WaitUntil(() => Loop.FindObjectOfType<WallOnePlay>() is { Wall: not null });
-        var play = Loop.FindObjectOfType<WallOnePlay>()!;
-        var wall = play.Wall!;
         var board = wall.board!;
         var field = WallSolving.FieldOf(board);
-        yield return new WaitForSeconds(0.6f);
-
-        bool shot = false;
+        bool slid = onLongSlide is null;
         for (int swipes = 0; !wall.isFullyPainted; swipes++)
         {
             var d = board.painter is { } p ? AutoplayPlanner.NextMove(field, new CellPos(p.x_pos, p.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true) : EDirection.None;
             if (swipes >= maxSwipes || d == EDirection.None)
             {
-                Log.Error($"House autoplay could not paint wall 1 ({swipes} swipes).");
-                Failed = true;
-                Application.Quit();
+                Fail(stuck(swipes));
                 yield break;
             }
 
             var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
-            float length = dragInches * Screen.dpi;
-            _input!.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * length, 4);
+            _input!.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * (dragInches * Screen.dpi), 4);
             yield return new WaitUntil(() => board.painterIsMovingNow || wall.isFullyPainted);
-            if (!shot && WallSolving.Distance(board, d) >= 3)
+            if (!slid && WallSolving.Distance(board, d) >= 3)
             {
-                shot = true;
+                slid = true;
                 yield return new WaitForSeconds(0.05f);
-                OnMidSlide?.Invoke();
+                onLongSlide!();
             }
 
             yield return new WaitUntil(() => (!board.painterIsMovingNow && _input.IsIdle) || wall.isFullyPainted);
+        }
+    }
+
+    /// <summary>Taps the middle of <paramref name="button"/>'s visible part; false, the run failed, when no tap reaches it.</summary>
+    private protected bool TapOn(Button button, string what)
+    {
+        if (AutoplayInput.TapPointOf(button) is not { } point)
+        {
+            Fail($"House autoplay could not reach {what}.");
+            return false;
+        }
+
+        _input!.QueueTap(point);
+        return true;
+    }
+
+    private protected void Fail(string why)
+    {
+        Log.Error(why);
+        Failed = true;
+        Application.Quit();
+    }
+}
+
+/// <summary>
+/// Paints wall 1 of the house play scene by itself, as a player would, then the game quits. Used by the smoke run
+/// in the window.
+/// </summary>
+public sealed class HouseAutoplay : HouseAutoplayBase
+{
+    public int maxSwipes = 200;
+
+    /// <summary>Once, while the first slide across three tiles or more is under way.</summary>
+    public event Action? OnMidSlide;
+
+    /// <summary>Once, when wall 1 is painted and the painter has bowed out.</summary>
+    public event Action? OnPainted;
+
+    public static HouseAutoplay Begin(GameLoop loop)
+    {
+        var holder = new GameObject(loop, "House Autoplay");
+        return holder.AddComponent<HouseAutoplay>();
+    }
+
+    private protected override IEnumerator Run()
+    {
+        yield return new WaitUntil(() => Loop.FindObjectOfType<WallOnePlay>() is { Wall: not null });
+        var play = Loop.FindObjectOfType<WallOnePlay>()!;
+        var wall = play.Wall!;
+        yield return new WaitForSeconds(0.6f);
+        yield return PaintWall(wall, maxSwipes, () => OnMidSlide?.Invoke(), swipes => $"House autoplay could not paint wall 1 ({swipes} swipes).");
+        if (Failed)
+        {
+            yield break;
         }
 
         yield return new WaitUntil(() => play.Painted);
@@ -100,20 +139,20 @@ public sealed class HouseAutoplay : MonoBehaviour
 
 /// <summary>
 /// Plays house levels by itself through the pointer: a tap starts the level, each wall is swiped by the solver's
-/// moves, turns are waited out, and the next button opens the following level; it quits after the last one.
+/// moves, turns are waited out, and a tap on the next button opens the following level; it quits after the last one.
 /// </summary>
-public sealed class HouseLevelsAutoplay : MonoBehaviour
+public sealed class HouseLevelsAutoplay : HouseAutoplayBase
 {
     public int levelsToPlay = 1;
     public int maxSwipesPerWall = 200;
-    public float dragInches = 0.6f;
 
     /// <summary>Seconds past the rating layer's close delay before a close button that never grows counts as stuck.</summary>
     public const float RatingCloseSlackSeconds = 5f;
 
-    private AutoplayInput? _input;
+    /// <summary>Seconds a consent screen may stand without a tap reaching its accept button before the run fails.</summary>
+    public const float ConsentTimeoutSeconds = 10f;
 
-    public bool Failed { get; private set; }
+    private float? _consentSince;
 
     public int LevelsPlayed { get; private set; }
 
@@ -141,27 +180,17 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
         return autoplay;
     }
 
-    protected override void Start()
-    {
-        _input = new AutoplayInput(Input.Source);
-        Input.Source = _input;
-        StartCoroutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_input is not null && ReferenceEquals(Input.Source, _input))
-        {
-            Input.Source = _input.Inner;
-        }
-    }
-
-    private IEnumerator Run()
+    private protected override IEnumerator Run()
     {
         while (LevelsPlayed < levelsToPlay)
         {
             GameplayController? c = null;
             yield return new WaitUntil(() => AnswerConsent() || GameplayController.HasInstance && (c = GameplayController.GetInstance()) is { runsLevelFlow: true, house: not null, levelStarted: false });
+            if (Failed)
+            {
+                yield break;
+            }
+
             int level = c!.level;
             yield return new WaitForSeconds(0.5f);
             yield return CloseRatingPrompts(c, level);
@@ -173,35 +202,19 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
             _input!.QueueTap(new Vector2(Screen.width * 0.5f, Screen.height * 0.45f));
             yield return new WaitUntil(() => c.levelStarted);
 
-            bool slideShot = false, turnShot = false;
+            bool turnShot = false;
+            Action? slideShot = () => OnMidSlide?.Invoke(level);
             foreach (var wall in c.house!.walls.ToArray())
             {
                 yield return new WaitUntil(() => wall.canPaint || wall.isFullyPainted);
-                var board = wall.board!;
-                var field = WallSolving.FieldOf(board);
                 yield return new WaitForSeconds(0.3f);
-                for (int swipes = 0; !wall.isFullyPainted; swipes++)
+                yield return PaintWall(wall, maxSwipesPerWall, slideShot, swipes => $"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
+                if (Failed)
                 {
-                    var d = board.painter is { } p ? AutoplayPlanner.NextMove(field, new CellPos(p.x_pos, p.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true) : EDirection.None;
-                    if (swipes >= maxSwipesPerWall || d == EDirection.None)
-                    {
-                        Fail($"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
-                        yield break;
-                    }
-
-                    var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
-                    _input.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * (dragInches * Screen.dpi), 4);
-                    yield return new WaitUntil(() => board.painterIsMovingNow || wall.isFullyPainted);
-                    if (!slideShot && WallSolving.Distance(board, d) >= 3)
-                    {
-                        slideShot = true;
-                        yield return new WaitForSeconds(0.05f);
-                        OnMidSlide?.Invoke(level);
-                    }
-
-                    yield return new WaitUntil(() => (!board.painterIsMovingNow && _input.IsIdle) || wall.isFullyPainted);
+                    yield break;
                 }
 
+                slideShot = null;
                 if (!turnShot && !c.levelCompleted)
                 {
                     turnShot = true;
@@ -211,8 +224,8 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
             }
 
             yield return new WaitUntil(() => c.levelCompleted);
-            var screen = c.ui_LevelCompleted?.GetComponent<Tinta.Game.House.Screens.UILevelCompleted>();
-            yield return new WaitForSeconds(Tinta.Game.House.Screens.UILevelCompleted.NextButtonDelaySeconds + 0.6f);
+            var next = c.ui_LevelCompleted?.GetComponent<UILevelCompleted>()?.nextButton;
+            yield return new WaitForSeconds(UILevelCompleted.NextButtonDelaySeconds + 0.6f);
             OnLevelCompleted?.Invoke(level);
             LevelsPlayed++;
             Log.Info($"House autoplay: level {level} completed ({LevelsPlayed}/{levelsToPlay}).");
@@ -222,13 +235,22 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
                 break;
             }
 
-            if (screen?.nextButton is { } next)
+            if (next is null || !next.IsInteractable() || !TapOn(next, $"the next button of house level {level}"))
             {
-                next.onClick.Invoke();
+                if (!Failed)
+                {
+                    Fail($"House autoplay: the next button of house level {level} never became usable.");
+                }
+
+                yield break;
             }
-            else
+
+            yield return new WaitUntil(() => _input.IsIdle);
+            yield return null;
+            if (!SceneManager.IsLoadPending && Loop.FindObjectOfType<Fader>() is null)
             {
-                c.didSelectLevelCompletedNext();
+                Fail($"House autoplay: tapping the next button of house level {level} did not open the next level.");
+                yield break;
             }
         }
 
@@ -258,14 +280,12 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
 
     private IEnumerator TapToClose(Button button, Func<bool> closed, string what)
     {
-        if (AutoplayInput.TapPointOf(button) is not { } point)
+        if (!TapOn(button, $"the close button of {what}"))
         {
-            Fail($"House autoplay could not reach the close button of {what}.");
             yield break;
         }
 
-        _input!.QueueTap(point);
-        yield return new WaitUntil(() => _input.IsIdle);
+        yield return new WaitUntil(() => _input!.IsIdle);
         yield return null;
         if (!closed())
         {
@@ -276,19 +296,27 @@ public sealed class HouseLevelsAutoplay : MonoBehaviour
         Log.Info($"House autoplay: closed {what}.");
     }
 
-    private void Fail(string why)
-    {
-        Log.Error(why);
-        Failed = true;
-        Application.Quit();
-    }
-
-    // A first start asks for consent on the loading screen; the run accepts it, as a player would, and keeps waiting.
+    // A first start asks for consent on the loading screen; the run taps Accept, as a player would, and keeps
+    // waiting. True only when it gives up on a consent screen no tap reaches.
     private bool AnswerConsent()
     {
-        if (Loop.FindObjectOfType<Services.Toolkit.OrvelConsentScreen>() is { } consent && consent.gameObject.activeInHierarchy)
+        if (Loop.FindObjectOfType<Services.Toolkit.OrvelConsentScreen>() is not { } consent || !consent.gameObject.activeInHierarchy)
         {
-            consent.Accept();
+            _consentSince = null;
+            return false;
+        }
+
+        _consentSince ??= Time.time;
+        if (_input!.IsIdle && consent.acceptButton is { } accept && AutoplayInput.TapPointOf(accept) is { } point)
+        {
+            _input.QueueTap(point);
+            return false;
+        }
+
+        if (Time.time - _consentSince.Value > ConsentTimeoutSeconds)
+        {
+            Fail("House autoplay could not reach the consent screen's Accept button.");
+            return true;
         }
 
         return false;

@@ -1,0 +1,39 @@
+using Tinta.Game.House.Screens;
+using Tinta.Game.Scenes.House;
+
+namespace Tinta.Game.Tests.House;
+
+/// <summary>The house autoplay through the pointer in the real scene, from house to house.</summary>
+public sealed class HouseLevelsAutoplayTests
+{
+    [Fact]
+    public void ItPaintsHousesAndTapsNextIntoTheFollowingOneThenQuits()
+    {
+        using var game = new HouseFixture(houseLevel: 1, desktopRateLayer: false);
+        game.LoadGameplay();
+        var autoplay = HouseLevelsAutoplay.Begin(game.Loop, 2);
+
+        Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 120f));
+
+        Assert.False(autoplay.Failed);
+        Assert.Equal(2, autoplay.LevelsPlayed);
+        Assert.Equal(3, game.Host.Prefs.GetInt("level", 0));
+        Assert.Equal(1, game.Host.LogLines.Count("House autoplay: level 2 completed (2/2)."));
+    }
+
+    [Fact]
+    public void ANextButtonNoTapReachesFailsTheRunInsteadOfWaitingForever()
+    {
+        using var game = new HouseFixture(houseLevel: 2, desktopRateLayer: false);
+        var c = game.LoadGameplay();
+        var autoplay = HouseLevelsAutoplay.Begin(game.Loop, 2);
+        Assert.True(game.Host.RunUntil(() => c.levelCompleted, 60f));
+        c.ui_LevelCompleted!.GetComponent<UILevelCompleted>()!.nextButton!.gameObject.SetActive(false);
+
+        Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 10f));
+
+        Assert.True(autoplay.Failed);
+        Assert.True(game.Host.LogLines.Contains("the next button of house level 2"), string.Join("\n", game.Host.LogLines.Messages));
+        Assert.Equal(3, game.Host.Prefs.GetInt("level", 0));
+    }
+}
