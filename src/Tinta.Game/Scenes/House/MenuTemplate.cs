@@ -5,7 +5,7 @@ using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
 
-/// <summary>The house start menu: the logo at the top, settings in the top corner, the classic button and the pulsing "TAP TO PLAY" at the bottom.</summary>
+/// <summary>The house start menu: the logo at the top (beside the house in landscape), settings in the top corner, the classic button and the pulsing "TAP TO PLAY" at the bottom.</summary>
 public static class MenuTemplate
 {
     public const string TapToPlayText = "TAP TO PLAY";
@@ -19,20 +19,24 @@ public static class MenuTemplate
         var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 220f, HouseUi.Accent);
         var logoRect = logo.rectTransform;
         logoRect.anchorMin = logoRect.anchorMax = HouseUi.Top;
-        logoRect.anchoredPosition = new Vector2(0f, -330f);
-        HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(0f, -170f), new Vector2(700f, 130f), 110, HouseUi.Ink);
-        HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(0f, -250f), new Vector2(700f, 80f), 52, HouseUi.Sky);
+        logoRect.anchoredPosition = new Vector2(0f, -270f);
+        HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(0f, -170f), new Vector2(560f, 130f), 110, HouseUi.Ink);
+        HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(0f, -250f), new Vector2(560f, 80f), 52, HouseUi.Sky);
+
+        // In a landscape window the house takes the middle: the logo stands to its left, the hint to its right.
+        Wide(logo.gameObject, new Vector2(0.17f, 0.5f), new Vector2(0f, 90f));
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
-        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(700f, 200f)).gameObject;
+        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 200f)).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
-        var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(700f, 200f)).gameObject.AddComponent<Image>();
+        Wide(tapGroup, new Vector2(0.83f, 0.5f), new Vector2(0f, -40f));
+        var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 200f)).gameObject.AddComponent<Image>();
         tap.color = Color.clear;
         tap.raycastTarget = false;
         HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
-        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(700f, 90f), 64, HouseUi.Ink);
+        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(560f, 90f), 64, HouseUi.Ink);
 
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);
@@ -44,5 +48,12 @@ public static class MenuTemplate
         menu.settings = settings;
         root.SetActive(true);
         return menu;
+    }
+
+    private static void Wide(GameObject obj, Vector2 anchor, Vector2 position)
+    {
+        var wide = obj.AddComponent<UWideLayout>();
+        wide.wideAnchor = anchor;
+        wide.widePosition = position;
     }
 }

@@ -64,4 +64,34 @@ public sealed class ScreenFitTests
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.True(t.fontSize * unit >= 22f, $"\"{t.text}\" is {t.fontSize * unit} px"));
     }
+
+    [Fact]
+    public void InALandscapeWindowTheMenuLeavesTheMiddleToTheHouseAndTakesItBackInPortrait()
+    {
+        using var scene = new HouseScreensScene(width: 960, height: 540);
+        var menu = scene.Screens.Menu;
+        var parts = new Component[] { menu.logo!, menu.tap_to_play! };
+
+        List<Rect> Bounds(Component part)
+        {
+            var graphics = part.GetComponentsInChildren<Graphic>().ToHashSet();
+            return Canvas.CollectDrawables(scene.Host.Loop).Where(d => graphics.Contains(d.Graphic)).Select(d => d.ScreenBounds).ToList();
+        }
+
+        foreach (var part in parts)
+        {
+            var bounds = Bounds(part);
+            Assert.NotEmpty(bounds);
+            Assert.All(bounds, r => Assert.True(r.xMax <= 320f || r.xMin >= 640f, $"{part.name} part at {r} stands in the middle third"));
+        }
+
+        scene.Host.SetScreen(540, 960);
+        scene.Host.Tick(2);
+
+        foreach (var part in parts)
+        {
+            var r = Bounds(part)[0];
+            Assert.InRange(r.center.X, 268f, 272f);
+        }
+    }
 }
