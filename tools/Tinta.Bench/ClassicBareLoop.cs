@@ -48,9 +48,11 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
     /// </summary>
     public static (double EngineMs, double BareMs) Alternate(string name, GameLoop loop, RaylibRenderBackend renderer, ClassicBareLoop bare, string[] args, int width, int height, int rounds, int framesPerRound)
     {
-        var engineTimes = new List<double>();
-        var bareTimes = new List<double>();
+        // Sized up front, so that the engine's frames are the only thing allocating while they are counted.
+        var engineTimes = new List<double>(rounds * framesPerRound);
+        var bareTimes = new List<double>(rounds * framesPerRound);
         var clock = new Stopwatch();
+        long engineBytes = 0;
         for (int i = 0; i < 120; i++)
         {
             loop.Tick(1f / 60f);
@@ -59,12 +61,15 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
 
         for (int r = 0; r < rounds; r++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < framesPerRound; i++)
             {
                 clock.Restart();
                 loop.Tick(1f / 60f);
                 engineTimes.Add(clock.Elapsed.TotalMilliseconds);
             }
+
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
             for (int i = 0; i < framesPerRound; i++)
             {
@@ -81,7 +86,7 @@ internal sealed unsafe class ClassicBareLoop : IDisposable
             bare.Frame(Path.Combine(args[s + 1], name + "-bare.png"));
         }
 
-        Console.Error.WriteLine($"{name}: {width}x{height}, {rounds} rounds of {framesPerRound} frames; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {bare.DrawCalls}, {bare.MeshCount} meshes");
+        Console.Error.WriteLine($"{name}: {width}x{height}, {rounds} rounds of {framesPerRound} frames; engine 3D draw calls {renderer.LastSceneDrawCalls}, bare {bare.DrawCalls}, {bare.MeshCount} meshes; engine allocates {engineBytes / Math.Max(1, rounds * framesPerRound)} bytes a drawn frame");
         return (BenchStats.Median(engineTimes), BenchStats.Median(bareTimes));
     }
 

@@ -265,7 +265,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, BackToFront.Instance);
+            _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
             for (int i = 0; i < _transparentCount; i++)
             {
                 ref var t = ref _transparent[i];
@@ -582,14 +582,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public Vector4 UvSt;
     }
 
-    private sealed class BackToFront : IComparer<Transparent>
+    // A kept delegate: sorting with an IComparer makes a new delegate of its Compare on every call.
+    private static readonly Comparison<Transparent> BackToFront = static (x, y) =>
     {
-        public static readonly BackToFront Instance = new();
-
-        public int Compare(Transparent x, Transparent y)
-        {
-            int byQueue = x.Queue.CompareTo(y.Queue);
-            return byQueue != 0 ? byQueue : y.Distance.CompareTo(x.Distance);
-        }
-    }
+        int byQueue = x.Queue.CompareTo(y.Queue);
+        return byQueue != 0 ? byQueue : y.Distance.CompareTo(x.Distance);
+    };
 }

@@ -193,18 +193,23 @@ public sealed class UiPass : IOverlayPass, IDisposable
             return cached;
         }
 
-        cached.Text = text.text;
+        Relayout(cached, text.text, font, fontPx, widthPx);
+        return cached;
+    }
+
+    // Kept apart from the cache check: a capturing lambda's closure is made on entry to its method, so a hit would make one too.
+    private static void Relayout(CachedLayout cached, string text, Font font, float fontPx, float widthPx)
+    {
+        cached.Text = text;
         cached.FontPx = fontPx;
         cached.Width = widthPx;
         cached.FontTexture = font.Texture.Id;
-        TextLayout.Wrap(text.text, widthPx, s => RL.MeasureTextEx(font, s, fontPx, 0f).X, cached.Lines);
+        TextLayout.Wrap(text, widthPx, s => RL.MeasureTextEx(font, s, fontPx, 0f).X, cached.Lines);
         cached.Widths.Clear();
         foreach (string line in cached.Lines)
         {
             cached.Widths.Add(RL.MeasureTextEx(font, line, fontPx, 0f).X);
         }
-
-        return cached;
     }
 
     private sealed class CachedLayout

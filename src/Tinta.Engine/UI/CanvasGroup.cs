@@ -27,9 +27,10 @@ public sealed class CanvasGroup : Behaviour
         float alpha = 1f;
         for (var t = obj.transform; t is not null; t = t.parent)
         {
-            foreach (var component in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup { enabled: true } group)
+                if (components[i] is CanvasGroup { enabled: true } group)
                 {
                     alpha *= group.alpha;
                     if (group.ignoreParentGroups)
@@ -48,9 +49,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = obj.transform; t is not null; t = t.parent)
         {
-            foreach (var component in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup { enabled: true } group)
+                if (components[i] is CanvasGroup { enabled: true } group)
                 {
                     if (!group.interactable)
                     {

@@ -357,8 +357,10 @@ public sealed class EventSystem : MonoBehaviour
     private static void Collect<T>(GameObject obj, List<T> into) where T : class
     {
         into.Clear();
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is T handler && !component.IsDestroyed && (component is not Behaviour b || b.isActiveAndEnabled))
             {
                 into.Add(handler);

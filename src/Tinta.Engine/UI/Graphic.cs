@@ -50,8 +50,10 @@ public abstract class Graphic : Behaviour
     {
         for (var t = transform; t is not null; t = t.parent)
         {
-            foreach (var component in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is ICanvasRaycastFilter filter
                     && (component is not Behaviour b || b.isActiveAndEnabled)
                     && !filter.IsRaycastLocationValid(screenPoint))

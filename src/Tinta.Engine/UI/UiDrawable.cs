@@ -72,27 +72,30 @@ internal static class UiWalker
             toCanvas = rt.LocalMatrix(out bool isRoot) * (isRoot ? Matrix3x2.Identity : parentToCanvas);
         }
 
-        foreach (var component in obj.Components)
+        // Indexed loops: a foreach over these read-only lists boxes an enumerator for every object, every frame.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is CanvasGroup { enabled: true } group)
+            if (components[i] is CanvasGroup { enabled: true } group)
             {
                 alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
                 blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
             }
         }
 
-        foreach (var component in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { enabled: true } graphic && !graphic.IsDestroyed)
+            if (components[i] is Graphic { enabled: true } graphic && !graphic.IsDestroyed)
             {
                 var color = graphic.DrawColor;
                 into.Add(new UiDrawable(graphic, canvas, mapping, toCanvas, rect, color with { a = color.a * alpha }, blocks));
             }
         }
 
-        foreach (var child in obj.transform.Children)
+        var children = obj.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Visit(child.gameObject, canvas, mapping, toCanvas, rect, alpha, blocks, into);
+            Visit(children[i].gameObject, canvas, mapping, toCanvas, rect, alpha, blocks, into);
         }
     }
 }
