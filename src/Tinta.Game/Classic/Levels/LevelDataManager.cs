@@ -68,24 +68,14 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
         return info;
     }
 
-    public TextAsset? GetPredefinedLevel(int levelNum)
-    {
-        foreach (var level in predefinedLevels)
-        {
-            if (level.targetLevel == levelNum + 1)
-            {
-                return level.textAsset;
-            }
-        }
-
-        return null;
-    }
+    public TextAsset? GetPredefinedLevel(int levelNum) => FindPredefined(levelNum)?.textAsset;
 
     public TextAsset? GetTMX(int i, out int fieldRotation)
     {
         fieldRotation = 4;
-        if (GetPredefinedLevel(i) is { } predefined)
+        if (FindPredefined(i) is { textAsset: { } predefined } level)
         {
+            fieldRotation = RotationOf(level);
             return predefined;
         }
 
@@ -126,6 +116,30 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
     {
         base.OnAwake();
         Init();
+    }
+
+    private PredefinedLevel? FindPredefined(int levelNum)
+    {
+        foreach (var level in predefinedLevels)
+        {
+            if (level.targetLevel == levelNum + 1)
+            {
+                return level;
+            }
+        }
+
+        return null;
+    }
+
+    private static int RotationOf(PredefinedLevel level)
+    {
+        if (level.rotation is >= 1 and <= 4)
+        {
+            return level.rotation;
+        }
+
+        Log.Error($"Level {level.targetLevel}: rotation {level.rotation} is not one of 1 to 4; showing it as written");
+        return 4;
     }
 
     private static TextAsset? EnsureStartable(int levelNum, TextAsset? text, int rotation, bool prove)
@@ -172,5 +186,8 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
         public int targetLevel;
 
         public TextAsset? textAsset;
+
+        /// <summary>The rotation it is shown with, 1 to 4 (see <see cref="FieldRotation"/>); 4 shows it as written.</summary>
+        public int rotation = 4;
     }
 }

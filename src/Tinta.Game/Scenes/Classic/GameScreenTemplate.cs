@@ -20,6 +20,10 @@ public static class GameScreenTemplate
     public const string UnlockText = "Paint whole houses, wall by wall.";
     public const string UnlockPlay = "Play";
 
+    /// <summary>The swipe hint's text line, in its row, and about half the width its words take.</summary>
+    private static readonly Vector2 TutorialTextAt = new(0f, -55f);
+    private const float TutorialTextHalfWidth = 290f;
+
     public static readonly Color Accent = new(0.98f, 0.55f, 0.25f, 1f);
     public static readonly Color Soft = new(1f, 1f, 1f, 0.88f);
     public static readonly Color Card = new(0.98f, 0.98f, 0.99f, 1f);
@@ -38,7 +42,7 @@ public static class GameScreenTemplate
         var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, GameIcons.HouseKey, fontSize: 40);
         house.gameObject.SetActive(false);
 
-        var tutorial = Tutorial(root.transform);
+        var (tutorial, arrow) = Tutorial(root.transform);
         var panel = UnlockPanel(root.transform);
 
         var screen = root.AddComponent<UGameScreen>();
@@ -48,22 +52,25 @@ public static class GameScreenTemplate
         screen.connectFBButton = connectButton;
         screen.unlockTrellowPanel = panel;
         screen.policyUrl = policyUrl;
-        root.AddComponent<UTutorial>().tutorialRoot = tutorial;
+        var hintOfTheFirstLevel = root.AddComponent<UTutorial>();
+        hintOfTheFirstLevel.tutorialRoot = tutorial;
+        hintOfTheFirstLevel.arrow = arrow;
+        hintOfTheFirstLevel.verticalMiddle = TutorialTextAt - new Vector2(TutorialTextHalfWidth + 75f, 0f);
         HintTemplate.Attach(root, hint);
         root.SetActive(true);
         return (screen, row);
     }
 
-    private static GameObject Tutorial(Transform parent)
+    /// <summary>The swipe hint: its text and the arrow, which <see cref="UTutorial"/> turns and sweeps along the first swipe (sideways above the text, up or down beside it).</summary>
+    private static (GameObject Root, Image Arrow) Tutorial(Transform parent)
     {
         var root = Ui.Rect("Tutorial", parent, Ui.Bottom, new Vector2(0f, 420f), new Vector2(900f, 220f)).gameObject;
-        var text = Ui.Label("Text", root.transform, Ui.Middle, new Vector2(0f, -55f), new Vector2(900f, 90f), 56, ClassicLook.UiLight);
+        var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
         text.text = TutorialText;
         text.gameObject.AddComponent<UColorizer>();
-        var hand = Ui.Panel("Arrow", root.transform, Ui.Middle, new Vector2(-120f, 55f), new Vector2(110f, 110f), GameScreenTemplate.Accent);
+        var hand = Ui.Panel("Arrow", root.transform, Ui.Middle, new Vector2(0f, 55f), new Vector2(110f, 110f), GameScreenTemplate.Accent);
         hand.sprite = Icons.SpriteOf(Icons.ArrowRightKey);
-        hand.rectTransform.AnchorPosXTo(120f, 0.9f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        return root;
+        return (root, hand);
     }
 
     private static GameObject UnlockPanel(Transform parent)

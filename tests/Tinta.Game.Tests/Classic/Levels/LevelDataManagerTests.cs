@@ -76,6 +76,28 @@ public sealed class LevelDataManagerTests : IDisposable
         Assert.Equal("Levels/First/4", _catalogue.GetLevelInfo(3).TargetTMX!.Path);
     }
 
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 3, false)]
+    [InlineData(0, 4, true)]
+    [InlineData(5, 4, true)]
+    public void An_override_is_shown_in_its_own_rotation_and_an_unknown_one_as_written_with_an_error(int asked, int shown, bool error)
+    {
+        _catalogue.firstLevels = Texts("First", 10);
+        var special = new TextAsset("Levels/Special", Corridor);
+        _catalogue.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = 3, textAsset = special, rotation = asked }];
+
+        var info = _catalogue.GetLevelInfo(2);
+
+        Assert.Same(special, info.TargetTMX);
+        Assert.Equal(shown, info.fieldRotationParameter);
+        var errors = _host.LogLines.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        string[] expected = error ? [$"Level 3: rotation {asked} is not one of 1 to 4; showing it as written"] : [];
+        Assert.Equal(expected, errors);
+        Assert.Equal(4, _catalogue.GetLevelInfo(3).fieldRotationParameter);
+    }
+
     [Fact]
     public void The_same_level_always_gets_the_same_text_rotation_and_colours()
     {

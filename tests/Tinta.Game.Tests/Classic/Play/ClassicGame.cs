@@ -16,7 +16,8 @@ namespace Tinta.Game.Tests.Classic.Play;
 
 /// <summary>
 /// The real classic scene in the headless host, on a 1080 × 1920 screen, with swipes dragged through the pointer.
-/// A drawn level ('#' wall, '.' free, 'g' gem; first line on top) replaces the level being played.
+/// A drawn level ('#' wall, '.' free, 'g' gem; first line on top) replaces the level being played; a rotation
+/// shows it (or, with no drawing, the catalogue's own level) turned so.
 /// </summary>
 internal sealed class ClassicGame : IDisposable
 {
@@ -25,20 +26,22 @@ internal sealed class ClassicGame : IDisposable
     /// <summary>Pixels per swipe unit on a 1920-pixel-high screen.</summary>
     public const float PixelsPerUnit = 1920f / 24.5f;
 
-    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null)
+    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null, int? rotation = null)
     {
         Host.Prefs.SetInt("CurrentLevel", storedLevel);
         GameScenes.Register(Host.Loop.Scenes);
         beforeLoad?.Invoke(this);
         Host.LoadScene(SceneName);
-        if (level is not null)
+        if (level is not null || rotation is not null)
         {
-            var text = new TextAsset("Levels/Test/drawn", GridTMXWriter.Write(LevelDrawing.Parse(level)));
             var levels = LevelDataManager.GetInstance()!;
-            levels.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text }];
+            var text = level is not null
+                ? new TextAsset("Levels/Test/drawn", GridTMXWriter.Write(LevelDrawing.Parse(level)))
+                : levels.GetTMX(storedLevel, out _)!;
+            levels.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = storedLevel + 1, textAsset = text, rotation = rotation ?? 4 }];
 
             // Drawn rooms are there to try movement and painting on, not to be finished from every corner.
-            levels.proveOnLoad = false;
+            levels.proveOnLoad = level is null;
             Host.LoadScene(SceneName);
         }
 

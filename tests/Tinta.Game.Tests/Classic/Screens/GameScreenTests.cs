@@ -1,7 +1,9 @@
+using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
 using Tinta.Game.Classic;
+using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
@@ -255,6 +257,65 @@ public sealed class GameScreenTests
 
         game.Swipe(all.First(d => !ReferenceEquals(game.Player.CurrentTile!.GetLastFreeTile(d), game.Player.CurrentTile)));
         Assert.False(tutorial.activeSelf);
+    }
+
+    /// <summary>The first level's swipe hint, once its solution has been searched (aside, in real time) and the arrow turned.</summary>
+    private static UTutorial SwipeHint(ClassicGame game)
+    {
+        var tutorial = game.Host.Loop.FindObjectOfType<UTutorial>()!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!tutorial.PlanReady && clock.Elapsed.TotalSeconds < 30)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.True(tutorial.PlanReady);
+        game.Host.Tick();
+        return tutorial;
+    }
+
+    private static Vector2 DrawnAt(HeadlessHost host, Graphic graphic) =>
+        Assert.Single(Canvas.CollectDrawables(host.Loop), d => d.Graphic == graphic).ScreenBounds.center;
+
+    [Theory]
+    [InlineData(null, 4, EDirection.Right)] // level 1 as written: a corridor lying down
+    [InlineData(null, 2, EDirection.Right)]
+    [InlineData(null, 1, EDirection.Up)] // stood on end, where a swipe right does nothing
+    [InlineData(null, 3, EDirection.Up)]
+    [InlineData(new[] { "#####", "#..##", "#..##", "##.##", "#####" }, 4, EDirection.Up)] // a swipe right rolls, but is no way to start
+    [InlineData(new[] { "#####", "##.##", "#...#", "#####" }, 4, EDirection.Right)] // the pocket is never painted: no solution, the arrow keeps pointing right
+    public void TheFirstLevelsArrowShowsTheSolutionsFirstSwipe_WhichRollsTheBallTheWayTheArrowGoesOnScreen(string[]? level, int rotation, EDirection expected)
+    {
+        using var game = new ClassicGame(storedLevel: 0, level: level, rotation: rotation);
+        Assert.Equal(rotation, game.World.LevelInfo.fieldRotationParameter);
+        var tutorial = SwipeHint(game);
+        var solution = AutoplayPlanner.Solve(AutoplayPlanner.FieldOf(game.Grid));
+        Assert.Equal(expected, solution.Count > 0 ? solution[0] : EDirection.Right);
+        Assert.Equal(expected, tutorial.Pointing);
+        Assert.Equal(UTutorial.IconOf(expected), tutorial.arrow!.sprite!.textureName);
+
+        // Where the arrow goes on its way out (before it turns back), as drawn on the screen.
+        var from = DrawnAt(game.Host, tutorial.arrow);
+        game.Host.RunSeconds(tutorial.sweepSeconds * 0.85f);
+        var sweep = DrawnAt(game.Host, tutorial.arrow) - from;
+        float size = Assert.Single(Canvas.CollectDrawables(game.Host.Loop), d => d.Graphic == tutorial.arrow).ScreenBounds.width;
+        Assert.True(sweep.Length() > size / 2f, $"the arrow of {size} pixels moved only {sweep}");
+        var way = Vector2.Normalize(sweep);
+        Assert.True(Vector2.Dot(way, UTutorial.ScreenDirection(expected)) > 0.99f, $"the arrow for {expected} goes {sweep}");
+
+        // Dragged the way the arrow goes, the ball takes the solution's first roll and is seen rolling that way.
+        var ball = game.Player.CurrentTile!;
+        Assert.NotSame(ball, ball.GetLastFreeTile(expected));
+        var centre = new Vector2(540f, 960f);
+        game.Host.Drag(centre, centre + way * 2.4f * ClassicGame.PixelsPerUnit, 4, runFrames: false);
+        game.Host.Tick(6);
+        game.Settle();
+        Assert.Same(ball.GetLastFreeTile(expected), game.Player.CurrentTile);
+        var camera = Camera.main!;
+        var rolled = camera.WorldToScreenPoint(game.Player.transform.position) - camera.WorldToScreenPoint(ball.transform.position);
+        var seen = Vector2.Normalize(new Vector2(rolled.X, rolled.Y));
+        Assert.True(Vector2.Dot(seen, way) > 0.8f, $"the arrow goes {way} on screen, the ball rolled {rolled}");
+        Assert.False(tutorial.tutorialRoot!.activeSelf);
     }
 
     [Fact]
