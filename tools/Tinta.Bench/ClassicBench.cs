@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Scenes;
 
 namespace Tinta.Bench;
@@ -69,6 +70,15 @@ public static class ClassicBench
         // Idle: the ball at rest on a fresh level, once its first effects have died down.
         game.Restart();
         host.RunSeconds(3f);
+
+        // The first level's swipe hint turns its arrow when its search, run aside, ends: a one-off, not idle cost.
+        var waiting = Stopwatch.StartNew();
+        while (host.Loop.FindObjectOfType<UTutorial>() is { PlanReady: false } && waiting.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(1);
+        }
+
+        host.Tick();
 
         SettleHeap();
         var idle = new long[ticks];
