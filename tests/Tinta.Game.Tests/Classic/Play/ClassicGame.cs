@@ -104,6 +104,21 @@ internal sealed class ClassicGame : IDisposable
         Host.Tick(3);
     }
 
+    /// <summary>
+    /// Waits, in real time, for a search the scene runs aside (the hints' solutions): a busy machine may need longer
+    /// than the ticks take.
+    /// </summary>
+    public static void WaitAside(Func<bool> ready)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!ready() && clock.Elapsed.TotalSeconds < 30)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.True(ready());
+    }
+
     public void Settle() =>
         Assert.True(Host.RunUntil(() => Host.Input.QueuedFrames == 0 && !Controller.IsMoving && Controller.SwipeRecognizer!.swipeState == SwipeRecognizer.SwipeState.Released, 5f));
 

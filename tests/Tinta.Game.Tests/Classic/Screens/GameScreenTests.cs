@@ -263,13 +263,7 @@ public sealed class GameScreenTests
     private static UTutorial SwipeHint(ClassicGame game)
     {
         var tutorial = game.Host.Loop.FindObjectOfType<UTutorial>()!;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!tutorial.PlanReady && clock.Elapsed.TotalSeconds < 30)
-        {
-            Thread.Sleep(5);
-        }
-
-        Assert.True(tutorial.PlanReady);
+        ClassicGame.WaitAside(() => tutorial.PlanReady);
         game.Host.Tick();
         return tutorial;
     }

@@ -14,15 +14,7 @@ public sealed class HintTests
     private static UHint Hint(ClassicGame game)
     {
         var hint = game.Host.Loop.FindObjectOfType<UHint>()!;
-
-        // The solution is searched aside, in real time: a busy machine may need longer than the ticks take.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!hint.PlanReady && clock.Elapsed.TotalSeconds < 30)
-        {
-            Thread.Sleep(5);
-        }
-
-        Assert.True(hint.PlanReady);
+        ClassicGame.WaitAside(() => hint.PlanReady);
         return hint;
     }
 
