@@ -12,11 +12,14 @@ public sealed class HouseLevelsAutoplayTests
         using var game = new HouseFixture(houseLevel: 1, desktopRateLayer: false);
         game.LoadGameplay();
         var autoplay = HouseLevelsAutoplay.Begin(game.Loop, 2);
+        var slides = new List<int>();
+        autoplay.OnMidSlide += slides.Add;
 
         Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 120f));
 
         Assert.False(autoplay.Failed);
         Assert.Equal(2, autoplay.LevelsPlayed);
+        Assert.Equal([1, 2], slides);
         Assert.Equal(3, game.Host.Prefs.GetInt("level", 0));
         Assert.Equal(1, game.Host.LogLines.Count("House autoplay: level 2 completed (2/2)."));
     }

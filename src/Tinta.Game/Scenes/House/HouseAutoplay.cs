@@ -202,19 +202,23 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
             _input!.QueueTap(new Vector2(Screen.width * 0.5f, Screen.height * 0.45f));
             yield return new WaitUntil(() => c.levelStarted);
 
-            bool turnShot = false;
-            Action? slideShot = () => OnMidSlide?.Invoke(level);
+            bool turnShot = false, slid = false;
+            void SlideShot()
+            {
+                slid = true;
+                OnMidSlide?.Invoke(level);
+            }
+
             foreach (var wall in c.house!.walls.ToArray())
             {
                 yield return new WaitUntil(() => wall.canPaint || wall.isFullyPainted);
                 yield return new WaitForSeconds(0.3f);
-                yield return PaintWall(wall, maxSwipesPerWall, slideShot, swipes => $"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
+                yield return PaintWall(wall, maxSwipesPerWall, slid ? null : SlideShot, swipes => $"House autoplay could not paint a wall of house level {level} ({swipes} swipes).");
                 if (Failed)
                 {
                     yield break;
                 }
 
-                slideShot = null;
                 if (!turnShot && !c.levelCompleted)
                 {
                     turnShot = true;
