@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
@@ -94,14 +95,18 @@ public sealed class UTutorial : MonoBehaviour
         // pointing a way it may have to take back.
         arrow.gameObject.SetActive(false);
         var field = AutoplayPlanner.FieldOf(grid);
-        _solving = Task.Run(() => AutoplayPlanner.Solve(field));
+        var solving = Task.Run(() => AutoplayPlanner.Solve(field));
+        _solving = solving;
+        StartCoroutine(PointWhenSolved(solving));
     }
 
-    protected override void Update()
+    // A coroutine rather than Update: only the first level waits, and only until its search ends.
+    private IEnumerator PointWhenSolved(Task<IReadOnlyList<EDirection>> solving)
     {
-        if (_solving is not { IsCompleted: true } solving || Pointing != EDirection.None || !arrow.IsAlive())
+        yield return new WaitUntil(() => solving.IsCompleted);
+        if (!arrow.IsAlive())
         {
-            return;
+            yield break;
         }
 
         if (solving.IsFaulted)

@@ -239,13 +239,14 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
                 break;
             }
 
-            if (next is null || !next.IsInteractable() || !TapOn(next, $"the next button of house level {level}"))
+            if (next is null || !next.IsInteractable())
             {
-                if (!Failed)
-                {
-                    Fail($"House autoplay: the next button of house level {level} never became usable.");
-                }
+                Fail($"House autoplay: the next button of house level {level} never became usable.");
+                yield break;
+            }
 
+            if (!TapOn(next, $"the next button of house level {level}"))
+            {
                 yield break;
             }
 
