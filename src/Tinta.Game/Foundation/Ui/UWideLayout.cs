@@ -4,8 +4,8 @@ using Tinta.Engine;
 namespace Tinta.Game.Foundation.Ui;
 
 /// <summary>
-/// Moves a rect to another anchor and position while its canvas is wider than tall, and back when it is not, so a
-/// layout drawn for a portrait window keeps clear of what stands in the middle of a landscape one.
+/// Moves a rect to another anchor, position and scale while its canvas is wide, and back when it is not, so a layout
+/// drawn for a portrait window keeps clear of what stands in the middle of a landscape or square one.
 /// </summary>
 public sealed class UWideLayout : MonoBehaviour
 {
@@ -15,8 +15,15 @@ public sealed class UWideLayout : MonoBehaviour
     /// <summary>Its position from that anchor in a wide window, in canvas units.</summary>
     public Vector2 widePosition;
 
+    /// <summary>Its scale in a wide window.</summary>
+    public float wideScale = 1f;
+
+    /// <summary>The canvas counts as wide when its width is more than this many times its height.</summary>
+    public float wideAspect = 1f;
+
     private RectTransform? _rect;
     private Vector2 _tallAnchorMin, _tallAnchorMax, _tallPosition;
+    private Vector3 _tallScale;
     private bool? _wide;
 
     /// <summary>Whether the wide placement is the one in use.</summary>
@@ -30,6 +37,7 @@ public sealed class UWideLayout : MonoBehaviour
             _tallAnchorMin = _rect.anchorMin;
             _tallAnchorMax = _rect.anchorMax;
             _tallPosition = _rect.anchoredPosition;
+            _tallScale = transform.localScale;
         }
     }
 
@@ -46,7 +54,7 @@ public sealed class UWideLayout : MonoBehaviour
         }
 
         var size = canvas.GetMapping().CanvasSize;
-        bool wide = size.X > size.Y;
+        bool wide = size.X > size.Y * wideAspect;
         if (_wide == wide)
         {
             return;
@@ -57,12 +65,14 @@ public sealed class UWideLayout : MonoBehaviour
         {
             _rect.anchorMin = _rect.anchorMax = wideAnchor;
             _rect.anchoredPosition = widePosition;
+            transform.localScale = new Vector3(wideScale, wideScale, _tallScale.Z);
         }
         else
         {
             _rect.anchorMin = _tallAnchorMin;
             _rect.anchorMax = _tallAnchorMax;
             _rect.anchoredPosition = _tallPosition;
+            transform.localScale = _tallScale;
         }
     }
 }

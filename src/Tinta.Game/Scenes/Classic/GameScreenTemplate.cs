@@ -65,6 +65,10 @@ public static class GameScreenTemplate
     private static (GameObject Root, Image Arrow) Tutorial(Transform parent)
     {
         var root = Ui.Rect("Tutorial", parent, Ui.Bottom, new Vector2(0f, 420f), new Vector2(900f, 220f)).gameObject;
+
+        // In a landscape window the field fills the height: the hint stands to its right instead of over it.
+        var wide = root.AddComponent<UWideLayout>();
+        wide.wideAnchor = new Vector2(0.82f, 0.5f);
         var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
         text.text = TutorialText;
         text.gameObject.AddComponent<UColorizer>();

@@ -5,11 +5,16 @@ using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
 
-/// <summary>The house start menu: the logo at the top (beside the house in landscape), settings in the top corner, the classic button and the pulsing "TAP TO PLAY" at the bottom.</summary>
+/// <summary>The house start menu: the logo at the top (beside the house in landscape and square windows), settings in the top corner, the classic button and the pulsing "TAP TO PLAY" at the bottom.</summary>
 public static class MenuTemplate
 {
     public const string TapToPlayText = "TAP TO PLAY";
     public const string ClassicText = "CLASSIC";
+
+    /// <summary>From this width-to-height ratio on (square windows included) the logo and the hint stand beside the house.</summary>
+    public const float WideAspect = 0.9f;
+
+    private const float WideScale = 0.85f;
 
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
     {
@@ -23,15 +28,16 @@ public static class MenuTemplate
         HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(0f, -170f), new Vector2(560f, 130f), 110, HouseUi.Ink);
         HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(0f, -250f), new Vector2(560f, 80f), 52, HouseUi.Sky);
 
-        // In a landscape window the house takes the middle: the logo stands to its left, the hint to its right.
-        Wide(logo.gameObject, new Vector2(0.17f, 0.5f), new Vector2(0f, 90f));
+        // In a landscape or square window the house takes the middle and the top: the logo stands to its left, the
+        // hint to its right, both a little smaller.
+        Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f));
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
         var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 200f)).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
-        Wide(tapGroup, new Vector2(0.83f, 0.5f), new Vector2(0f, -40f));
+        Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f));
         var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 200f)).gameObject.AddComponent<Image>();
         tap.color = Color.clear;
         tap.raycastTarget = false;
@@ -55,5 +61,7 @@ public static class MenuTemplate
         var wide = obj.AddComponent<UWideLayout>();
         wide.wideAnchor = anchor;
         wide.widePosition = position;
+        wide.wideScale = WideScale;
+        wide.wideAspect = WideAspect;
     }
 }

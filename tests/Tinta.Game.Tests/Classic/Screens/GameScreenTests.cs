@@ -272,6 +272,50 @@ public sealed class GameScreenTests
         Assert.Single(Canvas.CollectDrawables(host.Loop), d => d.Graphic == graphic).ScreenBounds.center;
 
     [Theory]
+    [InlineData(540, 960, 4)]
+    [InlineData(540, 960, 1)]
+    [InlineData(960, 540, 4)]
+    [InlineData(960, 540, 1)]
+    [InlineData(720, 720, 4)]
+    [InlineData(720, 720, 1)]
+    [InlineData(1280, 720, 4)]
+    public void TheFirstLevelsHintNeverCoversTheField(int width, int height, int rotation)
+    {
+        using var game = new ClassicGame(storedLevel: 0, rotation: rotation, beforeLoad: g => g.Host.SetScreen(width, height));
+        var tutorial = SwipeHint(game);
+        var camera = Camera.main!;
+        var corners = game.Grid.allTiles.SelectMany(t => new[] { new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f) }.Select(c => camera.WorldToScreenPoint(t.transform.position + c))).ToList();
+        var field = Rect.MinMaxRect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+        var graphics = tutorial.tutorialRoot!.GetComponentsInChildren<Graphic>().ToHashSet();
+
+        // Through a whole sweep of the arrow, there and back.
+        for (int step = 0; step < 8; step++)
+        {
+            var hint = Canvas.CollectDrawables(game.Host.Loop).Where(d => graphics.Contains(d.Graphic)).ToList();
+            Assert.Equal(2, hint.Count);
+            foreach (var d in hint)
+            {
+                var r = d.Graphic is Text t ? TextInk(d, t) : d.ScreenBounds;
+                Assert.False(Overlap(r, field), $"{d.Graphic.name} at {r} covers the field at {field} in {width}x{height}");
+                Assert.True(r.xMin >= 0f && r.xMax <= width && r.yMin >= 0f && r.yMax <= height, $"{d.Graphic.name} at {r} leaves the {width}x{height} window");
+            }
+
+            game.Host.RunSeconds(tutorial.sweepSeconds / 4f);
+        }
+    }
+
+    // The part of a centred label's box its words take: a font size high, at most half one a letter wide.
+    private static Rect TextInk(UiDrawable d, Text t)
+    {
+        var box = d.ScreenBounds;
+        float px = t.fontSize * d.Mapping.ScaleFactor;
+        var size = new Vector2(MathF.Min(box.width, t.text.Length * px * 0.5f), MathF.Min(box.height, px));
+        return new Rect(box.center - size / 2f, size);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Theory]
     [InlineData(null, 4, EDirection.Right)] // level 1 as written: a corridor lying down
     [InlineData(null, 2, EDirection.Right)]
     [InlineData(null, 1, EDirection.Up)] // stood on end, where a swipe right does nothing

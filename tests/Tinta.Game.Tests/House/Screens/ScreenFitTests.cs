@@ -65,10 +65,12 @@ public sealed class ScreenFitTests
         Assert.All(texts, t => Assert.True(t.fontSize * unit >= 22f, $"\"{t.text}\" is {t.fontSize * unit} px"));
     }
 
-    [Fact]
-    public void InALandscapeWindowTheMenuLeavesTheMiddleToTheHouseAndTakesItBackInPortrait()
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(720, 720)]
+    public void InALandscapeOrSquareWindowTheMenuLeavesTheMiddleToTheHouseAndTakesItBackInPortrait(int width, int height)
     {
-        using var scene = new HouseScreensScene(width: 960, height: 540);
+        using var scene = new HouseScreensScene(width: width, height: height);
         var menu = scene.Screens.Menu;
         var parts = new Component[] { menu.logo!, menu.tap_to_play! };
 
@@ -82,7 +84,7 @@ public sealed class ScreenFitTests
         {
             var bounds = Bounds(part);
             Assert.NotEmpty(bounds);
-            Assert.All(bounds, r => Assert.True(r.xMax <= 320f || r.xMin >= 640f, $"{part.name} part at {r} stands in the middle third"));
+            Assert.All(bounds, r => Assert.True(r.xMax <= width / 3f || r.xMin >= width * 2f / 3f, $"{part.name} part at {r} stands in the middle third of {width}"));
         }
 
         scene.Host.SetScreen(540, 960);
