@@ -223,6 +223,58 @@ public sealed class GameplaySceneTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, 11)]
+    [InlineData(960, 540, 11)]
+    [InlineData(960, 540, 3)]
+    [InlineData(720, 720, 11)]
+    [InlineData(1280, 720, 30)]
+    public void TheSpinningFinishedHouseStaysClearOfTheRibbonAndTheNextButton(int width, int height, int level)
+    {
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
+        game.Host.SetScreen(width, height, 320f);
+        var c = Start(game);
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+        game.Host.RunSeconds(UILevelCompleted.NextButtonDelaySeconds + 1f);
+        var screen = c.ui_LevelCompleted!.GetComponent<UILevelCompleted>()!;
+        var camera = Camera.main!;
+        var parts = c.house.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && !IsShadow(f.transform)).ToList();
+
+        // A quarter turn of the spin, where the house shows its corners and sides in turn.
+        for (int step = 0; step < 6; step++)
+        {
+            var points = parts.SelectMany(f => f.sharedMesh!.vertices.Select(v => camera.WorldToScreenPoint(f.transform.TransformPoint(v)))).ToList();
+            var house = Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+            var drawn = Canvas.CollectDrawables(game.Loop);
+            var ribbon = drawn.Single(d => d.Graphic == screen.topRibbon).ScreenBounds;
+            var next = drawn.Single(d => d.Graphic.name == "Content" && d.Graphic.transform.parent == screen.nextButton!.transform).ScreenBounds;
+            Assert.True(house.yMax <= ribbon.yMin, $"the house's top at {house.yMax} meets the ribbon from {ribbon.yMin} in {width}x{height}");
+            Assert.True(house.yMin >= next.yMax, $"the house's foot at {house.yMin} meets the next button up to {next.yMax} in {width}x{height}");
+            Assert.True(house.xMin >= 0f && house.xMax <= width, $"the house at {house} leaves the {width}x{height} window");
+            game.Host.RunSeconds(0.4f);
+        }
+    }
+
+    private static bool IsShadow(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (t.name == "HouseBaseShadow")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     [Fact]
     public void PressingNextTwiceDuringTheFadeLoadsTheNextLevelOnce()
     {

@@ -15,7 +15,7 @@ public sealed class UWideLayout : MonoBehaviour
     /// <summary>Its position from that anchor in a wide window, in canvas units.</summary>
     public Vector2 widePosition;
 
-    /// <summary>Its scale in a wide window.</summary>
+    /// <summary>Its scale in a wide window; at 1 the scale is left alone (it may be animated).</summary>
     public float wideScale = 1f;
 
     /// <summary>The canvas counts as wide when its width is more than this many times its height.</summary>
@@ -65,14 +65,20 @@ public sealed class UWideLayout : MonoBehaviour
         {
             _rect.anchorMin = _rect.anchorMax = wideAnchor;
             _rect.anchoredPosition = widePosition;
-            transform.localScale = new Vector3(wideScale, wideScale, _tallScale.Z);
+            if (wideScale != 1f)
+            {
+                transform.localScale = new Vector3(wideScale, wideScale, _tallScale.Z);
+            }
         }
         else
         {
             _rect.anchorMin = _tallAnchorMin;
             _rect.anchorMax = _tallAnchorMax;
             _rect.anchoredPosition = _tallPosition;
-            transform.localScale = _tallScale;
+            if (wideScale != 1f)
+            {
+                transform.localScale = _tallScale;
+            }
         }
     }
 }

@@ -4,13 +4,17 @@ namespace Tinta.Game.Scenes.House;
 
 /// <summary>
 /// Widens the camera's view in windows narrower than a phone held upright, so a wall framed for a phone stays whole;
-/// wider windows keep the field of view the distances were tuned for.
+/// wider windows keep the field of view the distances were tuned for. <see cref="room"/> widens it further, for a
+/// screen that needs space around what the camera frames.
 /// </summary>
 public sealed class FitWallInView : MonoBehaviour
 {
     public const float NarrowestAspect = 9f / 16f;
 
     public float baseFieldOfView = HouseStage.FieldOfView;
+
+    /// <summary>How many times the framed height the view takes in (1: as framed).</summary>
+    public float room = 1f;
 
     public static float FieldOfViewFor(float baseFieldOfView, float aspect)
     {
@@ -27,7 +31,8 @@ public sealed class FitWallInView : MonoBehaviour
     {
         if (GetComponent<Camera>() is { } camera)
         {
-            camera.fieldOfView = FieldOfViewFor(baseFieldOfView, (float)Screen.width / Screen.height);
+            float fit = FieldOfViewFor(baseFieldOfView, (float)Screen.width / Screen.height);
+            camera.fieldOfView = room == 1f ? fit : 2f * MathF.Atan(MathF.Tan(fit * MathF.PI / 360f) * room) * 180f / MathF.PI;
         }
     }
 }

@@ -87,6 +87,19 @@ internal static class HouseUi
         return (layer, popup);
     }
 
+    /// <summary>From this width-to-height ratio on (square windows included) the house takes the middle and the top of the window, and the screens make room for it.</summary>
+    public const float WideAspect = 0.9f;
+
+    /// <summary>Where <paramref name="obj"/> stands, and how large, once the window is wide.</summary>
+    public static void Wide(GameObject obj, Vector2 anchor, Vector2 position, float scale = 1f)
+    {
+        var wide = obj.AddComponent<UWideLayout>();
+        wide.wideAnchor = anchor;
+        wide.widePosition = position;
+        wide.wideScale = scale;
+        wide.wideAspect = WideAspect;
+    }
+
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);

@@ -13,6 +13,9 @@ public static class LevelCompletedTemplate
     /// <summary>The ribbon's resting place: its bottom edge this far below the window's top; at 0 it sits just above the window.</summary>
     public const float RibbonRestY = -400f;
 
+    /// <summary>The same in a wide window.</summary>
+    public const float WideRibbonRestY = -280f;
+
     private static readonly Color[] Papers =
     [
         new(1f, 0.31f, 0.48f, 1f), new(1f, 0.76f, 0.03f, 1f), new(0.17f, 0.66f, 0.93f, 1f), new(0.06f, 0.77f, 0.48f, 1f),
@@ -27,12 +30,18 @@ public static class LevelCompletedTemplate
         var ribbon = HouseUi.Panel("Top Ribbon", root.transform, HouseUi.Top, new Vector2(0f, RibbonRestY), new Vector2(900f, 200f), HouseUi.Accent, pivot: new Vector2(0.5f, 0f));
         HouseUi.Label("Label", ribbon.transform, RibbonText, Vector2.Zero, new Vector2(860f, 160f), 84, HouseUi.Paper);
 
+        // In a landscape or square window the finished house fills the middle: the ribbon rises and shrinks a little,
+        // the next button sinks, so neither covers it.
+        HouseUi.Wide(ribbon.gameObject, HouseUi.Top, new Vector2(0f, WideRibbonRestY), 0.6f);
+
         var next = HouseUi.Button("Next Button", root.transform, HouseUi.Bottom, new Vector2(0f, 240f), new Vector2(560f, 190f), Color.clear, handler.didSelectLevelCompletedNext);
         var content = HouseUi.Panel("Content", next.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 190f), HouseUi.Go).gameObject;
         HouseUi.Label("Label", content.transform, NextText, new Vector2(-40f, 0f), new Vector2(360f, 150f), 84, HouseUi.Paper);
         HouseUi.Icon("Arrow", content.transform, Icons.ArrowRightKey, new Vector2(170f, 0f), 100f, HouseUi.Paper);
         next.gameObject.AddComponent<NextButtonScript>().content = content;
+        HouseUi.Wide(next.gameObject, HouseUi.Bottom, new Vector2(0f, 150f));
 
+        root.AddComponent<RoomForFinishedHouse>();
         var screen = root.AddComponent<UILevelCompleted>();
         screen.topRibbon = ribbon;
         screen.nextButton = next;

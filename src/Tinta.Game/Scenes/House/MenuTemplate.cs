@@ -11,9 +11,6 @@ public static class MenuTemplate
     public const string TapToPlayText = "TAP TO PLAY";
     public const string ClassicText = "CLASSIC";
 
-    /// <summary>From this width-to-height ratio on (square windows included) the logo and the hint stand beside the house.</summary>
-    public const float WideAspect = 0.9f;
-
     private const float WideScale = 0.85f;
 
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
@@ -30,14 +27,14 @@ public static class MenuTemplate
 
         // In a landscape or square window the house takes the middle and the top: the logo stands to its left, the
         // hint to its right, both a little smaller.
-        Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f));
+        HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
         var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 200f)).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
-        Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f));
+        HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
         var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 200f)).gameObject.AddComponent<Image>();
         tap.color = Color.clear;
         tap.raycastTarget = false;
@@ -54,14 +51,5 @@ public static class MenuTemplate
         menu.settings = settings;
         root.SetActive(true);
         return menu;
-    }
-
-    private static void Wide(GameObject obj, Vector2 anchor, Vector2 position)
-    {
-        var wide = obj.AddComponent<UWideLayout>();
-        wide.wideAnchor = anchor;
-        wide.widePosition = position;
-        wide.wideScale = WideScale;
-        wide.wideAspect = WideAspect;
     }
 }
