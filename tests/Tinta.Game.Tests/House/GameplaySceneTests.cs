@@ -23,6 +23,19 @@ public sealed class GameplaySceneTests
         return c;
     }
 
+    // Each wall painted at once, as a rewarded skip paints it, until the house is complete.
+    private static void SkipEveryWall(HouseFixture game, GameplayController c)
+    {
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+    }
+
     private static Quaternion Yaw(float degrees) => MathUtil.Euler(new Vector3(0f, degrees, 0f));
 
     private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))) > 0.9999f;
@@ -96,14 +109,7 @@ public sealed class GameplaySceneTests
             game.Host.Prefs.SetString("wall_" + i, "kept");
         }
 
-        foreach (var wall in c.house!.walls)
-        {
-            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
-            c.afterSkipWallVideoReward();
-            game.Host.Tick(2);
-        }
-
-        Assert.True(c.levelCompleted);
+        SkipEveryWall(game, c);
         Assert.Contains("Complete", game.Host.Audio.PlayedNames);
         Assert.Equal(level + 1, game.Host.Prefs.GetInt("level", 0));
         Assert.All(Enumerable.Range(1, 4), i => Assert.Equal("", game.Host.Prefs.GetString("wall_" + i, "x")));
@@ -234,18 +240,11 @@ public sealed class GameplaySceneTests
         using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         game.Host.SetScreen(width, height, 320f);
         var c = Start(game);
-        foreach (var wall in c.house!.walls)
-        {
-            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
-            c.afterSkipWallVideoReward();
-            game.Host.Tick(2);
-        }
-
-        Assert.True(c.levelCompleted);
+        SkipEveryWall(game, c);
         game.Host.RunSeconds(UILevelCompleted.NextButtonDelaySeconds + 1f);
         var screen = c.ui_LevelCompleted!.GetComponent<UILevelCompleted>()!;
         var camera = Camera.main!;
-        var parts = c.house.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && !IsShadow(f.transform)).ToList();
+        var parts = c.house!.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && !IsShadow(f.transform)).ToList();
 
         // A quarter turn of the spin, where the house shows its corners and sides in turn.
         for (int step = 0; step < 6; step++)
@@ -280,14 +279,7 @@ public sealed class GameplaySceneTests
     {
         using var game = new HouseFixture(houseLevel: 4, desktopRateLayer: false);
         var c = Start(game);
-        foreach (var wall in c.house!.walls)
-        {
-            Assert.True(game.Host.RunUntil(() => wall.canPaint, 3f));
-            c.afterSkipWallVideoReward();
-            game.Host.Tick(2);
-        }
-
-        Assert.True(c.levelCompleted);
+        SkipEveryWall(game, c);
         c.didSelectLevelCompletedNext();
         game.Host.Tick(3);
         c.didSelectLevelCompletedNext();
