@@ -321,8 +321,8 @@ public static class GameRunner
             {
                 HouseAutoplay.Begin(loop);
             }
-            // The loading scene always leads into house mode, whatever mode was played last.
-            else if (scene == GameplayScene.Name || scene == SceneNames.Loading || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
+            // A scene of a mode plays that mode, whatever was played last; any other opens the stored one.
+            else if ((GameMode.OfScene(scene) ?? GameMode.Stored(loop)) == GameMode.House)
             {
                 HouseLevelsAutoplay.Begin(loop, levels);
             }

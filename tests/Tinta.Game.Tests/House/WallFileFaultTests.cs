@@ -21,7 +21,7 @@ public sealed class WallFileFaultTests : IDisposable
         Write("Walls/4x5/1", Shipped("Walls/4x5/1"));
         using var game = new HouseFixture(resources: _root.FullName);
 
-        var walls = WallLoader.LoadHouse(game.Loop, ["Walls/4x4/1", "Walls/4x5/1", "Walls/4x4/2", "Walls/4x5/1"]);
+        var walls = WallLoader.LoadHouse(game.Loop, ["Walls/4x4/1", "Walls/4x5/1", "Walls/4x4/2", "Walls/4x5/1"])!;
 
         var line = Assert.Single(game.Host.LogLines.Messages, m => m.Contains("Walls/4x4/1", StringComparison.Ordinal));
         Assert.Contains("\"Walls/4x4/2\" stands in", line);

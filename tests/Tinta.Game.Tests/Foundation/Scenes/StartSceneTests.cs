@@ -17,7 +17,7 @@ public sealed class StartSceneTests
         using var host = new HeadlessHost();
         if (mode is { } m)
         {
-            host.Prefs.SetInt(StartScene.CurrentModeKey, m);
+            host.Prefs.SetInt(GameMode.Key, m);
         }
 
         GameScenes.Register(host.Loop.Scenes);
