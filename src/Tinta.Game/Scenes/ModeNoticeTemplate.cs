@@ -22,6 +22,7 @@ public static class ModeNoticeTemplate
         wide.wideAnchor = Ui.Top;
         wide.widePosition = new Vector2(0f, -440f);
         var close = panel.gameObject.AddComponent<Button>();
+        panel.gameObject.AddComponent<ButtonScale>();
         var title = Ui.Label("Title", panel.transform, Ui.Top, new Vector2(0f, -50f), new Vector2(860f, 64f), 46, Color.white);
         var detail = Ui.Label("Detail", panel.transform, Ui.Bottom, new Vector2(0f, 40f), new Vector2(860f, 46f), 34, new Color(1f, 1f, 1f, 0.85f), bold: false);
         detail.text = UModeNotice.Detail;
