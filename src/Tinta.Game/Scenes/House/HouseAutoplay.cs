@@ -126,7 +126,9 @@ public sealed class HouseAutoplay : HouseAutoplayBase
 
     public static HouseAutoplay Begin(GameLoop loop)
     {
+        // It outlives the scene, so a house mode refused on the way in ends the run rather than leaving it waiting.
         var holder = new GameObject(loop, "House Autoplay");
+        DontDestroyOnLoad(holder);
         return holder.AddComponent<HouseAutoplay>();
     }
 
