@@ -4,7 +4,6 @@ using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
 

@@ -33,6 +33,9 @@ public sealed class GameMode
     /// <summary>The mode as the player reads it ("house mode").</summary>
     public string Name { get; }
 
+    /// <summary>The name at the start of a line ("House mode").</summary>
+    public string Title => char.ToUpperInvariant(Name[0]) + Name[1..];
+
     /// <summary>The scene that opens the mode.</summary>
     public string EntryScene { get; }
 

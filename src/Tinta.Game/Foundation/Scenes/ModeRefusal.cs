@@ -25,7 +25,7 @@ public static class ModeRefusal
         var state = loop.Context.Get(Slot);
         if (state.Refused.Add(mode))
         {
-            Log.Error($"{char.ToUpperInvariant(mode.Name[0])}{mode.Name[1..]} cannot be played ({why}); classic mode opens instead.");
+            Log.Error($"{mode.Title} cannot be played ({why}); {GameMode.Classic.Name} opens instead.");
         }
 
         state.Notice = mode;

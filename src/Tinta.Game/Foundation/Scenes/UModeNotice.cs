@@ -23,7 +23,7 @@ public sealed class UModeNotice : MonoBehaviour
 
     public bool IsShowing => panel.IsAlive() && panel.activeSelf;
 
-    public static string TitleFor(GameMode mode) => $"{char.ToUpperInvariant(mode.Name[0])}{mode.Name[1..]} cannot be played";
+    public static string TitleFor(GameMode mode) => $"{mode.Title} cannot be played";
 
     protected override void Awake()
     {
