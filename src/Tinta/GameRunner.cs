@@ -4,7 +4,6 @@ using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
 
@@ -321,8 +320,8 @@ public static class GameRunner
             {
                 HouseAutoplay.Begin(loop);
             }
-            // The loading scene always leads into house mode, whatever mode was played last.
-            else if (scene == GameplayScene.Name || scene == SceneNames.Loading || (scene != SceneNames.Classic && loop.Prefs.GetInt(GameplayController.ModeKey, 0) == 1))
+            // A scene of a mode plays that mode, whatever was played last; any other opens the stored one.
+            else if ((GameMode.OfScene(scene) ?? GameMode.Stored(loop)) == GameMode.House)
             {
                 HouseLevelsAutoplay.Begin(loop, levels);
             }

@@ -81,10 +81,13 @@ public sealed class LaunchFaultTests : IDisposable
     }
 
     /// <summary>Runs the built game with <paramref name="args"/>; its exit code and standard error.</summary>
-    internal static (int Code, string Stderr) Run(Dictionary<string, string>? env, params string[] args)
+    internal static (int Code, string Stderr) Run(Dictionary<string, string>? env, params string[] args) => RunIn(AppContext.BaseDirectory, env, args);
+
+    /// <summary>Runs the game built into <paramref name="folder"/> (a copy with content of a test's own) with <paramref name="args"/>.</summary>
+    internal static (int Code, string Stderr) RunIn(string folder, Dictionary<string, string>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinta.dll"));
+        psi.ArgumentList.Add(Path.Combine(folder, "Tinta.dll"));
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

@@ -57,6 +57,7 @@ public static class ClassicScene
         });
 
         ClassicScreens.Create(sounds, grid.GetComponent<Grid>()!, world, controller, gridManager);
+        ModeNoticeTemplate.Create();
     }
 
     /// <summary>The managers that live for the whole run: made by the first classic scene, kept by the later ones.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes.Classic;
 using Tinta.Game.Services.Toolkit;
 
@@ -44,11 +45,15 @@ public static class LoadingScene
 
         var consent = OrvelConsentScreen.Create();
 
-        SceneObjects.Make("LoadingController", o => o.Add<LoadingController>(c =>
+        SceneObjects.Make("LoadingController", o =>
         {
-            c.fill_image = fill;
-            c.orvel_gdpr_ui = consent;
-        }));
+            o.Add<LoadingController>(c =>
+            {
+                c.fill_image = fill;
+                c.orvel_gdpr_ui = consent;
+            });
+            o.Add<HouseModeGate>();
+        });
 
         var coverCanvas = Canvas.Create("Screen Fader", sortingOrder: OrvelDialog.SortingOrder - 1);
         var cover = RectTransform.Create("Cover", coverCanvas.transform).Stretch().gameObject.AddComponent<Image>();

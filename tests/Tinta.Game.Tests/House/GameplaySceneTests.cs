@@ -46,7 +46,7 @@ public sealed class GameplaySceneTests
         using var game = new HouseFixture(houseLevel: 2);
         var c = game.LoadGameplay();
         Assert.All(c.house!.walls, w => Assert.False(w.canPaint));
-        Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
+        Assert.Equal(1, game.Host.Prefs.GetInt(GameMode.Key, 0));
 
         game.Host.Tap(Open);
         game.Host.Tick();
@@ -162,7 +162,7 @@ public sealed class GameplaySceneTests
     {
         using var game = new HouseFixture(houseLevel: 2);
         var c = game.LoadGameplay();
-        Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.ModeKey, 0));
+        Assert.Equal(1, game.Host.Prefs.GetInt(GameMode.Key, 0));
 
         game.Host.TapOn(c.ui_Menu!.GetComponent<UIMenu>()!.classicMode!);
 
@@ -174,7 +174,7 @@ public sealed class GameplaySceneTests
 
         // The classic scene stores its mode before its first frame, so the next start opens classic play.
         game.Host.Tick();
-        Assert.Equal(0, game.Host.Prefs.GetInt(GameplayController.ModeKey, 1));
+        Assert.Equal(0, game.Host.Prefs.GetInt(GameMode.Key, 1));
         game.Host.LoadScene(GameScenes.StartScene);
         game.Host.Tick(2);
         Assert.Equal(SceneNames.Classic, game.Loop.Scenes.ActiveScene.name);

@@ -12,11 +12,9 @@ namespace Tinta.Game.Classic.Screens;
 /// </summary>
 public sealed class UGameScreen : MonoBehaviour
 {
-    public const string CurrentModeKey = "CurrentMode";
     public const string UnlockThresholdKey = "UnlockTrellow_Int";
     public const string UnlockedKey = "TrellowUnlock";
     public const int DefaultUnlockThreshold = 50;
-    public const string LoadingSceneName = SceneNames.Loading;
     public const string SkipClickMessage = "OnSkipButtonClick";
     public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
 
@@ -115,7 +113,7 @@ public sealed class UGameScreen : MonoBehaviour
     public void GoToTrellow()
     {
         AudioListener.volume = 1f;
-        SceneManager.LoadScene(LoadingSceneName);
+        GameMode.House.Open(SceneManager);
     }
 
     public void OpenPolicy()
@@ -126,7 +124,7 @@ public sealed class UGameScreen : MonoBehaviour
 
     protected override void Start()
     {
-        Prefs.SetInt(CurrentModeKey, 0);
+        GameMode.Classic.Remember(Prefs);
         _worldManager = WorldManager.GetInstance();
         ActivateSkipButton();
         skipButton?.onClick.AddListener(OnSkipButtonClick);

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -11,7 +12,7 @@ public sealed class UnlockTrellowPanel : MonoBehaviour
     public void Play()
     {
         AudioListener.volume = 1f;
-        SceneManager.LoadScene(UGameScreen.LoadingSceneName);
+        GameMode.House.Open(SceneManager);
     }
 
     public void Close() => gameObject.SetActive(false);

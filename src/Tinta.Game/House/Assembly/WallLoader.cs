@@ -8,17 +8,18 @@ namespace Tinta.Game.House.Assembly;
 
 /// <summary>
 /// Makes walls from wall paths: a template registered under the path, else the wall file read from the resources. A
-/// wall that cannot be played (a broken file, no start marker) costs one log line and is replaced by another template
-/// of the same size, so the house keeps its shape; only when none is left does the first level's plan stand in.
+/// wall that cannot be played (a broken file, no start marker) costs one log line per run and is replaced by another
+/// template of the same size, so the house keeps its shape; only when none is left does the first level's plan stand
+/// in, and when that cannot be played either there is no house.
 /// </summary>
 public static class WallLoader
 {
     public static readonly IReadOnlyList<string> FallbackPlan = FixedHousePlans.Levels[0];
 
-    /// <summary>The four walls of a plan (the first four paths), unattached; the fallback plan stands in for a plan that cannot be played.</summary>
-    public static WallController[] LoadHouse(GameLoop loop, IReadOnlyList<string> paths, WallLibrary? library = null)
+    /// <summary>The four walls of a plan (the first four paths), unattached; the fallback plan stands in for a plan that cannot be played, and null when neither can.</summary>
+    public static WallController[]? LoadHouse(GameLoop loop, IReadOnlyList<string> paths, WallLibrary? library = null)
     {
-        library ??= new WallLibrary(loop.Resources.RootFolder);
+        library ??= WallLibrary.For(loop);
         var walls = new WallController[4];
         for (int i = 0; i < 4; i++)
         {
@@ -34,8 +35,17 @@ public static class WallLoader
                     }
                 }
 
-                Log.Error($"House plan [{string.Join(", ", paths)}] cannot be played; the first level's house stands in.");
-                return ReferenceEquals(paths, FallbackPlan) ? throw new InvalidOperationException("The fallback house cannot be played: the shipped walls are missing.") : LoadHouse(loop, FallbackPlan, library);
+                if (ReferenceEquals(paths, FallbackPlan))
+                {
+                    return null;
+                }
+
+                if (library.FirstReport(string.Join(", ", paths)))
+                {
+                    Log.Error($"House plan [{string.Join(", ", paths)}] cannot be played; the first level's house stands in.");
+                }
+
+                return LoadHouse(loop, FallbackPlan, library);
             }
 
             walls[i] = wall;
@@ -54,7 +64,7 @@ public static class WallLoader
         }
         else
         {
-            var load = (library ?? new WallLibrary(loop.Resources.RootFolder)).Load(path);
+            var load = (library ?? WallLibrary.For(loop)).Load(path);
             if (load.Wall is null)
             {
                 error = load.Problem ?? "unreadable";
@@ -88,12 +98,20 @@ public static class WallLoader
             string candidate = folder + name;
             if (candidate != path && LoadPlayable(loop, candidate, out _, library) is { } stand)
             {
-                Log.Error($"Wall \"{path}\" cannot be played ({error}); \"{candidate}\" stands in.");
+                if (library.FirstReport(path))
+                {
+                    Log.Error($"Wall \"{path}\" cannot be played ({error}); \"{candidate}\" stands in.");
+                }
+
                 return stand;
             }
         }
 
-        Log.Error($"Wall \"{path}\" cannot be played ({error}), and its folder has no other.");
+        if (library.FirstReport(path))
+        {
+            Log.Error($"Wall \"{path}\" cannot be played ({error}), and its folder has no other.");
+        }
+
         return null;
     }
 

@@ -18,7 +18,6 @@ public sealed partial class GameplayController : IHouseScreensHandler
 {
     public const int TutorialSequenceId = 99874;
     public const int EndlessSpinTweenId = 22355;
-    public const string ModeKey = "CurrentMode";
     public const string SoundsAppliedKey = "abTestSounds";
     public const string AndroidRateShownKey = "androidRateShowed";
     public const string SkipWallLine = "skip wall";
@@ -66,15 +65,24 @@ public sealed partial class GameplayController : IHouseScreensHandler
             return;
         }
 
+        // A house that cannot be built sends the player to classic mode before anything is stored or sent.
+        if (HouseModeGate.Refuses(Loop))
+        {
+            return;
+        }
+
         Time.targetFrameRate = 60;
-        Prefs.SetInt(ModeKey, 1);
+        GameMode.House.Remember(Prefs);
         level = Var.getLevel();
         if (PlayfabManager.HasInstance)
         {
             PlayfabManager.GetInstance()?.SavePlayerData(LevelStatistic, level);
         }
 
-        prepareHouse();
+        if (!HouseModeGate.BuildHouse(this))
+        {
+            return;
+        }
 
         if (Prefs.GetInt(SoundsAppliedKey, 0) == 0)
         {

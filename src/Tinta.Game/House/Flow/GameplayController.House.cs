@@ -29,20 +29,24 @@ public sealed partial class GameplayController
     public Vector2 biggestWallSize;
     public WallController? currentWall;
 
-    /// <summary>Builds the house of the current level; the order matters, as attaching keeps world placement.</summary>
-    public void prepareHouse() => prepareHouse(getHouseWalls());
+    /// <summary>Builds the house of the current level; false, with nothing built, when its walls cannot make one.</summary>
+    public bool prepareHouse() => prepareHouse(getHouseWalls());
 
-    /// <summary>Builds the house of these wall paths (the first four are used).</summary>
-    public void prepareHouse(IReadOnlyList<string> wallPaths)
+    /// <summary>Builds the house of these wall paths (the first four are used); the order matters, as attaching keeps world placement.</summary>
+    public bool prepareHouse(IReadOnlyList<string> wallPaths)
     {
         if (houseTemplate is null)
         {
             Log.Error("The house has no template; nothing is built.");
-            return;
+            return false;
+        }
+
+        if (WallLoader.LoadHouse(Loop, wallPaths) is not { } walls)
+        {
+            return false;
         }
 
         var root = houseTemplate.Instantiate(Loop, null);
-        var walls = WallLoader.LoadHouse(Loop, wallPaths);
         var roof = Make(RoofPath);
         var houseBase = Make(BasePath);
         var shadow = Make(ShadowPath);
@@ -128,6 +132,7 @@ public sealed partial class GameplayController
 
         scaleCamera(new Vector2(w1.X, w1.Z), 1, animated: false, isFirstWall: true);
         scaleCurrentWall(walls[0], animated: false);
+        return true;
     }
 
     /// <summary>Frames a wall of <paramref name="grid"/> (width, height) tiles: the camera's distance grows with the wall's larger side.</summary>

@@ -12,8 +12,6 @@ public sealed partial class GameplayController : SceneSingleton<GameplayControll
     /// <summary>The house level played, counted from 1; read from the store when the controller is created.</summary>
     public int level = 1;
 
-    private WallLibrary? _walls;
-
     /// <summary>The wall paths of the current house level, normally four, in playing order.</summary>
     public string[] getHouseWalls() => Planner.GetHouseWalls();
 
@@ -23,6 +21,6 @@ public sealed partial class GameplayController : SceneSingleton<GameplayControll
 
     protected override void OnAwake() => level = Var.getLevel();
 
-    // The wall library lives with the controller, so each template is read and proven once per house scene.
-    private HousePlanner Planner => new(Loop.Prefs, Loop.Random, _walls ??= WallLibrary.ForCurrentGame(), level);
+    // The wall library lives as long as the game, so each template is read, proven and told about once per run.
+    private HousePlanner Planner => new(Loop.Prefs, Loop.Random, WallLibrary.For(Loop), level);
 }

@@ -48,20 +48,20 @@ public sealed class HousePlanner
 
         if (FixedHousePlans.For(Level) is { } fixedPlan)
         {
-            if (FindProblem(fixedPlan) is not { } problem)
+            if (Usable(_walls, fixedPlan, out var problem) is { } walls)
             {
-                return fixedPlan.ToArray();
+                return walls;
             }
 
-            Log.Error($"The fixed house plan of level {Level} cannot be used: {problem}; another plan is chosen.");
+            TellOnce(LogLevel.Error, $"The fixed house plan of level {Level} cannot be used: {problem}; another plan is chosen.");
         }
 
         var stored = WallKeys.Select(k => _prefs.GetString(k, string.Empty)).ToArray();
         if (stored.All(w => w.Length > 0))
         {
-            if (FindProblem(stored) is not { } problem)
+            if (Usable(_walls, stored, out var problem) is { } walls)
             {
-                return stored;
+                return walls;
             }
 
             Log.Warning($"The stored house plan cannot be used: {problem}; a new one is generated.");
@@ -136,19 +136,63 @@ public sealed class HousePlanner
             return $"it has {walls.Count} walls, four are needed";
         }
 
-        var loads = walls.Take(4).Select(_walls.Load).ToList();
-        if (loads.FirstOrDefault(l => !l.IsUsable) is { } bad)
+        if (walls.Take(4).Select(_walls.Load).FirstOrDefault(l => !l.IsUsable) is { } bad)
         {
             return $"wall \"{Shorten(bad.Path)}\" cannot be loaded: {bad.Problem}";
         }
 
-        var w = loads.Select(l => l.Wall!).ToList();
-        if (w.Any(x => x.Height != w[0].Height) || w[0].Width != w[2].Width || w[1].Width != w[3].Width)
+        return ShapeProblem(_walls, walls);
+    }
+
+    /// <summary>
+    /// Null when house mode can be played: one of the fixed plans, which every other choice falls back to, makes a
+    /// house (with stand-ins for walls that do not load); otherwise why not. Nothing is logged here.
+    /// </summary>
+    public static string? WhyNoHouse(WallLibrary walls)
+    {
+        ArgumentNullException.ThrowIfNull(walls);
+        string? first = null;
+        foreach (var plan in FixedHousePlans.Levels)
         {
-            return "its walls are not of one height with facing walls of one width";
+            if (Usable(walls, plan, out var problem) is not null)
+            {
+                return null;
+            }
+
+            first ??= problem;
         }
 
-        return null;
+        return $"no house can be built from its walls; the first house's {first}";
+    }
+
+    /// <summary>
+    /// The plan with a stand-in of the same folder for each wall that does not load, so the house keeps its size;
+    /// null, with the reason, when a wall has no stand-in or the walls do not make a house.
+    /// </summary>
+    private static string[]? Usable(WallLibrary library, IReadOnlyList<string> plan, out string? problem)
+    {
+        if (plan.Count < 4)
+        {
+            problem = $"it has {plan.Count} walls, four are needed";
+            return null;
+        }
+
+        var walls = library.WithStandIns(plan, out problem);
+        if (walls is not null && ShapeProblem(library, walls) is { } shape)
+        {
+            problem = shape;
+            return null;
+        }
+
+        return walls;
+    }
+
+    private static string? ShapeProblem(WallLibrary library, IReadOnlyList<string> walls)
+    {
+        var w = walls.Take(4).Select(p => library.Load(p).Wall!).ToList();
+        return w.Any(x => x.Height != w[0].Height) || w[0].Width != w[2].Width || w[1].Width != w[3].Width
+            ? "its walls are not of one height with facing walls of one width"
+            : null;
     }
 
     private string[]? RemotePlan(HousesData plans)
@@ -161,16 +205,24 @@ public sealed class HousePlanner
                 continue;
             }
 
-            if (FindProblem(walls) is { } problem)
+            if (Usable(_walls, walls, out var problem) is { } usable)
             {
-                Log.Warning($"A remote house plan for level {Level} is skipped: {problem}.");
-                continue;
+                return usable;
             }
 
-            return walls.ToArray();
+            TellOnce(LogLevel.Warning, $"A remote house plan for level {Level} is skipped: {problem}.");
         }
 
         return null;
+    }
+
+    // Plans are chosen again for every house; what is wrong with them is told once per run.
+    private void TellOnce(LogLevel level, string line)
+    {
+        if (_walls.FirstReport(line))
+        {
+            Log.Write(level, line);
+        }
     }
 
     private string[] Generate(HashSet<string> banned)
@@ -188,7 +240,9 @@ public sealed class HousePlanner
 
             if (FindProblem(candidate) is { } problem)
             {
-                if (_walls.FirstReport(problem))
+                // One line per broken file, whichever plan meets it first.
+                var bad = candidate.Select(_walls.Load).FirstOrDefault(l => !l.IsUsable);
+                if (_walls.FirstReport(bad?.Path ?? problem))
                 {
                     Log.Warning($"A generated house plan is drawn again: {problem}.");
                 }
@@ -207,11 +261,12 @@ public sealed class HousePlanner
         var count = FixedHousePlans.Levels.Count;
         var first = ((Level - 1) % count + count) % count;
         var order = Enumerable.Range(0, count).Select(i => FixedHousePlans.Levels[(first + i) % count]).ToList();
-        var plan = order.FirstOrDefault(p => !p.Any(banned.Contains) && FindProblem(p) is null)
-            ?? order.FirstOrDefault(p => FindProblem(p) is null)
-            ?? order[0];
+        var usable = order.Select(p => Usable(_walls, p, out _)).OfType<string[]>();
+        var plan = usable.FirstOrDefault(p => !p.Any(banned.Contains))
+            ?? usable.FirstOrDefault()
+            ?? [.. order[0]];
         Log.Warning($"No house plan found in {MaxDraws} draws; the house of level {Level} uses the fixed plan {string.Join(", ", plan)}.");
-        return plan.ToArray();
+        return plan;
     }
 
     private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";

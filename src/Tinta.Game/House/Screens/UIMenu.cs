@@ -26,7 +26,7 @@ public sealed class UIMenu : MonoBehaviour
         classicMode?.onClick.AddListener(GoClassicMode);
     }
 
-    public void GoClassicMode() => Loop.Scenes.LoadScene(SceneNames.Classic);
+    public void GoClassicMode() => GameMode.Classic.Open(SceneManager);
 
     public void animateOnEnter()
     {

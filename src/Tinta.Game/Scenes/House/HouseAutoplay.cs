@@ -95,6 +95,19 @@ public abstract class HouseAutoplayBase : MonoBehaviour
         Failed = true;
         Application.Quit();
     }
+
+    /// <summary>True, and the run failed, when house mode has been refused: the game's own line says why.</summary>
+    private protected bool EndsOnRefusal()
+    {
+        if (!ModeRefusal.IsRefused(GameMode.House))
+        {
+            return false;
+        }
+
+        Failed = true;
+        Application.Quit();
+        return true;
+    }
 }
 
 /// <summary>
@@ -113,13 +126,20 @@ public sealed class HouseAutoplay : HouseAutoplayBase
 
     public static HouseAutoplay Begin(GameLoop loop)
     {
+        // It outlives the scene, so a house mode refused on the way in ends the run rather than leaving it waiting.
         var holder = new GameObject(loop, "House Autoplay");
+        DontDestroyOnLoad(holder);
         return holder.AddComponent<HouseAutoplay>();
     }
 
     private protected override IEnumerator Run()
     {
-        yield return new WaitUntil(() => Loop.FindObjectOfType<WallOnePlay>() is { Wall: not null });
+        yield return new WaitUntil(() => ModeRefusal.IsRefused(GameMode.House) || Loop.FindObjectOfType<WallOnePlay>() is { Wall: not null });
+        if (EndsOnRefusal())
+        {
+            yield break;
+        }
+
         var play = Loop.FindObjectOfType<WallOnePlay>()!;
         var wall = play.Wall!;
         yield return new WaitForSeconds(0.6f);
@@ -185,8 +205,8 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
         while (LevelsPlayed < levelsToPlay)
         {
             GameplayController? c = null;
-            yield return new WaitUntil(() => AnswerConsent() || GameplayController.HasInstance && (c = GameplayController.GetInstance()) is { runsLevelFlow: true, house: not null, levelStarted: false });
-            if (Failed)
+            yield return new WaitUntil(() => AnswerConsent() || ModeRefusal.IsRefused(GameMode.House) || GameplayController.HasInstance && (c = GameplayController.GetInstance()) is { runsLevelFlow: true, house: not null, levelStarted: false });
+            if (Failed || EndsOnRefusal())
             {
                 yield break;
             }

@@ -16,7 +16,11 @@ public sealed class WallOnePlay : MonoBehaviour
     protected override void Awake()
     {
         var controller = GetComponent<GameplayController>()!;
-        controller.prepareHouse();
+        if (HouseModeGate.Refuses(Loop) || !HouseModeGate.BuildHouse(controller))
+        {
+            return;
+        }
+
         Wall = controller.house?.walls[0];
         if (Wall is not null)
         {

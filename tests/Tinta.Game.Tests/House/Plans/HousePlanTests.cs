@@ -54,7 +54,6 @@ public class HousePlanTests
     [InlineData("""["Walls/../Levels/First/first-01","Walls/4x5/1","Walls/4x4/2","Walls/4x5/2"]""", "cannot be loaded: the path is not of the form")]
     [InlineData("""["/etc/passwd","Walls/4x5/1","Walls/4x4/2","Walls/4x5/2"]""", "cannot be loaded: the path is not of the form")]
     [InlineData("""["Walls/4x4/..","Walls/4x5/1","Walls/4x4/2","Walls/4x5/2"]""", "cannot be loaded: the path is not of the form")]
-    [InlineData("""["Walls/4x4/99","Walls/4x5/1","Walls/4x4/2","Walls/4x5/2"]""", "cannot be loaded: there is no such file")]
     [InlineData("""["Walls/4x4/1","Walls/4x5/1","Walls/5x5/2","Walls/4x5/2"]""", "not of one height")]
     [InlineData("""["Walls/4x4/1","Walls/4x5/1","Walls/4x5/2","Walls/4x4/2"]""", "not of one height")]
     [InlineData("""["Walls/4x4/1","Walls/4x5/1","Walls/4x4/2"]""", "it has 3 walls")]
@@ -112,8 +111,31 @@ public class HousePlanTests
     }
 
     [Theory]
+    [InlineData(2, true)] // a remote plan
+    [InlineData(40, false)] // the stored plan of a level in progress
+    public void A_wall_of_a_plan_that_does_not_load_gets_a_stand_in_of_its_folder_with_one_line(int level, bool remote)
+    {
+        string[] plan = ["Walls/4x4/99", "Walls/4x5/1", "Walls/4x4/2", "Walls/4x5/2"];
+        using var game = new HousePlanScene(level, config: remote ? Plans($$"""[{"level":{{level}},"walls":{{System.Text.Json.JsonSerializer.Serialize(plan)}}}]""") : null);
+        for (var i = 0; i < 4 && !remote; i++)
+        {
+            game.Host.Prefs.SetString(HousePlanner.WallKeys[i], plan[i]);
+        }
+
+        for (var scene = 0; scene < 2; scene++)
+        {
+            Assert.Equal(["Walls/4x4/1", "Walls/4x5/1", "Walls/4x4/2", "Walls/4x5/2"], game.Controller.getHouseWalls());
+            game.Reload();
+        }
+
+        Assert.Equal(remote ? [string.Empty, string.Empty, string.Empty, string.Empty] : plan, game.Stored);
+        var line = Assert.Single(game.Log, m => m.Contains("Walls/4x4/99", StringComparison.Ordinal));
+        Assert.Equal("Wall \"Walls/4x4/99\" cannot be loaded (there is no such file); \"Walls/4x4/1\" stands in.", line);
+    }
+
+    [Theory]
     [InlineData("Walls/../../../etc/passwd")]
-    [InlineData("Walls/4x4/404")]
+    [InlineData("Walls/4x4/")]
     [InlineData("Walls/5x5/1")]
     public void A_stored_plan_that_cannot_be_used_is_replaced_by_a_generated_one_with_one_line(string firstWall)
     {
@@ -192,7 +214,7 @@ public class HousePlanTests
     }
 
     [Fact]
-    public void A_broken_wall_file_is_never_chosen_and_costs_one_line_per_house_scene()
+    public void A_broken_wall_file_is_never_chosen_and_costs_one_line_per_run()
     {
         using var folder = new Walls.WallFolder();
         foreach (var (h, w) in WallWidths.ReachableSizes().Where(s => s.Height == 4))
@@ -208,6 +230,8 @@ public class HousePlanTests
         {
             Assert.DoesNotContain("Walls/4x4/1", game.Controller.getHouseWalls());
             game.Host.Prefs.DeleteAll();
+            game.Host.Prefs.SetInt("level", 20);
+            game.Reload();
         }
 
         Assert.Single(game.Log, m => m.Contains("\"Walls/4x4/1\" cannot be loaded: not well-formed XML", StringComparison.Ordinal));
