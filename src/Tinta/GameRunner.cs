@@ -255,14 +255,12 @@ public static class GameRunner
         return exitCode;
     }
 
-#if DEBUG
-    private const bool IsDevelopmentBuild = true;
-#else
-    private const bool IsDevelopmentBuild = false;
-#endif
-
-    /// <summary>The game with its settings, preferences, services and scenes, drawing nothing yet; null (told on standard error) on a usage error.</summary>
-    private static GameLoop? MakeGame(LaunchOptions options, IAudioBackend? audio)
+    /// <summary>
+    /// The game with its settings, preferences, services and scenes, drawing nothing yet; null (told on standard
+    /// error) on a usage error. The development tools show only with <c>--debug</c>, whatever the build: the README's
+    /// play command builds Debug, and a player must not meet them.
+    /// </summary>
+    internal static GameLoop? MakeGame(LaunchOptions options, IAudioBackend? audio)
     {
         if (Composition.ReadSettings(options) is not { } settings)
         {
@@ -277,7 +275,7 @@ public static class GameRunner
             AudioBackend = audio,
         });
         loop.Screen.fullScreen = options.Fullscreen;
-        loop.Application.isDebugBuild = options.Debug || IsDevelopmentBuild;
+        loop.Application.isDebugBuild = options.Debug;
         Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         return loop;

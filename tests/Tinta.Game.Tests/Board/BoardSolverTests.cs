@@ -30,6 +30,51 @@ public sealed class BoardSolverTests
         }
     }
 
+    // A game under way: a few random swipes from the start, then the rest solved from where the ball rests.
+    [Theory]
+    [InlineData("....|.##.|....", 0, 0)]
+    [InlineData("..#...|......|#.....|..#.##", 0, 0)]
+    [InlineData("....#|##...|.....|...#.|..#..", 0, 0)]
+    [InlineData("#.....|...#..|......|.....#|.##...", 0, 0)]
+    public void TheRestOfAGameUnderWayTakesTheFewestSwipesFromWhereTheBallRests(string drawing, int x, int y)
+    {
+        var board = BoardCells.Parse(drawing.Split('|'));
+        Assert.True(LevelSolver.Prove(board, new CellPos(x, y)).IsPlayable);
+        var random = new Random(drawing.Length);
+        for (int game = 0; game < 12; game++)
+        {
+            var at = new CellPos(x, y);
+            var painted = new HashSet<CellPos> { at };
+            for (int swipe = 0; swipe < game % 5; swipe++)
+            {
+                at = Roll(board, at, EDirectionExtensions.Moves[random.Next(4)], painted);
+            }
+
+            var rest = LevelSolver.FindPar(board, at, painted.Contains);
+
+            Assert.NotNull(rest.Par);
+            Assert.Equal(ExhaustiveSwipes.Fewest(board, at, painted.Contains), rest.Par);
+            foreach (var d in rest.Swipes)
+            {
+                at = Roll(board, at, d, painted);
+            }
+
+            Assert.All(Enumerable.Range(0, board.Width).SelectMany(cx => Enumerable.Range(0, board.Height).Select(cy => new CellPos(cx, cy))).Where(c => board.IsFreeAt(c.X, c.Y)), c => Assert.Contains(c, painted));
+        }
+    }
+
+    private static CellPos Roll(BoardCells board, CellPos at, EDirection d, HashSet<CellPos> painted)
+    {
+        var end = RollingRule.GetLastFree(board, at, d);
+        for (var c = at; c != end;)
+        {
+            c = c.Step(d);
+            painted.Add(c);
+        }
+
+        return end;
+    }
+
     [Fact]
     public void ABlockedOrOutsideStartIsRefused()
     {

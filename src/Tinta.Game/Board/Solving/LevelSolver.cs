@@ -76,4 +76,14 @@ public static partial class LevelSolver
 
     /// <summary>The same over a stop graph already built, from whatever start it was built with.</summary>
     public static ParResult FindPar(StopGraph graph, int maxStates = DefaultMaxStates) => new ParSearch(graph, maxStates).Run();
+
+    /// <summary>
+    /// The fewest swipes from <paramref name="from"/> that paint every free cell <paramref name="isPainted"/> does not
+    /// already count: the rest of a game under way, for a hint from where the ball or painter rests.
+    /// </summary>
+    public static ParResult FindPar(ICellField field, CellPos from, Func<CellPos, bool> isPainted, int maxStates = DefaultMaxStates)
+    {
+        ArgumentNullException.ThrowIfNull(isPainted);
+        return new ParSearch(StopGraph.Build(field, from), maxStates, isPainted).Run();
+    }
 }

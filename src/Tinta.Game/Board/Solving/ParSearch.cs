@@ -23,7 +23,8 @@ internal sealed class ParSearch
     private ulong[] _pool;
     private int _count;
 
-    public ParSearch(StopGraph graph, int maxStates)
+    /// <param name="isPainted">Cells painted before the search starts (the start cell always is); none when null.</param>
+    public ParSearch(StopGraph graph, int maxStates, Func<CellPos, bool>? isPainted = null)
     {
         _graph = graph;
         _maxStates = maxStates;
@@ -71,6 +72,26 @@ internal sealed class ParSearch
         _pool = new ulong[_stride * 1024];
         _startMask = new ulong[_words];
         Set(_startMask, classOfCell[graph.IndexOfCell(graph.Start)]);
+        if (isPainted is not null)
+        {
+            // A class counts as painted only when all of it is: the rolls that paint the rest paint the whole class.
+            var whole = Enumerable.Repeat(true, classCount).ToArray();
+            for (var i = 0; i < graph.FreeCells.Count; i++)
+            {
+                if (!isPainted(graph.FreeCells[i]))
+                {
+                    whole[classOfCell[i]] = false;
+                }
+            }
+
+            for (var c = 0; c < classCount; c++)
+            {
+                if (whole[c])
+                {
+                    Set(_startMask, c);
+                }
+            }
+        }
     }
 
     private readonly ulong[] _startMask;

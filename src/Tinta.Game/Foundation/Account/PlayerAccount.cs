@@ -37,13 +37,15 @@ public sealed class PlayerAccount : BasePlayerAccount<PlayerAccount>
         ActualGamePoints = new StoredIntValue("TotalScoreLevel", _dataStorage, 0);
         BestGamePoints = new StoredIntValue("BestGamePoints", _dataStorage, 0);
 
-        // Sound is on for a fresh install, although the value's own default (used by Reset) is off.
-        if (!_dataStorage.HasKey("IsSfxOn"))
+        // One sound switch for both modes: the two keys agree before the value is read. Sound is on for a fresh
+        // install, although the value's own default (used by Reset) is off.
+        bool soundOn = GameSoundSetting.Read(_dataStorage.Store);
+        if (!_dataStorage.HasKey(GameSoundSetting.ClassicKey))
         {
-            _dataStorage.SetValue("IsSfxOn", 1);
+            GameSoundSetting.Write(_dataStorage.Store, soundOn);
         }
 
-        IsSfxOn = new StoredBoolValue("IsSfxOn", _dataStorage, false);
+        IsSfxOn = new StoredBoolValue(GameSoundSetting.ClassicKey, _dataStorage, false);
         IsVibroOn = new StoredBoolValue("IsVibroOn", _dataStorage, true);
         IsDarkModeOn = new StoredBoolValue("IsDarkModeOn", _dataStorage, false);
         PostInit();
@@ -51,7 +53,12 @@ public sealed class PlayerAccount : BasePlayerAccount<PlayerAccount>
 
     private void PostInit()
     {
-        IsSfxOn.OnValueChangedEvent.AddListener(() => Invoke(UpdateSound, 0f));
+        IsSfxOn.OnValueChangedEvent.AddListener(() =>
+        {
+            // The house's key and its sound object follow the classic switch.
+            GameSoundSetting.Set(IsSfxOn.Value);
+            Invoke(UpdateSound, 0f);
+        });
         Invoke(UpdateSound, 0f);
     }
 

@@ -9,5 +9,5 @@ public sealed class SoundButton : MonoBehaviour
 
     protected override void Start() => Apply();
 
-    private void Apply() => Loop.Audio.listenerVolume = Prefs.GetInt(SoundSetting.SfxKey, 0) == 1 ? 1f : 0f;
+    private void Apply() => Loop.Audio.listenerVolume = GameSoundSetting.Read(Prefs, whenUnset: false) ? 1f : 0f;
 }

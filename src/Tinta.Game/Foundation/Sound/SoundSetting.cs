@@ -5,20 +5,20 @@ namespace Tinta.Game.Foundation.Sound;
 /// <summary>Master volume toggle of the settings: on for a fresh install.</summary>
 public sealed class SoundSetting : MonoBehaviour
 {
-    public const string SfxKey = "IsSfxOn";
+    public const string SfxKey = GameSoundSetting.ClassicKey;
 
     private int isSoundOn;
 
     public void OnButtonSoundClick()
     {
         isSoundOn = isSoundOn != 1 ? 1 : 0;
-        Prefs.SetInt(SfxKey, isSoundOn);
+        GameSoundSetting.Set(isSoundOn == 1);
         Apply();
     }
 
     protected override void Start()
     {
-        isSoundOn = Prefs.GetInt(SfxKey, 1);
+        isSoundOn = GameSoundSetting.Read(Prefs) ? 1 : 0;
         Apply();
     }
 

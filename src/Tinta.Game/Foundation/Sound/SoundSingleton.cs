@@ -4,11 +4,11 @@ namespace Tinta.Game.Foundation.Sound;
 
 /// <summary>
 /// House mode's named sounds on one lasting source. The first scene that holds one keeps it; a later scene's copy
-/// only hands over its clip and volume. Switched off by deactivating its object.
+/// only hands over its clip and volume. Switched off by deactivating its object, whichever mode's switch was used.
 /// </summary>
 public sealed class SoundSingleton : MonoBehaviour
 {
-    public const string SoundEnabledKey = "sound_enabled";
+    public const string SoundEnabledKey = GameSoundSetting.HouseKey;
 
     private static readonly ContextSlot<SoundSingleton?> Slot = new("SoundSingleton.instance");
 
@@ -46,11 +46,13 @@ public sealed class SoundSingleton : MonoBehaviour
         return null;
     }
 
-    public bool is_soundEnabled() => Prefs.GetInt(SoundEnabledKey, 1) == 1;
+    /// <summary>The game's one sound setting (classic mode's switch is the same one).</summary>
+    public bool is_soundEnabled() => GameSoundSetting.Read(Prefs);
 
+    /// <summary>Switches the game's sound, in both modes, and this object with it.</summary>
     public void setSoundEnabled(bool state)
     {
-        Prefs.SetInt(SoundEnabledKey, state ? 1 : 0);
+        GameSoundSetting.Set(state);
         gameObject.SetActive(state);
     }
 

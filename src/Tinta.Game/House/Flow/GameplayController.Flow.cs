@@ -18,7 +18,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
 {
     public const int TutorialSequenceId = 99874;
     public const int EndlessSpinTweenId = 22355;
-    public const string SoundsAppliedKey = "abTestSounds";
+    public const string SoundsAppliedKey = GameSoundSetting.RemoteDefaultAppliedKey;
     public const string AndroidRateShownKey = "androidRateShowed";
     public const string SkipWallLine = "skip wall";
 
@@ -84,11 +84,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
             return;
         }
 
-        if (Prefs.GetInt(SoundsAppliedKey, 0) == 0)
-        {
-            Prefs.SetInt(SoundsAppliedKey, 1);
-            SoundSingleton.Instance?.setSoundEnabled(OrvelConfigAccess.GetSoundEnabled() == 1);
-        }
+        GameSoundSetting.ApplyRemoteDefaultOnce(Prefs, OrvelConfigAccess.GetSoundEnabled() == 1);
 
         if (PlatformPaths.OffersOwnRateLayer() && Prefs.GetInt(AndroidRateShownKey, 0) == 0 && OrvelConfigAccess.GetRateUsAfterLevel() < level)
         {

@@ -3,7 +3,7 @@ using Tinta.Game.Foundation.Sound;
 
 namespace Tinta.Game.House.Screens;
 
-/// <summary>The house settings layer: the sound toggle (house mode's own sound setting), the privacy button and back. Its items spring in one after another.</summary>
+/// <summary>The house settings layer: the sound toggle (the game's one sound setting, shared with classic mode), the privacy button and back. Its items spring in one after another.</summary>
 public sealed class SettingsLayerController : MonoBehaviour
 {
     public Button? gdprButton;
@@ -50,7 +50,7 @@ public sealed class SettingsLayerController : MonoBehaviour
         else
         {
             // No house sound object in this scene: the setting itself still changes.
-            Prefs.SetInt(SoundSingleton.SoundEnabledKey, on ? 1 : 0);
+            GameSoundSetting.Set(on);
         }
 
         refreshSoundButton();
@@ -66,7 +66,5 @@ public sealed class SettingsLayerController : MonoBehaviour
     {
     }
 
-    private bool IsSoundOn() => SoundSingleton.Instance is { } sound
-        ? sound.is_soundEnabled()
-        : Prefs.GetInt(SoundSingleton.SoundEnabledKey, 1) == 1;
+    private bool IsSoundOn() => GameSoundSetting.Read(Prefs);
 }

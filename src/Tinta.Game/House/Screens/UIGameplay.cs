@@ -9,6 +9,9 @@ public sealed class UIGameplay : MonoBehaviour
     public Text? levelLabel;
     public GameObject? skipWallButton;
 
+    /// <summary>The free hint: its button and the arrow it lays on the wall.</summary>
+    public UIHint? hint;
+
     /// <summary>Anchored x of the button when shown and when parked beyond the edge.</summary>
     public const float ShownX = -80f;
 

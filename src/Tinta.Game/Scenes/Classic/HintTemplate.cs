@@ -9,9 +9,21 @@ public static class HintTemplate
 {
     public static readonly Color ArrowColour = new(1f, 0.62f, 0.2f, 1f);
 
+    /// <summary>The scale of the arrow on a field of one-unit tiles.</summary>
+    public const float ArrowScale = 1.35f;
+
     public static UHint Attach(GameObject screen, Button hintButton)
     {
-        var loop = screen.Loop;
+        var arrow = Arrow(screen.Loop);
+        var hint = screen.AddComponent<UHint>();
+        hint.hintButton = hintButton;
+        hint.arrow = arrow;
+        return hint;
+    }
+
+    /// <summary>The arrow, inactive, at the scene's root: flat in its local x–z plane, pointing along local z.</summary>
+    public static GameObject Arrow(GameLoop loop)
+    {
         var material = new Material("Hint Arrow") { color = ArrowColour };
         var arrow = Parts.Empty(loop, "Hint Arrow", null);
         Parts.Mesh(loop, "Shaft", arrow.transform, PrimitiveMeshes.Cube, material, new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.08f, 0.75f));
@@ -21,11 +33,8 @@ public static class HintTemplate
             head.transform.localRotation = MathUtil.Euler(0f, -side * 40f, 0f);
         }
 
-        arrow.transform.localScale = new Vector3(1.35f);
+        arrow.transform.localScale = new Vector3(ArrowScale);
         arrow.SetActive(false);
-        var hint = screen.AddComponent<UHint>();
-        hint.hintButton = hintButton;
-        hint.arrow = arrow;
-        return hint;
+        return arrow;
     }
 }

@@ -1,16 +1,27 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
+using Tinta.Game.Scenes.Classic;
 
 namespace Tinta.Game.Scenes.House;
 
-/// <summary>The in-play screen: "LEVEL n" at the top and the skip-wall button parked beyond the right edge.</summary>
+/// <summary>
+/// The in-play screen: "LEVEL n" at the top, the skip-wall button parked beyond the right edge, and the hint button in
+/// the bottom-left corner (below the swipe hint's line, clear of the skip button's side) with the hint's arrow.
+/// </summary>
 public static class GameplayScreenTemplate
 {
     public const string SkipText = "SKIP";
+    public const string HintText = "HINT";
 
     /// <summary>Narrower than the parked offset, so the parked button is wholly outside the window.</summary>
     public static readonly Vector2 SkipButtonSize = new(190f, 190f);
+
+    public static readonly Vector2 HintButtonSize = new(160f, 150f);
+
+    /// <summary>From the bottom-left corner to the hint button's; its top stays under the swipe hint's line.</summary>
+    public static readonly Vector2 HintButtonAt = new(30f, 20f);
 
     public static UIGameplay Create(Transform canvas, IHouseScreensHandler handler)
     {
@@ -32,8 +43,24 @@ public static class GameplayScreenTemplate
         var screen = root.AddComponent<UIGameplay>();
         screen.levelLabel = label;
         screen.skipWallButton = button.gameObject;
+        screen.hint = Hint(root, handler);
         root.SetActive(true);
         return screen;
+    }
+
+    // Shown by the hint while a wall is in play; the arrow is the classic hint's, laid on the wall.
+    private static UIHint Hint(GameObject root, IHouseScreensHandler handler)
+    {
+        var button = HouseUi.Button("Hint Button", root.transform, Vector2.Zero, HintButtonAt, HintButtonSize, HouseUi.Gold, null, pivot: Vector2.Zero);
+        HouseUi.Icon("Bulb", button.transform, GameIcons.BulbKey, new Vector2(0f, 24f), 76f, HouseUi.Ink);
+        HouseUi.Label("Label", button.transform, HintText, new Vector2(0f, -44f), new Vector2(150f, 56f), 44, HouseUi.Ink);
+        button.gameObject.SetActive(false);
+
+        var hint = root.AddComponent<UIHint>();
+        hint.hintButton = button;
+        hint.arrow = HintTemplate.Arrow(root.Loop);
+        hint.source = handler as IHouseHintSource;
+        return hint;
     }
 
     private static GameObject Look(Transform button, string name, Color color)

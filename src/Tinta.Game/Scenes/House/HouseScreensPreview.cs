@@ -84,10 +84,12 @@ internal sealed class PreviewFlow : MonoBehaviour, IHouseScreensHandler
             case "Play":
                 HideMenu();
                 s.Gameplay.showSkipWallButton();
+                s.Gameplay.hint?.hintButton?.gameObject.SetActive(true);
                 break;
             case "Completed":
                 HideMenu();
                 s.Gameplay.hideSkipWallButton();
+                s.Gameplay.hint?.hintButton?.gameObject.SetActive(false);
                 s.LevelCompleted.animate();
                 break;
             case "Settings":

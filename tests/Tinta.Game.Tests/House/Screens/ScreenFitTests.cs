@@ -28,6 +28,7 @@ public sealed class ScreenFitTests
         {
             case "Play":
                 s.Gameplay.showSkipWallButton();
+                s.Gameplay.hint!.hintButton!.gameObject.SetActive(true);
                 break;
             case "Completed":
                 s.LevelCompleted.gameObject.SetActive(true);
