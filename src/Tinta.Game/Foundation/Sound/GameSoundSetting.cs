@@ -92,7 +92,10 @@ public static class GameSoundSetting
         }
     }
 
-    /// <summary>The remote sound default, applied to the one switch the first time house mode starts on this installation.</summary>
+    /// <summary>
+    /// The remote sound default, applied to the one switch the first time house mode starts on this installation,
+    /// unless the player has already turned the switch in either mode: a default never overrides a choice.
+    /// </summary>
     public static void ApplyRemoteDefaultOnce(PreferenceStore prefs, bool on)
     {
         ArgumentNullException.ThrowIfNull(prefs);
@@ -102,8 +105,14 @@ public static class GameSoundSetting
         }
 
         prefs.SetInt(RemoteDefaultAppliedKey, 1);
-        Set(on);
+        if (!PlayerHasChosen(prefs))
+        {
+            Set(on);
+        }
     }
+
+    // Only a switch's own write (or two keys made to agree) stores a time, so a time means the player chose.
+    private static bool PlayerHasChosen(PreferenceStore prefs) => prefs.HasKey(ClassicWrittenKey) || prefs.HasKey(HouseWrittenKey);
 
     private static DateTime? WrittenAt(PreferenceStore prefs, string key) =>
         DateTime.TryParse(prefs.GetString(key, string.Empty), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at) ? at.ToUniversalTime() : null;

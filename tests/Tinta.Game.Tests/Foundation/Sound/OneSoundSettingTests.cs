@@ -154,4 +154,22 @@ public sealed class OneSoundSettingTests
         Assert.True(OpenClassic(game).sfxButton!.IsOn);
         Assert.Equal((1, 1), Keys(game));
     }
+
+    [Fact]
+    public void TheRemoteSoundDefaultNeverOverridesASwitchThePlayerTurnedBeforeTheFirstHouse()
+    {
+        using var game = new HouseFixture();
+        Orvel.gameConfig.sound_enabled = 1;
+
+        var settings = OpenClassic(game);
+        UiTap.Tap(game.Host, settings.settingsButton!.button!);
+        UiTap.Tap(game.Host, settings.SettingsPopup!.GetComponentsInChildren<Button>().Single(b => b.name == "Sound Button"));
+        Assert.Equal((0, 0), Keys(game));
+
+        var layer = OpenHouseSettings(game);
+        Assert.Equal(1, game.Host.Prefs.GetInt(GameSoundSetting.RemoteDefaultAppliedKey, 0));
+        Assert.Equal((0, 0), Keys(game));
+        Assert.False(ShowsOn(layer));
+        Assert.False(SoundSingleton.Instance!.gameObject.activeSelf);
+    }
 }
