@@ -17,10 +17,16 @@ public enum WebRequestResult
 /// <summary>
 /// An HTTP request that runs on a background task; a coroutine yields on it and reads the outcome on the main thread.
 /// No exception escapes: failures end as <see cref="WebRequestResult.ConnectionError"/> or a non-2xx status with error text.
+/// Redirects are never followed: the headers sent (tickets, tokens, keys) are meant for the host asked, so a redirect
+/// reply ends as a <see cref="WebRequestResult.ProtocolError"/> and the game's log gets one line saying so.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -28,6 +34,8 @@ public sealed class WebRequest : IYieldInstruction
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private volatile bool _isDone;
     private Task? _task;
+    private MainThreadQueue? _mainThread;
+    private PendingRequests? _pending;
 
     private WebRequest(string method, string url, string? body, string? contentType)
     {
@@ -65,6 +73,11 @@ public sealed class WebRequest : IYieldInstruction
 
     public IReadOnlyDictionary<string, string> RequestHeaders => _headers;
 
+    /// <summary>Where a refused redirect pointed (its scheme, host and port), or null.</summary>
+    public string? RefusedRedirect { get; private set; }
+
+    internal Task? Running => _task;
+
     bool IYieldInstruction.KeepWaiting => !_isDone;
 
     public static WebRequest Get(string url) => new("GET", url, null, null);
@@ -89,6 +102,14 @@ public sealed class WebRequest : IYieldInstruction
             throw new InvalidOperationException("This request has already been sent; create a new one to send again.");
         }
 
+        // Sent from a game: its log hears of a refused redirect, and its end waits a moment for the reply.
+        if (GameLoop.CurrentOrNull is { } loop)
+        {
+            _mainThread = loop.MainThread;
+            _pending = loop.Requests;
+            _pending.Add(this);
+        }
+
         _task = Task.Run(RunAsync);
         return this;
     }
@@ -104,7 +125,7 @@ public sealed class WebRequest : IYieldInstruction
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
-                Fail(WebRequestResult.ConnectionError, $"Invalid address \"{url}\": only http and https are requested.");
+                Fail(WebRequestResult.ConnectionError, $"Invalid address \"{AddressText.WithoutUserInfo(url)}\": only http and https are requested.");
                 return;
             }
 
@@ -132,7 +153,11 @@ public sealed class WebRequest : IYieldInstruction
             }
 
             text = body;
-            if (response.IsSuccessStatusCode)
+            if (IsRedirect(response))
+            {
+                RefuseRedirect(uri, response);
+            }
+            else if (response.IsSuccessStatusCode)
             {
                 result = WebRequestResult.Success;
             }
@@ -157,6 +182,23 @@ public sealed class WebRequest : IYieldInstruction
         finally
         {
             _isDone = true;
+            _pending?.Remove(this);
+        }
+    }
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is >= 300 and < 400 && response.Headers.Location is not null;
+
+    private void RefuseRedirect(Uri asked, HttpResponseMessage response)
+    {
+        string to = Uri.TryCreate(asked, response.Headers.Location!, out var target) ? AddressText.Origin(target) : "an address that cannot be read";
+        RefusedRedirect = to;
+        error = $"HTTP/1.1 {responseCode} {response.ReasonPhrase}: a redirect to {to}, not followed";
+        result = WebRequestResult.ProtocolError;
+        string line = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {to} is not followed.";
+        // The log belongs to the main thread; it runs the line before the waiting routine reads the outcome.
+        if (_mainThread is { } queue)
+        {
+            queue.Enqueue(() => Log.Warning(line));
         }
     }
 
