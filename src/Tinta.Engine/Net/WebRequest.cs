@@ -157,7 +157,9 @@ public sealed class WebRequest : IYieldInstruction
             {
                 RefuseRedirect(uri, response);
             }
-            else if (response.IsSuccessStatusCode)
+
+            // A refused redirect ends here too: it is not a success (3xx).
+            if (response.IsSuccessStatusCode)
             {
                 result = WebRequestResult.Success;
             }
@@ -192,8 +194,6 @@ public sealed class WebRequest : IYieldInstruction
     {
         string to = Uri.TryCreate(asked, response.Headers.Location!, out var target) ? AddressText.Origin(target) : "an address that cannot be read";
         RefusedRedirect = to;
-        error = $"HTTP/1.1 {responseCode} {response.ReasonPhrase}: a redirect to {to}, not followed";
-        result = WebRequestResult.ProtocolError;
         string line = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {to} is not followed.";
         // The log belongs to the main thread; it runs the line before the waiting routine reads the outcome.
         if (_mainThread is { } queue)
