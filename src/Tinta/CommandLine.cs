@@ -105,7 +105,7 @@ public static class CommandLine
             return n;
         }
 
-        result.AddError($"{option} wants a positive whole number of {what}; got \"{AddressText.WithoutUserInfo(text)}\".");
+        result.AddError($"{option} wants a positive whole number of {what}; got \"{text}\".");
         return null;
     }
 
@@ -150,7 +150,7 @@ public static class CommandLine
             return (w, h);
         }
 
-        result.AddError($"--size wants WIDTHxHEIGHT between 64 and 16384 pixels, such as 540x960; got \"{AddressText.WithoutUserInfo(text)}\".");
+        result.AddError($"--size wants WIDTHxHEIGHT between 64 and 16384 pixels, such as 540x960; got \"{text}\".");
         return null;
     }
 }

@@ -8,17 +8,18 @@ public sealed class RequestGuardTests
 {
     private const string FaultJson = """{"route":"/api/config/skimblev2","mode":"error","status":500}""";
 
-    private static async Task<int> SendAsync(TestHost host, HttpMethod method, string path, string? host_ = null, string? origin = null, string? body = null, string contentType = "application/json")
+    private static async Task<int> SendAsync(TestHost host, HttpMethod method, string path, string? hostName = null, string? origin = null, string? body = null, string contentType = "application/json")
     {
         using var request = new HttpRequestMessage(method, path);
-        if (host_ is not null)
+        string port = host.BaseAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (hostName is not null)
         {
-            request.Headers.Host = host_.Replace("{port}", host.BaseAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            request.Headers.Host = hostName.Replace("{port}", port, StringComparison.Ordinal);
         }
 
         if (origin is not null)
         {
-            request.Headers.TryAddWithoutValidation("Origin", origin.Replace("{port}", host.BaseAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            request.Headers.TryAddWithoutValidation("Origin", origin.Replace("{port}", port, StringComparison.Ordinal));
         }
 
         if (body is not null)
@@ -48,8 +49,8 @@ public sealed class RequestGuardTests
     public async Task OnlyLoopbackNamesAreAnswered(string name, int status)
     {
         await using var host = await TestHost.StartAsync();
-        Assert.Equal(status, await SendAsync(host, HttpMethod.Get, "/dev/stats", host_: name));
-        Assert.Equal(status == 200 ? 200 : status, await SendAsync(host, HttpMethod.Post, "/dev/faults", host_: name, body: FaultJson));
+        Assert.Equal(status, await SendAsync(host, HttpMethod.Get, "/dev/stats", hostName: name));
+        Assert.Equal(status, await SendAsync(host, HttpMethod.Post, "/dev/faults", hostName: name, body: FaultJson));
         Assert.Equal(status == 200 ? 1 : 0, await FaultCountAsync(host));
     }
 
@@ -57,7 +58,7 @@ public sealed class RequestGuardTests
     public async Task ARemoteHostByChoiceAnswersOtherNames()
     {
         await using var host = await TestHost.StartAsync(o => o.AllowRemote = true);
-        Assert.Equal(200, await SendAsync(host, HttpMethod.Get, "/dev/stats", host_: "tinta-box.lan:{port}"));
+        Assert.Equal(200, await SendAsync(host, HttpMethod.Get, "/dev/stats", hostName: "tinta-box.lan:{port}"));
     }
 
     public static TheoryData<string, string, string?, string?, string, int> Changes => new()
@@ -111,6 +112,6 @@ public sealed class RequestGuardTests
 
         // The page's own form, posted by a browser from the page's origin.
         string form = $"user_code={Uri.EscapeDataString(userCode)}&account={Uri.EscapeDataString(TestAccounts.All[0].Id)}";
-        Assert.Equal(200, await SendAsync(host, HttpMethod.Post, "/device", host_: name + ":{port}", origin: $"http://{name}:{{port}}", body: form, contentType: "application/x-www-form-urlencoded"));
+        Assert.Equal(200, await SendAsync(host, HttpMethod.Post, "/device", hostName: name + ":{port}", origin: $"http://{name}:{{port}}", body: form, contentType: "application/x-www-form-urlencoded"));
     }
 }

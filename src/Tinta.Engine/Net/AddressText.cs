@@ -18,6 +18,10 @@ public static partial class AddressText
         return address.IsAbsoluteUri ? address.GetComponents(UriComponents.SchemeAndServer, UriFormat.UriEscaped) : "(a relative address)";
     }
 
+    /// <summary>The origin a redirect's <paramref name="location"/> points at, read against the address <paramref name="asked"/>.</summary>
+    public static string RedirectOrigin(Uri asked, Uri location) =>
+        Uri.TryCreate(asked, location, out var target) ? Origin(target) : "an address that cannot be read";
+
     // Whatever stands between "//" and an "@" before the host ends (a "/", "?", "#" or blank).
     [GeneratedRegex(@"(?<=//)[^/?#@\s]*@")]
     private static partial Regex UserInfo();

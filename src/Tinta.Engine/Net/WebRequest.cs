@@ -73,9 +73,6 @@ public sealed class WebRequest : IYieldInstruction
 
     public IReadOnlyDictionary<string, string> RequestHeaders => _headers;
 
-    /// <summary>Where a refused redirect pointed (its scheme, host and port), or null.</summary>
-    public string? RefusedRedirect { get; private set; }
-
     internal Task? Running => _task;
 
     bool IYieldInstruction.KeepWaiting => !_isDone;
@@ -192,9 +189,7 @@ public sealed class WebRequest : IYieldInstruction
 
     private void RefuseRedirect(Uri asked, HttpResponseMessage response)
     {
-        string to = Uri.TryCreate(asked, response.Headers.Location!, out var target) ? AddressText.Origin(target) : "an address that cannot be read";
-        RefusedRedirect = to;
-        string line = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {to} is not followed.";
+        string line = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {AddressText.RedirectOrigin(asked, response.Headers.Location!)} is not followed.";
         // The log belongs to the main thread; it runs the line before the waiting routine reads the outcome.
         if (_mainThread is { } queue)
         {

@@ -60,8 +60,7 @@ public static class GameConfigFetch
             int status = (int)response.StatusCode;
             if (status is >= 300 and < 400 && response.Headers.Location is { } location)
             {
-                string to = Uri.TryCreate(address, location, out var target) ? AddressText.Origin(target) : "an address that cannot be read";
-                return new GameConfigFetchResult(status, null, $"a redirect (HTTP {status}) to {to} is not followed");
+                return new GameConfigFetchResult(status, null, $"a redirect (HTTP {status}) to {AddressText.RedirectOrigin(address, location)} is not followed");
             }
 
             if (response.StatusCode != HttpStatusCode.OK)

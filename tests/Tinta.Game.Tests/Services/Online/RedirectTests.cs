@@ -51,7 +51,7 @@ public sealed class RedirectTests
         // What the other host would say: a settings list, a ticket, a video, an approved login, a known account.
         other.OnAny(r => Reply.Json(r.Path == GameAds.SettingsPath
             ? "[{\"key_name\":\"UnlockTrellow\",\"int_value\":1,\"string_value\":\"x\"}]"
-            : $"{{\"data\":{{\"SessionTicket\":\"OTHER\"}},\"access_token\":\"OTHER\",\"id\":\"1\",\"filled\":true}}"));
+            : "{\"data\":{\"SessionTicket\":\"OTHER\"},\"access_token\":\"OTHER\",\"id\":\"1\",\"filled\":true}"));
         using var game = new ServicesGame(s =>
         {
             ServicesGame.ApprovingProvider(s);

@@ -125,6 +125,7 @@ public sealed class StatisticsTests
         var autoplay = Autoplay.Begin(game.Host.Loop, 20);
 
         Assert.True(game.Host.RunUntil(() => game.Host.Loop.Application.QuitRequested, 120f));
+        Assert.True(game.RunUntil(() => game.Host.Loop.Requests.Count == 0));
         game.Host.Loop.Quit();
 
         Assert.False(autoplay.Failed);
