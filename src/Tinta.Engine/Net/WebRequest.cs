@@ -36,6 +36,7 @@ public sealed class WebRequest : IYieldInstruction
     private Task? _task;
     private MainThreadQueue? _mainThread;
     private PendingRequests? _pending;
+    private string? _redirectLine;
 
     private WebRequest(string method, string url, string? body, string? contentType)
     {
@@ -75,7 +76,20 @@ public sealed class WebRequest : IYieldInstruction
 
     internal Task? Running => _task;
 
-    bool IYieldInstruction.KeepWaiting => !_isDone;
+    bool IYieldInstruction.KeepWaiting
+    {
+        get
+        {
+            if (!_isDone)
+            {
+                return true;
+            }
+
+            // Seen done on the main thread: the refused redirect is told before the waiting routine reads the outcome.
+            TellRefusedRedirect();
+            return false;
+        }
+    }
 
     public static WebRequest Get(string url) => new("GET", url, null, null);
 
@@ -189,11 +203,16 @@ public sealed class WebRequest : IYieldInstruction
 
     private void RefuseRedirect(Uri asked, HttpResponseMessage response)
     {
-        string line = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {AddressText.RedirectOrigin(asked, response.Headers.Location!)} is not followed.";
-        // The log belongs to the main thread; it runs the line before the waiting routine reads the outcome.
-        if (_mainThread is { } queue)
+        _redirectLine = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {AddressText.RedirectOrigin(asked, response.Headers.Location!)} is not followed.";
+        // The log belongs to the main thread: the line goes there, told once, by the queue or by the routine's wait.
+        _mainThread?.Enqueue(TellRefusedRedirect);
+    }
+
+    private void TellRefusedRedirect()
+    {
+        if (Interlocked.Exchange(ref _redirectLine, null) is { } line)
         {
-            queue.Enqueue(() => Log.Warning(line));
+            Log.Warning(line);
         }
     }
 

@@ -136,7 +136,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var co = _running[i];
-            if (!co.IsDone && co.Kind == WaitKind.Instruction && co.Instruction is WebRequest { isDone: true })
+            if (!co.IsDone && co.Kind == WaitKind.Instruction && co.Instruction is WebRequest request && !((IYieldInstruction)request).KeepWaiting)
             {
                 Step(co);
             }

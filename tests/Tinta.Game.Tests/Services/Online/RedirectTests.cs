@@ -67,5 +67,8 @@ public sealed class RedirectTests
         var refused = Assert.Single(game.Lines, l => l.Contains("is not followed", StringComparison.Ordinal));
         Assert.Contains($"HTTP {status}", refused, StringComparison.Ordinal);
         Assert.Contains(other.Url, refused, StringComparison.Ordinal);
+        // Told before the client's own account of the failed call.
+        var lines = game.Lines.ToList();
+        Assert.DoesNotContain(lines.Take(lines.IndexOf(refused)), l => l.Contains($"HTTP/1.1 {status}", StringComparison.Ordinal));
     }
 }
