@@ -138,7 +138,7 @@ public static class CommandLine
             return uri;
         }
 
-        result.AddError($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{text}\".");
+        result.AddError($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{AddressText.WithoutUserInfo(text)}\".");
         return null;
     }
 

@@ -41,7 +41,7 @@ public static class Composition
         if (options.ServicesUrl is { } server)
         {
             settings = settings.WithServicesAt(server);
-            Log.Info($"settings: every host points at {server.GetLeftPart(UriPartial.Authority)}");
+            Log.Info($"settings: every host points at {AddressText.Origin(server)}");
         }
 
         Log.Info($"settings: {path} ({settings.HostNames.Count} hosts, {settings.KeyNames.Count} keys, {settings.LinkNames.Count} links)");

@@ -69,4 +69,13 @@ public class CommandLineTests
         Assert.NotEmpty(result.Errors);
         Assert.False(ran && result.Errors.Count > 0);
     }
+
+    [Fact]
+    public void ABadServicesAddressIsToldWithoutItsPassword()
+    {
+        var result = CommandLine.Build(_ => 0).Parse(["--services", "ftp://admin:Pw-s3cr3t@127.0.0.1/"]);
+        var error = Assert.Single(result.Errors).Message;
+        Assert.Contains("\"ftp://127.0.0.1/\"", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Pw-s3cr3t", error, StringComparison.Ordinal);
+    }
 }

@@ -31,6 +31,38 @@ public sealed class CompositionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("http://admin:Pw-s3cr3t@127.0.0.1:5999")]
+    public void HostsAreLoggedWithoutTheirUserAndPassword(string? services)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        // Port 1: nobody answers the toolkit's fetch there.
+        File.WriteAllText(path, """{"hosts": {"stats": "https://admin:Pw-s3cr3t@stats.example/v2/", "gameConfig": "http://admin:Pw-s3cr3t@127.0.0.1:1/"}}""");
+        using var log = Log.Capture();
+        using var loop = new GameLoop();
+
+        var settings = Composition.ReadSettings(new LaunchOptions { SettingsPath = path, ServicesUrl = services is null ? null : new Uri(services) });
+        Composition.Register(loop, settings!);
+        string shown = settings!.ToString();
+
+        Assert.Contains(log.Messages, m => m.StartsWith(services is null ? "Orvel: starting; game configuration from http://127.0.0.1:" : "settings: every host points at http://127.0.0.1:5999", StringComparison.Ordinal));
+        Assert.Contains(services is null ? "stats=https://stats.example/v2/" : "stats=http://127.0.0.1:5999/v2/", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain(log.Messages.Append(shown), m => m.Contains("Pw-s3cr3t", StringComparison.Ordinal) || m.Contains("admin", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHostThatCannotBeUsedIsNamedWithoutItsPassword()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, """{"hosts": {"stats": "ftp://admin:Pw-s3cr3t@stats.example/"}}""");
+        var error = new StringWriter();
+        Assert.Null(Composition.ReadSettings(new LaunchOptions { SettingsPath = path }, error));
+
+        Assert.Contains("\"ftp://stats.example/\"", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Pw-s3cr3t", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("missing.json")]
     [InlineData("broken.json")]
     public void AChosenSettingsFileThatCannotBeUsedStopsTheStartWithAClearError(string name)

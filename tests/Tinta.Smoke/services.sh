@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The online features end to end: starts the local services host (tools/Tinta.DevServices) on a free loopback port,
 # plays two classic levels in the window under Xvfb with every host pointed at it (--services), and checks what the
-# host holds afterwards: the statistics login and "Level", the settings request, no key or token in the game's log.
+# host holds afterwards: the statistics login and "Level" of both levels, the settings request, no key or token in
+# the game's log, and that the host answers loopback names only and takes no change from another origin.
 # Usage: tests/Tinta.Smoke/services.sh OUTDIR   (run.sh has installed Xvfb and Mesa)
 set -uo pipefail
 
@@ -43,8 +44,17 @@ if [ "$code" -eq 0 ]; then pass "two levels played against the host (exit 0)"; e
 
 stats="$(curl -sf "$url/dev/stats")"
 if printf '%s' "$stats" | grep -q '"StatisticName":"Level","Value":1'; then pass "the statistics service holds Level 1"; else fail "no Level statistic: $stats"; fi
+# The last level's statistic is sent as the game ends; the end waits a moment for it.
+if printf '%s' "$stats" | grep -q '"StatisticName":"Level","Value":2'; then pass "the statistics service holds Level 2, sent on the way out"; else fail "no Level 2 statistic: $stats"; fi
 if printf '%s' "$stats" | grep -q '"StatisticName":"PlayTime","Value":0'; then pass "PlayTime 0 written after the login"; else fail "no PlayTime statistic"; fi
-if grep -q "Received: \[" "$out/game.log" && grep -q "sdk applovin-->" "$out/game.log"; then pass "remote settings received and the networks started"; else fail "no settings reply in the log"; fi
+if grep -q "Received: [0-9]* bytes (HTTP 200), [0-9]* settings: " "$out/game.log" && grep -q "sdk applovin-->" "$out/game.log"; then pass "remote settings received and the networks started"; else fail "no settings reply in the log"; fi
+
+# A web page the player opens must not drive the host: another name, or a change from another origin, is refused.
+code=$(curl -s -o /dev/null -w '%{http_code}' -H 'Host: evil.example' "$url/dev/stats")
+if [ "$code" = "421" ]; then pass "a foreign host name is refused ($code)"; else fail "a foreign host name got $code"; fi
+code=$(curl -s -o /dev/null -w '%{http_code}' -X POST -H 'Origin: http://evil.example' -H 'Content-Type: text/plain' \
+    --data '{"route":"/api/config/skimblev2","mode":"error"}' "$url/dev/faults")
+if [ "$code" = "403" ] && [ "$(curl -sf "$url/dev/faults")" = "[]" ]; then pass "a cross-site change is refused ($code)"; else fail "a cross-site change got $code"; fi
 
 # Secrets the settings and the host's seed hold: none may reach the game's log.
 leaks=0

@@ -93,6 +93,7 @@ public static class DevServicesApp
             await next(context);
             requests.LogInformation("{Method} {Path} -> {Status}", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode);
         });
+        app.Use((context, next) => RequestGuard.InvokeAsync(context, next, options.AllowRemote));
         app.Use((context, next) => faults.InvokeAsync(context, next));
         RemoteSettings.Map(app, remoteSettings);
         GameConfig.Map(app, gameConfig);

@@ -99,7 +99,7 @@ public sealed class Application
     {
         if (!IsAllowedUrl(url))
         {
-            Log.Warning($"Refused to open \"{url}\": only http, https, mailto and store links are opened.");
+            Log.Warning($"Refused to open \"{AddressText.WithoutUserInfo(url)}\": only http, https, mailto and store links are opened.");
             return false;
         }
 
@@ -110,7 +110,7 @@ public sealed class Application
         }
         catch (Exception e)
         {
-            Log.Warning($"Could not open \"{url}\": {e.Message}");
+            Log.Warning($"Could not open \"{AddressText.WithoutUserInfo(url)}\": {e.Message}");
             return false;
         }
     }

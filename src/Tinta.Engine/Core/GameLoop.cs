@@ -73,6 +73,12 @@ public sealed class GameLoop : IDisposable
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The web requests this game sent that have not finished yet.</summary>
+    public PendingRequests Requests { get; } = new();
+
+    /// <summary>How long <see cref="Quit"/> waits at most for requests still in flight.</summary>
+    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(1);
+
     /// <summary>The enabled cameras, renderers, lights and particle systems, and the scene's light and sky.</summary>
     public RenderWorld Rendering { get; } = new();
 
@@ -149,11 +155,40 @@ public sealed class GameLoop : IDisposable
         Broadcast(b => b.OnApplicationPause(paused));
     }
 
-    /// <summary>Tells behaviours the game is ending and saves the preference store.</summary>
+    /// <summary>
+    /// Ends the game: requests still in flight get up to <see cref="QuitGrace"/> to finish (the last statistic sent
+    /// on the way out), behaviours are told the game is ending, and the preference store is saved.
+    /// </summary>
     public void Quit()
     {
+        FinishPendingRequests(QuitGrace);
         Broadcast(static b => b.OnApplicationQuit());
         Prefs.Save();
+    }
+
+    /// <summary>
+    /// Gives the requests in flight up to <paramref name="limit"/> of real time to finish, running what they hand to
+    /// the main thread and the routines that wait on them (which may send one more, waited for within the same limit);
+    /// true when none is left unfinished. The frame does not advance meanwhile.
+    /// </summary>
+    public bool FinishPendingRequests(TimeSpan limit)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            MainThread.Drain();
+            Scheduler.ResumeFinishedRequests();
+            var running = Requests.Tasks();
+            var left = limit - clock.Elapsed;
+            if (running.Length == 0 || left <= TimeSpan.Zero)
+            {
+                return running.Length == 0;
+            }
+
+            Task.WaitAny(running, left);
+        }
     }
 
     /// <summary>The first active object in the loaded scenes that matches.</summary>

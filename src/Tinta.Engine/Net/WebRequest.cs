@@ -17,10 +17,16 @@ public enum WebRequestResult
 /// <summary>
 /// An HTTP request that runs on a background task; a coroutine yields on it and reads the outcome on the main thread.
 /// No exception escapes: failures end as <see cref="WebRequestResult.ConnectionError"/> or a non-2xx status with error text.
+/// Redirects are never followed: the headers sent (tickets, tokens, keys) are meant for the host asked, so a redirect
+/// reply ends as a <see cref="WebRequestResult.ProtocolError"/> and the game's log gets one line saying so.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -28,6 +34,9 @@ public sealed class WebRequest : IYieldInstruction
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private volatile bool _isDone;
     private Task? _task;
+    private MainThreadQueue? _mainThread;
+    private PendingRequests? _pending;
+    private string? _redirectLine;
 
     private WebRequest(string method, string url, string? body, string? contentType)
     {
@@ -65,7 +74,22 @@ public sealed class WebRequest : IYieldInstruction
 
     public IReadOnlyDictionary<string, string> RequestHeaders => _headers;
 
-    bool IYieldInstruction.KeepWaiting => !_isDone;
+    internal Task? Running => _task;
+
+    bool IYieldInstruction.KeepWaiting
+    {
+        get
+        {
+            if (!_isDone)
+            {
+                return true;
+            }
+
+            // Seen done on the main thread: the refused redirect is told before the waiting routine reads the outcome.
+            TellRefusedRedirect();
+            return false;
+        }
+    }
 
     public static WebRequest Get(string url) => new("GET", url, null, null);
 
@@ -89,6 +113,14 @@ public sealed class WebRequest : IYieldInstruction
             throw new InvalidOperationException("This request has already been sent; create a new one to send again.");
         }
 
+        // Sent from a game: its log hears of a refused redirect, and its end waits a moment for the reply.
+        if (GameLoop.CurrentOrNull is { } loop)
+        {
+            _mainThread = loop.MainThread;
+            _pending = loop.Requests;
+            _pending.Add(this);
+        }
+
         _task = Task.Run(RunAsync);
         return this;
     }
@@ -104,7 +136,7 @@ public sealed class WebRequest : IYieldInstruction
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
-                Fail(WebRequestResult.ConnectionError, $"Invalid address \"{url}\": only http and https are requested.");
+                Fail(WebRequestResult.ConnectionError, $"Invalid address \"{AddressText.WithoutUserInfo(url)}\": only http and https are requested.");
                 return;
             }
 
@@ -132,6 +164,12 @@ public sealed class WebRequest : IYieldInstruction
             }
 
             text = body;
+            if (IsRedirect(response))
+            {
+                RefuseRedirect(uri, response);
+            }
+
+            // A refused redirect ends here too: it is not a success (3xx).
             if (response.IsSuccessStatusCode)
             {
                 result = WebRequestResult.Success;
@@ -157,6 +195,24 @@ public sealed class WebRequest : IYieldInstruction
         finally
         {
             _isDone = true;
+            _pending?.Remove(this);
+        }
+    }
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is >= 300 and < 400 && response.Headers.Location is not null;
+
+    private void RefuseRedirect(Uri asked, HttpResponseMessage response)
+    {
+        _redirectLine = $"Net: a redirect (HTTP {responseCode}) from {AddressText.Origin(asked)} to {AddressText.RedirectOrigin(asked, response.Headers.Location!)} is not followed.";
+        // The log belongs to the main thread: the line goes there, told once, by the queue or by the routine's wait.
+        _mainThread?.Enqueue(TellRefusedRedirect);
+    }
+
+    private void TellRefusedRedirect()
+    {
+        if (Interlocked.Exchange(ref _redirectLine, null) is { } line)
+        {
+            Log.Warning(line);
         }
     }
 

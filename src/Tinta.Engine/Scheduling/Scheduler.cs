@@ -129,6 +129,20 @@ public sealed class Scheduler
         RunDelayed();
     }
 
+    /// <summary>Steps the routines whose web request has finished, outside any frame: the game is ending.</summary>
+    internal void ResumeFinishedRequests()
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (!co.IsDone && co.Kind == WaitKind.Instruction && co.Instruction is WebRequest request && !((IYieldInstruction)request).KeepWaiting)
+            {
+                Step(co);
+            }
+        }
+    }
+
     internal void RunAfterFixedStep() => RunKind(WaitKind.FixedUpdate);
 
     internal void RunEndOfFrame() => RunKind(WaitKind.EndOfFrame);

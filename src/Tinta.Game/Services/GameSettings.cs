@@ -145,7 +145,7 @@ public sealed class GameSettings
         ArgumentNullException.ThrowIfNull(server);
         if (!IsWebAddress(server))
         {
-            throw new GameSettingsException($"the services server must be an absolute http or https address; got \"{server}\"");
+            throw new GameSettingsException($"the services server must be an absolute http or https address; got \"{AddressText.WithoutUserInfo(server)}\"");
         }
 
         string prefix = server.AbsolutePath.TrimEnd('/');
@@ -159,9 +159,9 @@ public sealed class GameSettings
         return new GameSettings(hosts, _keys, _links);
     }
 
-    /// <summary>The hosts with their addresses, and the names of the keys and links; key values never appear.</summary>
+    /// <summary>The hosts with their addresses (without user information), and the names of the keys and links; key values never appear.</summary>
     public override string ToString() =>
-        $"hosts: {string.Join(", ", _hosts.Select(h => $"{h.Key}={h.Value}"))}; keys: {string.Join(", ", _keys.Keys)}; links: {string.Join(", ", _links.Keys)}";
+        $"hosts: {string.Join(", ", _hosts.Select(h => $"{h.Key}={AddressText.WithoutUserInfo(h.Value)}"))}; keys: {string.Join(", ", _keys.Keys)}; links: {string.Join(", ", _links.Keys)}";
 
     private static bool IsWebAddress(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
@@ -169,7 +169,7 @@ public sealed class GameSettings
     {
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || !IsWebAddress(uri))
         {
-            throw new GameSettingsException($"host \"{name}\" must be an absolute http or https address; got \"{value}\"");
+            throw new GameSettingsException($"host \"{name}\" must be an absolute http or https address; got \"{AddressText.WithoutUserInfo(value)}\"");
         }
 
         return uri;

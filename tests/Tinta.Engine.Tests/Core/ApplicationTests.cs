@@ -23,4 +23,12 @@ public class ApplicationTests
         Assert.Equal(opened ? [url] : [], host.Links.Opened);
         Assert.Equal(opened ? 0 : 1, host.LogLines.Entries.Count(e => e.Level == LogLevel.Warning));
     }
+
+    [Fact]
+    public void ARefusedLinkIsLoggedWithoutItsPassword()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(host.Loop.Application.OpenURL("ftp://admin:s3cr3t@files.example/x"));
+        Assert.Equal("Refused to open \"ftp://files.example/x\": only http, https, mailto and store links are opened.", Assert.Single(host.LogLines.Messages));
+    }
 }

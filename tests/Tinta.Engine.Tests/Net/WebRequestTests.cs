@@ -98,12 +98,14 @@ public class WebRequestTests
     [InlineData("file:///etc/passwd")]
     [InlineData("not a url")]
     [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("ftp://admin:s3cr3t@127.0.0.1/x")]
     public void AddressesThatAreNotHttpAreRefused(string url)
     {
         var request = WebRequest.Get(url);
         Assert.True(request.Wait(TimeSpan.FromSeconds(5)));
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Contains("only http and https", request.error);
+        Assert.DoesNotContain("s3cr3t", request.error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Tinta.Game.Classic.Play;
 
 /// <summary>
 /// Plays classic levels by itself, as a player would: the solver's swipes are dragged through the pointer, the
-/// next level is opened the way the level-end screen opens it, and after the last level the game quits.
+/// next level is opened the way the level-end screen opens it, and once the last level's next one is open the game quits.
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
@@ -84,7 +84,7 @@ public sealed class Autoplay : MonoBehaviour
                 break;
             }
 
-            yield return LevelEnd(openNext: LevelsWon + 1 < levelsToPlay);
+            yield return LevelEnd();
             if (Failed)
             {
                 break;
@@ -163,8 +163,11 @@ public sealed class Autoplay : MonoBehaviour
         Log.Info($"Autoplay: level {level} won in {swipes} swipes");
     }
 
-    /// <summary>Waits for the level-end screen, checks a tap inside the window reaches its button and, unless this was the last level, taps it.</summary>
-    private IEnumerator LevelEnd(bool openNext)
+    /// <summary>
+    /// Waits for the level-end screen, checks a tap inside the window reaches its button and taps it, after the last
+    /// level too: a player going on is what reports the levels completed.
+    /// </summary>
+    private IEnumerator LevelEnd()
     {
         var world = WorldManager.GetInstance();
         var level = world?.CurrentLevelNumHuman ?? 0;
@@ -180,12 +183,6 @@ public sealed class Autoplay : MonoBehaviour
             Fail(button is null
                 ? $"level {level}: the next-level button never became usable"
                 : $"level {level}: the next-level button lies outside the {Screen.width}x{Screen.height} window");
-            yield break;
-        }
-
-        if (!openNext)
-        {
-            yield return null;
             yield break;
         }
 

@@ -107,7 +107,7 @@ public sealed partial class GameAds : MonoBehaviour
         }
 
         var configs = SettingAPI.ParseReply(request.text);
-        Log.Info("Received: " + WithoutKeys(request.text, configs));
+        Log.Info(ReceivedLine(request, configs));
         if (request.responseCode != 200 || configs is null)
         {
             yield break;
@@ -136,20 +136,26 @@ public sealed partial class GameAds : MonoBehaviour
         InitGameAds();
     }
 
-    // The reply carries the SDK key among its settings; the log gets the reply without it.
-    private string WithoutKeys(string body, Config[]? configs)
+    private const int KeysLogged = 20;
+
+    // The reply's values are the server's (an SDK key, links, whatever it sends): the log gets its size and keys only.
+    private static string ReceivedLine(WebRequest request, Config[]? configs)
     {
-        var secrets = new List<string> { options?.AppLovinSdkKey ?? string.Empty, Prefs.GetString(AppLovinIdKey, string.Empty) };
-        if (configs is not null)
+        string line = $"Received: {System.Text.Encoding.UTF8.GetByteCount(request.text)} bytes (HTTP {request.responseCode}), ";
+        if (configs is null)
         {
-            secrets.AddRange(configs.Where(c => c.key_name + "_String" == AppLovinIdKey).Select(c => c.string_value));
+            return line + "not a settings list";
         }
 
-        foreach (string secret in secrets.Where(s => s.Length >= 8).Distinct())
-        {
-            body = body.Replace(secret, "***", StringComparison.Ordinal);
-        }
+        var keys = configs.Take(KeysLogged).Select(c => Printable(c.key_name));
+        string more = configs.Length > KeysLogged ? $" and {configs.Length - KeysLogged} more" : string.Empty;
+        return line + (configs.Length == 1 ? "1 setting" : $"{configs.Length} settings") + (configs.Length > 0 ? ": " + string.Join(", ", keys) + more : string.Empty);
+    }
 
-        return body;
+    // A key is the server's text too: one short line, whatever it holds.
+    private static string Printable(string key)
+    {
+        string shown = new(key.Take(64).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return key.Length > 64 ? shown + "…" : shown;
     }
 }

@@ -143,7 +143,10 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
             yield break;
         }
 
-        Log.Info("User data: " + request.text);
+        // The record is the player's (an e-mail address among it): the log only says whether there is one.
+        Log.Info(request.text.Length == 0
+            ? "User data: none, the account is new"
+            : $"User data: the server knows the account (a record of {System.Text.Encoding.UTF8.GetByteCount(request.text)} bytes)");
         if (request.text.Length == 0)
         {
             StartCoroutine(Register(new UserData(id, email).ToJson()));

@@ -6,7 +6,9 @@ namespace Tinta.Game.Services.Stats;
 
 /// <summary>
 /// Reports progress as named statistics. Logs in silently once per run (on the desktop with an id made once per
-/// installation); writes before the login has succeeded are dropped, a failed write costs one log line.
+/// installation); writes before the login has succeeded are dropped. The first failed write of a kind (an HTTP
+/// status, no reply, a reply too large) is logged in full; later ones of that kind are counted and the count is told
+/// once, when the game ends, so a host that is down costs two lines rather than one per level.
 /// </summary>
 public sealed class PlayfabManager : SceneSingleton<PlayfabManager>, IPlayerStatistics
 {
@@ -18,6 +20,9 @@ public sealed class PlayfabManager : SceneSingleton<PlayfabManager>, IPlayerStat
     public bool _isLogin;
     private string? _sessionTicket;
     private bool _loginStarted;
+
+    // Failures of each kind seen in this run, past the first one that was logged in full.
+    private readonly Dictionary<string, int> _moreFailures = new(StringComparer.Ordinal);
 
     public override bool OrderDontDestroyOnLoad => true;
 
@@ -71,8 +76,11 @@ public sealed class PlayfabManager : SceneSingleton<PlayfabManager>, IPlayerStat
 
     protected override void Start() => PlayfabLogin();
 
+    protected override void OnApplicationQuit() => ReportMoreFailures();
+
     protected override void OnDestroy()
     {
+        ReportMoreFailures();
         if (ReferenceEquals(PlayerStatistics.Current, this))
         {
             PlayerStatistics.Current = null;
@@ -103,10 +111,33 @@ public sealed class PlayfabManager : SceneSingleton<PlayfabManager>, IPlayerStat
         if (request.result == WebRequestResult.Success)
         {
             Log.Info("User statistics updated");
+            yield break;
+        }
+
+        string kind = FailureKind(request);
+        if (_moreFailures.TryAdd(kind, 0))
+        {
+            Log.Error(StatisticsRequests.ErrorReport(request.responseCode, request.error, request.text).Replace(ticket, "***", StringComparison.Ordinal));
         }
         else
         {
-            Log.Error(StatisticsRequests.ErrorReport(request.responseCode, request.error, request.text).Replace(ticket, "***", StringComparison.Ordinal));
+            _moreFailures[kind]++;
+        }
+    }
+
+    private static string FailureKind(WebRequest request) => request.result switch
+    {
+        WebRequestResult.ProtocolError => $"HTTP {request.responseCode}",
+        WebRequestResult.DataProcessingError => "reply too large",
+        _ => "no reply",
+    };
+
+    private void ReportMoreFailures()
+    {
+        foreach (var (kind, count) in _moreFailures.Where(f => f.Value > 0).ToArray())
+        {
+            Log.Error($"Statistics: {count} more failed update{(count == 1 ? string.Empty : "s")} ({kind})");
+            _moreFailures[kind] = 0;
         }
     }
 

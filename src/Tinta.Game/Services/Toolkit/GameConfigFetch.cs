@@ -1,4 +1,5 @@
 using System.Net;
+using Tinta.Engine;
 
 namespace Tinta.Game.Services.Toolkit;
 
@@ -19,11 +20,12 @@ public static class GameConfigFetch
     /// <summary>The header that names the game to the publisher's host.</summary>
     public const string AppKeyHeader = "X-Orvel-App-Key";
 
-    // No proxy: the host is a setting and is reached as it stands. A few redirects (to https, say) are followed.
+    // No proxy: the host is a setting and is reached as it stands. No redirect either: the app key is for that host
+    // alone, and what another host says is not the configuration.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         UseProxy = false,
-        MaxAutomaticRedirections = 3,
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     {
@@ -56,6 +58,11 @@ public static class GameConfigFetch
 
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
+            if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+            {
+                return new GameConfigFetchResult(status, null, $"a redirect (HTTP {status}) to {AddressText.RedirectOrigin(address, location)} is not followed");
+            }
+
             if (response.StatusCode != HttpStatusCode.OK)
             {
                 return new GameConfigFetchResult(status, null, $"status {status}");

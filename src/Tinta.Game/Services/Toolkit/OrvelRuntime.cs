@@ -45,12 +45,12 @@ internal sealed class OrvelRuntime
         {
             Log.Warning(options.GameConfigHost.Length == 0
                 ? "Orvel: no game-configuration host is set; starting offline."
-                : $"Orvel: the game-configuration host \"{options.GameConfigHost}\" is not an http(s) address; starting offline.");
+                : $"Orvel: the game-configuration host \"{AddressText.WithoutUserInfo(options.GameConfigHost)}\" is not an http(s) address; starting offline.");
             loop.MainThread.Enqueue(() => Finish(null));
             return;
         }
 
-        Log.Info($"Orvel: starting; game configuration from {address}");
+        Log.Info($"Orvel: starting; game configuration from {AddressText.WithoutUserInfo(address)}");
         string appKey = config.appKey;
         var queue = loop.MainThread;
         _ = Task.Run(async () =>

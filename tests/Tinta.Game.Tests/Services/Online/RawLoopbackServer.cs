@@ -13,7 +13,14 @@ public sealed record Reply(int Status, string Body = "", int DelayMs = 0, Fault 
 
     public static Reply Json(string body) => new(200, body);
 
+    /// <summary>Extra header lines of the answer, such as a redirect's "Location".</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
     public static Reply Written(Func<NetworkStream, CancellationToken, Task> write) => new(0) { Raw = write };
+
+    /// <summary>A redirect to <paramref name="location"/>, with a body a careless client would take for the answer.</summary>
+    public static Reply Redirect(int status, string location, string body = "{}") =>
+        new(status, body) { Headers = new Dictionary<string, string> { ["Location"] = location } };
 }
 
 public enum Fault
@@ -135,8 +142,9 @@ internal sealed class RawLoopbackServer : IDisposable
                 }
 
                 byte[] body = Encoding.UTF8.GetBytes(reply.Body);
+                string extra = string.Concat(reply.Headers.Select(h => $"{h.Key}: {h.Value}\r\n"));
                 string head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: application/json; charset=utf-8\r\n"
-                    + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                    + $"{extra}Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
                 await stream.WriteAsync(reply.Fault == Fault.Truncate ? body.AsMemory(0, body.Length / 2) : body);
                 await stream.FlushAsync();
@@ -211,6 +219,8 @@ internal sealed class RawLoopbackServer : IDisposable
         204 => "No Content",
         400 => "Bad Request",
         401 => "Unauthorized",
+        302 => "Found",
+        307 => "Temporary Redirect",
         404 => "Not Found",
         _ => "Status",
     };

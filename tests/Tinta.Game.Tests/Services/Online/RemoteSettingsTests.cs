@@ -50,7 +50,7 @@ public sealed class RemoteSettingsTests
         using var game = new ServicesGame(s => s.On("GET", Settings, Reply.Json(body)));
 
         Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
-        Assert.Contains("Received: " + body, game.Lines);
+        Assert.Contains(game.Lines, l => l.StartsWith($"Received: {System.Text.Encoding.UTF8.GetByteCount(body)} bytes (HTTP 200), ", StringComparison.Ordinal));
         if (key.Length > 0)
         {
             Assert.Equal((storedInt, storedString), (game.Host.Prefs.GetInt(key + "_Int", -1), game.Host.Prefs.GetString(key + "_String", "absent")));
@@ -173,12 +173,35 @@ public sealed class RemoteSettingsTests
         Assert.True(game.RunUntil(() => game.Ads.GetReloadedAdmob() && game.Ads.GetReloadedRewardedApplovin()));
 
         Assert.Equal(serverKey, game.Host.Prefs.GetString("ApplovinId_String"));
-        Assert.Contains(game.Lines, l => l.StartsWith("Received: ", StringComparison.Ordinal) && l.Contains("ca-app-pub-1~2", StringComparison.Ordinal));
+        Assert.Contains(game.Lines, l => l.StartsWith("Received: ", StringComparison.Ordinal) && l.EndsWith("3 settings: ApplovinId, AdmobAppId, AdmobRewardedId", StringComparison.Ordinal));
         Assert.Contains("appId :ca-app-pub-1~2", game.Lines);
         Assert.Contains("OnRequestAdRewardedGoogleAdmob Id :ca-app-pub-1/3", game.Lines);
         Assert.Contains("sdk applovin-->", game.Lines);
         Assert.DoesNotContain(game.Lines, l => l.Contains(serverKey, StringComparison.Ordinal) || l.Contains(ServicesGame.SdkKey, StringComparison.Ordinal));
         Assert.Equal("{\"adUnitId\":\"ca-app-pub-1/3\"}", Assert.Single(game.Server.To(RewardBasedVideoAd.LoadPath)).Text);
         Assert.Equal("{\"adUnitId\":\"" + serverKey + "\"}", Assert.Single(game.Server.To(AppLovinSdk.LoadPath)).Text);
+    }
+
+    public static TheoryData<string, int, string> Replies => new()
+    {
+        {
+            "[{\"key_name\":\"Contact\",\"int_value\":7,\"string_value\":\"ana@example.org\"},{\"key_name\":\"Rate\",\"int_value\":0,\"string_value\":\"http://admin:Pw-s3cr3t@store.example/\"}]",
+            200, "2 settings: Contact, Rate"
+        },
+        { "[{\"key_name\":\"Line\\nBreak\",\"int_value\":0,\"string_value\":\"ana@example.org\"}]", 200, "1 setting: Line?Break" },
+        { "[" + string.Join(",", Enumerable.Range(1, 30).Select(i => $"{{\"key_name\":\"K{i}\",\"int_value\":0,\"string_value\":\"ana@example.org\"}}")) + "]", 200, "30 settings: " + string.Join(", ", Enumerable.Range(1, 20).Select(i => $"K{i}")) + " and 10 more" },
+        { "{\"error\":\"ana@example.org\"}", 500, "not a settings list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void TheReceivedLineTellsTheReplysSizeAndKeysButNoValue(string body, int status, string keys)
+    {
+        using var game = new ServicesGame(s => s.On("GET", Settings, new Reply(status, body)));
+        Assert.True(game.RunUntil(() => game.Lines.Any(l => l.StartsWith("Received: ", StringComparison.Ordinal))));
+
+        var line = Assert.Single(game.Lines, l => l.StartsWith("Received: ", StringComparison.Ordinal));
+        Assert.Equal($"Received: {System.Text.Encoding.UTF8.GetByteCount(body)} bytes (HTTP {status}), {keys}", line);
+        Assert.DoesNotContain(game.Lines, l => l.Contains("ana@", StringComparison.Ordinal) || l.Contains("s3cr3t", StringComparison.Ordinal) || l.Contains('\n'));
     }
 }

@@ -112,6 +112,22 @@ internal sealed class ServicesGame : IDisposable
     public static string Video(string id, string title, double seconds) =>
         $"{{\"filled\":true,\"network\":\"x\",\"adUnitId\":\"u\",\"video\":{{\"id\":\"{id}\",\"title\":\"{title}\",\"durationSeconds\":{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"colors\":[\"#1E88E5\",\"#FDD835\"]}}}}";
 
+    /// <summary>
+    /// The social provider approving the device login at its first poll, with the profile of id "1017" and
+    /// <see cref="Email"/>, and a sync server that does not know the id.
+    /// </summary>
+    public static void ApprovingProvider(RawLoopbackServer s)
+    {
+        s.On("POST", DeviceLoginSdk.DeviceLoginPath, Reply.Json(
+            "{\"code\":\"DEVCODE\",\"user_code\":\"ABCD-1234\",\"verification_uri\":\"" + s.Url + "/device\",\"expires_in\":300,\"interval\":1}"));
+        s.On("POST", DeviceLoginSdk.LoginStatusPath, Reply.Json($"{{\"access_token\":\"{UserToken}\",\"expires_in\":5000}}"));
+        s.On("GET", "/me", Reply.Json($"{{\"id\":\"1017\",\"first_name\":\"Ana\",\"email\":\"{Email}\"}}"));
+        s.On("GET", FacebookLogin.SyncPath + "/1017", new Reply(200, ""));
+        s.On("POST", FacebookLogin.SyncPath, Reply.Json("{\"ok\":true}"));
+    }
+
+    public const string Email = "ana@example.org";
+
     public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
 
     private static void DefaultRoutes(RawLoopbackServer server)

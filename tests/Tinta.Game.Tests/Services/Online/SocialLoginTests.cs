@@ -62,7 +62,7 @@ public sealed class SocialLoginTests
         Assert.False(button.gameObject.activeSelf);
         Assert.Equal("Ana", Login.FBUserDetails!["first_name"]);
         Assert.Contains("Facebook Auth Completed", game.Lines);
-        Assert.Contains("User data: ", game.Lines);
+        Assert.Contains("User data: none, the account is new", game.Lines);
         AssertNoSecrets(game);
 
         string tokenFile = Path.Combine(game.Host.Loop.Application.persistentDataPath, FacebookLogin.TokenFileName);
@@ -103,14 +103,17 @@ public sealed class SocialLoginTests
     [InlineData("{}")]
     [InlineData("{\"fb_id\":\"1017\"}")]
     [InlineData(" ")]
-    public void AnyNonEmptyCheckAnswerMeansTheAccountIsKnown(string answer)
+    [InlineData("{\"fb_id\":\"1017\",\"email\":\"ana@example.org\",\"registered_at\":\"2026-03-01T12:00:00Z\"}")]
+    public void AnyNonEmptyCheckAnswerMeansTheAccountIsKnownAndNoneOfItIsLogged(string answer)
     {
         using var game = new ServicesGame(Provider(check: new Reply(200, answer)));
         Login.ConnectFacebook();
 
-        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("User data: " + answer)));
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("User data: ")));
         game.RunFor(0.3);
         Assert.Empty(game.Server.To(Sync));
+        Assert.Equal($"User data: the server knows the account (a record of {Encoding.UTF8.GetByteCount(answer)} bytes)", Assert.Single(game.Lines, l => l.StartsWith("User data: ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.Lines, l => l.Contains("ana@", StringComparison.Ordinal) || l.Contains("1017", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -117,6 +117,45 @@ public sealed class StatisticsTests
         Assert.Single(game.Server.To(Update));
     }
 
+    [Fact]
+    public void AHostFailingEveryWriteOverManyLevelsCostsOneFullLineAndOneCountAtTheEnd()
+    {
+        using var game = new ServicesGame(s => s.On("POST", Update, new Reply(500, "<html>")));
+        Assert.True(game.RunUntil(() => game.Server.To(Update).Any()));
+        var autoplay = Autoplay.Begin(game.Host.Loop, 20);
+
+        Assert.True(game.Host.RunUntil(() => game.Host.Loop.Application.QuitRequested, 120f));
+        Assert.True(game.RunUntil(() => game.Host.Loop.Requests.Count == 0));
+        game.Host.Loop.Quit();
+
+        Assert.False(autoplay.Failed);
+        // PlayTime and the twenty levels: every write was sent and failed.
+        Assert.Equal(21, game.Server.To(Update).Count());
+        Assert.Equal(["HTTP/1.1 500 Status", "Statistics: 20 more failed updates (HTTP 500)"], game.Host.LogLines.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void EachKindOfFailureIsLoggedInFullOnceAndCountedApart()
+    {
+        int writes = 0;
+        using var game = new ServicesGame(s => s.On("POST", Update, _ => Interlocked.Increment(ref writes) % 2 == 0
+            ? new Reply(400, "{\"code\":400,\"error\":\"InvalidStatistics\",\"errorMessage\":\"no\"}")
+            : new Reply(500, "")));
+        Assert.True(game.RunUntil(() => Stats._isLogin && game.Server.To(Update).Count() == 1));
+        for (int level = 1; level <= 5; level++)
+        {
+            Stats.SavePlayerLevel(level);
+            Assert.True(game.RunUntil(() => game.Host.Loop.Requests.Count == 0 && game.Server.To(Update).Count() == level + 1));
+        }
+
+        game.Host.Loop.Quit();
+        game.Host.Loop.Quit();
+
+        Assert.Equal(
+            ["HTTP/1.1 500 Status", "InvalidStatistics: no", "Statistics: 2 more failed updates (HTTP 500)", "Statistics: 2 more failed updates (HTTP 400)"],
+            game.Host.LogLines.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
     [Theory]
     [InlineData("evil.example/x")]
     [InlineData("T1?x=")]

@@ -120,6 +120,31 @@ public sealed class ToolkitStartupTests
         Assert.Equal(lastGood, host.Prefs.GetString(StoredKey));
     }
 
+    [Theory]
+    [InlineData(302)]
+    [InlineData(307)]
+    public void ARedirectToAnotherHostIsNotFollowedAndTheStoredConfigurationStays(int status)
+    {
+        const string lastGood = """{"rate_us_after_level":9}""";
+        using var other = ToolkitServer.Replying(200, "{}");
+        using var server = new ToolkitServer(async (stream, token) =>
+        {
+            string head = $"HTTP/1.1 {status} X\r\nLocation: {other.Host}{GameConfigFetch.Route}\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{{}}";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
+        });
+        using var host = new HeadlessHost();
+        host.Prefs.SetString(StoredKey, lastGood);
+        ToolkitGame.Start(server.Host);
+
+        Assert.True(ToolkitGame.TickUntil(host, () => Orvel.isInitialized));
+        Assert.Single(server.Requests);
+        Assert.Empty(other.Requests);
+        Assert.Equal(lastGood, host.Prefs.GetString(StoredKey));
+        Assert.Equal(9, Orvel.gameConfig.rate_us_after_level);
+        var refused = Assert.Single(host.LogLines.Messages, l => l.Contains("is not followed", StringComparison.Ordinal));
+        Assert.Contains(other.Host.TrimEnd('/'), refused, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ABrokenStoredCopyKeepsTheDefaultsAndIsReplacedByTheNextGoodReply()
     {
