@@ -107,6 +107,43 @@ public sealed class GameplayRateTests
         Assert.False(c.ui_AndroidRateLayer.activeSelf);
     }
 
+    [Fact]
+    public void TheKeyboardAloneWalksTheMenuAndTheLayerInReadingOrderAndRates()
+    {
+        using var game = new HouseFixture(houseLevel: 3);
+        game.Host.Prefs.SetString(GameAds.RateKey, "https://store.example/tinta");
+        var c = game.LoadGameplay();
+        var layer = Layer(c);
+        game.Host.RunSeconds(OrvelConfigAccess.GetAndroidRatePopupCloseDelay() + 0.6f);
+        var events = EventSystem.current!;
+
+        List<string> Walk(int presses)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < presses; i++)
+            {
+                game.Host.PressKey(KeyCode.Tab);
+                names.Add(events.currentSelectedGameObject!.name);
+                Assert.Same(events.currentSelectedGameObject.GetComponent<Button>()!.targetGraphic, EventSystem.FocusedGraphic(game.Loop));
+            }
+
+            return names;
+        }
+
+        // The rate button waits for a star; the close button sits above the stars, so it comes first.
+        Assert.Equal(["Close", "Star 1", "Star 2", "Star 3", "Star 4", "Star 5", "Close"], Walk(7));
+        Walk(5);
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(5, layer.selectedStars);
+        Assert.Equal(["Rate"], Walk(1));
+        game.Host.PressKey(KeyCode.Space);
+        Assert.Equal(["https://store.example/tinta"], game.Host.Links.Opened);
+        game.Host.RunSeconds(0.6f);
+        Assert.False(c.ui_AndroidRateLayer!.activeSelf);
+
+        Assert.Equal(["Settings", "Classic Mode", "Settings"], Walk(3));
+    }
+
     [Theory]
     [InlineData(5, "https://store.example/tinta", true)]
     [InlineData(5, "market://details?id=com.tinta.game", false)] // no such page on a desktop
