@@ -110,4 +110,21 @@ public sealed class QuitConfirmationTests
         Assert.False(dialog.IsOpen);
         Assert.False(game.Host.Loop.Application.QuitRequested);
     }
+    [Fact]
+    public void EscapeEndsAVideoFirstUnwatchedAndAsksOnlyAfter()
+    {
+        using var game = new ClassicGame(storedLevel: 2);
+        var video = Game.Services.Ads.RewardedVideoOverlay.Create(new GameObject(game.Host.Loop, "Ads").transform);
+        bool? watched = null;
+        video.Play("A video", 30f, Color.black, (w, _) => watched = w);
+        game.Host.Tick();
+
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(video.IsPlaying);
+        Assert.False(watched);
+        Assert.False(Dialog(game.Host).IsOpen);
+
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.True(Dialog(game.Host).IsOpen);
+    }
 }
