@@ -141,7 +141,8 @@ fi
 # Two houses played by autoplay in house mode, opened from the start scene as the mode played last: a screenshot
 # mid-wall, one during the first turn and one on the level-complete screen. Its own preference file keeps the
 # other runs in classic mode. It starts at house level 2, so the second house (level 3, past "rate_us_after_level"
-# 2) opens with the rating prompts, which autoplay closes through their buttons.
+# 2) opens with the game's own rating layer (one prompt at a time: the toolkit's popup does not come with it),
+# which autoplay closes through its button.
 rm -rf "$out/house-mode-shots" "$out"/house-mode-*.png
 main_prefs="$prefs"
 prefs="$out/house-mode-prefs.json"
@@ -152,11 +153,11 @@ for shot in slide turn complete; do
     if [ -s "$out/house-mode-shots/house-2-$shot.png" ]; then cp "$out/house-mode-shots/house-2-$shot.png" "$out/house-mode-$shot.png"; else fail "house-mode: no house-2-$shot screenshot"; fi
 done
 if [ -s "$out/house-mode-shots/house-3-rate.png" ]; then cp "$out/house-mode-shots/house-3-rate.png" "$out/house-mode-rate.png"; else fail "house-mode: no house-3-rate screenshot"; fi
-if grep -q "House autoplay: closed the toolkit's rating popup of house level 3" "$out/house-mode.log" 2>/dev/null \
-    && grep -q "House autoplay: closed the rating layer of house level 3" "$out/house-mode.log" 2>/dev/null; then
-    pass "house-mode: both rating prompts met and closed at house level 3"
+if grep -q "House autoplay: closed the rating layer of house level 3" "$out/house-mode.log" 2>/dev/null \
+    && ! grep -q "House autoplay: closed the toolkit's rating popup" "$out/house-mode.log" 2>/dev/null; then
+    pass "house-mode: one rating prompt, the rating layer, met and closed at house level 3"
 else
-    fail "house-mode: the rating prompts of house level 3 were not met and closed"
+    fail "house-mode: the rating layer of house level 3 was not met and closed alone"
 fi
 if [ -s "$out/house-mode-slide.png" ] && [ -s "$out/house-mode-turn.png" ] && [ -s "$out/house-mode-complete.png" ]; then
     if cmp -s "$out/house-mode-slide.png" "$out/house-mode-turn.png" || cmp -s "$out/house-mode-turn.png" "$out/house-mode-complete.png" || cmp -s "$out/house-mode-slide.png" "$out/house-mode-complete.png"; then

@@ -10,6 +10,15 @@ public sealed class UiPass : IOverlayPass, IDisposable
     /// <summary>Size of a sliced image's fixed corners, in canvas units.</summary>
     private const float SliceBorder = 40f;
 
+    // The focus ring, in canvas units: the light band's gap from the control, its width, the dark band's width.
+    private const float FocusRingGap = 6f;
+    private const float FocusRingInner = 7f;
+    private const float FocusRingOuter = 9f;
+    private const float FocusRingRadius = 28f;
+
+    private static readonly Raylib_cs.Color FocusDark = new(20, 24, 42, 235);
+    private static readonly Raylib_cs.Color FocusLight = new(255, 255, 255, 255);
+
     private readonly List<UiDrawable> _drawables = new();
     private readonly GameWindow _window;
     private readonly RaylibRenderBackend _backend;
@@ -29,21 +38,27 @@ public sealed class UiPass : IOverlayPass, IDisposable
     {
         _drawables.Clear();
         Canvas.CollectDrawables(loop, _drawables);
+        var focused = EventSystem.FocusedGraphic(loop);
         foreach (var d in _drawables)
         {
-            if (d.Color.a <= 0.002f)
+            if (d.Color.a > 0.002f)
             {
-                continue;
+                switch (d.Graphic)
+                {
+                    case Image image:
+                        DrawImage(d, image);
+                        break;
+                    case Text text:
+                        DrawText(d, text);
+                        break;
+                }
             }
 
-            switch (d.Graphic)
+            // Right after the control's own graphic: whatever is drawn over the control covers its ring too. A
+            // see-through face (a star, a look drawn by its children) still gets one.
+            if (ReferenceEquals(d.Graphic, focused))
             {
-                case Image image:
-                    DrawImage(d, image);
-                    break;
-                case Text text:
-                    DrawText(d, text);
-                    break;
+                DrawFocusRing(d);
             }
         }
 
@@ -51,6 +66,46 @@ public sealed class UiPass : IOverlayPass, IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    /// <summary>
+    /// The keyboard focus: a rounded ring just outside the control, dark outside and light inside, so it reads on a
+    /// light card, a dark backdrop and the sky alike.
+    /// </summary>
+    private static void DrawFocusRing(in UiDrawable d)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        d.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var w = UiSpace.CanvasToWindow(corner, d.Mapping);
+            min = Vector2.Min(min, w);
+            max = Vector2.Max(max, w);
+        }
+
+        var size = max - min;
+        if (size.X < 1f || size.Y < 1f)
+        {
+            return;
+        }
+
+        float unit = d.Mapping.ScaleFactor;
+        float outer = MathF.Max(3f, FocusRingOuter * unit);
+        float inner = MathF.Max(2f, FocusRingInner * unit);
+        float gap = MathF.Max(2f, FocusRingGap * unit);
+        float radius = FocusRingRadius * unit;
+        Ring(min, max, gap + inner, outer, radius, FocusDark);
+        Ring(min, max, gap, inner, radius, FocusLight);
+        Rlgl.DrawRenderBatchActive();
+
+        static void Ring(Vector2 min, Vector2 max, float offset, float thickness, float radius, Raylib_cs.Color color)
+        {
+            var rect = new Rectangle(min.X - offset - thickness, min.Y - offset - thickness, max.X - min.X + 2f * (offset + thickness), max.Y - min.Y + 2f * (offset + thickness));
+            radius = MathF.Min(rect.Height / 2f, radius + offset + thickness);
+            RL.DrawRectangleRoundedLinesEx(rect, 2f * radius / MathF.Min(rect.Width, rect.Height), 12, thickness, color);
+        }
+    }
 
     private void DrawImage(in UiDrawable d, Image image)
     {

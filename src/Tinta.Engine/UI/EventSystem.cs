@@ -36,6 +36,23 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>The control the keyboard acts on, if it is still shown.</summary>
     public GameObject? currentSelectedGameObject => _selected.IsAlive() && _selected.activeInHierarchy ? _selected : null;
 
+    /// <summary>
+    /// The graphic of the control the keyboard acts on, for the backend to ring: the selected control while it is
+    /// shown, interactable and inside the open popup (if one is open); null otherwise.
+    /// </summary>
+    public static Graphic? FocusedGraphic(GameLoop loop)
+    {
+        if (!Systems.TryGetValue(loop, out var list) || list.Count == 0
+            || list[0].currentSelectedGameObject?.GetComponent<Selectable>() is not { } control
+            || !control.isActiveAndEnabled || !control.IsInteractable())
+        {
+            return null;
+        }
+
+        var scope = NavigationScope.Current(loop);
+        return scope is not null && !IsUnder(control.transform, scope.transform) ? null : control.targetGraphic;
+    }
+
     public void SetSelectedGameObject(GameObject? obj)
     {
         if (ReferenceEquals(_selected, obj))

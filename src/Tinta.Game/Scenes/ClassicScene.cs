@@ -53,7 +53,7 @@ public static class ClassicScene
         SceneObjects.Make("Controls", o =>
         {
             o.Add<RestartLevelOnKey>();
-            o.Add<UQuitOnBack>();
+            ExitLayerTemplate.AddBackKey(o);
         });
 
         ClassicScreens.Create(sounds, grid.GetComponent<Grid>()!, world, controller, gridManager);

@@ -22,7 +22,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         SceneObjects.Make("EventSystem", o => o.Add<EventSystem>());
-        SceneObjects.Make("Controls", o => o.Add<UQuitOnBack>());
+        SceneObjects.Make("Controls", o => ExitLayerTemplate.AddBackKey(o));
 
         var canvas = Canvas.Create("Loading Canvas");
         var root = canvas.transform;

@@ -23,7 +23,7 @@ public static class TestMenuScene
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.93f, 0.94f, 0.97f, 1f);
         SceneObjects.Make("EventSystem", o => o.Add<EventSystem>());
-        SceneObjects.Make("Controls", o => o.Add<UQuitOnBack>());
+        SceneObjects.Make("Controls", o => ExitLayerTemplate.AddBackKey(o));
         var root = Canvas.Create("Test Menu").transform;
 
         // A wide, low window shows only part of the menu; the mouse wheel scrolls the rest into view.

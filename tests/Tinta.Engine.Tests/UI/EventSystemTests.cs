@@ -229,4 +229,35 @@ public class EventSystemTests
         Assert.Equal(["under"], clicks);
         Assert.Equal(["under"], Canvas.CollectDrawables(ui.Host.Loop).Select(d => d.Graphic.name));
     }
+    [Fact]
+    public void TheFocusIsTheSelectedControlWhileItCanActAndOnlyInsideTheOpenPopup()
+    {
+        using var ui = new UiFixture();
+        var (screen, _) = ui.Button("screen", new Rect(100, 1500, 300, 200));
+        var popup = UiFixture.Place("popup", ui.Canvas.transform, new Rect(0, 0, 1080, 1000)).gameObject;
+        var (inside, _) = ui.Button("inside", new Rect(100, 100, 300, 200), popup.transform);
+        popup.SetActive(false);
+        var loop = ui.Host.Loop;
+        Assert.Null(EventSystem.FocusedGraphic(loop));
+
+        ui.Host.PressKey(KeyCode.Tab);
+        Assert.Same(screen.targetGraphic, EventSystem.FocusedGraphic(loop));
+        screen.interactable = false;
+        Assert.Null(EventSystem.FocusedGraphic(loop));
+        screen.interactable = true;
+
+        // A popup takes the keyboard: the control under it keeps its selection but shows no focus until the popup closes.
+        var scope = popup.AddComponent<NavigationScope>();
+        popup.SetActive(true);
+        Assert.True(NavigationScope.HoldsPlay(loop));
+        Assert.Null(EventSystem.FocusedGraphic(loop));
+        ui.Host.PressKey(KeyCode.Tab);
+        Assert.Same(inside.targetGraphic, EventSystem.FocusedGraphic(loop));
+
+        scope.holdsPlay = false;
+        Assert.False(NavigationScope.HoldsPlay(loop));
+        popup.SetActive(false);
+        ui.Host.PressKey(KeyCode.Tab);
+        Assert.Same(screen.targetGraphic, EventSystem.FocusedGraphic(loop));
+    }
 }

@@ -18,14 +18,6 @@ public sealed class GameplayRateTests
 
     private static AndroidRateController Layer(GameplayController c) => c.ui_AndroidRateLayer!.GetComponent<AndroidRateController>()!;
 
-    // The toolkit's popup is drawn over every screen: a player answers it first.
-    private static void AnswerToolkitPopup(HouseFixture game)
-    {
-        game.Host.TapOn(game.Loop.FindObjectOfType<OrvelRatePopup>()!.laterButton!);
-        game.Host.Tick();
-        Assert.Null(game.Loop.FindObjectOfType<OrvelRatePopup>());
-    }
-
     // Where the close button stands once grown: its middle, near the popup's top right corner.
     private static Vector2 ClosePoint(HouseFixture game, AndroidRateController layer)
     {
@@ -37,7 +29,7 @@ public sealed class GameplayRateTests
     [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void PastRateUsAfterLevelBothPromptsOpenOnceAnInstallation(int level, bool opens)
+    public void PastRateUsAfterLevelTheGamesOwnLayerOpensAloneOnceAnInstallation(int level, bool opens)
     {
         using var game = new HouseFixture(houseLevel: level);
         Assert.Equal(2, OrvelConfigAccess.GetRateUsAfterLevel());
@@ -45,11 +37,10 @@ public sealed class GameplayRateTests
 
         Assert.False(Var.IsMobile());
         Assert.Equal(opens, c.ui_AndroidRateLayer!.activeSelf);
-        Assert.Equal(opens ? 1 : 0, game.Loop.FindObjectsOfType<OrvelRatePopup>().Count);
+        Assert.Empty(game.Loop.FindObjectsOfType<OrvelRatePopup>());
         Assert.Equal(opens ? 1 : 0, game.Host.Prefs.GetInt(GameplayController.AndroidRateShownKey, 0));
         if (opens)
         {
-            AnswerToolkitPopup(game);
             game.Host.RunSeconds(OrvelConfigAccess.GetAndroidRatePopupCloseDelay() + 0.6f);
             game.Host.Tap(ClosePoint(game, Layer(c)), holdFrames: 2);
             Assert.False(c.ui_AndroidRateLayer.activeSelf);
@@ -63,7 +54,7 @@ public sealed class GameplayRateTests
         game.Host.Prefs.SetInt("level", level + 1);
         var next = game.LoadGameplay();
         Assert.Equal(!opens, next.ui_AndroidRateLayer!.activeSelf);
-        Assert.Equal(opens ? 0 : 1, game.Loop.FindObjectsOfType<OrvelRatePopup>().Count);
+        Assert.Empty(game.Loop.FindObjectsOfType<OrvelRatePopup>());
         Assert.Equal(1, game.Host.Prefs.GetInt(GameplayController.AndroidRateShownKey, 0));
     }
 
@@ -79,12 +70,26 @@ public sealed class GameplayRateTests
     }
 
     [Fact]
+    public void WhereTheGamesOwnLayerIsNotShownTheToolkitsPopupIsTheOnePrompt()
+    {
+        using var game = new HouseFixture(houseLevel: 3, desktopRateLayer: false);
+        var c = game.LoadGameplay();
+        c.ui_AndroidRateLayer = null;
+
+        c.showCustomeAndroidRate();
+
+        var popup = Assert.Single(game.Loop.FindObjectsOfType<OrvelRatePopup>());
+        game.Host.TapOn(popup.laterButton!);
+        game.Host.Tick();
+        Assert.Empty(game.Loop.FindObjectsOfType<OrvelRatePopup>());
+    }
+
+    [Fact]
     public void UntilItsCloseButtonHasGrownTheLayerHoldsTheStartMenuAndTheBackKey()
     {
         using var game = new HouseFixture(houseLevel: 3);
         var c = game.LoadGameplay();
         float opened = game.Loop.Time.time;
-        AnswerToolkitPopup(game);
         var layer = Layer(c);
         game.Host.RunSeconds(OrvelConfigAccess.GetAndroidRatePopupCloseDelay() - 0.2f - (game.Loop.Time.time - opened));
         var close = ClosePoint(game, layer);
@@ -102,6 +107,43 @@ public sealed class GameplayRateTests
         Assert.False(c.ui_AndroidRateLayer.activeSelf);
     }
 
+    [Fact]
+    public void TheKeyboardAloneWalksTheMenuAndTheLayerInReadingOrderAndRates()
+    {
+        using var game = new HouseFixture(houseLevel: 3);
+        game.Host.Prefs.SetString(GameAds.RateKey, "https://store.example/tinta");
+        var c = game.LoadGameplay();
+        var layer = Layer(c);
+        game.Host.RunSeconds(OrvelConfigAccess.GetAndroidRatePopupCloseDelay() + 0.6f);
+        var events = EventSystem.current!;
+
+        List<string> Walk(int presses)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < presses; i++)
+            {
+                game.Host.PressKey(KeyCode.Tab);
+                names.Add(events.currentSelectedGameObject!.name);
+                Assert.Same(events.currentSelectedGameObject.GetComponent<Button>()!.targetGraphic, EventSystem.FocusedGraphic(game.Loop));
+            }
+
+            return names;
+        }
+
+        // The rate button waits for a star; the close button sits above the stars, so it comes first.
+        Assert.Equal(["Close", "Star 1", "Star 2", "Star 3", "Star 4", "Star 5", "Close"], Walk(7));
+        Walk(5);
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(5, layer.selectedStars);
+        Assert.Equal(["Rate"], Walk(1));
+        game.Host.PressKey(KeyCode.Space);
+        Assert.Equal(["https://store.example/tinta"], game.Host.Links.Opened);
+        game.Host.RunSeconds(0.6f);
+        Assert.False(c.ui_AndroidRateLayer!.activeSelf);
+
+        Assert.Equal(["Settings", "Classic Mode", "Settings"], Walk(3));
+    }
+
     [Theory]
     [InlineData(5, "https://store.example/tinta", true)]
     [InlineData(5, "market://details?id=com.tinta.game", false)] // no such page on a desktop
@@ -114,7 +156,6 @@ public sealed class GameplayRateTests
         using var game = new HouseFixture(houseLevel: 3);
         game.Host.Prefs.SetString(GameAds.RateKey, link);
         var c = game.LoadGameplay();
-        AnswerToolkitPopup(game);
         var layer = Layer(c);
         game.Host.RunSeconds(1.5f);
 
@@ -134,7 +175,7 @@ public sealed class GameplayRateTests
     }
 
     [Fact]
-    public void HouseAutoplayClosesBothPromptsThroughTheirButtonsAndStartsTheLevel()
+    public void HouseAutoplayClosesTheRatingLayerThroughItsButtonAndStartsTheLevel()
     {
         using var game = new HouseFixture(houseLevel: 3);
         var c = game.LoadGameplay();
@@ -148,7 +189,7 @@ public sealed class GameplayRateTests
         Assert.Empty(game.Loop.FindObjectsOfType<OrvelRatePopup>());
         Assert.Equal(3, rated);
         Assert.False(autoplay.Failed);
-        Assert.Equal(1, game.Host.LogLines.Count("House autoplay: closed the toolkit's rating popup of house level 3."));
+        Assert.Equal(0, game.Host.LogLines.Count("House autoplay: closed the toolkit's rating popup of house level 3."));
         Assert.Equal(1, game.Host.LogLines.Count("House autoplay: closed the rating layer of house level 3."));
         Assert.Empty(game.Host.Links.Opened);
     }

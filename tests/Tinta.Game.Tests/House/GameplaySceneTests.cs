@@ -140,13 +140,18 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
-    public void TheBackKeyWorksOnlyOnTheStartMenu()
+    public void TheBackKeyClosesTheSettingsLayerFirstAndAsksToQuitOnTheMenuAndDuringPlay()
     {
         using var game = new HouseFixture(houseLevel: 2);
         var c = game.LoadGameplay();
 
+        c.didSelectMenuSettings();
         game.Host.PressKey(KeyCode.Escape);
-        Assert.True(c.ui_ExitLayer!.activeSelf);
+        Assert.False(c.ui_SettingsLayer!.activeSelf);
+        Assert.False(c.ui_ExitLayer!.activeSelf);
+
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.True(c.ui_ExitLayer.activeSelf);
         game.Host.PressKey(KeyCode.Escape);
         Assert.False(c.ui_ExitLayer.activeSelf);
 
@@ -154,7 +159,8 @@ public sealed class GameplaySceneTests
         game.Host.Tick();
         Assert.True(c.levelStarted);
         game.Host.PressKey(KeyCode.Escape);
-        Assert.False(c.ui_ExitLayer.activeSelf);
+        Assert.True(c.ui_ExitLayer.activeSelf);
+        Assert.False(game.Loop.Application.QuitRequested);
     }
 
     [Fact]

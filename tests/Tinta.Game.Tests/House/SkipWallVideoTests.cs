@@ -108,5 +108,54 @@ public sealed class SkipWallVideoTests
         Assert.False(walls[1].isFullyPainted);
     }
 
+    [Theory]
+    [InlineData(false)] // no network has a video
+    [InlineData(true)] // the flags say ready, yet nothing can play
+    public void ASkipThatFindsNoVideoSaysSoAndTheKeysStillMoveThePainter(bool flagsSayReady)
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"2\"}]"));
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
+        }, scene: null);
+        game.Host.SetScreen(1080, 1920, 320f);
+        game.Host.Prefs.SetInt("level", 2);
+        HouseTemplates.Register(game.Host.Loop);
+        game.Host.LoadScene(GameplayScene.Name);
+        game.RunFor(0.5);
+        var c = GameplayController.GetInstance()!;
+        game.Host.Tap(Open);
+        game.Host.Tick();
+        Assert.True(c.levelStarted);
+        Assert.False(game.Ads.GetReloadedRewarded());
+        if (flagsSayReady)
+        {
+            c.rewardedVideoReady = () => true;
+        }
+
+        // The button is up, as it is when the video it was offered for has gone since.
+        var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
+        screen.showSkipWallButton();
+        game.Host.RunSeconds(UIGameplay.SlideSeconds + 0.1f);
+        var board = c.house!.walls[0].board!;
+        Assert.True(game.RunUntil(() => c.house.walls[0].canPaint && !board.painterIsMovingNow, 2));
+        int painted = board.tiles.Count(t => t.isPainted);
+
+        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        Assert.False(game.Ads.VideoPlayer!.IsPlaying);
+        Assert.Equal(RewardedVideoOverlay.NoVideoNotice, game.Ads.VideoPlayer.Notice);
+
+        // The mouse still rests on the button: the keys play all the same.
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.DownArrow })
+        {
+            game.Host.PressKey(key);
+            game.Host.RunSeconds(1f);
+        }
+
+        Assert.True(board.tiles.Count(t => t.isPainted) > painted);
+        Assert.Equal(0, game.Host.LogLines.Count(GameplayController.SkipWallLine));
+    }
+
     private static float NormalizedYaw(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }

@@ -9,7 +9,8 @@ namespace Tinta.Game.Board.Moves;
 /// and starts a new swipe from where the finger is; a swipe that ends after measuring more than
 /// <see cref="releaseThreshold"/> moves at release; the arrow keys and W, A, S, D move straight away. Both kinds of
 /// move are requested in the same phase, after all updates. It uses the <see cref="SwipeRecognizer"/> on its object,
-/// adding one if there is none.
+/// adding one if there is none. While a popup holds play (<see cref="PlayInputGate"/>) it requests nothing, and a
+/// swipe measured under the popup is forgotten.
 /// </summary>
 public sealed class PlayerMoveInput : MonoBehaviour
 {
@@ -32,6 +33,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
         (KeyCode.A, EDirection.Left),
     ];
 
+    private readonly PlayInputGate _gate = new();
     private SwipeRecognizer? _swipeRecognizer;
 
     /// <summary>Swipe units a drag must pass to move before the release.</summary>
@@ -87,6 +89,16 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        if (_gate.PointerHeld(Loop))
+        {
+            Reset();
+        }
+
+        if (PlayInputGate.KeysHeld(Loop))
+        {
+            return;
+        }
+
         var direction = GetKeyDirection(Input);
         if (direction != EDirection.None)
         {
@@ -96,6 +108,12 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
     {
+        if (_gate.PointerHeld(Loop))
+        {
+            Reset();
+            return;
+        }
+
         swipeMagnitude = swipeUnits.Length();
         if (swipeMagnitude > dragThreshold)
         {
@@ -106,7 +124,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     private void OnSwipeEnded(EDirection direction)
     {
-        if (swipeMagnitude > releaseThreshold)
+        if (swipeMagnitude > releaseThreshold && !_gate.PointerHeld(Loop))
         {
             OnMoveRequested?.Invoke(direction);
         }

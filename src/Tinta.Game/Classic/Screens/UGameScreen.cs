@@ -16,7 +16,7 @@ public sealed class UGameScreen : MonoBehaviour
     public const string UnlockedKey = "TrellowUnlock";
     public const int DefaultUnlockThreshold = 50;
     public const string SkipClickMessage = "OnSkipButtonClick";
-    public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
+    public const string NoVideoNotice = RewardedVideoOverlay.NoVideoNotice;
 
     /// <summary>The rewarded video's kind for skipping a classic level.</summary>
     public const int SkipLevelVideo = 1;
@@ -66,7 +66,7 @@ public sealed class UGameScreen : MonoBehaviour
         if (!ads.GetReloadedRewarded())
         {
             // A press that does nothing at all reads as a broken button.
-            ads.VideoPlayer?.ShowNotice(NoVideoNotice, 2.5f);
+            ads.VideoPlayer?.SayNoVideo();
             return;
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
@@ -119,7 +120,7 @@ public sealed class UHint : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.H))
+        if (Input.GetKeyDown(KeyCode.H) && !PlayInputGate.KeysHeld(Loop))
         {
             ShowHint();
         }

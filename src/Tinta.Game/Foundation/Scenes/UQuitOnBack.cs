@@ -1,16 +1,37 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Foundation.Scenes;
 
-/// <summary>Quits when the back key (Escape on the desktop) goes down and no popup is open to close first.</summary>
+/// <summary>
+/// The back key (Escape on the desktop), in both modes and during play too: it closes the popup shown last; with none
+/// open it opens the quit confirmation (which the key closes again); a scene without one quits at once.
+/// </summary>
 public sealed class UQuitOnBack : MonoBehaviour
 {
+    public ExitLayerController? dialog;
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !Ui.UBackCloses.CloseTop(Loop))
+        if (!Input.GetKeyDown(KeyCode.Escape))
         {
-            Log.Info("Quit App");
-            Application.Quit();
+            return;
         }
+
+        // A popup that may not close yet keeps the key: it never falls through to the quit confirmation.
+        if (UBackCloses.AnyShown(Loop))
+        {
+            UBackCloses.CloseTop(Loop);
+            return;
+        }
+
+        if (dialog.IsAlive())
+        {
+            dialog.Open();
+            return;
+        }
+
+        Log.Info(ExitLayerController.QuitLine);
+        Application.Quit();
     }
 }

@@ -11,7 +11,13 @@ public sealed class UBackCloses : MonoBehaviour
     /// <summary>How the popup closes; hiding its own object when unset.</summary>
     public Action? close;
 
-    /// <summary>Closes the popup shown last, if any; true when one was closed.</summary>
+    /// <summary>Whether the popup may be closed now; a popup that may not keeps the key and stays.</summary>
+    public Func<bool>? canClose;
+
+    /// <summary>True while a popup that takes the back key is shown.</summary>
+    public static bool AnyShown(GameLoop loop) => Shown.TryGetValue(loop, out var list) && list.Count > 0;
+
+    /// <summary>Closes the popup shown last, if any and if it may close now; true when one was closed.</summary>
     public static bool CloseTop(GameLoop loop)
     {
         if (!Shown.TryGetValue(loop, out var list) || list.Count == 0)
@@ -20,6 +26,11 @@ public sealed class UBackCloses : MonoBehaviour
         }
 
         var top = list[^1];
+        if (top.canClose is { } may && !may())
+        {
+            return false;
+        }
+
         if (top.close is { } action)
         {
             action();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation;
 
 namespace Tinta.Game.House.Board;
@@ -35,6 +36,8 @@ public sealed class WallController : MonoBehaviour
     public bool wallSuccessfullyCompleted;
     public bool is_touched;
     public Vector3 touch_begin_pos;
+
+    private readonly PlayInputGate _gate = new();
 
     public void prepare()
     {
@@ -157,9 +160,17 @@ public sealed class WallController : MonoBehaviour
         }
 
         var input = Input;
+
+        // While a popup holds play nothing reaches the wall, and the press under way then never becomes a swipe.
+        bool pointerHeld = _gate.PointerHeld(Loop);
+        if (pointerHeld)
+        {
+            is_touched = false;
+        }
+
         if (Var.IsMobile())
         {
-            if (input.touchCount == 0)
+            if (input.touchCount == 0 || pointerHeld)
             {
                 return;
             }
@@ -182,34 +193,44 @@ public sealed class WallController : MonoBehaviour
             return;
         }
 
-        // Nothing to do without a button or a key; asking what lies under the pointer is left for when there is.
         bool down = input.GetMouseButtonDown(0), held = input.GetMouseButton(0), up = input.GetMouseButtonUp(0);
-        if ((!down && !held && !up && !input.anyKeyDown) || Var.IsPointerOverUIObject())
+        if (down || held || up)
+        {
+            // Asking what lies under the pointer is left for when a button is in use.
+            if (pointerHeld || Var.IsPointerOverUIObject())
+            {
+                return;
+            }
+
+            if (down)
+            {
+                touch_begin(input.mousePosition);
+            }
+            else if (held)
+            {
+                touch_moved(input.mousePosition);
+            }
+            else
+            {
+                touch_end(input.mousePosition);
+            }
+
+            return;
+        }
+
+        // The keys do not depend on where the mouse rests: a pointer left over a button after a click must not
+        // silence them.
+        if (!input.anyKeyDown || board is null || PlayInputGate.KeysHeld(Loop))
         {
             return;
         }
 
-        if (down)
+        foreach (var (key, side) in Keys)
         {
-            touch_begin(input.mousePosition);
-        }
-        else if (held)
-        {
-            touch_moved(input.mousePosition);
-        }
-        else if (up)
-        {
-            touch_end(input.mousePosition);
-        }
-        else if (board is not null)
-        {
-            foreach (var (key, side) in Keys)
+            if (input.GetKeyDown(key))
             {
-                if (input.GetKeyDown(key))
-                {
-                    board.MovePainter(side);
-                    break;
-                }
+                board.MovePainter(side);
+                break;
             }
         }
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Assembly;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Config;
@@ -45,6 +47,8 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
     /// <summary>The house's own flow drives the walls; the stand-in wall-one play leaves this off.</summary>
     public bool runsLevelFlow;
+
+    private readonly PlayInputGate _gate = new();
 
     protected override void OnEnable()
     {
@@ -118,6 +122,13 @@ public sealed partial class GameplayController : IHouseScreensHandler
             StepHouse();
         }
 
+        // A popup that holds play (the rating prompts, the settings and quit layers, a video) keeps the pointer;
+        // the back key is the shared one of every scene.
+        if (_gate.PointerHeld(Loop))
+        {
+            return;
+        }
+
         if (Var.IsMobile())
         {
             if (Input.touchCount > 0 && !Var.IsPointerOverUIObject())
@@ -135,7 +146,6 @@ public sealed partial class GameplayController : IHouseScreensHandler
         }
         else
         {
-            // The back key is not tied to the pointer here: a layer under a resting mouse must still close with it.
             bool down = Input.GetMouseButtonDown(0), held = Input.GetMouseButton(0);
             if ((down || held) && Var.IsPointerOverUIObject())
             {
@@ -149,22 +159,6 @@ public sealed partial class GameplayController : IHouseScreensHandler
             else if (held)
             {
                 touch_moved(Input.mousePosition);
-            }
-        }
-
-        if (Input.GetKeyDown(KeyCode.Escape) && !levelStarted && ui_AndroidRateLayer is not { activeSelf: true })
-        {
-            if (ui_SettingsLayer is { activeSelf: true })
-            {
-                didSelectSettingsBack();
-            }
-            else if (ui_ExitLayer is { activeSelf: true })
-            {
-                didSelectExitLayerNo();
-            }
-            else
-            {
-                openExitLayer();
             }
         }
     }
@@ -388,15 +382,29 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
     public void didSelectSkipWallVideoButton()
     {
-        if (!rewardedVideoReady() || GameAds.Instance is not { } ads)
+        if (GameAds.Instance is not { } ads)
         {
             return;
         }
 
-        GameAds.OnWatchVideoGiftEvent += OnRewardSkipWall;
-        GameAds.OnWatchVideoGiftCloseEvent += OnCloseVideoSkipWall;
-        ads._type = 2;
-        ads.ShowRewardedVideo();
+        if (rewardedVideoReady())
+        {
+            GameAds.OnWatchVideoGiftEvent += OnRewardSkipWall;
+            GameAds.OnWatchVideoGiftCloseEvent += OnCloseVideoSkipWall;
+            ads._type = 2;
+            ads.ShowRewardedVideo();
+            if (ads.VideoPlayer is not { IsPlaying: false })
+            {
+                return;
+            }
+
+            // Ready by the flags, yet no network had a video to play: nothing will report back.
+            StopListeningToVideo();
+            ads._type = 0;
+        }
+
+        // A press that does nothing at all reads as a broken button; input stays as it was.
+        ads.VideoPlayer?.SayNoVideo();
     }
 
     public void OnRewardSkipWall()
@@ -452,18 +460,21 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
     public void didSelectSettingsBack() => ui_SettingsLayer?.SetActive(false);
 
-    public void openExitLayer()
+    public void openExitLayer() => ui_ExitLayer?.GetComponent<ExitLayerController>()?.Open();
+
+    public void didSelectExitLayerNo() => ui_ExitLayer?.GetComponent<ExitLayerController>()?.Close();
+
+    public void didSelectExitLayerYes()
     {
-        if (ui_ExitLayer.IsAlive())
+        if (ui_ExitLayer?.GetComponent<ExitLayerController>() is { } dialog)
         {
-            ui_ExitLayer.SetActive(true);
-            ui_ExitLayer.GetComponent<ExitLayerController>()?.prepare();
+            dialog.Quit();
+        }
+        else
+        {
+            Loop.Application.Quit();
         }
     }
-
-    public void didSelectExitLayerNo() => ui_ExitLayer?.SetActive(false);
-
-    public void didSelectExitLayerYes() => Loop.Application.Quit();
 
     public void showCustomeAndroidRate()
     {
@@ -473,7 +484,11 @@ public sealed partial class GameplayController : IHouseScreensHandler
             ui_AndroidRateLayer.GetComponent<AndroidRateController>()?.animate();
         }
 
-        Services.Toolkit.Orvel.showCustomRateAppPopup();
+        // On the desktop one rating prompt at a time: the toolkit's popup only where the game's own layer is not shown.
+        if (Var.IsMobile() || !ui_AndroidRateLayer.IsAlive())
+        {
+            Services.Toolkit.Orvel.showCustomRateAppPopup();
+        }
     }
 
     public void didSelectAndroidRateClose() => ui_AndroidRateLayer?.SetActive(false);

@@ -66,11 +66,13 @@ public static class ClassicScreens
         var connect = ConnectButtonTemplate.Create(canvas.transform);
         var points = PointsTemplate.Create(canvas.transform, sounds);
         var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty);
+
+        // The level-end card comes before the popups, so it never draws over one of them.
+        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing);
         SettingsTemplate.Create(canvas.transform);
 
         // The announcement dims everything under it, the settings corner too.
         gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

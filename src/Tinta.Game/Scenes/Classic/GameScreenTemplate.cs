@@ -89,8 +89,7 @@ public static class GameScreenTemplate
         var unlock = panel.AddComponent<UnlockTrellowPanel>();
         unlock.playButton = play;
         unlock.closeButton = close;
-        panel.AddComponent<NavigationScope>();
-        panel.AddComponent<UBackCloses>().close = unlock.Close;
+        Popup.Mark(panel, unlock.Close);
         return panel;
     }
 }

@@ -26,7 +26,8 @@ public static class LevelEndTemplate
         var card = Ui.Rect("Card", holder.transform, Ui.Middle, Vector2.Zero, CardSize).gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
-        card.AddComponent<NavigationScope>();
+        // The card keeps the keyboard to its button, but it is no popup: R still restarts under it.
+        card.AddComponent<NavigationScope>().holdsPlay = false;
         Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 520f), new Color(1f, 1f, 1f, 0.9f));
         var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 120f), new Vector2(880f, 160f), 84, ClassicLook.UiLight);
 

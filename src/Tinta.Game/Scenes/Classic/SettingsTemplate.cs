@@ -27,7 +27,6 @@ public static class SettingsTemplate
         var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey);
 
         var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), GameScreenTemplate.Card, blocks: true).gameObject;
-        popup.AddComponent<NavigationScope>();
         var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, small: true);
         var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, small: true);
         var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
@@ -47,8 +46,9 @@ public static class SettingsTemplate
         settings.sendMail = mail;
         settings.panel = panel;
         settings.ratePopup = rate;
-        popup.AddComponent<UBackCloses>().close = settings.ClosePopup;
-        rate.AddComponent<UBackCloses>().close = settings.CloseRatePopup;
+        // The settings popup leaves play running: a roll of the ball closes it.
+        Popup.Mark(popup, settings.ClosePopup, holdsPlay: false);
+        Popup.Mark(rate, settings.CloseRatePopup);
         rate.GetComponent<RateButtons>()!.Bind(settings);
 
         root.SetActive(true);
@@ -74,7 +74,6 @@ public static class SettingsTemplate
         var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
         panel.SetActive(false);
         var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), GameScreenTemplate.Card, blocks: true).gameObject;
-        popup.AddComponent<NavigationScope>();
         popup.AddComponent<UPopIn>();
         for (int i = 0; i < 5; i++)
         {

@@ -33,6 +33,7 @@ public static class GameplayScene
         controller.ui_ExitLayer = screens.ExitLayer.gameObject;
         controller.ui_AndroidRateLayer = screens.RateLayer.gameObject;
         controller.ui_Tutorial = Tutorial(screens.Canvas.transform);
+        SceneObjects.Make("Controls", o => ExitLayerTemplate.AddBackKey(o, screens.ExitLayer));
         if (screens.Gameplay.levelLabel is { } label)
         {
             label.text = "Level " + controller.level;

@@ -282,8 +282,8 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
         Application.Quit();
     }
 
-    // The rating prompts a level opens with are closed as a player closes them: first the toolkit's popup, drawn
-    // over everything, with "Not now"; then the game's own layer with its close button, once that has grown in.
+    // The rating prompt a level opens with is closed as a player closes it: the game's own layer with its close
+    // button, once that has grown in, or, where that layer is not shown, the toolkit's popup with "Not now".
     private IEnumerator CloseRatingPrompts(GameplayController c, int level)
     {
         if (Loop.FindObjectOfType<Services.Toolkit.OrvelRatePopup>() is { laterButton: { } later } popup)

@@ -31,7 +31,7 @@ public static class HousePlayScene
             o.Add<WallOnePlay>();
         });
         Labels(Var.getLevel());
-        SceneObjects.Make("Controls", o => o.Add<UQuitOnBack>());
+        SceneObjects.Make("Controls", o => ExitLayerTemplate.AddBackKey(o));
     }
 
     private static void Labels(int level)

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
@@ -16,7 +17,7 @@ public sealed record HouseScreenSet(
 
 public static class HouseScreens
 {
-    /// <summary>Builds the screens and an event system; the layers and the level-complete screen start inactive.</summary>
+    /// <summary>Builds the screens and an event system; the layers and the level-complete screen start inactive. The quit confirmation is the game's shared one, on its own canvas.</summary>
     public static HouseScreenSet Create(IHouseScreensHandler handler, Transform? confettiParent = null)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -33,7 +34,7 @@ public static class HouseScreens
         var menu = MenuTemplate.Create(t, handler);
         var flash = FlashTemplate.Create(t);
         var settings = SettingsLayerTemplate.Create(t, handler);
-        var exit = ExitLayerTemplate.Create(t, handler);
+        var exit = ExitLayerTemplate.Create(handler.didSelectExitLayerYes, handler.didSelectExitLayerNo);
         var rate = RateLayerTemplate.Create(t, handler);
         return new HouseScreenSet(canvas, menu, gameplay, completed, settings, exit, rate, flash);
     }

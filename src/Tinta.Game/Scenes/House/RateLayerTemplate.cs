@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
@@ -44,6 +45,9 @@ public static class RateLayerTemplate
         controller.popup = popup.gameObject;
         controller.rateButton = rate;
         controller.closeButton = close;
+
+        // The back key closes the layer only once its close button could be pressed.
+        Popup.Mark(layer, handler.didSelectAndroidRateClose, () => controller.CanClose);
         return controller;
     }
 

@@ -43,6 +43,7 @@ public static class SettingsLayerTemplate
         controller.vibrationButton = vibration;
         controller.gdprButton = privacy;
         controller.listOfAnimationObjects = [title.gameObject, sound.gameObject, privacy.gameObject, back.gameObject];
+        Popup.Mark(layer, handler.didSelectSettingsBack);
         return controller;
     }
 

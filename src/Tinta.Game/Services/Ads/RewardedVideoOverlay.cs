@@ -14,6 +14,11 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
 {
     public const string CloseLabel = "Close";
 
+    /// <summary>What a skip that finds no video to play says.</summary>
+    public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
+
+    public const float NoVideoNoticeSeconds = 2.5f;
+
     private GameObject? _screen;
     private Text? _title;
     private Text? _countdown;
@@ -42,6 +47,9 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         _noticeSeconds = seconds;
         _notice.transform.parent!.gameObject.SetActive(true);
     }
+
+    /// <summary>Says that no video can be shown now.</summary>
+    public void SayNoVideo() => ShowNotice(NoVideoNotice, NoVideoNoticeSeconds);
 
     /// <summary>Builds the overlay's canvas under <paramref name="owner"/>; hidden until a video plays.</summary>
     public static RewardedVideoOverlay Create(Transform owner)
@@ -158,6 +166,9 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         closeText.raycastTarget = false;
 
         _screen.SetActive(false);
+
+        // While a video plays it owns the input; the back key closes it as its close button does.
+        Popup.Mark(_screen, Close);
 
         var noticeRect = RectTransform.Create("Notice", canvas);
         noticeRect.anchorMin = noticeRect.anchorMax = new Vector2(0.5f, 0f);

@@ -70,11 +70,13 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
         Style(_message, string.Empty, 46, new Color(0.15f, 0.15f, 0.2f));
         _message.bold = false;
 
-        OpenButton = MakeButton(card.transform, "Open page", new Vector2(-220f, -190f), new Color(0.23f, 0.35f, 0.6f), Color.white);
-        OpenButton.onClick.AddListener(() => Application.OpenURL(_verificationUri));
-        CancelButton = MakeButton(card.transform, "Cancel", new Vector2(220f, -190f), new Color(0.85f, 0.85f, 0.88f), new Color(0.15f, 0.15f, 0.2f));
+        // The confirming action on the right, as in every dialog of the game.
+        CancelButton = MakeButton(card.transform, "Cancel", new Vector2(-220f, -190f), new Color(0.85f, 0.85f, 0.88f), new Color(0.15f, 0.15f, 0.2f));
         CancelButton.onClick.AddListener(Cancel);
+        OpenButton = MakeButton(card.transform, "Open page", new Vector2(220f, -190f), new Color(0.23f, 0.35f, 0.6f), Color.white);
+        OpenButton.onClick.AddListener(() => Application.OpenURL(_verificationUri));
         _card.SetActive(false);
+        Popup.Mark(_card, Cancel);
     }
 
     private static Button MakeButton(Transform parent, string label, Vector2 position, Color back, Color fore)

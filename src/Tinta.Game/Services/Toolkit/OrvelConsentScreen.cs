@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Toolkit;
 
@@ -24,8 +25,12 @@ public sealed class OrvelConsentScreen : MonoBehaviour
         OrvelDialog.Label("Title", card, 360f, 120f, Title, 72, OrvelDialog.Ink, bold: true);
         OrvelDialog.Label("Message", card, 120f, 320f, Message, 42, OrvelDialog.Soft, bold: false);
         var screen = root.AddComponent<OrvelConsentScreen>();
-        screen.acceptButton = OrvelDialog.Button("Accept", card, new Vector2(0f, -175f), 700f, "Accept", OrvelDialog.Accent, Color.white, screen.Accept);
-        screen.declineButton = OrvelDialog.Button("Decline", card, new Vector2(0f, -345f), 700f, "Decline", OrvelDialog.Quiet, OrvelDialog.Ink, screen.Decline);
+        // Side by side, the confirming action on the right as in every dialog of the game.
+        screen.declineButton = OrvelDialog.Button("Decline", card, new Vector2(-195f, -300f), 370f, "Decline", OrvelDialog.Quiet, OrvelDialog.Ink, screen.Decline);
+        screen.acceptButton = OrvelDialog.Button("Accept", card, new Vector2(195f, -300f), 370f, "Accept", OrvelDialog.Accent, Color.white, screen.Accept);
+
+        // It holds the input until it is answered; the back key cannot dismiss it.
+        Popup.Mark(root, close: null);
         root.SetActive(Orvel.gdprConsent is null);
         return root;
     }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Toolkit;
 
-/// <summary>The toolkit's own rating popup: "Rate" opens the store page when it is a web address, "Not now" closes.</summary>
+/// <summary>The toolkit's own rating popup: "Rate" (on the right) opens the store page when it is a web address, "Not now" closes, and so does the back key.</summary>
 public sealed class OrvelRatePopup : MonoBehaviour
 {
     public const string ObjectName = "OrvelRatePopup";
@@ -27,8 +28,10 @@ public sealed class OrvelRatePopup : MonoBehaviour
         OrvelDialog.Label("Message", card, 70f, 220f, Message, 42, OrvelDialog.Soft, bold: false);
         var popup = root.AddComponent<OrvelRatePopup>();
         popup.rateUrl = rateUrl ?? string.Empty;
-        popup.rateButton = OrvelDialog.Button("Rate", card, new Vector2(-195f, -220f), 370f, "Rate", OrvelDialog.Accent, Color.white, popup.Rate);
-        popup.laterButton = OrvelDialog.Button("Later", card, new Vector2(195f, -220f), 370f, "Not now", OrvelDialog.Quiet, OrvelDialog.Ink, popup.Close);
+        // The confirming action stands on the right, as in every dialog of the game.
+        popup.laterButton = OrvelDialog.Button("Later", card, new Vector2(-195f, -220f), 370f, "Not now", OrvelDialog.Quiet, OrvelDialog.Ink, popup.Close);
+        popup.rateButton = OrvelDialog.Button("Rate", card, new Vector2(195f, -220f), 370f, "Rate", OrvelDialog.Accent, Color.white, popup.Rate);
+        Popup.Mark(root, popup.Close);
         root.SetActive(true);
         Log.Info("Orvel: rating popup shown.");
         return popup;

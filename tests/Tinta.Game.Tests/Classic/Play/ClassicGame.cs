@@ -84,16 +84,21 @@ internal sealed class ClassicGame : IDisposable
     /// <summary>Plays the level's shortest solution, swipe by swipe, after closing what the level opened with, as a player would.</summary>
     public void PlaySolution()
     {
-        while (Tinta.Game.Foundation.Ui.UBackCloses.CloseTop(Host.Loop))
-        {
-        }
-
+        ClosePopups();
         var swipes = AutoplayPlanner.Solve(AutoplayPlanner.FieldOf(Grid));
         Assert.NotEmpty(swipes);
         foreach (var d in swipes)
         {
             Assert.False(World.IsGameEnded, "won before the last swipe of the solution");
             Swipe(d);
+        }
+    }
+
+    /// <summary>Closes what the level opened with (the rate popup, the house-mode announcement), as a player would first.</summary>
+    public void ClosePopups()
+    {
+        while (Tinta.Game.Foundation.Ui.UBackCloses.CloseTop(Host.Loop))
+        {
         }
     }
 

@@ -26,13 +26,13 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
-    public void EscapeQuits()
+    public void EscapeAsksBeforeItQuits()
     {
         using var game = new ClassicGame();
 
         game.Host.PressKey(KeyCode.Escape);
 
-        Assert.True(game.Host.Loop.Application.QuitRequested);
-        Assert.Contains("Quit App", game.Host.LogLines.Messages);
+        Assert.False(game.Host.Loop.Application.QuitRequested);
+        Assert.True(game.Host.Loop.FindObjectOfType<Game.Foundation.Ui.ExitLayerController>()!.IsOpen);
     }
 }

@@ -43,6 +43,7 @@ public sealed class LevelEndLayoutTests
 
     private static void WinAndWaitForTheButton(ClassicGame game)
     {
+        game.ClosePopups();
         game.World.WinGame();
         Assert.True(game.Host.RunUntil(() => Screen(game).restartButton!.interactable, 3f));
     }

@@ -84,6 +84,7 @@ public sealed class LevelEndScreenTests
         var statistics = new StatisticsLog();
         using var game = new ClassicGame(storedLevel: 5, beforeLoad: _ => PlayerStatistics.Current = statistics);
         var screen = Screen(game);
+        game.ClosePopups();
 
         game.World.WinGame();
         Assert.True(game.Host.RunUntil(() => screen.restartButton!.interactable, 3f));

@@ -1,5 +1,6 @@
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Services.Toolkit;
@@ -153,14 +154,21 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheBackKeyQuitsFromTheLoadingSceneEvenWhileTheConsentScreenWaits()
+    public void TheBackKeyAsksToQuitFromTheLoadingSceneEvenWhileTheConsentScreenWaits()
     {
         Open(consentGiven: false);
         _host.Tick(10);
 
         _host.PressKey(Tinta.Engine.KeyCode.Escape);
+        var dialog = _host.Loop.FindObjectOfType<ExitLayerController>()!;
+        Assert.True(dialog.IsOpen);
+        Assert.False(_host.Loop.Application.QuitRequested);
 
+        // The question stands over the consent screen, where the pointer reaches its buttons.
+        _host.RunSeconds(0.6f);
+        _host.TapOn(dialog.yesButton!.GetComponent<Tinta.Engine.Button>()!);
         Assert.True(_host.Loop.Application.QuitRequested);
         Assert.Contains("Quit App", _host.LogLines.Messages);
+        Assert.False(_host.Prefs.HasKey(ConsentKey));
     }
 }

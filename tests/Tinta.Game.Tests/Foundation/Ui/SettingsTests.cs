@@ -115,7 +115,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void EscapeClosesTheOpenPopupsOneByOneBeforeItQuits()
+    public void EscapeClosesTheOpenPopupsOneByOneBeforeItAsksToQuit()
     {
         using var game = new ClassicGame(storedLevel: 5);
         var settings = Settings(game);
@@ -135,7 +135,8 @@ public sealed class SettingsTests
         Assert.False(game.Host.Loop.Application.QuitRequested);
 
         game.Host.PressKey(KeyCode.Escape);
-        Assert.True(game.Host.Loop.Application.QuitRequested);
+        Assert.True(game.Host.Loop.FindObjectOfType<ExitLayerController>()!.IsOpen);
+        Assert.False(game.Host.Loop.Application.QuitRequested);
     }
 
     private static string Snapshot(PreferenceStore prefs) =>
