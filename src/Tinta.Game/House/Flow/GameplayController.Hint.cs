@@ -1,8 +1,7 @@
 using Tinta.Engine;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Services.Ads;
-using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.House.Flow;
 
@@ -16,12 +15,6 @@ public sealed partial class GameplayController : IHouseHintSource
             ? wall
             : null;
 
-    public bool isGameCovered() =>
-        ui_SettingsLayer is { activeSelf: true }
-        || ui_ExitLayer is { activeSelf: true }
-        || ui_AndroidRateLayer is { activeSelf: true }
-        || ui_LevelCompleted is { activeSelf: true }
-        || Loop.FindObjectOfType<OrvelRatePopup>() is { isActiveAndEnabled: true }
-        || Loop.FindObjectOfType<OrvelConsentScreen>() is { isActiveAndEnabled: true }
-        || Loop.FindObjectOfType<RewardedVideoOverlay>() is { IsPlaying: true };
+    // Every popup, layer, dialog and video holds play through its navigation scope; the level-complete screen ends play.
+    public bool isGameCovered() => ui_LevelCompleted is { activeSelf: true } || PlayInputGate.KeysHeld(Loop);
 }
