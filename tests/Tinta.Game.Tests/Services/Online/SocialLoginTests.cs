@@ -80,23 +80,41 @@ public sealed class SocialLoginTests
     [Theory]
     [InlineData("1017", "ana@example.org", "{\"fb_id\":\"1017\",\"email\":\"ana@example.org\"}")]
     [InlineData("1017", "", "{\"fb_id\":\"1017\",\"email\":\"\"}")]
-    [InlineData("9", "zoë@exämple.org", "{\"fb_id\":\"9\",\"email\":\"zo?@ex?mple.org\"}")]
-    [InlineData("a\"b\\c", "x\ny\u0001", "{\"fb_id\":\"a\\\"b\\\\c\",\"email\":\"x\\ny\\u0001\"}")]
-    [InlineData("7", "\U0001F600@mail", "{\"fb_id\":\"7\",\"email\":\"??@mail\"}")]
-    public void TheRegistrationBodyHasTheFixedFormByteForByte(string id, string email, string expected) =>
-        Assert.Equal(Encoding.ASCII.GetBytes(expected), new UserData(id, email).ToAsciiBytes());
+    [InlineData("9", "zoë@exämple.org", "{\"fb_id\":\"9\",\"email\":\"zo\\u00eb@ex\\u00e4mple.org\"}")]
+    [InlineData("a\"b\\c", "x\ny\u0001\u007f", "{\"fb_id\":\"a\\\"b\\\\c\",\"email\":\"x\\ny\\u0001\\u007f\"}")]
+    [InlineData("7", "\U0001F600@mail", "{\"fb_id\":\"7\",\"email\":\"\\ud83d\\ude00@mail\"}")]
+    [InlineData("a/b?c d#é", "zoë\"x@example.org", "{\"fb_id\":\"a/b?c d#\\u00e9\",\"email\":\"zo\\u00eb\\\"x@example.org\"}")]
+    public void TheRegistrationBodyHasTheFixedFormByteForByteAndReadsBackAsSent(string id, string email, string expected)
+    {
+        byte[] body = new UserData(id, email).ToAsciiBytes();
+
+        Assert.Equal(Encoding.ASCII.GetBytes(expected), body);
+        Assert.All(body, b => Assert.InRange(b, 0x20, 0x7e));
+        using var read = System.Text.Json.JsonDocument.Parse(body);
+        Assert.Equal((id, email), (read.RootElement.GetProperty("fb_id").GetString(), read.RootElement.GetProperty("email").GetString()));
+    }
 
     [Theory]
     [InlineData("{\"id\":\"55\",\"first_name\":\"No\"}", "/55", "{\"fb_id\":\"55\",\"email\":\"\"}")]
     [InlineData("{\"id\":\"a/b?c\",\"email\":\"q@example.org\"}", "/a%2Fb%3Fc", "{\"fb_id\":\"a/b?c\",\"email\":\"q@example.org\"}")]
-    public void TheCheckEscapesTheIdAndAProfileWithoutAnAddressRegistersAnEmptyOne(string profile, string checkSuffix, string body)
+    [InlineData("{\"id\":\"a/b?c d#\u00e9\",\"email\":\"zo\u00eb\\\"x@example.org\"}", "/a%2Fb%3Fc%20d%23%C3%A9",
+        "{\"fb_id\":\"a/b?c d#\\u00e9\",\"email\":\"zo\\u00eb\\\"x@example.org\"}")]
+    public void TheCheckEscapesTheIdAndTheRegistrationSendsTheSameIdAndAddress(string profile, string checkSuffix, string body)
     {
         using var game = new ServicesGame(Provider(profile, Sync + checkSuffix));
         Login.ConnectFacebook();
 
         Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Form upload complete!")));
-        Assert.Single(game.Server.To(Sync + checkSuffix));
-        Assert.Equal(body, Assert.Single(game.Server.To(Sync)).Text);
+        var check = Assert.Single(game.Server.To(Sync + checkSuffix));
+        var register = Assert.Single(game.Server.To(Sync));
+        Assert.Equal(Encoding.ASCII.GetBytes(body), register.Body);
+
+        // The server reads back the id it was asked about and the address of the profile, character for character.
+        using var sent = System.Text.Json.JsonDocument.Parse(register.Body);
+        using var read = System.Text.Json.JsonDocument.Parse(profile);
+        Assert.Equal(Uri.UnescapeDataString(check.Path[(Sync.Length + 1)..]), sent.RootElement.GetProperty("fb_id").GetString());
+        Assert.Equal(read.RootElement.GetProperty("id").GetString(), sent.RootElement.GetProperty("fb_id").GetString());
+        Assert.Equal(read.RootElement.TryGetProperty("email", out var e) ? e.GetString() : "", sent.RootElement.GetProperty("email").GetString());
     }
 
     [Theory]
