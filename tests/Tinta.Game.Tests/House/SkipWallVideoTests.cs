@@ -26,7 +26,7 @@ public sealed class SkipWallVideoTests
 
     // AdMob first: its player reports a close as well as a reward.
     private static ServicesGame Game() =>
-        new(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")), scene: null);
+        new(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1")), scene: null);
 
     private static GameplayController StartHouse(ServicesGame game)
     {

@@ -122,7 +122,7 @@ public sealed class GameScreenTests
     [InlineData(false)]
     public void AWatchedVideoSkipsTheLevel_AClosedOneLeavesItRunning(bool watched)
     {
-        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1")));
         Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
         var screen = Screen(game.Host);
         var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
@@ -183,7 +183,7 @@ public sealed class GameScreenTests
     [Fact]
     public void AVideoThatNeverAnswersLeavesTheLevelRunning_ALateAnswerAfterAReloadReachesNoOldScreen()
     {
-        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"2\"}]")));
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("2")));
         Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewardedApplovin()));
         var screen = Screen(game.Host);
         var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
@@ -210,7 +210,7 @@ public sealed class GameScreenTests
     [Fact]
     public void ARewardThatArrivesTwiceOrAfterAWinEndsTheLevelOnce()
     {
-        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1")));
         Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
         var screen = Screen(game.Host);
         var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;

@@ -45,7 +45,7 @@ public sealed class RewardedVideoTests
 
     private static ServicesGame Game(string order, bool admobFill = true, bool appLovinFill = true) => new(s =>
     {
-        s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
+        s.On("GET", GameAds.SettingsPath, ServicesGame.Settings(order));
         if (!admobFill)
         {
             s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
@@ -100,7 +100,7 @@ public sealed class RewardedVideoTests
     {
         using var game = new ServicesGame(s =>
         {
-            s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
+            s.On("GET", GameAds.SettingsPath, ServicesGame.Settings(order));
             var events = verdict.Length == 0 ? new Reply(200, "", Fault: Fault.Drop) : Reply.Json($"{{\"recorded\":true,\"reward\":\"{verdict}\"}}");
             s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AppLovin), events);
             s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AdMob), events);
@@ -232,6 +232,26 @@ public sealed class RewardedVideoTests
         Assert.False(game.Ads.GetReloadedRewarded());
         Assert.False(game.Ads.VideoPlayer!.IsPlaying);
         Assert.Equal(asked, Loads());
+    }
+
+    [Theory]
+    [InlineData("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")]
+    [InlineData("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"},{\"key_name\":\"AdmobRewardedId\",\"int_value\":0,\"string_value\":\"\"}]")]
+    public void WithoutAnAdMobUnitIdNoLoadIsAskedForAndAdMobCountsAsNotFilled(string settings)
+    {
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json(settings)));
+        WaitForVideos(game, admob: false, appLovin: true);
+        game.RunFor(0.3);
+
+        Assert.Empty(game.Server.To(RewardBasedVideoAd.LoadPath));
+        Assert.False(game.Ads.GetReloadedAdmob());
+        Assert.Equal(
+            ["HandleRewardBasedVideoFailedToLoad event received with message: " + AdsGoogleAdmobController.NoUnitIdMessage],
+            game.Lines.Where(l => l.Contains("Admob", StringComparison.OrdinalIgnoreCase) && !l.StartsWith("Received: ", StringComparison.Ordinal)).ToArray());
+
+        // AdMob first in the order list, so the show falls back to the other network.
+        game.Ads.Show_RewardedVideo(1);
+        Assert.Equal(AppLovinTitle, game.Ads.VideoPlayer!.Title);
     }
 
     [Fact]
