@@ -40,6 +40,10 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
 
     public bool isFbLogin() => _sdk?.IsLoggedIn == true;
 
+    /// <summary>The login belongs to the profile: its token lies beside the preference file in use (in the data folder without one).</summary>
+    public string TokenPath =>
+        Path.Combine(Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs)! : Application.persistentDataPath, TokenFileName);
+
     public void ConnectFacebook()
     {
         if (_sdk is not { IsInitialized: true } sdk || sdk.IsLoggedIn)
@@ -74,7 +78,7 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         }
 
         Prompt = DeviceLoginPrompt.Create(transform);
-        _sdk = new DeviceLoginSdk(this, options, new TokenFile(Path.Combine(Application.persistentDataPath, TokenFileName)), Prompt);
+        _sdk = new DeviceLoginSdk(this, options, new TokenFile(TokenPath), Prompt);
         if (_sdk.IsInitialized)
         {
             _sdk.ActivateApp();

@@ -195,6 +195,43 @@ public sealed class SocialLoginTests
     }
 
     [Fact]
+    public void TheLoginBelongsToTheProfile_ItsTokenLiesBesideThePreferenceFileInUse()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), mine = Path.Combine(root, "mine", "prefs.json"), other = Path.Combine(root, "other", "prefs.json");
+        try
+        {
+            using (var first = new ServicesGame(Provider(), prefs: PreferenceStore.Open(mine), dataFolder: data))
+            {
+                Login.ConnectFacebook();
+                Assert.True(LoggedIn(first));
+            }
+
+            string token = Path.Combine(Path.GetDirectoryName(mine)!, FacebookLogin.TokenFileName);
+            Assert.Equal(ServicesGame.UserToken, File.ReadAllText(token));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(token));
+            }
+
+            Assert.False(File.Exists(Path.Combine(data, FacebookLogin.TokenFileName)));
+
+            // Another profile with the same data folder is not logged in; the first one still is.
+            using (var stranger = new ServicesGame(Provider(), prefs: PreferenceStore.Open(other), dataFolder: data))
+            {
+                Assert.False(Login.isFbLogin());
+            }
+
+            using var again = new ServicesGame(Provider(), prefs: PreferenceStore.Open(mine), dataFolder: data);
+            Assert.True(Login.isFbLogin());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ASavedTokenTheProviderRefusesIsForgotten()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
