@@ -5,6 +5,7 @@ using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes.House;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Toolkit;
+using Tinta.Game.Tests.Foundation.Ui;
 using Tinta.Game.Tests.Services.Online;
 using Tinta.Game.Tests.Services.Toolkit;
 
@@ -22,11 +23,22 @@ public sealed class SkipWallVideoTests
         Watched,
         ClosedEarly,
         AfterTheSceneIsGone,
+
+        // Watched to the end, but the host that judges the view has gone.
+        NotConfirmed,
     }
 
-    // AdMob first: its player reports a close as well as a reward.
-    private static ServicesGame Game() =>
-        new(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1")), scene: null);
+    // AdMob first by default: its player reports a close as well as a reward.
+    private static ServicesGame Game(string order = "1", bool hostGoesMidVideo = false) => new(s =>
+    {
+        s.On("GET", GameAds.SettingsPath, ServicesGame.Settings(order));
+        if (hostGoesMidVideo)
+        {
+            s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AppLovin), r => r.Text.Contains("\"completed\"", StringComparison.Ordinal)
+                ? new Reply(200, "", Fault: Fault.Drop)
+                : Reply.Json("{\"recorded\":true,\"reward\":\"none\"}"));
+        }
+    }, scene: null);
 
     private static GameplayController StartHouse(ServicesGame game)
     {
@@ -51,9 +63,10 @@ public sealed class SkipWallVideoTests
     [InlineData(Ending.Watched)]
     [InlineData(Ending.ClosedEarly)]
     [InlineData(Ending.AfterTheSceneIsGone)]
+    [InlineData(Ending.NotConfirmed)]
     public void TheOfferComesAfterItsDelayAndOnlyARewardWhileTheSceneLivesSkipsTheWall(Ending ending)
     {
-        using var game = Game();
+        using var game = ending == Ending.NotConfirmed ? Game("2", hostGoesMidVideo: true) : Game();
         var c = StartHouse(game);
         var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
         var walls = c.house!.walls;
@@ -76,6 +89,12 @@ public sealed class SkipWallVideoTests
             case Ending.ClosedEarly:
                 game.Host.TapOn(player.CloseButton!);
                 game.RunFor(0.5);
+                break;
+            case Ending.NotConfirmed:
+                Assert.True(game.RunUntil(() => player.Notice == GameAds.RewardNotConfirmedNotice, 5));
+                Assert.Contains("REWARDTIMEOUT-------->2", game.Lines);
+                ScreenNoticeChecks.AssertClearOfControls(game.Host);
+                game.RunFor(0.3);
                 break;
             case Ending.AfterTheSceneIsGone:
                 game.Host.LoadScene(GameplayScene.Name);
@@ -106,6 +125,37 @@ public sealed class SkipWallVideoTests
         Assert.Equal(skipped, game.RunUntil(() => walls[1].canPaint, 2));
         Assert.Equal(skipped ? -90f : 0f, NormalizedYaw(c.cameraAncer!.transform.localEulerAngles.Y), 1f);
         Assert.False(walls[1].isFullyPainted);
+    }
+
+    [Fact]
+    public void AfterAVideoClosedEarlyWithoutAWordTheNextRewardSkipsExactlyOneWall()
+    {
+        // The first show goes to the network that says nothing when its video is closed early.
+        using var game = Game("2,1");
+        var c = StartHouse(game);
+        var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
+        var walls = c.house!.walls;
+        var player = game.Ads.VideoPlayer!;
+        Assert.True(game.RunUntil(() => Offered(screen) && game.Ads.GetReloadedAdmob() && game.Ads.GetReloadedRewardedApplovin()));
+        game.Host.RunSeconds(UIGameplay.SlideSeconds);
+        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        Assert.True(player.IsPlaying);
+        game.Host.TapOn(player.CloseButton!);
+        game.RunFor(0.3);
+        Assert.False(walls[0].isFullyPainted);
+
+        // The button springs in again from the edge: press it once it is in.
+        Assert.True(game.RunUntil(() => Offered(screen)));
+        game.Host.RunSeconds(UIGameplay.SlideSeconds);
+        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        Assert.True(player.IsPlaying);
+        Assert.True(game.RunUntil(() => walls[0].wallSuccessfullyCompleted, 5));
+        Assert.True(game.RunUntil(() => walls[1].canPaint, 2));
+        game.RunFor(0.3);
+
+        Assert.Equal(1, game.Host.LogLines.Count(GameplayController.SkipWallLine));
+        Assert.False(walls[1].isFullyPainted);
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
     }
 
     private static float NormalizedYaw(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

@@ -40,11 +40,12 @@ public sealed class UGameScreen : MonoBehaviour
 
     public bool CanUseSkipButton => _canUseSkipButton;
 
+    /// <summary>Offers the skip while it may still be used in this level and a video is there to watch.</summary>
     public void ActivateSkipButton()
     {
         if (_canUseSkipButton && skipButton.IsAlive())
         {
-            skipButton.gameObject.SetActive(true);
+            skipButton.gameObject.SetActive(VideoReady());
         }
     }
 
@@ -67,8 +68,9 @@ public sealed class UGameScreen : MonoBehaviour
 
         if (!ads.GetReloadedRewarded())
         {
-            // A press that does nothing at all reads as a broken button.
-            ads.VideoPlayer?.ShowNotice(NoVideoNotice, 2.5f);
+            // The video went in the frame of the press: a press that does nothing at all reads as a broken button.
+            ads.VideoPlayer?.ShowNotice(NoVideoNotice, GameAds.NoticeSeconds);
+            ActivateSkipButton();
             return;
         }
 
@@ -78,6 +80,12 @@ public sealed class UGameScreen : MonoBehaviour
         GameAds.OnWatchVideoGiftCloseEvent += OnRewardFailue;
         _subscribed = true;
         ads.Show_RewardedVideo(SkipLevelVideo);
+        if (ads.VideoPlayer is { IsPlaying: false } player)
+        {
+            // No network had its video after all (an order list naming none, say).
+            Unsubscribe();
+            player.ShowNotice(NoVideoNotice, GameAds.NoticeSeconds);
+        }
     }
 
     /// <summary>The reward was earned: the level counts as won.</summary>
@@ -152,11 +160,16 @@ public sealed class UGameScreen : MonoBehaviour
         }
     }
 
+    // Videos load and go at any time: the offer follows them, so it comes back as soon as one has loaded.
+    protected override void Update() => ActivateSkipButton();
+
     protected override void OnDestroy()
     {
         Unsubscribe();
         _worldManager?.OnLevelEndEvent.RemoveListener(OnGameWin);
     }
+
+    private static bool VideoReady() => GameAds.Instance?.GetReloadedRewarded() == true;
 
     private void Unsubscribe()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Services.Ads;
+using Tinta.Game.Tests.Services.Toolkit;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -124,10 +125,19 @@ public sealed class RewardedVideoTests
 
         string network = order == "1" ? StandInVideoSource.AdMob : StandInVideoSource.AppLovin;
         Assert.True(game.RunUntil(() => game.Server.To(StandInVideoSource.EventsPath(network)).Count() == 2));
-        game.RunFor(0.3);
+        var notices = new HashSet<string>();
+        game.RunUntil(() =>
+        {
+            notices.Add(game.Ads.VideoPlayer.Notice);
+            return false;
+        }, 0.3);
         Assert.Equal((gifts, closes), (caller.Gifts, caller.Closes));
         Assert.Equal(line.Length == 0 ? [] : new[] { line }, game.Lines.Where(l => l.Contains("-->", StringComparison.Ordinal) && l.Contains("REWARD", StringComparison.Ordinal) || l.StartsWith("USERCLOSED", StringComparison.Ordinal)).ToArray());
         Assert.Contains(game.Server.To(StandInVideoSource.EventsPath(network)), r => r.Text.Contains(watched ? "\"completed\"" : "\"closed\"", StringComparison.Ordinal));
+        // A view the network could not confirm is not kept from the player.
+        notices.Remove("");
+        Assert.Equal(line.StartsWith("REWARDTIMEOUT", StringComparison.Ordinal) ? [GameAds.RewardNotConfirmedNotice] : [], notices);
+
         // Only a delivered reward clears what the pending reward is for.
         Assert.Equal(gifts == 1 ? 0 : 1, game.Ads._type);
         if (gifts + closes == 0)
@@ -252,6 +262,31 @@ public sealed class RewardedVideoTests
         // AdMob first in the order list, so the show falls back to the other network.
         game.Ads.Show_RewardedVideo(1);
         Assert.Equal(AppLovinTitle, game.Ads.VideoPlayer!.Title);
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyWhoseNextLoadFailsLeavesNoVideoToOffer()
+    {
+        int loads = 0;
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("2"));
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", AppLovinSdk.LoadPath, _ => Interlocked.Increment(ref loads) == 1
+                ? Reply.Json(ServicesGame.Video("l1", AppLovinTitle, 0.5))
+                : new Reply(500, "{\"error\":\"down\"}"));
+        });
+        WaitForVideos(game, admob: false, appLovin: true);
+
+        game.Ads.Show_RewardedVideo(1);
+        game.Host.TapOn(game.Ads.VideoPlayer!.CloseButton!);
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("LOADREWARDEDFAILED------->")));
+
+        // The network's flag stays as its events left it; what a show would play does not.
+        Assert.True(game.Ads._rewardedLoadedApplovin);
+        Assert.False(game.Ads.GetReloadedRewardedApplovin());
+        Assert.False(game.Ads.GetReloadedRewarded());
+        Assert.Equal(2, loads);
     }
 
     [Fact]
