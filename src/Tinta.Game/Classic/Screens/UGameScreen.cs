@@ -3,6 +3,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -18,7 +19,7 @@ public sealed class UGameScreen : MonoBehaviour
     public const int DefaultUnlockThreshold = 50;
     public const string LoadingSceneName = SceneNames.Loading;
     public const string SkipClickMessage = "OnSkipButtonClick";
-    public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
+    public const string NoVideoNotice = "No video to watch right now; try again soon.";
 
     /// <summary>The rewarded video's kind for skipping a classic level.</summary>
     public const int SkipLevelVideo = 1;
@@ -117,6 +118,9 @@ public sealed class UGameScreen : MonoBehaviour
         if (connectFBButton.IsAlive())
         {
             connectFBButton.gameObject.SetActive(false);
+
+            // Its account badge goes too, and neither comes back with a later change of account.
+            connectFBButton.GetComponent<ConnectFBButton>()?.Retire();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Tinta.Game.Foundation.Ui;
 /// </summary>
 public sealed class ScreenNotice : MonoBehaviour
 {
-    public static readonly Vector2 Size = new(1000f, 150f);
+    public static readonly Vector2 Size = new(1000f, 130f);
     public const int FontSize = 40;
 
     private Text? _text;
@@ -25,8 +25,7 @@ public sealed class ScreenNotice : MonoBehaviour
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
         rect.sizeDelta = Size;
         var back = rect.gameObject.AddComponent<Image>();
-        back.color = new Color(0.1f, 0.1f, 0.14f, 0.88f);
-        back.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        back.color = new Color(0.12f, 0.12f, 0.16f, 0.92f);
         back.raycastTarget = false;
         var text = RectTransform.Create("Text", rect.transform).Stretch().gameObject.AddComponent<Text>();
         text.fontSize = FontSize;

@@ -19,7 +19,7 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     private RewardEvents? _events;
     private RewardedVideoOverlay? _player;
 
-    public const string RewardNotConfirmedNotice = "The reward could not be confirmed; nothing was skipped.";
+    public const string RewardNotConfirmedNotice = "The reward could not be confirmed.";
     public const float NoticeSeconds = 3f;
 
     private static readonly ContextSlot<RewardEvents> EventsSlot = new("GameAds events", static () => new RewardEvents());

@@ -11,6 +11,7 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
     private Text? _message;
     private Action? _cancel;
     private string _verificationUri = string.Empty;
+    private ScreenNotice? _notice;
 
     public bool IsShown => _card is { } c && c.activeSelf;
 
@@ -19,6 +20,11 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
     public Button? CancelButton { get; private set; }
 
     public Button? OpenButton { get; private set; }
+
+    /// <summary>The short message on screen, or empty when none shows.</summary>
+    public string Notice => _notice?.Message ?? string.Empty;
+
+    public void ShowNotice(string message, float seconds) => _notice!.Show(message, seconds);
 
     public static DeviceLoginPrompt Create(Transform owner)
     {
@@ -75,6 +81,7 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
         CancelButton = MakeButton(card.transform, "Cancel", new Vector2(220f, -190f), new Color(0.85f, 0.85f, 0.88f), new Color(0.15f, 0.15f, 0.2f));
         CancelButton.onClick.AddListener(Cancel);
         _card.SetActive(false);
+        _notice = ScreenNotice.Create(canvas);
     }
 
     private static Button MakeButton(Transform parent, string label, Vector2 position, Color back, Color fore)

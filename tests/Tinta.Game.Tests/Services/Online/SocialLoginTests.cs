@@ -1,6 +1,8 @@
 using System.Text;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Social;
+using Tinta.Game.Tests.Classic.Screens;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -75,6 +77,84 @@ public sealed class SocialLoginTests
         Login.LogoutFacebook();
         Assert.False(File.Exists(tokenFile));
         Assert.False(Login.isFbLogin());
+    }
+
+    private static (ConnectFBButton Connect, GameObject Badge) AccountCorner(ServicesGame game)
+    {
+        var connect = game.Host.Loop.FindObjectOfType<ConnectFBButton>(includeInactive: true)!;
+        return (connect, connect.badge!);
+    }
+
+    [Fact]
+    public void ALoginSaysWhoseAccountItIsThenLeavesABadge_TheSettingsLogOutBringsTheButtonBackAtOnce()
+    {
+        using var game = new ServicesGame(Provider());
+        var (connect, badge) = AccountCorner(game);
+        var settings = game.Host.Loop.FindObjectOfType<USettings>()!;
+        var logout = settings.SettingsPopup!.GetComponent<LogoutSettings>()!;
+        Assert.True(connect.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
+
+        UiTap.Tap(game.Host, connect.button!);
+        Assert.True(game.RunUntil(() => Login.Prompt!.Notice.Length > 0));
+
+        Assert.Equal("Connected as Ana", Login.Prompt!.Notice);
+        Assert.False(connect.gameObject.activeSelf);
+        Assert.True(badge.activeSelf);
+        game.Host.RunSeconds(FacebookLogin.GreetingSeconds + 0.1f);
+        Assert.Equal("", Login.Prompt.Notice);
+        Assert.True(badge.activeSelf);
+
+        // The settings popup has grown a Log out row under its other buttons.
+        UiTap.Tap(game.Host, settings.settingsButton!);
+        Assert.True(settings.IsPopupOpen);
+        var popup = settings.SettingsPopup.GetComponent<RectTransform>()!;
+        var drawn = Canvas.CollectDrawables(game.Host.Loop);
+        var row = Assert.Single(drawn, d => d.Graphic == logout.logoutButton!.targetGraphic).ScreenBounds;
+        var card = Assert.Single(drawn, d => d.Graphic == settings.SettingsPopup.GetComponent<Image>()).ScreenBounds;
+        var mail = Assert.Single(drawn, d => d.Graphic == settings.sendMail!.targetGraphic).ScreenBounds;
+        Assert.True(row.yMin >= card.yMin && row.yMax <= mail.yMin, $"the Log out row at {row} is not under the mail button at {mail} inside the popup at {card}");
+
+        float grown = popup.sizeDelta.Y;
+        UiTap.Tap(game.Host, logout.logoutButton!);
+        game.Host.Tick();
+
+        Assert.False(Login.isFbLogin());
+        Assert.False(File.Exists(Login.TokenPath));
+        Assert.True(connect.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
+        Assert.False(logout.logoutButton!.gameObject.activeSelf);
+        Assert.True(popup.sizeDelta.Y < grown);
+        AssertNoSecrets(game);
+    }
+
+    [Theory]
+    [InlineData("{\"id\":\"55\",\"email\":\"x@example.org\"}", "Connected")]
+    [InlineData("{\"id\":\"56\",\"first_name\":\"Zo\u00eb\"}", "Connected as Zoë")]
+    public void TheGreetingNamesThePlayerWhenTheProfileDoes(string profile, string greeting)
+    {
+        using var game = new ServicesGame(Provider(profile, checkPath: Sync + "/" + (profile.Contains("55", StringComparison.Ordinal) ? "55" : "56")));
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => Login.Prompt!.Notice.Length > 0));
+        Assert.Equal(greeting, Login.Prompt!.Notice);
+    }
+
+    [Fact]
+    public void AfterTheLevelHasEndedNoChangeOfAccountBringsTheCornerBack()
+    {
+        using var game = new ServicesGame(Provider());
+        var (connect, badge) = AccountCorner(game);
+        Login.ConnectFacebook();
+        Assert.True(LoggedIn(game));
+
+        Tinta.Game.Classic.Play.WorldManager.GetInstance()!.WinGame();
+        game.Host.Tick(2);
+        Login.LogoutFacebook();
+        game.Host.Tick();
+
+        Assert.False(connect.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
     }
 
     [Theory]
@@ -251,11 +331,20 @@ public sealed class SocialLoginTests
                 s.On("GET", "/me", new Reply(401, "{\"error\":{\"message\":\"Invalid OAuth access token\",\"code\":190}}"));
             }, dataFolder: folder);
             Assert.True(Login.isFbLogin());
+            var (connect, badge) = AccountCorner(game);
+            Assert.False(connect.gameObject.activeSelf);
+            Assert.True(badge.activeSelf);
 
             Login.SyncData();
             Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("The profile could not be read: ")));
             Assert.False(Login.isFbLogin());
             Assert.False(File.Exists(tokenFile));
+
+            // In the same scene: the login button is back, the badge gone, and nobody is greeted.
+            Assert.Same(connect, AccountCorner(game).Connect);
+            Assert.True(connect.gameObject.activeSelf);
+            Assert.False(badge.activeSelf);
+            Assert.Equal("", Login.Prompt!.Notice);
             Assert.DoesNotContain(game.Lines, l => l.Contains("stale-token", StringComparison.Ordinal));
         }
         finally
