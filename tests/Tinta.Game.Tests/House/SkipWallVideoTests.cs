@@ -55,6 +55,18 @@ public sealed class SkipWallVideoTests
         return c;
     }
 
+    /// <summary>
+    /// Presses the skip button once it has sprung in. The offer's timer is held off meanwhile: at each delay the button
+    /// springs in again from beyond the edge, and a press then would miss it.
+    /// </summary>
+    private static void PressSkip(ServicesGame game, GameplayController c, UIGameplay screen)
+    {
+        c.timerForSkipButton = 60f;
+        game.Host.RunSeconds(UIGameplay.SlideSeconds);
+        Assert.True(Offered(screen));
+        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+    }
+
     private static bool Offered(UIGameplay screen) =>
         screen.skipWallButton is { activeSelf: true } button && button.GetComponent<Button>()!.interactable
         && button.GetComponent<RectTransform>()!.anchoredPosition.X < 0.5f * (UIGameplay.ShownX + UIGameplay.ParkedX);
@@ -74,9 +86,7 @@ public sealed class SkipWallVideoTests
 
         Assert.True(game.RunUntil(() => Offered(screen)));
         Assert.InRange(game.Host.Loop.Time.time - started, OfferDelaySeconds, OfferDelaySeconds + 0.7f);
-        game.Host.RunSeconds(UIGameplay.SlideSeconds);
-
-        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        PressSkip(game, c, screen);
         var player = game.Ads.VideoPlayer!;
         Assert.True(player.IsPlaying);
 
@@ -137,17 +147,14 @@ public sealed class SkipWallVideoTests
         var walls = c.house!.walls;
         var player = game.Ads.VideoPlayer!;
         Assert.True(game.RunUntil(() => Offered(screen) && game.Ads.GetReloadedAdmob() && game.Ads.GetReloadedRewardedApplovin()));
-        game.Host.RunSeconds(UIGameplay.SlideSeconds);
-        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        PressSkip(game, c, screen);
         Assert.True(player.IsPlaying);
         game.Host.TapOn(player.CloseButton!);
         game.RunFor(0.3);
         Assert.False(walls[0].isFullyPainted);
 
-        // The button springs in again from the edge: press it once it is in.
         Assert.True(game.RunUntil(() => Offered(screen)));
-        game.Host.RunSeconds(UIGameplay.SlideSeconds);
-        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        PressSkip(game, c, screen);
         Assert.True(player.IsPlaying);
         Assert.True(game.RunUntil(() => walls[0].wallSuccessfullyCompleted, 5));
         Assert.True(game.RunUntil(() => walls[1].canPaint, 2));
