@@ -161,14 +161,13 @@ public sealed class GameScreenTests
     [Fact]
     public void TheSkipGoesWithItsVideoAndComesBackWhenTheNextHasLoaded()
     {
-        int loads = 0;
         using var game = new ServicesGame(s =>
         {
             s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1"));
             s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
-            s.On("POST", RewardBasedVideoAd.LoadPath, _ => Interlocked.Increment(ref loads) == 1
-                ? Reply.Json(ServicesGame.Video("a1", "AdMob video", 0.5))
-                : new Reply(200, ServicesGame.Video("a2", "AdMob video", 0.5), DelayMs: 800));
+            s.On("POST", RewardBasedVideoAd.LoadPath, ServicesGame.FirstThen(
+                Reply.Json(ServicesGame.Video("a1", "AdMob video", 0.5)),
+                new Reply(200, ServicesGame.Video("a2", "AdMob video", 0.5), DelayMs: 800)));
         });
         var screen = Screen(game.Host);
         var skip = screen.skipButton!.gameObject;
@@ -182,7 +181,7 @@ public sealed class GameScreenTests
         Assert.False(skip.activeSelf);
         Assert.True(game.RunUntil(() => skip.activeSelf, 5));
         Assert.True(game.Ads.GetReloadedAdmob());
-        Assert.Equal(2, loads);
+        Assert.Equal(2, game.Server.To(RewardBasedVideoAd.LoadPath).Count());
         Assert.False(WorldManager.GetInstance()!.IsGameEnded);
     }
 

@@ -267,14 +267,11 @@ public sealed class RewardedVideoTests
     [Fact]
     public void AVideoClosedEarlyWhoseNextLoadFailsLeavesNoVideoToOffer()
     {
-        int loads = 0;
         using var game = new ServicesGame(s =>
         {
             s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("2"));
             s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
-            s.On("POST", AppLovinSdk.LoadPath, _ => Interlocked.Increment(ref loads) == 1
-                ? Reply.Json(ServicesGame.Video("l1", AppLovinTitle, 0.5))
-                : new Reply(500, "{\"error\":\"down\"}"));
+            s.On("POST", AppLovinSdk.LoadPath, ServicesGame.FirstThen(Reply.Json(ServicesGame.Video("l1", AppLovinTitle, 0.5)), new Reply(500, "{\"error\":\"down\"}")));
         });
         WaitForVideos(game, admob: false, appLovin: true);
 
@@ -286,7 +283,7 @@ public sealed class RewardedVideoTests
         Assert.True(game.Ads._rewardedLoadedApplovin);
         Assert.False(game.Ads.GetReloadedRewardedApplovin());
         Assert.False(game.Ads.GetReloadedRewarded());
-        Assert.Equal(2, loads);
+        Assert.Equal(2, game.Server.To(AppLovinSdk.LoadPath).Count());
     }
 
     [Fact]

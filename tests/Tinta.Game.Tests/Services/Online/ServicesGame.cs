@@ -114,6 +114,13 @@ internal sealed class ServicesGame : IDisposable
 
     public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
 
+    /// <summary>A route whose first request gets <paramref name="first"/> and every later one <paramref name="later"/>.</summary>
+    public static Func<Seen, Reply> FirstThen(Reply first, Reply later)
+    {
+        int seen = 0;
+        return _ => Interlocked.Increment(ref seen) == 1 ? first : later;
+    }
+
     /// <summary>The AdMob rewarded unit the settings replies name; without one AdMob asks for no video.</summary>
     public const string RewardedUnit = "test-admob-rewarded/1";
 
