@@ -19,7 +19,7 @@ public sealed class UGameScreen : MonoBehaviour
     public const int DefaultUnlockThreshold = 50;
     public const string LoadingSceneName = SceneNames.Loading;
     public const string SkipClickMessage = "OnSkipButtonClick";
-    public const string NoVideoNotice = "No video to watch right now; try again soon.";
+    public const string NoVideoNotice = "No video to watch right now; try again in a moment.";
 
     /// <summary>The rewarded video's kind for skipping a classic level.</summary>
     public const int SkipLevelVideo = 1;
