@@ -61,6 +61,24 @@ public sealed class SyncServerTests
         Assert.Equal("", (await CheckAsync(host, "a")).Body);
     }
 
+    [Fact]
+    public async Task AnAsciiBodyWithUnicodeEscapesRegistersTheIdTheCheckAsksFor()
+    {
+        await using var host = await TestHost.StartAsync();
+        const string body = """{"fb_id":"a/b?c d#\u00e9","email":"zo\u00eb\"x@example.org"}""";
+        Assert.Equal(200, await RegisterAsync(host, body));
+
+        using (var known = System.Text.Json.JsonDocument.Parse((await CheckAsync(host, "a%2Fb%3Fc%20d%23%C3%A9")).Body))
+        {
+            Assert.Equal("zoë\"x@example.org", known.RootElement.GetProperty("email").GetString());
+        }
+
+        var (_, list) = await host.GetJsonAsync("/dev/sync");
+        var registration = Assert.Single(list.EnumerateArray());
+        Assert.Equal(("a/b?c d#é", "zoë\"x@example.org"), (registration.GetProperty("fb_id").GetString(), registration.GetProperty("email").GetString()));
+        Assert.Equal(body, registration.GetProperty("raw_body").GetString());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("fb_id=1&email=")]

@@ -204,7 +204,7 @@ public sealed class GameplaySceneTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void TheSkipOfferComesAfterItsDelayOnlyWithAVideoReady(bool ready, bool offered)
+    public void TheSkipOfferComesAfterItsDelayOnlyWhileAVideoIsReady(bool ready, bool offered)
     {
         using var game = new HouseFixture(houseLevel: 2);
         Tinta.Game.Services.Toolkit.Orvel.gameConfig.skip_wall_button_appear_delay = 2f;
@@ -221,9 +221,16 @@ public sealed class GameplaySceneTests
             game.Host.RunSeconds(1.2f);
             Assert.Equal(offered, Shown());
 
-            // Without a video the offer waits one more full delay, then comes once one is ready.
+            // Once the offer is due, a video that loads brings the button at once, and one that goes takes it away.
             c.rewardedVideoReady = () => true;
-            game.Host.RunSeconds(ready ? 0.1f : 2f);
+            game.Host.RunSeconds(UIGameplay.SlideSeconds + 0.1f);
+            Assert.True(Shown());
+            c.rewardedVideoReady = () => false;
+            game.Host.RunSeconds(UIGameplay.SlideSeconds + 0.1f);
+            Assert.False(Shown());
+            Assert.False(button.GetComponent<Button>()!.interactable);
+            c.rewardedVideoReady = () => true;
+            game.Host.RunSeconds(UIGameplay.SlideSeconds + 0.1f);
             Assert.True(Shown());
 
             c.afterSkipWallVideoReward();

@@ -5,6 +5,7 @@ using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes.House;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Toolkit;
+using Tinta.Game.Tests.Foundation.Ui;
 using Tinta.Game.Tests.Services.Online;
 using Tinta.Game.Tests.Services.Toolkit;
 
@@ -22,11 +23,22 @@ public sealed class SkipWallVideoTests
         Watched,
         ClosedEarly,
         AfterTheSceneIsGone,
+
+        // Watched to the end, but the host that judges the view has gone.
+        NotConfirmed,
     }
 
-    // AdMob first: its player reports a close as well as a reward.
-    private static ServicesGame Game() =>
-        new(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")), scene: null);
+    // AdMob first by default: its player reports a close as well as a reward.
+    private static ServicesGame Game(string order = "1", bool hostGoesMidVideo = false) => new(s =>
+    {
+        s.On("GET", GameAds.SettingsPath, ServicesGame.Settings(order));
+        if (hostGoesMidVideo)
+        {
+            s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AppLovin), r => r.Text.Contains("\"completed\"", StringComparison.Ordinal)
+                ? new Reply(200, "", Fault: Fault.Drop)
+                : Reply.Json("{\"recorded\":true,\"reward\":\"none\"}"));
+        }
+    }, scene: null);
 
     private static GameplayController StartHouse(ServicesGame game)
     {
@@ -43,6 +55,18 @@ public sealed class SkipWallVideoTests
         return c;
     }
 
+    /// <summary>
+    /// Presses the skip button once it has sprung in. The offer's timer is held off meanwhile: at each delay the button
+    /// springs in again from beyond the edge, and a press then would miss it.
+    /// </summary>
+    private static void PressSkip(ServicesGame game, GameplayController c, UIGameplay screen)
+    {
+        c.timerForSkipButton = 60f;
+        game.Host.RunSeconds(UIGameplay.SlideSeconds);
+        Assert.True(Offered(screen));
+        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+    }
+
     private static bool Offered(UIGameplay screen) =>
         screen.skipWallButton is { activeSelf: true } button && button.GetComponent<Button>()!.interactable
         && button.GetComponent<RectTransform>()!.anchoredPosition.X < 0.5f * (UIGameplay.ShownX + UIGameplay.ParkedX);
@@ -51,9 +75,10 @@ public sealed class SkipWallVideoTests
     [InlineData(Ending.Watched)]
     [InlineData(Ending.ClosedEarly)]
     [InlineData(Ending.AfterTheSceneIsGone)]
+    [InlineData(Ending.NotConfirmed)]
     public void TheOfferComesAfterItsDelayAndOnlyARewardWhileTheSceneLivesSkipsTheWall(Ending ending)
     {
-        using var game = Game();
+        using var game = ending == Ending.NotConfirmed ? Game("2", hostGoesMidVideo: true) : Game();
         var c = StartHouse(game);
         var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
         var walls = c.house!.walls;
@@ -61,9 +86,7 @@ public sealed class SkipWallVideoTests
 
         Assert.True(game.RunUntil(() => Offered(screen)));
         Assert.InRange(game.Host.Loop.Time.time - started, OfferDelaySeconds, OfferDelaySeconds + 0.7f);
-        game.Host.RunSeconds(UIGameplay.SlideSeconds);
-
-        game.Host.TapOn(screen.skipWallButton!.GetComponent<Button>()!);
+        PressSkip(game, c, screen);
         var player = game.Ads.VideoPlayer!;
         Assert.True(player.IsPlaying);
 
@@ -76,6 +99,12 @@ public sealed class SkipWallVideoTests
             case Ending.ClosedEarly:
                 game.Host.TapOn(player.CloseButton!);
                 game.RunFor(0.5);
+                break;
+            case Ending.NotConfirmed:
+                Assert.True(game.RunUntil(() => player.Notice == GameAds.RewardNotConfirmedNotice, 5));
+                Assert.Contains("REWARDTIMEOUT-------->2", game.Lines);
+                ScreenNoticeChecks.AssertClearOfControls(game.Host);
+                game.RunFor(0.3);
                 break;
             case Ending.AfterTheSceneIsGone:
                 game.Host.LoadScene(GameplayScene.Name);
@@ -108,10 +137,10 @@ public sealed class SkipWallVideoTests
         Assert.False(walls[1].isFullyPainted);
     }
 
-    [Theory]
-    [InlineData(false)] // no network has a video
-    [InlineData(true)] // the flags say ready, yet nothing can play
-    public void ASkipThatFindsNoVideoSaysSoAndTheKeysStillMoveThePainter(bool flagsSayReady)
+    // With no video loaded no skip is offered at all; the press that can still find none is the one made while the
+    // flags say ready and no network can play.
+    [Fact]
+    public void ASkipThatFindsNoVideoSaysSoAndTheKeysStillMoveThePainter()
     {
         using var game = new ServicesGame(s =>
         {
@@ -129,10 +158,7 @@ public sealed class SkipWallVideoTests
         game.Host.Tick();
         Assert.True(c.levelStarted);
         Assert.False(game.Ads.GetReloadedRewarded());
-        if (flagsSayReady)
-        {
-            c.rewardedVideoReady = () => true;
-        }
+        c.rewardedVideoReady = () => true;
 
         // The button is up, as it is when the video it was offered for has gone since.
         var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
@@ -155,6 +181,34 @@ public sealed class SkipWallVideoTests
 
         Assert.True(board.tiles.Count(t => t.isPainted) > painted);
         Assert.Equal(0, game.Host.LogLines.Count(GameplayController.SkipWallLine));
+    }
+
+    [Fact]
+    public void AfterAVideoClosedEarlyWithoutAWordTheNextRewardSkipsExactlyOneWall()
+    {
+        // The first show goes to the network that says nothing when its video is closed early.
+        using var game = Game("2,1");
+        var c = StartHouse(game);
+        var screen = c.ui_Gameplay!.GetComponent<UIGameplay>()!;
+        var walls = c.house!.walls;
+        var player = game.Ads.VideoPlayer!;
+        Assert.True(game.RunUntil(() => Offered(screen) && game.Ads.GetReloadedAdmob() && game.Ads.GetReloadedRewardedApplovin()));
+        PressSkip(game, c, screen);
+        Assert.True(player.IsPlaying);
+        game.Host.TapOn(player.CloseButton!);
+        game.RunFor(0.3);
+        Assert.False(walls[0].isFullyPainted);
+
+        Assert.True(game.RunUntil(() => Offered(screen)));
+        PressSkip(game, c, screen);
+        Assert.True(player.IsPlaying);
+        Assert.True(game.RunUntil(() => walls[0].wallSuccessfullyCompleted, 5));
+        Assert.True(game.RunUntil(() => walls[1].canPaint, 2));
+        game.RunFor(0.3);
+
+        Assert.Equal(1, game.Host.LogLines.Count(GameplayController.SkipWallLine));
+        Assert.False(walls[1].isFullyPainted);
+        Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));
     }
 
     private static float NormalizedYaw(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

@@ -3,6 +3,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -38,11 +39,12 @@ public sealed class UGameScreen : MonoBehaviour
 
     public bool CanUseSkipButton => _canUseSkipButton;
 
+    /// <summary>Offers the skip while it may still be used in this level and a video is there to watch.</summary>
     public void ActivateSkipButton()
     {
         if (_canUseSkipButton && skipButton.IsAlive())
         {
-            skipButton.gameObject.SetActive(true);
+            skipButton.gameObject.SetActive(VideoReady());
         }
     }
 
@@ -65,8 +67,9 @@ public sealed class UGameScreen : MonoBehaviour
 
         if (!ads.GetReloadedRewarded())
         {
-            // A press that does nothing at all reads as a broken button.
+            // The video went in the frame of the press: a press that does nothing at all reads as a broken button.
             ads.VideoPlayer?.SayNoVideo();
+            ActivateSkipButton();
             return;
         }
 
@@ -76,6 +79,12 @@ public sealed class UGameScreen : MonoBehaviour
         GameAds.OnWatchVideoGiftCloseEvent += OnRewardFailue;
         _subscribed = true;
         ads.Show_RewardedVideo(SkipLevelVideo);
+        if (ads.VideoPlayer is { IsPlaying: false } player)
+        {
+            // No network had its video after all (an order list naming none, say).
+            Unsubscribe();
+            player.SayNoVideo();
+        }
     }
 
     /// <summary>The reward was earned: the level counts as won.</summary>
@@ -107,6 +116,9 @@ public sealed class UGameScreen : MonoBehaviour
         if (connectFBButton.IsAlive())
         {
             connectFBButton.gameObject.SetActive(false);
+
+            // Its account badge goes too, and neither comes back with a later change of account.
+            connectFBButton.GetComponent<ConnectFBButton>()?.Retire();
         }
     }
 
@@ -150,11 +162,16 @@ public sealed class UGameScreen : MonoBehaviour
         }
     }
 
+    // Videos load and go at any time: the offer follows them, so it comes back as soon as one has loaded.
+    protected override void Update() => ActivateSkipButton();
+
     protected override void OnDestroy()
     {
         Unsubscribe();
         _worldManager?.OnLevelEndEvent.RemoveListener(OnGameWin);
     }
+
+    private static bool VideoReady() => GameAds.Instance?.GetReloadedRewarded() == true;
 
     private void Unsubscribe()
     {

@@ -17,9 +17,11 @@ public static class GameIcons
     public const string HouseKey = "icon/house";
     public const string BulbKey = "icon/bulb";
     public const string ShieldKey = "icon/shield";
+    public const string PersonKey = "icon/person";
+    public const string LogoutKey = "icon/logout";
 
     public static IReadOnlyList<string> All { get; } =
-        [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, VibrationOffKey, MoonKey, SunKey, MailKey, HouseKey, BulbKey, ShieldKey];
+        [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, VibrationOffKey, MoonKey, SunKey, MailKey, HouseKey, BulbKey, ShieldKey, PersonKey, LogoutKey];
 
     /// <summary>Registers the icons with the running game, before anything draws them.</summary>
     public static void Register()
@@ -34,6 +36,8 @@ public static class GameIcons
         IconPainter.Register(MailKey, Mail);
         IconPainter.Register(HouseKey, House);
         IconPainter.Register(BulbKey, Bulb);
+        IconPainter.Register(PersonKey, Person);
+        IconPainter.Register(LogoutKey, Logout);
         IconPainter.Register(ShieldKey, static p => IconPainter.Polygon(p, new Vector2(-0.66f, 0.58f), new Vector2(0f, 0.86f), new Vector2(0.66f, 0.58f), new Vector2(0.56f, -0.22f), new Vector2(0f, -0.86f), new Vector2(-0.56f, -0.22f)));
     }
 
@@ -125,6 +129,26 @@ public static class GameIcons
         float body = IconPainter.Box(p - new Vector2(0f, -0.4f), new Vector2(0.58f, 0.44f));
         float door = IconPainter.Box(p - new Vector2(0f, -0.56f), new Vector2(0.16f, 0.3f));
         return MathF.Max(MathF.Min(roof, body), -door);
+    }
+
+    private static float Person(Vector2 p)
+    {
+        float head = (p - new Vector2(0f, 0.36f)).Length() - 0.32f;
+        float shoulders = IconPainter.RoundedBox(p - new Vector2(0f, -0.56f), new Vector2(0.64f, 0.34f), 0.3f);
+        return MathF.Min(head, shoulders);
+    }
+
+    /// <summary>An open door frame with an arrow leaving it.</summary>
+    private static float Logout(Vector2 p)
+    {
+        float frame = MathF.Min(
+            MathF.Min(IconPainter.Segment(p, new Vector2(0.05f, 0.72f), new Vector2(-0.66f, 0.72f)), IconPainter.Segment(p, new Vector2(-0.66f, 0.72f), new Vector2(-0.66f, -0.72f))),
+            IconPainter.Segment(p, new Vector2(-0.66f, -0.72f), new Vector2(0.05f, -0.72f))) - 0.08f;
+        var tip = new Vector2(0.8f, 0f);
+        float arrow = MathF.Min(
+            IconPainter.Segment(p, new Vector2(-0.22f, 0f), tip),
+            MathF.Min(IconPainter.Segment(p, tip, new Vector2(0.5f, 0.3f)), IconPainter.Segment(p, tip, new Vector2(0.5f, -0.3f)))) - 0.08f;
+        return MathF.Min(frame, arrow);
     }
 
     private static float Bulb(Vector2 p)

@@ -45,6 +45,9 @@ public sealed partial class GameplayController : IHouseScreensHandler
     /// <summary>Whether a rewarded video can be shown now; the ads layer by default.</summary>
     public Func<bool> rewardedVideoReady = static () => GameAds.Instance?.GetReloadedRewarded() ?? false;
 
+    // The delay of the skip-wall offer has passed on this wall.
+    private bool _skipOfferDue;
+
     /// <summary>The house's own flow drives the walls; the stand-in wall-one play leaves this off.</summary>
     public bool runsLevelFlow;
 
@@ -106,15 +109,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
         if (levelStarted && !levelCompleted)
         {
-            timerForSkipButton -= Time.deltaTime;
-            if (timerForSkipButton <= 0f)
-            {
-                timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
-                if (rewardedVideoReady())
-                {
-                    ui_Gameplay?.GetComponent<UIGameplay>()?.showSkipWallButton();
-                }
-            }
+            StepSkipOffer();
         }
 
         if (house.IsAlive())
@@ -160,6 +155,35 @@ public sealed partial class GameplayController : IHouseScreensHandler
             {
                 touch_moved(Input.mousePosition);
             }
+        }
+    }
+
+    /// <summary>
+    /// The skip-wall offer: due once the delay has passed on a wall, shown while a video is there to watch. A video
+    /// that goes takes the button with it; one that loads while the offer is due brings it back at once.
+    /// </summary>
+    private void StepSkipOffer()
+    {
+        var screen = ui_Gameplay?.GetComponent<UIGameplay>();
+        bool ready = rewardedVideoReady();
+        if (!ready && screen is { IsSkipWallButtonOffered: true })
+        {
+            screen.hideSkipWallButton();
+        }
+
+        timerForSkipButton -= Time.deltaTime;
+        if (timerForSkipButton <= 0f)
+        {
+            _skipOfferDue = true;
+            if (ready)
+            {
+                timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+                screen?.showSkipWallButton();
+            }
+        }
+        else if (_skipOfferDue && ready && screen is { IsSkipWallButtonOffered: false })
+        {
+            screen.showSkipWallButton();
         }
     }
 
@@ -277,6 +301,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
     public void wallCompleted(WallController wall)
     {
         timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+        _skipOfferDue = false;
         ui_Gameplay?.GetComponent<UIGameplay>()?.hideSkipWallButton();
         if (wall.board is { } board)
         {
@@ -389,6 +414,8 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
         if (rewardedVideoReady())
         {
+            // A video closed early may have left the listeners of the last show: one pair only, so one reward skips one wall.
+            StopListeningToVideo();
             GameAds.OnWatchVideoGiftEvent += OnRewardSkipWall;
             GameAds.OnWatchVideoGiftCloseEvent += OnCloseVideoSkipWall;
             ads._type = 2;
@@ -447,6 +474,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
 
         ui_Gameplay?.GetComponent<UIGameplay>()?.skipWallButton?.SetActive(false);
         timerForSkipButton = OrvelConfigAccess.GetSkipWallButtonAppearDelay();
+        _skipOfferDue = false;
     }
 
     public void didSelectMenuSettings()

@@ -27,6 +27,10 @@ public sealed class UIGameplay : MonoBehaviour
         }
     }
 
+    /// <summary>The skip-wall button is on screen and can be pressed.</summary>
+    public bool IsSkipWallButtonOffered =>
+        skipWallButton is { activeSelf: true } button && button.GetComponent<Button>() is not { interactable: false };
+
     public void showSkipWallButton()
     {
         if (Rect() is not { } rect)

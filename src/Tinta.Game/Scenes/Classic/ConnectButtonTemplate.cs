@@ -5,14 +5,22 @@ using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Scenes.Classic;
 
-/// <summary>The social login button in the game screen's top left corner.</summary>
+/// <summary>The social login button in the game screen's top left corner, and the account badge that takes its place.</summary>
 public static class ConnectButtonTemplate
 {
     public const string Label = "Connect";
 
+    private static readonly Color Face = new(0.23f, 0.35f, 0.6f, 0.92f);
+
     public static ConnectFBButton Create(Transform canvas)
     {
-        var image = Ui.Panel("Connect Button", canvas, new Vector2(0f, 1f), new Vector2(190f, -110f), new Vector2(300f, 120f), new Color(0.23f, 0.35f, 0.6f, 0.92f), blocks: true);
+        // The badge keeps the button's left edge.
+        var badge = Ui.Panel("Account Badge", canvas, new Vector2(0f, 1f), new Vector2(100f, -110f), new Vector2(120f, 120f), Face);
+        badge.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        Ui.Panel("Icon", badge.transform, Ui.Middle, Vector2.Zero, new Vector2(76f, 76f), Color.white).sprite = Icons.SpriteOf(GameIcons.PersonKey);
+        badge.gameObject.SetActive(false);
+
+        var image = Ui.Panel("Connect Button", canvas, new Vector2(0f, 1f), new Vector2(190f, -110f), new Vector2(300f, 120f), Face, blocks: true);
         image.gameObject.SetActive(false);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
@@ -20,6 +28,7 @@ public static class ConnectButtonTemplate
         Ui.Label("Label", image.transform, Ui.Middle, Vector2.Zero, new Vector2(280f, 110f), 52, Color.white).text = Label;
         var connect = image.gameObject.AddComponent<ConnectFBButton>();
         connect.button = button;
+        connect.badge = badge.gameObject;
         image.gameObject.SetActive(true);
         return connect;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Services.Social;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -15,6 +16,7 @@ public static class SettingsTemplate
     public const string RateText = "A rating helps other players find it.";
     public const string RateButton = "Rate";
     public const string LaterButton = "Not now";
+    public const string LogoutLabel = "Log out";
 
     private static readonly Color Face = new(1f, 1f, 1f, 0.9f);
 
@@ -32,6 +34,7 @@ public static class SettingsTemplate
         var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
         var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), Color.clear, icon: GameIcons.MailKey, ink: ClassicLook.UiLight);
         mail.targetGraphic!.color = new Color(0f, 0f, 0f, 0.06f);
+        LogoutRow(popup);
         popup.SetActive(false);
 
         DevelopmentButtons(root.transform);
@@ -67,6 +70,16 @@ public static class SettingsTemplate
         toggle.offSprite = Icons.SpriteOf(offIcon);
         icon.sprite = toggle.offSprite;
         return toggle;
+    }
+
+    /// <summary>Under the mail button, while somebody is logged in: the icon with a short label under it.</summary>
+    private static void LogoutRow(GameObject popup)
+    {
+        var logout = UiButtons.Make("Log Out Button", popup.transform, Ui.Top, new Vector2(0f, -605f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f));
+        Ui.Panel("Icon", logout.transform, Ui.Middle, new Vector2(0f, 14f), new Vector2(58f, 58f), ClassicLook.UiLight).sprite = Icons.SpriteOf(GameIcons.LogoutKey);
+        Ui.Label("Label", logout.transform, Ui.Middle, new Vector2(0f, -36f), new Vector2(116f, 34f), 26, ClassicLook.UiLight).text = LogoutLabel;
+        logout.gameObject.SetActive(false);
+        popup.AddComponent<LogoutSettings>().logoutButton = logout;
     }
 
     private static (GameObject Panel, GameObject Popup) RatePopup(Transform parent)

@@ -7,6 +7,7 @@ public sealed class AdsGoogleAdmobController
 {
     public const string AppIdKey = "AdmobAppId_String";
     public const string RewardedIdKey = "AdmobRewardedId_String";
+    public const string NoUnitIdMessage = "no rewarded ad unit id (\"AdmobRewardedId\") in the remote settings; no video is asked for";
 
     private readonly PreferenceStore _prefs;
     public readonly RewardBasedVideoAd _rewardBasedVideo;
@@ -34,6 +35,14 @@ public sealed class AdsGoogleAdmobController
         }
 
         string unitId = _prefs.GetString(RewardedIdKey, string.Empty);
+        if (unitId.Length == 0)
+        {
+            // There is no unit to ask for, and the host would refuse the load: none is sent, and the network counts
+            // as not filled.
+            HandleRewardBasedVideoFailedToLoad(this, new AdFailedToLoadEventArgs(NoUnitIdMessage));
+            return;
+        }
+
         Log.Info("OnRequestAdRewardedGoogleAdmob---->");
         Log.Info("OnRequestAdRewardedGoogleAdmob Id :" + unitId);
         _rewardBasedVideo.LoadAd(new AdRequest.Builder().Build(), unitId);

@@ -19,6 +19,9 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     private RewardEvents? _events;
     private RewardedVideoOverlay? _player;
 
+    public const string RewardNotConfirmedNotice = "The reward could not be confirmed.";
+    public const float NoticeSeconds = 3f;
+
     private static readonly ContextSlot<RewardEvents> EventsSlot = new("GameAds events", static () => new RewardEvents());
 
     /// <summary>The reward was granted.</summary>
@@ -50,11 +53,16 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
     /// <summary>The full-window player both stand-in networks show their videos in.</summary>
     public RewardedVideoOverlay? VideoPlayer => _player;
 
-    public bool GetReloadedRewarded() => _rewardLoadedAdmob || _rewardedLoadedApplovin;
+    /// <summary>Whether a show would play a video now; the skip offers follow it.</summary>
+    public bool GetReloadedRewarded() => GetReloadedAdmob() || GetReloadedRewardedApplovin();
 
     public bool GetReloadedAdmob() => _rewardLoadedAdmob;
 
-    public bool GetReloadedRewardedApplovin() => _rewardedLoadedApplovin;
+    /// <summary>
+    /// The flag, and the SDK still holding its video: after a video closed early the flag stays set, and stays wrong
+    /// when the next load fails, so a skip would be offered with nothing to show.
+    /// </summary>
+    public bool GetReloadedRewardedApplovin() => _rewardedLoadedApplovin && _appLovin?.IsIncentInterstitialReady() == true;
 
     /// <summary>Starts both networks after a good settings reply; stops at an order list that does not read.</summary>
     public void InitGameAds()
@@ -206,6 +214,9 @@ public sealed partial class GameAds : IAdsListener, IAppLovinEventReceiver
         else if (ev.Contains("REWARDTIMEOUT", StringComparison.Ordinal))
         {
             Log.Info("REWARDTIMEOUT-------->2");
+
+            // Watched to the end, yet nothing is granted: the player is told, and the level or wall stays as it was.
+            _player?.ShowNotice(RewardNotConfirmedNotice, NoticeSeconds);
         }
     }
 

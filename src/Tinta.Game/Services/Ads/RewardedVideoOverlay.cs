@@ -26,8 +26,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
     private Action<bool, float>? _finished;
     private float _lengthSeconds;
     private float _remainingSeconds;
-    private Text? _notice;
-    private float _noticeSeconds;
+    private ScreenNotice? _notice;
 
     public bool IsPlaying => _finished is not null;
 
@@ -38,15 +37,10 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
     public Button? CloseButton { get; private set; }
 
     /// <summary>The short message on screen, or empty when none shows.</summary>
-    public string Notice => _notice is { } n && n.transform.parent!.gameObject.activeSelf ? n.text : string.Empty;
+    public string Notice => _notice?.Message ?? string.Empty;
 
-    /// <summary>Shows a one-line message at the bottom of the window for a few seconds.</summary>
-    public void ShowNotice(string message, float seconds)
-    {
-        _notice!.text = message;
-        _noticeSeconds = seconds;
-        _notice.transform.parent!.gameObject.SetActive(true);
-    }
+    /// <summary>Shows a short message for a few seconds, clear of the controls.</summary>
+    public void ShowNotice(string message, float seconds) => _notice!.Show(message, seconds);
 
     /// <summary>Says that no video can be shown now.</summary>
     public void SayNoVideo() => ShowNotice(NoVideoNotice, NoVideoNoticeSeconds);
@@ -72,8 +66,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         }
 
         _finished = finished;
-        _noticeSeconds = 0f;
-        _notice!.transform.parent!.gameObject.SetActive(false);
+        _notice!.Hide();
         _lengthSeconds = Math.Max(0.5f, seconds);
         _remainingSeconds = _lengthSeconds;
         _title!.text = title;
@@ -87,15 +80,6 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
 
     protected override void Update()
     {
-        if (_noticeSeconds > 0f)
-        {
-            _noticeSeconds -= Time.unscaledDeltaTime;
-            if (_noticeSeconds <= 0f)
-            {
-                _notice!.transform.parent!.gameObject.SetActive(false);
-            }
-        }
-
         if (!IsPlaying)
         {
             return;
@@ -169,20 +153,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
 
         // While a video plays it owns the input; the back key closes it as its close button does.
         Popup.Mark(_screen, Close);
-
-        var noticeRect = RectTransform.Create("Notice", canvas);
-        noticeRect.anchorMin = noticeRect.anchorMax = new Vector2(0.5f, 0f);
-        noticeRect.anchoredPosition = new Vector2(0f, 170f);
-        noticeRect.sizeDelta = new Vector2(1000f, 110f);
-        var noticeBack = noticeRect.gameObject.AddComponent<Image>();
-        noticeBack.color = new Color(0f, 0f, 0f, 0.7f);
-        noticeBack.raycastTarget = false;
-        _notice = RectTransform.Create("Text", noticeRect.transform).Stretch().gameObject.AddComponent<Text>();
-        _notice.fontSize = 40;
-        _notice.color = Color.white;
-        _notice.alignment = TextAnchor.MiddleCenter;
-        _notice.raycastTarget = false;
-        noticeRect.gameObject.SetActive(false);
+        _notice = ScreenNotice.Create(canvas);
     }
 
     private RectTransform Rect(string name, Vector2 position, Vector2 size)

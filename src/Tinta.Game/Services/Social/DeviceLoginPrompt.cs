@@ -11,6 +11,7 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
     private Text? _message;
     private Action? _cancel;
     private string _verificationUri = string.Empty;
+    private ScreenNotice? _notice;
 
     public bool IsShown => _card is { } c && c.activeSelf;
 
@@ -19,6 +20,11 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
     public Button? CancelButton { get; private set; }
 
     public Button? OpenButton { get; private set; }
+
+    /// <summary>The short message on screen, or empty when none shows.</summary>
+    public string Notice => _notice?.Message ?? string.Empty;
+
+    public void ShowNotice(string message, float seconds) => _notice!.Show(message, seconds);
 
     public static DeviceLoginPrompt Create(Transform owner)
     {
@@ -77,6 +83,7 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
         OpenButton.onClick.AddListener(() => Application.OpenURL(_verificationUri));
         _card.SetActive(false);
         Popup.Mark(_card, Cancel);
+        _notice = ScreenNotice.Create(canvas);
     }
 
     private static Button MakeButton(Transform parent, string label, Vector2 position, Color back, Color fore)

@@ -57,10 +57,14 @@ public sealed class DeviceLoginSdk(MonoBehaviour host, SocialOptions options, To
         }));
     }
 
+    /// <summary>The token was given up: by a logout, or because the provider refused it.</summary>
+    public event Action? LoggedOut;
+
     public void LogOut()
     {
         _accessToken = null;
         tokenFile.Delete();
+        LoggedOut?.Invoke();
     }
 
     /// <summary>A Graph GET with the user's token (in a header, never in the address).</summary>

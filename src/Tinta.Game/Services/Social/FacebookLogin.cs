@@ -13,12 +13,18 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     public const string TokenFileName = "social-login.token";
     public const string ProfileQuery = "/me?fields=id,first_name,last_name,email";
     public const string SyncPath = "/api/fbuser/skimble";
+    public const string ConnectedAs = "Connected as ";
+    public const string Connected = "Connected";
+    public const float GreetingSeconds = 2.5f;
     public static readonly string[] ReadPermissions = ["public_profile", "email"];
 
     public SocialOptions? options;
     public string _message = string.Empty;
     public IReadOnlyDictionary<string, object?>? FBUserDetails;
     private DeviceLoginSdk? _sdk;
+
+    // A login just completed: the player hears whose account it is once its profile has been read.
+    private bool _greet;
 
     private static readonly ContextSlot<Handlers> OnLoginSlot = new("FacebookLogin.OnLogin", static () => new Handlers());
 
@@ -29,7 +35,17 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         remove => SharedEvent.Remove(ref OnLoginSlot.Value.Login, value);
     }
 
+    /// <summary>Raised when the account changes: a login, its profile read, a logout (also of a refused token).</summary>
+    public static event Action? OnAccountChanged
+    {
+        add => SharedEvent.Add(ref OnLoginSlot.Value.Changed, value);
+        remove => SharedEvent.Remove(ref OnLoginSlot.Value.Changed, value);
+    }
+
     public override bool OrderDontDestroyOnLoad => true;
+
+    /// <summary>The first name of the profile last read, if it gave one.</summary>
+    public string? FirstName => FBUserDetails is { } d && d.TryGetValue("first_name", out var v) && v is string { Length: > 0 } name ? name : null;
 
     /// <summary>The live manager, or none (no warning, no search).</summary>
     public static FacebookLogin? Live => HasInstance ? _instance : null;
@@ -39,6 +55,10 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     public DeviceLoginSdk? Sdk => _sdk;
 
     public bool isFbLogin() => _sdk?.IsLoggedIn == true;
+
+    /// <summary>The login belongs to the profile: its token lies beside the preference file in use (in the data folder without one).</summary>
+    public string TokenPath =>
+        Path.Combine(Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs)! : Application.persistentDataPath, TokenFileName);
 
     public void ConnectFacebook()
     {
@@ -74,7 +94,13 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         }
 
         Prompt = DeviceLoginPrompt.Create(transform);
-        _sdk = new DeviceLoginSdk(this, options, new TokenFile(Path.Combine(Application.persistentDataPath, TokenFileName)), Prompt);
+        _sdk = new DeviceLoginSdk(this, options, new TokenFile(TokenPath), Prompt);
+        _sdk.LoggedOut += () =>
+        {
+            _greet = false;
+            FBUserDetails = null;
+            RaiseAccountChanged();
+        };
         if (_sdk.IsInitialized)
         {
             _sdk.ActivateApp();
@@ -106,8 +132,10 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         // The access token stays out of the log.
         _message = "Facebook Auth Completed";
         Log.Info(_message);
+        _greet = true;
         ReadProfile();
         Volatile.Read(ref OnLoginSlot.Value.Login)?.Invoke();
+        RaiseAccountChanged();
     }
 
     private void ReadProfile() => _sdk?.API(ProfileQuery, ProfileCallback);
@@ -117,19 +145,37 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
         if (!string.IsNullOrEmpty(result.Error))
         {
             Log.Error("The profile could not be read: " + result.Error);
+            Greet();
             return;
         }
 
         if (result.ResultDictionary is not { } details || !details.TryGetValue("id", out var idValue) || idValue is not string { Length: > 0 } id)
         {
             Log.Error("The profile reply has no id: nothing is registered.");
+            Greet();
             return;
         }
 
         FBUserDetails = details;
+        Greet();
+        RaiseAccountChanged();
         string email = details.TryGetValue("email", out var e) && e is string address ? address : string.Empty;
         StartCoroutine(CheckUser(id, email));
     }
+
+    /// <summary>After a login, once: whose account it is, or only that it is connected when the profile gave no name.</summary>
+    private void Greet()
+    {
+        if (!_greet || !isFbLogin())
+        {
+            return;
+        }
+
+        _greet = false;
+        Prompt?.ShowNotice(FirstName is { } name ? ConnectedAs + name : Connected, GreetingSeconds);
+    }
+
+    private static void RaiseAccountChanged() => Volatile.Read(ref OnLoginSlot.Value.Changed)?.Invoke();
 
     private IEnumerator CheckUser(string id, string email)
     {
@@ -178,5 +224,6 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     private sealed class Handlers
     {
         public Action? Login;
+        public Action? Changed;
     }
 }

@@ -11,8 +11,9 @@ public sealed class UserData(string fb_id, string email)
 
     /// <summary>
     /// The record as the sync server has always received it: <c>{"fb_id":"…","email":"…"}</c>, fields in this order, no
-    /// spaces, JSON string escapes, and every character outside ASCII replaced by "?". Written by hand because the
-    /// standard writer escapes differently.
+    /// spaces, JSON string escapes. The body stays ASCII, as the server expects, without losing a character: anything
+    /// outside ASCII is written as a <c>\uXXXX</c> escape (a pair of them beyond the first plane), so the id registered
+    /// is the id the check asked for. Written by hand because the standard writer escapes differently.
     /// </summary>
     public string ToJson()
     {
@@ -22,7 +23,7 @@ public sealed class UserData(string fb_id, string email)
         json.Append("\",\"email\":\"");
         Escape(email, json);
         json.Append("\"}");
-        return Encoding.ASCII.GetString(Encoding.ASCII.GetBytes(json.ToString()));
+        return json.ToString();
     }
 
     /// <summary>The bytes the register request carries.</summary>
@@ -56,7 +57,7 @@ public sealed class UserData(string fb_id, string email)
                     into.Append("\\f");
                     break;
                 default:
-                    if (c < ' ')
+                    if (c < ' ' || c > '~')
                     {
                         into.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
                     }

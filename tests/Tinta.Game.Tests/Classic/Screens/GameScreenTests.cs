@@ -10,6 +10,7 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Tests.Classic.Play;
+using Tinta.Game.Tests.Foundation.Ui;
 using Tinta.Game.Tests.Services.Online;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -102,19 +103,86 @@ public sealed class GameScreenTests
         Assert.Equal(["https://example.org/privacy"], game.Host.Links.Opened);
     }
 
-    [Fact]
-    public void WithoutAReadyVideoTheSkipButtonLogsAndDoesNothing()
-    {
-        using var game = new ClassicGame(storedLevel: 2);
-        var screen = Screen(game.Host);
-        Assert.True(screen.skipButton!.gameObject.activeSelf);
+    public static TheoryData<string> NoVideo => ["no services", "host down", "no fill", "loads fail"];
 
-        UiTap.Tap(game.Host, screen.skipButton);
-        game.Host.Tick(3);
+    [Theory]
+    [MemberData(nameof(NoVideo))]
+    public void WithoutAVideoToWatchNoSkipIsOffered(string what)
+    {
+        using var noServices = what == "no services" ? new ClassicGame(storedLevel: 2) : null;
+        using var game = what == "no services" ? null : new ServicesGame(s =>
+        {
+            var failed = what == "loads fail" ? new Reply(500, "{\"error\":\"down\"}") : Reply.Json(ServicesGame.NoFill);
+            s.On("POST", RewardBasedVideoAd.LoadPath, failed);
+            s.On("POST", AppLovinSdk.LoadPath, failed);
+            if (what == "host down")
+            {
+                s.On("GET", GameAds.SettingsPath, new Reply(200, "", Fault: Fault.Drop));
+            }
+        });
+        var host = noServices?.Host ?? game!.Host;
+        var screen = Screen(host);
+
+        bool offered = game is null ? host.RunUntil(() => screen.skipButton!.gameObject.activeSelf, 1f) : game.RunUntil(() => screen.skipButton!.gameObject.activeSelf, 1);
+
+        Assert.False(offered, what);
+        Assert.True(screen.CanUseSkipButton);
+        Assert.False(WorldManager.GetInstance()!.IsGameEnded);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(720, 720)]
+    public void ASkipPressedJustAsTheVideoWentSaysSo_ClearOfEveryControl(int width, int height)
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
+        });
+        game.Host.SetScreen(width, height);
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+        game.RunFor(0.3);
+        var screen = Screen(game.Host);
+
+        // A press that reached the button in the frame its video went: the only way to press it with none there.
+        screen.OnSkipButtonClick();
+        game.Host.Tick();
 
         Assert.Equal(1, game.Host.LogLines.Count("OnSkipButtonClick"));
-        Assert.False(game.World.IsGameEnded);
-        Assert.True(screen.skipButton.gameObject.activeSelf);
+        Assert.False(game.Ads.VideoPlayer!.IsPlaying);
+        Assert.Equal(UGameScreen.NoVideoNotice, game.Ads.VideoPlayer.Notice);
+        Assert.False(WorldManager.GetInstance()!.IsGameEnded);
+        ScreenNoticeChecks.AssertClearOfControls(game.Host);
+    }
+
+    [Fact]
+    public void TheSkipGoesWithItsVideoAndComesBackWhenTheNextHasLoaded()
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1"));
+            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", RewardBasedVideoAd.LoadPath, ServicesGame.FirstThen(
+                Reply.Json(ServicesGame.Video("a1", "AdMob video", 0.5)),
+                new Reply(200, ServicesGame.Video("a2", "AdMob video", 0.5), DelayMs: 800)));
+        });
+        var screen = Screen(game.Host);
+        var skip = screen.skipButton!.gameObject;
+        Assert.True(game.RunUntil(() => skip.activeSelf));
+
+        UiTap.Tap(game.Host, screen.skipButton!);
+        UiTap.Tap(game.Host, game.Ads.VideoPlayer!.CloseButton!);
+        game.Host.Tick();
+
+        // The one video is gone and the next is on its way: nothing to offer until it is there.
+        Assert.False(skip.activeSelf);
+        Assert.True(game.RunUntil(() => skip.activeSelf, 5));
+        Assert.True(game.Ads.GetReloadedAdmob());
+        Assert.Equal(2, game.Server.To(RewardBasedVideoAd.LoadPath).Count());
+        Assert.False(WorldManager.GetInstance()!.IsGameEnded);
     }
 
     [Theory]
@@ -122,9 +190,9 @@ public sealed class GameScreenTests
     [InlineData(false)]
     public void AWatchedVideoSkipsTheLevel_AClosedOneLeavesItRunning(bool watched)
     {
-        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
-        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1")));
         var screen = Screen(game.Host);
+        Assert.True(game.RunUntil(() => screen.skipButton!.gameObject.activeSelf));
         var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
 
         UiTap.Tap(game.Host, screen.skipButton!);
@@ -145,13 +213,16 @@ public sealed class GameScreenTests
         game.Host.Tick(3);
         Assert.Equal(watched, world.IsGameWin);
         Assert.Equal(watched ? 1 : 0, game.Host.Prefs.GetInt("CurrentLevel"));
-        Assert.Equal(!watched, screen.skipButton!.gameObject.activeSelf);
         Assert.Equal(!watched, screen.CanUseSkipButton);
         if (!watched)
         {
-            // An early close may leave the screen's handlers subscribed (the networks raise no close event then).
+            // The next video has loaded by now, so the skip is offered again. An early close may leave the screen's
+            // handlers subscribed (the networks raise no close event then).
+            Assert.True(game.RunUntil(() => screen.skipButton!.gameObject.activeSelf));
             return;
         }
+
+        Assert.False(screen.skipButton!.gameObject.activeSelf);
 
         // After a reward both handlers are gone: a later reward of another show reaches nobody here.
         game.Ads._type = 1;
@@ -162,30 +233,36 @@ public sealed class GameScreenTests
     }
 
     [Fact]
-    public void WithTheServicesButNoVideoLoadedTheSkipButtonSaysSo()
+    public void AVideoWatchedToTheEndWhoseRewardCannotBeConfirmedLeavesTheLevelAndSaysSo()
     {
+        // The host goes away mid-video: the network cannot have the view judged.
         using var game = new ServicesGame(s =>
         {
-            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
-            s.On("POST", AppLovinSdk.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("2"));
+            s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AppLovin), r => r.Text.Contains("\"completed\"", StringComparison.Ordinal)
+                ? new Reply(200, "", Fault: Fault.Drop)
+                : Reply.Json("{\"recorded\":true,\"reward\":\"none\"}"));
         });
-        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
-        game.RunFor(0.3);
         var screen = Screen(game.Host);
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewardedApplovin() && screen.skipButton!.gameObject.activeSelf));
 
         UiTap.Tap(game.Host, screen.skipButton!);
+        Assert.Equal("AppLovin video", game.Ads.VideoPlayer!.Title);
+        Assert.True(game.RunUntil(() => game.Ads.VideoPlayer.Notice == GameAds.RewardNotConfirmedNotice, 5));
 
-        Assert.False(game.Ads.VideoPlayer!.IsPlaying);
-        Assert.Equal(UGameScreen.NoVideoNotice, game.Ads.VideoPlayer.Notice);
-        Assert.True(screen.skipButton!.gameObject.activeSelf);
+        Assert.Contains("REWARDTIMEOUT-------->2", game.Lines);
+        Assert.False(WorldManager.GetInstance()!.IsGameEnded);
+        Assert.Equal(0, game.Host.Prefs.GetInt("CurrentLevel"));
+        Assert.True(screen.CanUseSkipButton);
+        ScreenNoticeChecks.AssertClearOfControls(game.Host);
     }
 
     [Fact]
     public void AVideoThatNeverAnswersLeavesTheLevelRunning_ALateAnswerAfterAReloadReachesNoOldScreen()
     {
-        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"2\"}]")));
-        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewardedApplovin()));
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("2")));
         var screen = Screen(game.Host);
+        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewardedApplovin() && screen.skipButton!.gameObject.activeSelf));
         var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
 
         // Closed early, this network reports nothing at all.
@@ -210,9 +287,9 @@ public sealed class GameScreenTests
     [Fact]
     public void ARewardThatArrivesTwiceOrAfterAWinEndsTheLevelOnce()
     {
-        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")));
-        Assert.True(game.RunUntil(() => game.Ads.GetReloadedRewarded()));
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("1")));
         var screen = Screen(game.Host);
+        Assert.True(game.RunUntil(() => screen.skipButton!.gameObject.activeSelf));
         var world = Tinta.Game.Classic.Play.WorldManager.GetInstance()!;
         UiTap.Tap(game.Host, screen.skipButton!);
 
@@ -230,9 +307,19 @@ public sealed class GameScreenTests
     [Fact]
     public void AfterAWinByPaintingTheSkipAndLoginButtonsAreGone()
     {
-        using var game = new ClassicGame(level: ["#####", "#...#", "#####"]);
+        using var server = new RawLoopbackServer();
+        server.On("GET", GameAds.SettingsPath, ServicesGame.Settings());
+        server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.Video("a1", "AdMob video", 0.5)));
+        using var game = new ClassicGame(level: ["#####", "#...#", "#####"], beforeLoad: g => GameServices.Install(g.Host.Loop, ServicesGame.OptionsFor(server.Url)));
         var screen = Screen(game.Host);
-        Assert.True(screen.skipButton!.gameObject.activeSelf);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!screen.skipButton!.gameObject.activeSelf && clock.Elapsed.TotalSeconds < 10)
+        {
+            game.Host.Tick();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(screen.skipButton.gameObject.activeSelf);
 
         game.PlaySolution();
 

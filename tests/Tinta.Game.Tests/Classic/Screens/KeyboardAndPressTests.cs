@@ -39,13 +39,14 @@ public sealed class KeyboardAndPressTests
         using var game = new ClassicGame(storedLevel: 3, beforeLoad: WithPolicyLink);
         var events = EventSystem.current!;
         var names = new List<string>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 5; i++)
         {
             game.Host.PressKey(KeyCode.Tab);
             names.Add(events.currentSelectedGameObject!.name);
         }
 
-        Assert.Equal(["Settings Button", "Policy Button", "Hint Button", "Skip Button", "Settings Button", "Policy Button"], names);
+        // With no video to watch there is no Skip to step to.
+        Assert.Equal(["Settings Button", "Policy Button", "Hint Button", "Settings Button", "Policy Button"], names);
 
         game.Host.PressKey(KeyCode.Return);
         Assert.Equal([Policy], game.Host.Links.Opened);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Services.Ads;
+using Tinta.Game.Tests.Services.Toolkit;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -45,7 +46,7 @@ public sealed class RewardedVideoTests
 
     private static ServicesGame Game(string order, bool admobFill = true, bool appLovinFill = true) => new(s =>
     {
-        s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
+        s.On("GET", GameAds.SettingsPath, ServicesGame.Settings(order));
         if (!admobFill)
         {
             s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
@@ -100,7 +101,7 @@ public sealed class RewardedVideoTests
     {
         using var game = new ServicesGame(s =>
         {
-            s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}]"));
+            s.On("GET", GameAds.SettingsPath, ServicesGame.Settings(order));
             var events = verdict.Length == 0 ? new Reply(200, "", Fault: Fault.Drop) : Reply.Json($"{{\"recorded\":true,\"reward\":\"{verdict}\"}}");
             s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AppLovin), events);
             s.On("POST", StandInVideoSource.EventsPath(StandInVideoSource.AdMob), events);
@@ -124,10 +125,19 @@ public sealed class RewardedVideoTests
 
         string network = order == "1" ? StandInVideoSource.AdMob : StandInVideoSource.AppLovin;
         Assert.True(game.RunUntil(() => game.Server.To(StandInVideoSource.EventsPath(network)).Count() == 2));
-        game.RunFor(0.3);
+        var notices = new HashSet<string>();
+        game.RunUntil(() =>
+        {
+            notices.Add(game.Ads.VideoPlayer.Notice);
+            return false;
+        }, 0.3);
         Assert.Equal((gifts, closes), (caller.Gifts, caller.Closes));
         Assert.Equal(line.Length == 0 ? [] : new[] { line }, game.Lines.Where(l => l.Contains("-->", StringComparison.Ordinal) && l.Contains("REWARD", StringComparison.Ordinal) || l.StartsWith("USERCLOSED", StringComparison.Ordinal)).ToArray());
         Assert.Contains(game.Server.To(StandInVideoSource.EventsPath(network)), r => r.Text.Contains(watched ? "\"completed\"" : "\"closed\"", StringComparison.Ordinal));
+        // A view the network could not confirm is not kept from the player.
+        notices.Remove("");
+        Assert.Equal(line.StartsWith("REWARDTIMEOUT", StringComparison.Ordinal) ? [GameAds.RewardNotConfirmedNotice] : [], notices);
+
         // Only a delivered reward clears what the pending reward is for.
         Assert.Equal(gifts == 1 ? 0 : 1, game.Ads._type);
         if (gifts + closes == 0)
@@ -232,6 +242,48 @@ public sealed class RewardedVideoTests
         Assert.False(game.Ads.GetReloadedRewarded());
         Assert.False(game.Ads.VideoPlayer!.IsPlaying);
         Assert.Equal(asked, Loads());
+    }
+
+    [Theory]
+    [InlineData("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"}]")]
+    [InlineData("[{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"1\"},{\"key_name\":\"AdmobRewardedId\",\"int_value\":0,\"string_value\":\"\"}]")]
+    public void WithoutAnAdMobUnitIdNoLoadIsAskedForAndAdMobCountsAsNotFilled(string settings)
+    {
+        using var game = new ServicesGame(s => s.On("GET", GameAds.SettingsPath, Reply.Json(settings)));
+        WaitForVideos(game, admob: false, appLovin: true);
+        game.RunFor(0.3);
+
+        Assert.Empty(game.Server.To(RewardBasedVideoAd.LoadPath));
+        Assert.False(game.Ads.GetReloadedAdmob());
+        Assert.Equal(
+            ["HandleRewardBasedVideoFailedToLoad event received with message: " + AdsGoogleAdmobController.NoUnitIdMessage],
+            game.Lines.Where(l => l.Contains("Admob", StringComparison.OrdinalIgnoreCase) && !l.StartsWith("Received: ", StringComparison.Ordinal)).ToArray());
+
+        // AdMob first in the order list, so the show falls back to the other network.
+        game.Ads.Show_RewardedVideo(1);
+        Assert.Equal(AppLovinTitle, game.Ads.VideoPlayer!.Title);
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyWhoseNextLoadFailsLeavesNoVideoToOffer()
+    {
+        using var game = new ServicesGame(s =>
+        {
+            s.On("GET", GameAds.SettingsPath, ServicesGame.Settings("2"));
+            s.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.NoFill));
+            s.On("POST", AppLovinSdk.LoadPath, ServicesGame.FirstThen(Reply.Json(ServicesGame.Video("l1", AppLovinTitle, 0.5)), new Reply(500, "{\"error\":\"down\"}")));
+        });
+        WaitForVideos(game, admob: false, appLovin: true);
+
+        game.Ads.Show_RewardedVideo(1);
+        game.Host.TapOn(game.Ads.VideoPlayer!.CloseButton!);
+        Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("LOADREWARDEDFAILED------->")));
+
+        // The network's flag stays as its events left it; what a show would play does not.
+        Assert.True(game.Ads._rewardedLoadedApplovin);
+        Assert.False(game.Ads.GetReloadedRewardedApplovin());
+        Assert.False(game.Ads.GetReloadedRewarded());
+        Assert.Equal(2, game.Server.To(AppLovinSdk.LoadPath).Count());
     }
 
     [Fact]

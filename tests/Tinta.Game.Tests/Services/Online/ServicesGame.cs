@@ -130,9 +130,24 @@ internal sealed class ServicesGame : IDisposable
 
     public const string NoFill = "{\"filled\":false,\"message\":\"No fill\"}";
 
+    /// <summary>A route whose first request gets <paramref name="first"/> and every later one <paramref name="later"/>.</summary>
+    public static Func<Seen, Reply> FirstThen(Reply first, Reply later)
+    {
+        int seen = 0;
+        return _ => Interlocked.Increment(ref seen) == 1 ? first : later;
+    }
+
+    /// <summary>The AdMob rewarded unit the settings replies name; without one AdMob asks for no video.</summary>
+    public const string RewardedUnit = "test-admob-rewarded/1";
+
+    /// <summary>A remote-settings reply with the AdMob rewarded unit, and the networks' order list when given.</summary>
+    public static Reply Settings(string? order = null) => Reply.Json(
+        $"[{{\"key_name\":\"AdmobRewardedId\",\"int_value\":0,\"string_value\":\"{RewardedUnit}\"}}"
+        + (order is null ? "" : $",{{\"key_name\":\"RewardedSort\",\"int_value\":0,\"string_value\":\"{order}\"}}") + "]");
+
     private static void DefaultRoutes(RawLoopbackServer server)
     {
-        server.On("GET", GameAds.SettingsPath, Reply.Json("[]"));
+        server.On("GET", GameAds.SettingsPath, Settings());
         server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(Video("a1", "AdMob video", 0.5)));
         server.On("POST", AppLovinSdk.LoadPath, Reply.Json(Video("l1", "AppLovin video", 0.5)));
         foreach (string network in new[] { StandInVideoSource.AdMob, StandInVideoSource.AppLovin })

@@ -1,6 +1,8 @@
 using System.Text;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Social;
+using Tinta.Game.Tests.Classic.Screens;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -77,26 +79,122 @@ public sealed class SocialLoginTests
         Assert.False(Login.isFbLogin());
     }
 
+    private static (ConnectFBButton Connect, GameObject Badge) AccountCorner(ServicesGame game)
+    {
+        var connect = game.Host.Loop.FindObjectOfType<ConnectFBButton>(includeInactive: true)!;
+        return (connect, connect.badge!);
+    }
+
+    [Fact]
+    public void ALoginSaysWhoseAccountItIsThenLeavesABadge_TheSettingsLogOutBringsTheButtonBackAtOnce()
+    {
+        using var game = new ServicesGame(Provider());
+        var (connect, badge) = AccountCorner(game);
+        var settings = game.Host.Loop.FindObjectOfType<USettings>()!;
+        var logout = settings.SettingsPopup!.GetComponent<LogoutSettings>()!;
+        Assert.True(connect.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
+
+        UiTap.Tap(game.Host, connect.button!);
+        Assert.True(game.RunUntil(() => Login.Prompt!.Notice.Length > 0));
+
+        Assert.Equal("Connected as Ana", Login.Prompt!.Notice);
+        Assert.False(connect.gameObject.activeSelf);
+        Assert.True(badge.activeSelf);
+        game.Host.RunSeconds(FacebookLogin.GreetingSeconds + 0.1f);
+        Assert.Equal("", Login.Prompt.Notice);
+        Assert.True(badge.activeSelf);
+
+        // The settings popup has grown a Log out row under its other buttons.
+        UiTap.Tap(game.Host, settings.settingsButton!);
+        Assert.True(settings.IsPopupOpen);
+        var popup = settings.SettingsPopup.GetComponent<RectTransform>()!;
+        var drawn = Canvas.CollectDrawables(game.Host.Loop);
+        var row = Assert.Single(drawn, d => d.Graphic == logout.logoutButton!.targetGraphic).ScreenBounds;
+        var card = Assert.Single(drawn, d => d.Graphic == settings.SettingsPopup.GetComponent<Image>()).ScreenBounds;
+        var mail = Assert.Single(drawn, d => d.Graphic == settings.sendMail!.targetGraphic).ScreenBounds;
+        Assert.True(row.yMin >= card.yMin && row.yMax <= mail.yMin, $"the Log out row at {row} is not under the mail button at {mail} inside the popup at {card}");
+
+        float grown = popup.sizeDelta.Y;
+        UiTap.Tap(game.Host, logout.logoutButton!);
+        game.Host.Tick();
+
+        Assert.False(Login.isFbLogin());
+        Assert.False(File.Exists(Login.TokenPath));
+        Assert.True(connect.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
+        Assert.False(logout.logoutButton!.gameObject.activeSelf);
+        Assert.True(popup.sizeDelta.Y < grown);
+        AssertNoSecrets(game);
+    }
+
+    [Theory]
+    [InlineData("{\"id\":\"55\",\"email\":\"x@example.org\"}", "Connected")]
+    [InlineData("{\"id\":\"56\",\"first_name\":\"Zo\u00eb\"}", "Connected as Zoë")]
+    public void TheGreetingNamesThePlayerWhenTheProfileDoes(string profile, string greeting)
+    {
+        using var game = new ServicesGame(Provider(profile, checkPath: Sync + "/" + (profile.Contains("55", StringComparison.Ordinal) ? "55" : "56")));
+        Login.ConnectFacebook();
+
+        Assert.True(game.RunUntil(() => Login.Prompt!.Notice.Length > 0));
+        Assert.Equal(greeting, Login.Prompt!.Notice);
+    }
+
+    [Fact]
+    public void AfterTheLevelHasEndedNoChangeOfAccountBringsTheCornerBack()
+    {
+        using var game = new ServicesGame(Provider());
+        var (connect, badge) = AccountCorner(game);
+        Login.ConnectFacebook();
+        Assert.True(LoggedIn(game));
+
+        Tinta.Game.Classic.Play.WorldManager.GetInstance()!.WinGame();
+        game.Host.Tick(2);
+        Login.LogoutFacebook();
+        game.Host.Tick();
+
+        Assert.False(connect.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
+    }
+
     [Theory]
     [InlineData("1017", "ana@example.org", "{\"fb_id\":\"1017\",\"email\":\"ana@example.org\"}")]
     [InlineData("1017", "", "{\"fb_id\":\"1017\",\"email\":\"\"}")]
-    [InlineData("9", "zoë@exämple.org", "{\"fb_id\":\"9\",\"email\":\"zo?@ex?mple.org\"}")]
-    [InlineData("a\"b\\c", "x\ny\u0001", "{\"fb_id\":\"a\\\"b\\\\c\",\"email\":\"x\\ny\\u0001\"}")]
-    [InlineData("7", "\U0001F600@mail", "{\"fb_id\":\"7\",\"email\":\"??@mail\"}")]
-    public void TheRegistrationBodyHasTheFixedFormByteForByte(string id, string email, string expected) =>
-        Assert.Equal(Encoding.ASCII.GetBytes(expected), new UserData(id, email).ToAsciiBytes());
+    [InlineData("9", "zoë@exämple.org", "{\"fb_id\":\"9\",\"email\":\"zo\\u00eb@ex\\u00e4mple.org\"}")]
+    [InlineData("a\"b\\c", "x\ny\u0001\u007f", "{\"fb_id\":\"a\\\"b\\\\c\",\"email\":\"x\\ny\\u0001\\u007f\"}")]
+    [InlineData("7", "\U0001F600@mail", "{\"fb_id\":\"7\",\"email\":\"\\ud83d\\ude00@mail\"}")]
+    [InlineData("a/b?c d#é", "zoë\"x@example.org", "{\"fb_id\":\"a/b?c d#\\u00e9\",\"email\":\"zo\\u00eb\\\"x@example.org\"}")]
+    public void TheRegistrationBodyHasTheFixedFormByteForByteAndReadsBackAsSent(string id, string email, string expected)
+    {
+        byte[] body = new UserData(id, email).ToAsciiBytes();
+
+        Assert.Equal(Encoding.ASCII.GetBytes(expected), body);
+        Assert.All(body, b => Assert.InRange(b, 0x20, 0x7e));
+        using var read = System.Text.Json.JsonDocument.Parse(body);
+        Assert.Equal((id, email), (read.RootElement.GetProperty("fb_id").GetString(), read.RootElement.GetProperty("email").GetString()));
+    }
 
     [Theory]
     [InlineData("{\"id\":\"55\",\"first_name\":\"No\"}", "/55", "{\"fb_id\":\"55\",\"email\":\"\"}")]
     [InlineData("{\"id\":\"a/b?c\",\"email\":\"q@example.org\"}", "/a%2Fb%3Fc", "{\"fb_id\":\"a/b?c\",\"email\":\"q@example.org\"}")]
-    public void TheCheckEscapesTheIdAndAProfileWithoutAnAddressRegistersAnEmptyOne(string profile, string checkSuffix, string body)
+    [InlineData("{\"id\":\"a/b?c d#\u00e9\",\"email\":\"zo\u00eb\\\"x@example.org\"}", "/a%2Fb%3Fc%20d%23%C3%A9",
+        "{\"fb_id\":\"a/b?c d#\\u00e9\",\"email\":\"zo\\u00eb\\\"x@example.org\"}")]
+    public void TheCheckEscapesTheIdAndTheRegistrationSendsTheSameIdAndAddress(string profile, string checkSuffix, string body)
     {
         using var game = new ServicesGame(Provider(profile, Sync + checkSuffix));
         Login.ConnectFacebook();
 
         Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("Form upload complete!")));
-        Assert.Single(game.Server.To(Sync + checkSuffix));
-        Assert.Equal(body, Assert.Single(game.Server.To(Sync)).Text);
+        var check = Assert.Single(game.Server.To(Sync + checkSuffix));
+        var register = Assert.Single(game.Server.To(Sync));
+        Assert.Equal(Encoding.ASCII.GetBytes(body), register.Body);
+
+        // The server reads back the id it was asked about and the address of the profile, character for character.
+        using var sent = System.Text.Json.JsonDocument.Parse(register.Body);
+        using var read = System.Text.Json.JsonDocument.Parse(profile);
+        Assert.Equal(Uri.UnescapeDataString(check.Path[(Sync.Length + 1)..]), sent.RootElement.GetProperty("fb_id").GetString());
+        Assert.Equal(read.RootElement.GetProperty("id").GetString(), sent.RootElement.GetProperty("fb_id").GetString());
+        Assert.Equal(read.RootElement.TryGetProperty("email", out var e) ? e.GetString() : "", sent.RootElement.GetProperty("email").GetString());
     }
 
     [Theory]
@@ -180,6 +278,43 @@ public sealed class SocialLoginTests
     }
 
     [Fact]
+    public void TheLoginBelongsToTheProfile_ItsTokenLiesBesideThePreferenceFileInUse()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data"), mine = Path.Combine(root, "mine", "prefs.json"), other = Path.Combine(root, "other", "prefs.json");
+        try
+        {
+            using (var first = new ServicesGame(Provider(), prefs: PreferenceStore.Open(mine), dataFolder: data))
+            {
+                Login.ConnectFacebook();
+                Assert.True(LoggedIn(first));
+            }
+
+            string token = Path.Combine(Path.GetDirectoryName(mine)!, FacebookLogin.TokenFileName);
+            Assert.Equal(ServicesGame.UserToken, File.ReadAllText(token));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(token));
+            }
+
+            Assert.False(File.Exists(Path.Combine(data, FacebookLogin.TokenFileName)));
+
+            // Another profile with the same data folder is not logged in; the first one still is.
+            using (var stranger = new ServicesGame(Provider(), prefs: PreferenceStore.Open(other), dataFolder: data))
+            {
+                Assert.False(Login.isFbLogin());
+            }
+
+            using var again = new ServicesGame(Provider(), prefs: PreferenceStore.Open(mine), dataFolder: data);
+            Assert.True(Login.isFbLogin());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ASavedTokenTheProviderRefusesIsForgotten()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tinta-social-" + Guid.NewGuid().ToString("N"));
@@ -199,11 +334,20 @@ public sealed class SocialLoginTests
                 s.On("GET", "/me", new Reply(401, "{\"error\":{\"message\":\"Invalid OAuth access token\",\"code\":190}}"));
             }, dataFolder: folder);
             Assert.True(Login.isFbLogin());
+            var (connect, badge) = AccountCorner(game);
+            Assert.False(connect.gameObject.activeSelf);
+            Assert.True(badge.activeSelf);
 
             Login.SyncData();
             Assert.True(game.RunUntil(() => game.Host.LogLines.Contains("The profile could not be read: ")));
             Assert.False(Login.isFbLogin());
             Assert.False(File.Exists(tokenFile));
+
+            // In the same scene: the login button is back, the badge gone, and nobody is greeted.
+            Assert.Same(connect, AccountCorner(game).Connect);
+            Assert.True(connect.gameObject.activeSelf);
+            Assert.False(badge.activeSelf);
+            Assert.Equal("", Login.Prompt!.Notice);
             Assert.DoesNotContain(game.Lines, l => l.Contains("stale-token", StringComparison.Ordinal));
         }
         finally

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tinta.Engine;
+
+namespace Tinta.Game.Services.Social;
+
+/// <summary>
+/// On the settings popup: the Log out row, there while somebody is logged in (the popup grows downwards by the row),
+/// and the logout it calls. The login button comes back at once, through the account's change.
+/// </summary>
+public sealed class LogoutSettings : MonoBehaviour
+{
+    public Button? logoutButton;
+    public float rowHeight = 130f;
+
+    private Vector2 _size;
+    private Vector2 _position;
+
+    public void Logout() => FacebookLogin.Live?.LogoutFacebook();
+
+    protected override void Awake()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            _size = rect.sizeDelta;
+            _position = rect.anchoredPosition;
+        }
+
+        logoutButton?.onClick.AddListener(Logout);
+    }
+
+    protected override void OnEnable()
+    {
+        FacebookLogin.OnAccountChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => FacebookLogin.OnAccountChanged -= Refresh;
+
+    private void Refresh()
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        bool shown = FacebookLogin.Live?.isFbLogin() == true;
+        if (logoutButton.IsAlive())
+        {
+            logoutButton.gameObject.SetActive(shown);
+        }
+
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            float grow = shown ? rowHeight : 0f;
+            rect.sizeDelta = _size + new Vector2(0f, grow);
+            rect.anchoredPosition = _position - new Vector2(0f, grow / 2f);
+        }
+    }
+}
