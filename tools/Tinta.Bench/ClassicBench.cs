@@ -10,7 +10,7 @@ namespace Tinta.Bench;
 /// <summary>
 /// The classic scene on a generated field (<c>--field WxH</c>, default 20 × 15). Headless: the median tick and the
 /// bytes allocated per tick, with the ball at rest and while it rolls, and the median scene load. Under a display: the drawn frame of the same scene against a bare raylib
-/// loop drawing the same meshes instanced (see <see cref="ClassicBareLoop"/>).
+/// loop drawing the same picture (see <see cref="BareLoop"/>).
 /// </summary>
 public static class ClassicBench
 {
@@ -32,8 +32,8 @@ public static class ClassicBench
         var (idle, rolling, idleBytes, rollingBytes, load) = headless.Value;
         var drawn = ClassicDrawnBench.Measure(args, width, height);
         string frame = drawn is { } d
-            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
-            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a";
+            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000} pixel_diff={d.PixelDiff:0.0000}")
+            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a pixel_diff=n/a";
         Console.Error.WriteLine(FormattableString.Invariant($"classic: idle tick_us={idle:0.0}, rolling tick_us={rolling:0.0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame
