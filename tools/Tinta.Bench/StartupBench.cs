@@ -124,10 +124,10 @@ public static class StartupBench
     private static string Figures(List<double> values) => string.Join(' ', values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
 
     // The executable's variable (the bench does not reference the executable).
-    private const string StartupCacheVariable = "TINTA_STARTUP_CACHE";
+    internal const string StartupCacheVariable = "TINTA_STARTUP_CACHE";
 
     // The game built in the same configuration as this bench, beside it in the source tree, unless --game names one.
-    private static string? GameAssembly(string[] args)
+    internal static string? GameAssembly(string[] args)
     {
         int at = Array.IndexOf(args, "--game");
         if (at >= 0 && at + 1 < args.Length)
