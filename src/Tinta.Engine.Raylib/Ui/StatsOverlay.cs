@@ -16,7 +16,7 @@ public sealed unsafe class StatsOverlay : IOverlayPass
     private const float OneFrameAt60Ms = 1000f / 60f;
     private const int FramesPerTextUpdate = 15;
 
-    private static readonly Raylib_cs.Color Panel = new(16, 18, 28, 200);
+    private static readonly Raylib_cs.Color Panel = new(16, 18, 28, 228);
     private static readonly Raylib_cs.Color Quick = new(96, 214, 120, 255);
     private static readonly Raylib_cs.Color Late = new(240, 196, 64, 255);
     private static readonly Raylib_cs.Color Dropped = new(240, 84, 84, 255);
