@@ -247,27 +247,13 @@ internal sealed unsafe class BareLoop : IDisposable
             if (d.Blended != blended)
             {
                 blended = d.Blended;
-                if (blended)
-                {
-                    Rlgl.DisableDepthMask();
-                }
-                else
-                {
-                    Rlgl.EnableDepthMask();
-                }
+                WriteDepth(!blended);
             }
 
             if (d.TwoSided != twoSided)
             {
                 twoSided = d.TwoSided;
-                if (twoSided)
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                }
+                CullBackFaces(!twoSided);
             }
 
             var wanted = d.Texture != 0 ? _shader.Textured : _shader.Plain;
@@ -303,6 +289,30 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+    }
+
+    private static void WriteDepth(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+    }
+
+    private static void CullBackFaces(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
     }
 
     private void TakeScene(GameLoop loop)
@@ -385,10 +395,7 @@ internal sealed unsafe class BareLoop : IDisposable
             foreach (ref readonly var p in ps.Particles)
             {
                 var (size, colour) = ps.LookAt(p);
-                var turn = cubes
-                    ? Quaternion.CreateFromAxisAngle(p.rotationAxis, p.angleDegrees * MathF.PI / 180f)
-                    : camRot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.angleDegrees * MathF.PI / 180f);
-                var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(p.position);
+                var model = ps.ModelOf(p, size, camRot);
                 instances.Add(new Instance(Native(model), colour, IdentitySt));
             }
 
