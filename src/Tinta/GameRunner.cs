@@ -120,9 +120,9 @@ public static class GameRunner
                 loop.Application.Clipboard = new RaylibClipboard();
                 loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
                 KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
-                var stats = new StatsOverlay(new FrameStats()) { Visible = options.ShowStats };
-                renderer.AddOverlay(stats);
-                var host = new WindowHost(window, loop, renderer, audio) { Stats = stats, RecordStats = options.StatsPath is not null };
+                var readout = new StatsOverlay(new FrameStats()) { Visible = options.ShowStats };
+                renderer.AddOverlay(readout);
+                var host = new WindowHost(window, loop, renderer, audio) { Readout = readout, RecordStats = options.StatsPath is not null };
                 host.FirstFrameTicked += StartupCache.EndRecording;
                 if (options.ExitAfterFirstPicture)
                 {
@@ -134,7 +134,7 @@ public static class GameRunner
 
                 // The cause is already in the log, one line naming the file.
                 code = code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
-                return WriteStats(stats.Stats, options.StatsPath, code);
+                return WriteStats(readout.Stats, options.StatsPath, code);
             }
         }
     }

@@ -33,9 +33,9 @@ public sealed class WindowHost
     public volatile bool StopRequested;
 
     /// <summary>The frame-time readout F3 shows and hides; null for none.</summary>
-    public StatsOverlay? Stats { get; init; }
+    public StatsOverlay? Readout { get; init; }
 
-    /// <summary>Frame times go to <see cref="Stats"/> all along, shown or not (for a summary at exit).</summary>
+    /// <summary>Frame times go to the readout's figures all along, shown or not (for a summary at exit).</summary>
     public bool RecordStats { get; init; }
 
     /// <summary>Runs until the window closes, the game quits, <paramref name="maxFrames"/> ticks have run, or a stop is requested.</summary>
@@ -56,7 +56,7 @@ public sealed class WindowHost
             int frameRate = _loop.Time.targetFrameRate > 0 ? _loop.Time.targetFrameRate : DefaultFrameRate;
             // While frame times are measured this host keeps the frame rate itself, after the frame: raylib's own wait
             // sits inside EndDrawing, where a frame's time could not be told from its wait.
-            bool measuring = Stats is not null && (RecordStats || Stats.Visible);
+            bool measuring = Readout is not null && (RecordStats || Readout.Visible);
             int raylibRate = measuring ? 0 : frameRate;
             if (raylibRate != appliedFrameRate)
             {
@@ -133,7 +133,7 @@ public sealed class WindowHost
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-        Stats!.Stats.Record(clock.Elapsed.TotalSeconds, frameMs, frameMs - _renderer.LastDrawMs, allocated);
+        Readout!.Stats.Record(clock.Elapsed.TotalSeconds, frameMs, frameMs - _renderer.LastDrawMs, allocated);
         double left = 1.0 / frameRate - frameMs / 1000.0;
         if (left > 0)
         {
@@ -145,13 +145,13 @@ public sealed class WindowHost
 
     private void ToggleStats()
     {
-        if (_loop.Input.GetKeyDown(KeyCode.F3) && Stats is { } stats)
+        if (_loop.Input.GetKeyDown(KeyCode.F3) && Readout is { } readout)
         {
-            stats.Visible = !stats.Visible;
-            if (stats.Visible && !RecordStats)
+            readout.Visible = !readout.Visible;
+            if (readout.Visible && !RecordStats)
             {
                 // Frames were not measured while it was hidden.
-                stats.Stats.ClearRecent();
+                readout.Stats.ClearRecent();
             }
         }
     }
