@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Tinta.Engine.Raylib;
@@ -34,6 +35,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>Milliseconds the last frame's drawing took, to the end of EndDrawing (which holds raylib's wait for the frame rate, when it keeps one).</summary>
+    public double LastDrawMs { get; private set; }
+
     /// <summary>The first screenshot that could not be written, as its log line's cause; null while all were.</summary>
     public string? CaptureFailure { get; private set; }
 
@@ -49,6 +53,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Render(GameLoop loop)
     {
+        long started = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         try
         {
@@ -67,6 +72,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _meshes.Sweep();
         _textures.Sweep();
         FramesRendered++;
+        LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Writes the next drawn frame to <paramref name="pngPath"/> as it is drawn.</summary>

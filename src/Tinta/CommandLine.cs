@@ -20,6 +20,16 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 switches back and forth)." };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene.", HelpName = "NAME" };
         var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N", CustomParser = r => ParsePositive(r, "--frames", "frames") };
+        var firstPicture = new Option<bool>("--exit-after-first-picture")
+        {
+            Description = "Exit once the first picture of the mode that opens has been drawn (classic play, or house play after its loading scene).",
+        };
+        var stats = new Option<string?>("--stats")
+        {
+            Description = "Show the frame-time readout (F3 shows and hides it); with a FILE, also write the run's frame-time figures there at exit.",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame here at exit.", HelpName = "PATH" };
         var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
         var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
@@ -45,6 +55,13 @@ public static class CommandLine
 
         prefs.Validators.Add(r => CheckFilePath(r, "--prefs", "a preference file", forReading: true));
         screenshot.Validators.Add(r => CheckFilePath(r, "--screenshot", "a PNG file such as shot.png", forReading: false));
+        stats.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0)
+            {
+                CheckFilePath(r, "--stats", "a file for the figures", forReading: false);
+            }
+        });
         var settings = new Option<string?>("--settings") { Description = "Settings file to read (hosts, keys, links; default: assets/settings.json beside the game).", HelpName = "PATH" };
         var services = new Option<Uri?>("--services")
         {
@@ -58,6 +75,7 @@ public static class CommandLine
         var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
         {
             prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, wall, debug,
+            firstPicture, stats,
         };
         root.SetAction(result =>
         {
@@ -80,6 +98,9 @@ public static class CommandLine
                 ServicesUrl = result.GetValue(services),
                 Wall = result.GetValue(wall),
                 Debug = result.GetValue(debug),
+                ExitAfterFirstPicture = result.GetValue(firstPicture),
+                ShowStats = result.GetResult(stats) is not null,
+                StatsPath = result.GetValue(stats),
             });
         });
         return root;

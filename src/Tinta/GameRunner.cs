@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
@@ -19,6 +20,7 @@ public static class GameRunner
     public const int ExitProgressNotSaved = 4;
     public const int ExitFault = 5;
     public const int ExitScreenshotFailed = 6;
+    public const int ExitStatsNotWritten = 7;
 
     public static int Run(LaunchOptions options)
     {
@@ -117,13 +119,21 @@ public static class GameRunner
                 loop.Application.Clipboard = new RaylibClipboard();
                 loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
                 KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
-                var host = new WindowHost(window, loop, renderer, audio);
+                var readout = new StatsOverlay(new FrameStats()) { Visible = options.ShowStats };
+                renderer.AddOverlay(readout);
+                var host = new WindowHost(window, loop, renderer, audio) { Readout = readout, RecordStats = options.StatsPath is not null };
                 host.FirstFrameTicked += StartupCache.EndRecording;
+                if (options.ExitAfterFirstPicture)
+                {
+                    FirstPictureWatch.Attach(loop).Drawn += () => host.StopRequested = true;
+                }
+
                 using var signals = StopOnSignals(() => host.StopRequested = true);
                 int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
 
                 // The cause is already in the log, one line naming the file.
-                return code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
+                code = code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
+                return WriteStats(readout.Stats, options.StatsPath, code);
             }
         }
     }
@@ -192,10 +202,26 @@ public static class GameRunner
 
         bool stop = false;
         using var signals = StopOnSignals(() => stop = true);
+        if (options.ExitAfterFirstPicture)
+        {
+            FirstPictureWatch.Attach(loop).Drawn += () => stop = true;
+        }
+
+        var stats = options.StatsPath is null ? null : new FrameStats();
+        var clock = Stopwatch.StartNew();
         int frames = 0;
         while (!Volatile.Read(ref stop) && !loop.Application.QuitRequested && (options.Frames is not { } max || frames < max))
         {
+            long frameStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             loop.Tick(HeadlessHost.FrameSeconds);
+            if (stats is not null)
+            {
+                // Nothing is drawn: the frame is its tick.
+                double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                stats.Record(clock.Elapsed.TotalSeconds, ms, ms, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            }
+
             if (++frames == 1)
             {
                 StartupCache.EndRecording();
@@ -203,7 +229,27 @@ public static class GameRunner
         }
 
         loop.Quit();
-        return AutoplayResult(loop, ExitOk);
+        return WriteStats(stats, options.StatsPath, AutoplayResult(loop, ExitOk));
+    }
+
+    /// <summary>The run's frame-time figures into <paramref name="path"/> when asked for; a file that cannot be written is one line and its own exit code.</summary>
+    private static int WriteStats(FrameStats? stats, string? path, int exitCode)
+    {
+        if (stats is null || path is null)
+        {
+            return exitCode;
+        }
+
+        try
+        {
+            File.WriteAllText(path, stats.Summary() + "\n");
+            return exitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tinta: the frame-time figures cannot be written to \"{path}\": {e.Message}");
+            return exitCode == ExitOk ? ExitStatsNotWritten : exitCode;
+        }
     }
 
     /// <summary>"level-N-roll.png" when a level's first long roll is under way, "level-N-end.png" on its level-end screen.</summary>

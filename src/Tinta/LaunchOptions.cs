@@ -40,4 +40,13 @@ public sealed record LaunchOptions
     public string? Wall { get; init; }
     /// <summary>Show the development tools (the next-level button) as a development build does.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>End the run once the first picture of the opened mode has been drawn.</summary>
+    public bool ExitAfterFirstPicture { get; init; }
+
+    /// <summary>Show the frame-time readout from the start.</summary>
+    public bool ShowStats { get; init; }
+
+    /// <summary>Where the run's frame-time figures are written at exit.</summary>
+    public string? StatsPath { get; init; }
 }

@@ -30,7 +30,7 @@ public class CommandLineTests
             seen = o;
             return 7;
         }).Parse(["--size", "800x600", "--frames", "30", "--headless", "--scene", "Showcase", "--prefs", "p.json", "--screenshot", "s.png", "--log", "l.txt", "--fullscreen", "--msaa",
-            "--settings", "set.json", "--services", "http://127.0.0.1:5000", "--debug"]).Invoke();
+            "--settings", "set.json", "--services", "http://127.0.0.1:5000", "--debug", "--exit-after-first-picture", "--stats", "st.txt"]).Invoke();
         Assert.Equal(7, code);
         Assert.Equal(new LaunchOptions
         {
@@ -47,7 +47,28 @@ public class CommandLineTests
             SettingsPath = "set.json",
             ServicesUrl = new Uri("http://127.0.0.1:5000"),
             Debug = true,
+            ExitAfterFirstPicture = true,
+            ShowStats = true,
+            StatsPath = "st.txt",
         }, seen);
+    }
+
+    [Theory]
+    [InlineData(false, null, "--frames", "3")]
+    [InlineData(true, null, "--stats")]
+    [InlineData(true, null, "--stats", "--frames", "3")] // the next option is no file name
+    [InlineData(true, "t.txt", "--frames", "3", "--stats", "t.txt")]
+    public void StatsTakeAnOptionalFile(bool shown, string? file, params string[] args)
+    {
+        LaunchOptions? seen = null;
+        var result = CommandLine.Build(o =>
+        {
+            seen = o;
+            return 0;
+        }).Parse(args);
+        Assert.Empty(result.Errors);
+        result.Invoke();
+        Assert.Equal((shown, file), (seen!.ShowStats, seen.StatsPath));
     }
 
     [Theory]
@@ -58,6 +79,8 @@ public class CommandLineTests
     [InlineData("--autoplay", "two")]
     [InlineData("--services", "127.0.0.1:5000")]
     [InlineData("--services", "ftp://127.0.0.1/")]
+    [InlineData("--stats", "/")]
+    [InlineData("--stats", "")]
     public void BadValuesAreUsageErrorsThatNeverStartTheGame(string option, string value)
     {
         bool ran = false;

@@ -10,7 +10,7 @@ namespace Tinta.Bench;
 /// <summary>
 /// The classic scene on a generated field (<c>--field WxH</c>, default 20 × 15). Headless: the median tick and the
 /// bytes allocated per tick, with the ball at rest and while it rolls, and the median scene load. Under a display: the drawn frame of the same scene against a bare raylib
-/// loop drawing the same meshes instanced (see <see cref="ClassicBareLoop"/>).
+/// loop drawing the same picture (see <see cref="BareLoop"/>).
 /// </summary>
 public static class ClassicBench
 {
@@ -32,13 +32,14 @@ public static class ClassicBench
         var (idle, rolling, idleBytes, rollingBytes, load) = headless.Value;
         var drawn = ClassicDrawnBench.Measure(args, width, height);
         string frame = drawn is { } d
-            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
-            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a";
+            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000} pixel_diff={d.PixelDiff:0.0000}")
+            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a pixel_diff=n/a";
         Console.Error.WriteLine(FormattableString.Invariant($"classic: idle tick_us={idle:0.0}, rolling tick_us={rolling:0.0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"classic tick_us={Math.Max(idle, rolling):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_rolling={rollingBytes:0.##}") + frame
             + FormattableString.Invariant($" field={width}x{height} idle_tick_us={idle:0.0} load_ms={load.LoadMs:0.00} load_alloc_kib={load.LoadKib:0} load_gen0={load.LoadGcs:0.0}")
-            + FormattableString.Invariant($" first_tick_ms={load.FirstTickMs:0.00} load_with_first_tick_ms={load.WithFirstTickMs:0.00} teardown_ms={load.TeardownMs:0.00} build_ms={load.BuildMs:0.00}"));
+            + FormattableString.Invariant($" first_tick_ms={load.FirstTickMs:0.00} load_with_first_tick_ms={load.WithFirstTickMs:0.00} teardown_ms={load.TeardownMs:0.00} build_ms={load.BuildMs:0.00}")
+            + FormattableString.Invariant($" search_ms={load.SearchMs:0.00} search_alloc_kib={load.SearchKib:0} load_with_search_ms={load.LoadMs + load.SearchMs:0.00}"));
         return 0;
     }
 
@@ -46,7 +47,7 @@ public static class ClassicBench
     /// Median figures of a scene load: the load itself, the tick after it (where the new objects start), the two
     /// together, and the load split in its two halves: the old scene torn down, the new one built.
     /// </summary>
-    private readonly record struct LoadFigures(double LoadMs, double LoadKib, double LoadGcs, double FirstTickMs, double WithFirstTickMs, double TeardownMs, double BuildMs);
+    private readonly record struct LoadFigures(double LoadMs, double LoadKib, double LoadGcs, double FirstTickMs, double WithFirstTickMs, double TeardownMs, double BuildMs, double SearchMs, double SearchKib);
 
     private static (double Idle, double Rolling, double IdleBytes, double RollingBytes, LoadFigures Load)? MeasureHeadless(int ticks, int loads, int width, int height)
     {
@@ -122,12 +123,15 @@ public static class ClassicBench
         var loadTimes = new long[loads];
         var firstTicks = new long[loads];
         var together = new long[loads];
+        var searches = new long[loads];
         long loadBytes = 0;
+        long searchBytes = 0;
         int loadCollections = 0;
         for (int i = 0; i < loads; i++)
         {
             SettleHeap();
             int collections = GC.CollectionCount(0);
+            long allBefore = GC.GetTotalAllocatedBytes(precise: true);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             game.Restart();
@@ -136,7 +140,12 @@ public static class ClassicBench
             loadCollections += GC.CollectionCount(0) - collections;
             host.Tick();
             long ticked = Stopwatch.GetTimestamp();
-            (loadTimes[i], firstTicks[i], together[i]) = (loaded - start, ticked - loaded, ticked - start);
+            // The tick started the search on a worker (the first level's swipe hint, or the hint button's plan);
+            // the load has done its work once that is ready. What the worker allocated is all but this thread's.
+            WaitForSearch(host.Loop);
+            long searched = Stopwatch.GetTimestamp();
+            searchBytes += GC.GetTotalAllocatedBytes(precise: true) - allBefore - (GC.GetAllocatedBytesForCurrentThread() - allocated);
+            (loadTimes[i], firstTicks[i], together[i], searches[i]) = (loaded - start, ticked - loaded, ticked - start, searched - loaded);
         }
 
         // The halves: the field's scene replaced by an empty one (the teardown), then built from the empty one.
@@ -156,7 +165,20 @@ public static class ClassicBench
         }
 
         return new LoadFigures(MedianUs(loadTimes) / 1000.0, loadBytes / 1024.0 / loads, (double)loadCollections / loads,
-            MedianUs(firstTicks) / 1000.0, MedianUs(together) / 1000.0, MedianUs(teardowns) / 1000.0, MedianUs(builds) / 1000.0);
+            MedianUs(firstTicks) / 1000.0, MedianUs(together) / 1000.0, MedianUs(teardowns) / 1000.0, MedianUs(builds) / 1000.0,
+            MedianUs(searches) / 1000.0, searchBytes / 1024.0 / loads);
+    }
+
+    /// <summary>Spins until the level's solver search (the first level's swipe hint, else the hint button's plan) has ended.</summary>
+    private static void WaitForSearch(GameLoop loop)
+    {
+        var spin = new SpinWait();
+        var waiting = Stopwatch.StartNew();
+        while (waiting.Elapsed < TimeSpan.FromSeconds(10)
+            && (loop.FindObjectOfType<UTutorial>() is { PlanReady: false } || loop.FindObjectOfType<UHint>() is { Available: true, PlanReady: false }))
+        {
+            spin.SpinOnce();
+        }
     }
 
     internal static void SettleHeap()

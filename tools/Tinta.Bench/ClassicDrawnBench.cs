@@ -8,12 +8,12 @@ using RL = Raylib_cs.Raylib;
 namespace Tinta.Bench;
 
 /// <summary>
-/// The drawn frame: the classic scene ticked and drawn by the engine, against <see cref="ClassicBareLoop"/> drawing the
+/// The drawn frame: the classic scene ticked and drawn by the engine, against <see cref="BareLoop"/> drawing the
 /// same picture; rounds of each alternate in one window and the medians of whole frames are compared.
 /// </summary>
 internal static class ClassicDrawnBench
 {
-    public static (double FrameMs, double BareMs)? Measure(string[] args, int fieldWidth, int fieldHeight)
+    public static (double FrameMs, double BareMs, double PixelDiff)? Measure(string[] args, int fieldWidth, int fieldHeight)
     {
         int rounds = ClassicBench.IntOption(args, "--rounds", 12);
         int framesPerRound = ClassicBench.IntOption(args, "--frames", 60);
@@ -66,8 +66,7 @@ internal static class ClassicDrawnBench
                 loop.Tick(1f / 60f);
             }
 
-            using var bare = ClassicBareLoop.Snapshot(loop, width, height);
-            return ClassicBareLoop.Alternate("classic", loop, renderer, bare, args, width, height, rounds, framesPerRound);
+            return BareLoop.Alternate("classic", loop, renderer, args, width, height, rounds, framesPerRound);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Tinta.Bench;
 /// <summary>
 /// The house play scene on a generated level with 12-high walls. Headless: the median tick and the bytes allocated per
 /// tick, with the painter at rest and while it slides. Under a display: the drawn frame against a bare raylib loop
-/// drawing the same meshes instanced (see <see cref="ClassicBareLoop"/>, which snapshots any scene).
+/// drawing the same picture (see <see cref="BareLoop"/>, which snapshots any scene).
 /// </summary>
 public static class HouseBench
 {
@@ -26,8 +26,8 @@ public static class HouseBench
         var (idle, sliding, idleBytes, slidingBytes) = headless.Value;
         var drawn = MeasureDrawn(args);
         string frame = drawn is { } d
-            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000}")
-            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a";
+            ? FormattableString.Invariant($" frame_ms={d.FrameMs:0.000} bare_frame_ms={d.BareMs:0.000} ratio={d.FrameMs / d.BareMs:0.000} pixel_diff={d.PixelDiff:0.0000}")
+            : " frame_ms=n/a bare_frame_ms=n/a ratio=n/a pixel_diff=n/a";
         Console.Error.WriteLine(FormattableString.Invariant($"house: idle tick_us={idle:0.0}, sliding tick_us={sliding:0.0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"house tick_us={Math.Max(idle, sliding):0.0} alloc_bytes_per_tick_idle={idleBytes:0.##} alloc_bytes_per_tick_sliding={slidingBytes:0.##}") + frame);
@@ -90,7 +90,7 @@ public static class HouseBench
         return (Median(idle), Median(sliding.ToArray()), idleBytes, (double)slidingBytes / sliding.Count);
     }
 
-    private static (double FrameMs, double BareMs)? MeasureDrawn(string[] args)
+    private static (double FrameMs, double BareMs, double PixelDiff)? MeasureDrawn(string[] args)
     {
         int rounds = ClassicBench.IntOption(args, "--rounds", 12);
         int framesPerRound = ClassicBench.IntOption(args, "--frames", 60);
@@ -141,8 +141,7 @@ public static class HouseBench
                 loop.Tick(1f / 60f);
             }
 
-            using var bare = ClassicBareLoop.Snapshot(loop, width, height);
-            return ClassicBareLoop.Alternate("house", loop, renderer, bare, args, width, height, rounds, framesPerRound);
+            return BareLoop.Alternate("house", loop, renderer, args, width, height, rounds, framesPerRound);
         }
     }
 

@@ -1,15 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tinta.Engine;
 
 namespace Tinta.Bench;
 
 /// <summary>
-/// Start-up: the game's <c>--frames 1</c> (window up, first frame, exit) against a bare raylib window with the game's
-/// window flags and size drawing one frame (tools/Tinta.Bench.Bare, nothing but the window library). Both are fresh
-/// <c>dotnet NAME.dll</c> processes of the same runtime, both built ReadyToRun, started the same way and alternating. The game's usual start finds the JIT profile its previous
-/// start recorded (kept in a folder of the bench's own, made by an unmeasured first run); a first start, with an empty
-/// folder, is measured beside it, as a player's very first start or the first after an update is.
+/// Start-up to the first real picture: the game's <c>--exit-after-first-picture</c> (window up, the opened mode's scene
+/// drawn once, exit) against a bare raylib window with the game's window flags and size drawing one frame
+/// (tools/Tinta.Bench.Bare, nothing but the window library). All are fresh <c>dotnet NAME.dll</c> processes of the same
+/// runtime, built ReadyToRun, started the same way, in rounds of one of each. Warm, the game finds the start-up cache
+/// (JIT profile, sounds) its previous start left in a folder of the bench's own, filled by an unmeasured first round;
+/// cold, it starts with a fresh empty folder, as a player's very first start or the first after an update. Beside the
+/// wall time, each process's CPU time (user + system, as the kernel counts it for a child that has ended).
+/// Ratios are medians of each round's own ratio, so a machine busy for a while moves both sides of a pair.
 /// </summary>
 public static class StartupBench
 {
@@ -38,28 +42,40 @@ public static class StartupBench
         string work = Directory.CreateTempSubdirectory("tinta-startup-").FullName;
         string prefs = Path.Combine(work, "preferences.json");
         string profile = Path.Combine(work, "profile");
-        string[] gameArgs = ["--frames", "1", "--size", size, "--prefs", prefs];
-        var tinta = new List<double>();
-        var first = new List<double>();
-        var bare = new List<double>();
+        string[] gameArgs = ["--exit-after-first-picture", "--size", size, "--prefs", prefs];
+        var warm = new Runs();
+        var cold = new Runs();
+        var bare = new Runs();
         try
         {
-            // One of each first, unmeasured: the file cache is warm for all from then on, and the profile is recorded.
+            // One round first, unmeasured: the file cache is warm for all from then on, and the profile is recorded.
             for (int i = -1; i < runs; i++)
             {
-                double t = TimeRun(game, gameArgs, profile);
-                double f = TimeRun(game, gameArgs, Path.Combine(work, $"first-{i + 1}"));
-                double b = TimeRun(bareWindow, ["--size", size], profileFolder: null);
-                if (double.IsNaN(t) || double.IsNaN(f) || double.IsNaN(b))
+                Timed? t, c, b;
+                // Each round in the other order from the last, so neither side always follows the same one.
+                if (i % 2 == 0)
+                {
+                    b = TimeRun(bareWindow, ["--size", size], profileFolder: null);
+                    c = TimeRun(game, gameArgs, Path.Combine(work, $"cold-{i + 1}"));
+                    t = TimeRun(game, gameArgs, profile);
+                }
+                else
+                {
+                    t = TimeRun(game, gameArgs, profile);
+                    c = TimeRun(game, gameArgs, Path.Combine(work, $"cold-{i + 1}"));
+                    b = TimeRun(bareWindow, ["--size", size], profileFolder: null);
+                }
+
+                if (t is not { } tr || c is not { } cr || b is not { } br)
                 {
                     return 1;
                 }
 
                 if (i >= 0)
                 {
-                    tinta.Add(t);
-                    first.Add(f);
-                    bare.Add(b);
+                    warm.Add(tr, br);
+                    cold.Add(cr, br);
+                    bare.Add(br, br);
                 }
             }
         }
@@ -68,19 +84,50 @@ public static class StartupBench
             Directory.Delete(work, recursive: true);
         }
 
-        double tintaMs = BenchStats.Median(tinta), firstMs = BenchStats.Median(first), bareMs = BenchStats.Median(bare);
-        Console.Error.WriteLine(FormattableString.Invariant($"startup: {runs} runs each at {size}; tinta {Figures(tinta)} ms, first start {Figures(first)} ms, bare {Figures(bare)} ms"));
-        Console.WriteLine(FormattableString.Invariant($"startup tinta_ms={tintaMs:0.0} bare_ms={bareMs:0.0} ratio={tintaMs / bareMs:0.000} first_ms={firstMs:0.0} first_ratio={firstMs / bareMs:0.000}"));
+        Console.Error.WriteLine(FormattableString.Invariant($"startup: {runs} rounds at {size}, to the first picture of the opened mode; warm {Figures(warm.Ms)} ms (CPU {Figures(warm.CpuMs)}), cold {Figures(cold.Ms)} ms (CPU {Figures(cold.CpuMs)}), bare {Figures(bare.Ms)} ms (CPU {Figures(bare.CpuMs)})"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"startup tinta_ms={warm.MedianMs:0.0} bare_ms={bare.MedianMs:0.0} ratio={warm.MedianRatio:0.000} cold_ms={cold.MedianMs:0.0} cold_ratio={cold.MedianRatio:0.000} cpu_ratio={warm.MedianCpuRatio:0.000}")
+            + FormattableString.Invariant($" tinta_cpu_ms={warm.MedianCpuMs:0.0} bare_cpu_ms={bare.MedianCpuMs:0.0} cold_cpu_ratio={cold.MedianCpuRatio:0.000}"));
         return 0;
+    }
+
+    /// <summary>One process: wall milliseconds from its start to its exit, and the CPU milliseconds it used.</summary>
+    private readonly record struct Timed(double Ms, double CpuMs);
+
+    /// <summary>One side's runs, each with the bare window's run of the same round.</summary>
+    private sealed class Runs
+    {
+        public List<double> Ms { get; } = new();
+
+        public List<double> CpuMs { get; } = new();
+
+        private readonly List<double> _ratios = new();
+        private readonly List<double> _cpuRatios = new();
+
+        public double MedianMs => BenchStats.Median(Ms);
+
+        public double MedianCpuMs => BenchStats.Median(CpuMs);
+
+        public double MedianRatio => BenchStats.Median(_ratios);
+
+        public double MedianCpuRatio => BenchStats.Median(_cpuRatios);
+
+        public void Add(Timed run, Timed bareOfTheRound)
+        {
+            Ms.Add(run.Ms);
+            CpuMs.Add(run.CpuMs);
+            _ratios.Add(run.Ms / bareOfTheRound.Ms);
+            _cpuRatios.Add(run.CpuMs / bareOfTheRound.CpuMs);
+        }
     }
 
     private static string Figures(List<double> values) => string.Join(' ', values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
 
     // The executable's variable (the bench does not reference the executable).
-    private const string StartupCacheVariable = "TINTA_STARTUP_CACHE";
+    internal const string StartupCacheVariable = "TINTA_STARTUP_CACHE";
 
     // The game built in the same configuration as this bench, beside it in the source tree, unless --game names one.
-    private static string? GameAssembly(string[] args)
+    internal static string? GameAssembly(string[] args)
     {
         int at = Array.IndexOf(args, "--game");
         if (at >= 0 && at + 1 < args.Length)
@@ -115,8 +162,8 @@ public static class StartupBench
         return null;
     }
 
-    /// <summary>Milliseconds from starting the process to its exit; the game keeps its start-up profile in <paramref name="profileFolder"/>.</summary>
-    private static double TimeRun(string assembly, string[] arguments, string? profileFolder)
+    /// <summary>One run of <paramref name="assembly"/>, which keeps its start-up cache in <paramref name="profileFolder"/>; null when it failed.</summary>
+    private static Timed? TimeRun(string assembly, string[] arguments, string? profileFolder)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.Environment.Remove(StartupTrace.Variable);
@@ -131,19 +178,40 @@ public static class StartupBench
             info.ArgumentList.Add(a);
         }
 
+        double cpuBefore = ChildrenCpuMs();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
         double ms = clock.Elapsed.TotalMilliseconds;
+        // The runtime has reaped the child by now, so the kernel has added its time to this process's children.
+        double cpuMs = ChildrenCpuMs() - cpuBefore;
         if (process.ExitCode != 0)
         {
             Console.Error.WriteLine($"startup: {Path.GetFileName(assembly)} {string.Join(' ', arguments)} exited with {process.ExitCode}: {stderr.Result.Trim()}");
-            return double.NaN;
+            return null;
         }
 
         _ = stdout.Result;
-        return ms;
+        return new Timed(ms, cpuMs);
     }
+
+    // struct rusage: user and system time (two timevals of two longs each), then fourteen counters.
+    private const int RusageChildren = -1;
+
+    /// <summary>User plus system milliseconds of every child of this process that has ended and been waited for.</summary>
+    private static double ChildrenCpuMs()
+    {
+        var usage = new long[18];
+        if (GetRusage(RusageChildren, usage) != 0)
+        {
+            return double.NaN;
+        }
+
+        return (usage[0] + usage[2]) * 1000.0 + (usage[1] + usage[3]) / 1000.0;
+    }
+
+    [DllImport("libc", EntryPoint = "getrusage", SetLastError = true)]
+    private static extern int GetRusage(int who, [Out] long[] usage);
 }

@@ -306,11 +306,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             foreach (ref readonly var p in ps.Particles)
             {
                 var (size, color) = ps.LookAt(p);
-                var turn = cubes
-                    ? Quaternion.CreateFromAxisAngle(p.rotationAxis, p.angleDegrees * MathUtil.Deg2Rad)
-                    : camRot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.angleDegrees * MathUtil.Deg2Rad);
-                var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(p.position);
-                _frame.Add(model, color, IdentitySt);
+                _frame.Add(ps.ModelOf(p, size, camRot), color, IdentitySt);
             }
 
             _runs.Add(new Run(gpu, Rlgl.GetTextureIdDefault(), Lit: cubes, first, _frame.Count - first, Blended: true, TwoSided: !cubes, Vbo: 0));

@@ -26,6 +26,7 @@ public static class KeyMap
         (KeyboardKey.M, KeyCode.M),
         (KeyboardKey.P, KeyCode.P),
         (KeyboardKey.H, KeyCode.H),
+        (KeyboardKey.F3, KeyCode.F3),
     ];
 
     public static KeyCode ToKeyCode(KeyboardKey native)

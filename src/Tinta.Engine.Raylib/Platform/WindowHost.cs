@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Tinta.Engine.Raylib;
 
 /// <summary>
-/// Runs a game in the window: one tick per frame with the real time that passed, F11 for fullscreen, focus changes
-/// told to the game as pauses, and on the way out the game told it is quitting (which saves its preferences).
+/// Runs a game in the window: one tick per frame with the real time that passed, F11 for fullscreen, F3 for the
+/// frame-time readout, focus changes told to the game as pauses, and on the way out the game told it is quitting
+/// (which saves its preferences).
 /// </summary>
 public sealed class WindowHost
 {
@@ -31,6 +32,12 @@ public sealed class WindowHost
     /// <summary>Set from another thread (a signal handler) to end the run after the current frame.</summary>
     public volatile bool StopRequested;
 
+    /// <summary>The frame-time readout F3 shows and hides; null for none.</summary>
+    public StatsOverlay? Readout { get; init; }
+
+    /// <summary>Frame times go to the readout's figures all along, shown or not (for a summary at exit).</summary>
+    public bool RecordStats { get; init; }
+
     /// <summary>Runs until the window closes, the game quits, <paramref name="maxFrames"/> ticks have run, or a stop is requested.</summary>
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
@@ -47,10 +54,14 @@ public sealed class WindowHost
         while (!StopRequested && !_window.CloseRequested && !_loop.Application.QuitRequested && (maxFrames is not { } max || frames < max))
         {
             int frameRate = _loop.Time.targetFrameRate > 0 ? _loop.Time.targetFrameRate : DefaultFrameRate;
-            if (frameRate != appliedFrameRate)
+            // While frame times are measured this host keeps the frame rate itself, after the frame: raylib's own wait
+            // sits inside EndDrawing, where a frame's time could not be told from its wait.
+            bool measuring = Readout is not null && (RecordStats || Readout.Visible);
+            int raylibRate = measuring ? 0 : frameRate;
+            if (raylibRate != appliedFrameRate)
             {
-                appliedFrameRate = frameRate;
-                RL.SetTargetFPS(frameRate);
+                appliedFrameRate = raylibRate;
+                RL.SetTargetFPS(raylibRate);
             }
 
             bool nowFocused = _window.IsFocused;
@@ -61,6 +72,7 @@ public sealed class WindowHost
             }
 
             SyncFullscreen();
+            ToggleStats();
 
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - last);
@@ -73,9 +85,16 @@ public sealed class WindowHost
             }
 
             int loadsBefore = _sceneLoads;
+            long frameStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _loop.Tick(delta);
             loadsInLastFrame = _sceneLoads - loadsBefore;
             _audio?.Update();
+            if (measuring)
+            {
+                Measured(clock, frameStart, allocatedBefore, frameRate);
+            }
+
             frames++;
             if (frames == 1)
             {
@@ -110,7 +129,32 @@ public sealed class WindowHost
 
     private int _sceneLoads;
 
+    private void Measured(Stopwatch clock, long frameStart, long allocatedBefore, int frameRate)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        Readout!.Stats.Record(clock.Elapsed.TotalSeconds, frameMs, frameMs - _renderer.LastDrawMs, allocated);
+        double left = 1.0 / frameRate - frameMs / 1000.0;
+        if (left > 0)
+        {
+            RL.WaitTime(left);
+        }
+    }
+
     private void CountLoad(Scene scene, LoadSceneMode mode) => _sceneLoads++;
+
+    private void ToggleStats()
+    {
+        if (_loop.Input.GetKeyDown(KeyCode.F3) && Readout is { } readout)
+        {
+            readout.Visible = !readout.Visible;
+            if (readout.Visible && !RecordStats)
+            {
+                // Frames were not measured while it was hidden.
+                readout.Stats.ClearRecent();
+            }
+        }
+    }
 
     private void SyncFullscreen()
     {

@@ -22,4 +22,5 @@ public enum KeyCode
     M,
     P,
     H,
+    F3,
 }

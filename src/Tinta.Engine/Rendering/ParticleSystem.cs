@@ -374,6 +374,18 @@ public sealed class ParticleSystem : MonoBehaviour, IRegistered
         return (size, c);
     }
 
+    /// <summary>
+    /// Where a particle of size <paramref name="size"/> is drawn: cubes turn about their own axis, quads face a camera
+    /// turned by <paramref name="cameraRotation"/> and spin in its view.
+    /// </summary>
+    public Matrix4x4 ModelOf(in Particle p, float size, Quaternion cameraRotation)
+    {
+        var turn = renderMode == ParticleRenderMode.Cube
+            ? Quaternion.CreateFromAxisAngle(p.rotationAxis, p.angleDegrees * MathUtil.Deg2Rad)
+            : cameraRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.angleDegrees * MathUtil.Deg2Rad);
+        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(p.position);
+    }
+
     private float Spread(float fraction) => fraction <= 0f ? 0f : ((float)_random.NextDouble() * 2f - 1f) * fraction;
 
     private Vector3 ConeDirection()

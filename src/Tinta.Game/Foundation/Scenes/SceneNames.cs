@@ -25,4 +25,7 @@ public static class SceneNames
 
     /// <summary>What the window can draw, for looking at the backend.</summary>
     public const string Showcase = "Showcase";
+
+    /// <summary>True for the scenes that only lead on to a mode's own: the start scene and house mode's loading scene.</summary>
+    public static bool LeadsOn(string sceneName) => sceneName is Start or Loading;
 }
