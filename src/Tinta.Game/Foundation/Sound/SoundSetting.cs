@@ -13,6 +13,7 @@ public sealed class SoundSetting : MonoBehaviour
     {
         isSoundOn = isSoundOn != 1 ? 1 : 0;
         Prefs.SetInt(SfxKey, isSoundOn);
+        Prefs.Commit();
         Apply();
     }
 

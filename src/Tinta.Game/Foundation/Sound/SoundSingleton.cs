@@ -51,6 +51,7 @@ public sealed class SoundSingleton : MonoBehaviour
     public void setSoundEnabled(bool state)
     {
         Prefs.SetInt(SoundEnabledKey, state ? 1 : 0);
+        Prefs.Commit();
         gameObject.SetActive(state);
     }
 

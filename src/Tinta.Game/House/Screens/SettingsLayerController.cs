@@ -51,6 +51,7 @@ public sealed class SettingsLayerController : MonoBehaviour
         {
             // No house sound object in this scene: the setting itself still changes.
             Prefs.SetInt(SoundSingleton.SoundEnabledKey, on ? 1 : 0);
+            Prefs.Commit();
         }
 
         refreshSoundButton();
