@@ -37,30 +37,30 @@ public sealed class StoredAtOnceTests
             case "house mode unlocked":
                 return new ClassicGame(storedLevel: 51, prefs: file.Open());
             case "house sound switch":
-            {
-                var house = new HouseFixture(houseLevel: 2, desktopRateLayer: false, prefs: file.Open());
-                var c = house.LoadGameplay();
-                c.didSelectMenuSettings();
-                house.Host.Tick();
-                c.ui_SettingsLayer!.GetComponent<SettingsLayerController>()!.didSelectSoundButton();
-                return house;
-            }
+                {
+                    var house = new HouseFixture(houseLevel: 2, desktopRateLayer: false, prefs: file.Open());
+                    var c = house.LoadGameplay();
+                    c.didSelectMenuSettings();
+                    house.Host.Tick();
+                    c.ui_SettingsLayer!.GetComponent<SettingsLayerController>()!.didSelectSoundButton();
+                    return house;
+                }
 
             case "house rating layer shown":
-            {
-                var house = new HouseFixture(houseLevel: 3, desktopRateLayer: true, prefs: file.Open());
-                house.LoadGameplay();
-                return house;
-            }
+                {
+                    var house = new HouseFixture(houseLevel: 3, desktopRateLayer: true, prefs: file.Open());
+                    house.LoadGameplay();
+                    return house;
+                }
 
             default:
-            {
-                var game = new ClassicGame(prefs: file.Open());
-                var settings = game.Host.Loop.FindObjectOfType<USettings>()!;
-                UiTap.Tap(game.Host, settings.settingsButton!.button!);
-                UiTap.Tap(game.Host, settings.SettingsPopup!.GetComponentsInChildren<Button>().Single(b => b.name == moment));
-                return game;
-            }
+                {
+                    var game = new ClassicGame(prefs: file.Open());
+                    var settings = game.Host.Loop.FindObjectOfType<USettings>()!;
+                    UiTap.Tap(game.Host, settings.settingsButton!.button!);
+                    UiTap.Tap(game.Host, settings.SettingsPopup!.GetComponentsInChildren<Button>().Single(b => b.name == moment));
+                    return game;
+                }
         }
     }
 }
