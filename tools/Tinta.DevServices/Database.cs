@@ -78,8 +78,13 @@ public sealed class Database : IDisposable
 
     public Database(string folder)
     {
-        Directory.CreateDirectory(folder);
+        OwnerOnly.CreateFolder(folder, tightenExisting: false);
         Path = System.IO.Path.Combine(folder, "devservices.db");
+
+        // Made 0600 before SQLite opens it: SQLite gives its log and shared-memory files the database file's mode.
+        OwnerOnly.CreateFile(Path);
+        OwnerOnly.TightenFile(Path + "-wal");
+        OwnerOnly.TightenFile(Path + "-shm");
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path,

@@ -17,9 +17,11 @@ public sealed class EditableJsonFile
         if (!File.Exists(Path))
         {
             var temp = Path + ".new";
-            File.WriteAllText(temp, seed);
+            OwnerOnly.WriteAllText(temp, seed);
             File.Move(temp, Path, overwrite: false);
         }
+
+        OwnerOnly.TightenFile(Path);
     }
 
     public string Path { get; }
@@ -41,5 +43,5 @@ public sealed class EditableJsonFile
     }
 
     /// <summary>Puts the seed back (the dev reset).</summary>
-    public void Reset() => File.WriteAllText(Path, _seed);
+    public void Reset() => OwnerOnly.WriteAllText(Path, _seed);
 }
