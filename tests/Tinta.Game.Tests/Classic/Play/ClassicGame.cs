@@ -27,9 +27,10 @@ internal sealed class ClassicGame : IDisposable
     public const float PixelsPerUnit = 1920f / 24.5f;
 
     /// <param name="prefs">The preference store (one opened on a file, to read what reached the disk); in memory when null.</param>
-    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null, int? rotation = null, PreferenceStore? prefs = null)
+    /// <param name="startTimeSeconds">Where the game's clocks start (a session long under way).</param>
+    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null, int? rotation = null, PreferenceStore? prefs = null, double startTimeSeconds = 0)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs });
+        Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, StartTimeSeconds = startTimeSeconds });
         Host.Prefs.SetInt("CurrentLevel", storedLevel);
         GameScenes.Register(Host.Loop.Scenes);
         beforeLoad?.Invoke(this);
