@@ -17,7 +17,9 @@ switch (mode)
         return LevelSizeBench.Run(rest);
     case "startup":
         return StartupBench.Run(rest);
+    case "save":
+        return SaveBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup, save");
         return 2;
 }
