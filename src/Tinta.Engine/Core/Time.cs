@@ -11,7 +11,11 @@ public sealed class Time
     private double _time;
     private double _unscaledTime;
     private double _fixedTime;
+    private float _deltaTime;
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
 
+    /// <summary>A clock whose readings all start at <paramref name="startSeconds"/>.</summary>
     internal Time(double startSeconds = 0)
     {
         _time = startSeconds;
@@ -20,10 +24,6 @@ public sealed class Time
         realtimeSinceStartup = startSeconds;
         LevelLoadTime = startSeconds;
     }
-
-    private float _deltaTime;
-    private float _timeScale = 1f;
-    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Scaled seconds of this frame (the fixed step while inside FixedUpdate), capped by <see cref="maximumDeltaTime"/>.</summary>
     public float deltaTime => inFixedTimeStep ? _fixedDeltaTime : _deltaTime;

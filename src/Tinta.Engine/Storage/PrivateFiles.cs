@@ -8,7 +8,8 @@ namespace Tinta.Engine;
 /// The game's files are the user's alone where the system has Unix modes: the folders it makes are 0700 and the files
 /// it writes 0600, and a file it writes over loses any group or other bits. An existing folder is tightened only when
 /// asked (the game's own default folders), never one the user named, which may be the home folder. Without Unix modes
-/// these are the plain calls.
+/// these are the plain calls. A mode that cannot be changed (a file or folder of another owner) never stops a write:
+/// losing progress would be worse.
 /// </summary>
 public static partial class PrivateFiles
 {
@@ -75,10 +76,9 @@ public static partial class PrivateFiles
                 // A file that was there before keeps its old mode through the open: set it on the handle.
                 File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
             }
-            catch
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException)
             {
-                stream.Dispose();
-                throw;
+                // Another owner's file we may still write: it keeps its mode.
             }
         }
 
@@ -92,18 +92,30 @@ public static partial class PrivateFiles
         stream.Write(bytes);
     }
 
-    /// <summary>Removes the group and other bits of an existing file or folder (a file we moved or copied keeps its old mode).</summary>
-    public static void Tighten(string path)
+    /// <summary>
+    /// Removes the group and other bits of an existing file or folder (a file we moved or copied keeps its old mode);
+    /// false when they stay (another owner's, or gone).
+    /// </summary>
+    public static bool Tighten(string path)
     {
         if (!HasModes)
         {
-            return;
+            return true;
         }
 
-        var mode = File.GetUnixFileMode(path);
-        if ((mode & OthersMask) != 0)
+        try
         {
-            File.SetUnixFileMode(path, mode & ~OthersMask);
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & OthersMask) != 0)
+            {
+                File.SetUnixFileMode(path, mode & ~OthersMask);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            return false;
         }
     }
 
