@@ -22,9 +22,9 @@ public static class SaveBench
             Measure(Path.Combine(root, "warm-up", "preferences.json"), rounds, large: true);
             var (usual, usualBytes) = Measure(Path.Combine(root, "usual", "preferences.json"), rounds, large: false);
             var (large, largeBytes) = Measure(Path.Combine(root, "large", "preferences.json"), rounds, large: true);
-            Console.Error.WriteLine(FormattableString.Invariant($"save: {rounds} rounds each in {root}; p90 {Percentile(usual, 0.9):F0} us and {Percentile(large, 0.9):F0} us"));
+            Console.Error.WriteLine(FormattableString.Invariant($"save: {rounds} rounds each in {root}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"save commit_us={Percentile(usual, 0.5):F0} commit_us_max={usual.Max():F0} file_bytes={usualBytes} large_commit_us={Percentile(large, 0.5):F0} large_commit_us_max={large.Max():F0} large_file_bytes={largeBytes}"));
+                $"save commit_us={BenchStats.Median(usual):F0} commit_us_max={usual.Max():F0} file_bytes={usualBytes} large_commit_us={BenchStats.Median(large):F0} large_commit_us_max={large.Max():F0} large_file_bytes={largeBytes}"));
             return 0;
         }
         finally
@@ -93,11 +93,5 @@ public static class SaveBench
                 store.SetInt($"Hostile{n}_Int", n);
             }
         }
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 }

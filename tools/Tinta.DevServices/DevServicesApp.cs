@@ -79,9 +79,6 @@ public static class DevServicesApp
 
         var clock = time ?? TimeProvider.System;
         var folder = options.ResolveDataFolder();
-
-        // The default folder is the host's own and is tightened; one named with --data is only made owner-only when new.
-        OwnerOnly.CreateFolder(folder, tightenExisting: options.DataFolder.Length == 0);
         var db = new Database(folder);
         var remoteSettings = new EditableJsonFile(folder, RemoteSettings.FileName, RemoteSettings.Seed);
         var gameConfig = new EditableJsonFile(folder, GameConfig.FileName, GameConfig.Seed);
