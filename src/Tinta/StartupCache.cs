@@ -151,7 +151,8 @@ public static class StartupCache
         string link = Path.Combine(run, ProfileFileName);
         try
         {
-            Directory.CreateDirectory(run);
+            PrivateFiles.CreateOwnFolder(folder);
+            PrivateFiles.CreateFolder(run);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -224,7 +225,8 @@ public static class StartupCache
             {
                 byte[] profile = File.ReadAllBytes(recorded);
                 File.Move(recorded, shared, overwrite: true);
-                File.WriteAllText(temp, Stamp(build, profile));
+                PrivateFiles.Tighten(shared);
+                PrivateFiles.WriteAllBytes(temp, Encoding.UTF8.GetBytes(Stamp(build, profile)));
                 File.Move(temp, stampPath, overwrite: true);
             }
         }

@@ -42,6 +42,22 @@ public sealed class StartupCacheTests : IDisposable
     }
 
     [Fact]
+    public void TheCacheAndThePreferencesAreTheUsersAlone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Start();
+        Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(Folder));
+        foreach (string file in new[] { ProfileFile, StampFile, Path.Combine(Folder, SoundBankCache.FileName), Path.Combine(_dir, "p.json") })
+        {
+            Assert.True(PrivateFiles.FileMode == File.GetUnixFileMode(file), file);
+        }
+    }
+
+    [Fact]
     public void LaterStartsOfTheBuildPlayTheRecordedProfileAndLeaveItAsItIs()
     {
         Start();

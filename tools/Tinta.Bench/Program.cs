@@ -19,7 +19,9 @@ switch (mode)
         return StartupBench.Run(rest);
     case "game":
         return GameFramesBench.Run(rest);
+    case "save":
+        return SaveBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup, game");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup, game, save");
         return 2;
 }

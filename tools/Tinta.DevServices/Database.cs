@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Tinta.Engine;
 
 namespace Tinta.DevServices;
 
@@ -78,8 +79,19 @@ public sealed class Database : IDisposable
 
     public Database(string folder)
     {
-        Directory.CreateDirectory(folder);
+        // The data folder holds the players' records and the hashes of their tickets and codes: the user's alone.
+        PrivateFiles.CreateOwnFolder(folder);
         Path = System.IO.Path.Combine(folder, "devservices.db");
+
+        // Made 0600 before SQLite opens it: SQLite gives its log and shared-memory files the database file's mode.
+        PrivateFiles.OpenWrite(Path, FileMode.OpenOrCreate).Dispose();
+        foreach (string sidecar in new[] { Path + "-wal", Path + "-shm" })
+        {
+            if (File.Exists(sidecar))
+            {
+                PrivateFiles.Tighten(sidecar);
+            }
+        }
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path,

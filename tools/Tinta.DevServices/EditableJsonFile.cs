@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Tinta.Engine;
 
 namespace Tinta.DevServices;
 
@@ -17,9 +19,11 @@ public sealed class EditableJsonFile
         if (!File.Exists(Path))
         {
             var temp = Path + ".new";
-            File.WriteAllText(temp, seed);
+            PrivateFiles.WriteAllBytes(temp, Encoding.UTF8.GetBytes(seed));
             File.Move(temp, Path, overwrite: false);
         }
+
+        PrivateFiles.Tighten(Path);
     }
 
     public string Path { get; }
@@ -41,5 +45,5 @@ public sealed class EditableJsonFile
     }
 
     /// <summary>Puts the seed back (the dev reset).</summary>
-    public void Reset() => File.WriteAllText(Path, _seed);
+    public void Reset() => PrivateFiles.WriteAllBytes(Path, Encoding.UTF8.GetBytes(_seed));
 }

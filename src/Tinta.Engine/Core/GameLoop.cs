@@ -15,7 +15,7 @@ public sealed class GameLoop : IDisposable
     private readonly Stack<List<GameObject>> _objectLists = new();
     private List<MonoBehaviour> _startRunning = new();
     private readonly List<EngineObject> _pendingDestroy = new();
-    private readonly List<(float At, EngineObject Target)> _delayedDestroy = new();
+    private readonly List<(double At, EngineObject Target)> _delayedDestroy = new();
     private readonly PhaseList _fixedUpdates = new(Phases.FixedUpdate);
     private readonly PhaseList _updates = new(Phases.Update);
     private readonly PhaseList _lateUpdates = new(Phases.LateUpdate);
@@ -29,7 +29,7 @@ public sealed class GameLoop : IDisposable
     public GameLoop(GameLoopOptions? options = null)
     {
         options ??= new GameLoopOptions();
-        Time = new Time();
+        Time = new Time(options.StartTimeSeconds);
         Input = new Input { Source = options.InputSource };
         Screen = new Screen();
         Prefs = options.Prefs ?? new PreferenceStore();
@@ -326,7 +326,7 @@ public sealed class GameLoop : IDisposable
         var loop = LoopOf(target);
         if (delaySeconds > 0f)
         {
-            loop._delayedDestroy.Add((loop.Time.time + delaySeconds, target));
+            loop._delayedDestroy.Add((loop.Time.timeAsDouble + delaySeconds, target));
             return;
         }
 
@@ -589,10 +589,10 @@ public sealed class GameLoop : IDisposable
     {
         if (_delayedDestroy.Count > 0)
         {
-            float now = Time.time;
+            double now = Time.timeAsDouble;
             for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
             {
-                if (_delayedDestroy[i].At <= now + 1e-6f)
+                if (_delayedDestroy[i].At <= now + 1e-6)
                 {
                     var target = _delayedDestroy[i].Target;
                     _delayedDestroy.RemoveAt(i);

@@ -17,4 +17,7 @@ public sealed class GameLoopOptions
 
     /// <summary>The sound device; silence when null.</summary>
     public IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>Where every clock of <see cref="Time"/> starts, in seconds: a session weeks long is tried without playing it.</summary>
+    public double StartTimeSeconds { get; init; }
 }

@@ -75,7 +75,7 @@ public sealed class SceneManager
         var scene = new Scene(sceneName, _nextHandle++);
         ActiveScene = scene;
         int destroysBefore = _loop.PendingDestroyCount;
-        _loop.Time.LevelLoadTime = _loop.Time.time;
+        _loop.Time.LevelLoadTime = _loop.Time.timeAsDouble;
         try
         {
             builder(scene);

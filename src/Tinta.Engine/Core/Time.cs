@@ -1,11 +1,29 @@
 namespace Tinta.Engine;
 
-/// <summary>The clock of one running game. The host hands each tick its real duration; nothing here reads the platform clock.</summary>
+/// <summary>
+/// The clock of one running game. The host hands each tick its real duration; nothing here reads the platform clock.
+/// The clocks count in double precision, so a session of weeks moves as the first minute did (a float stops moving by a
+/// 1/60 s frame past 2^19 s, about six days); the float readings are for callers that look at them, and the engine's
+/// waits, delayed calls and destroys go by the "AsDouble" ones.
+/// </summary>
 public sealed class Time
 {
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
     private float _deltaTime;
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
+
+    /// <summary>A clock whose readings all start at <paramref name="startSeconds"/>.</summary>
+    internal Time(double startSeconds = 0)
+    {
+        _time = startSeconds;
+        _unscaledTime = startSeconds;
+        _fixedTime = startSeconds;
+        realtimeSinceStartup = startSeconds;
+        LevelLoadTime = startSeconds;
+    }
 
     /// <summary>Scaled seconds of this frame (the fixed step while inside FixedUpdate), capped by <see cref="maximumDeltaTime"/>.</summary>
     public float deltaTime => inFixedTimeStep ? _fixedDeltaTime : _deltaTime;
@@ -44,13 +62,19 @@ public sealed class Time
     public int frameCount { get; private set; }
 
     /// <summary>Scaled seconds since start.</summary>
-    public float time { get; private set; }
+    public float time => (float)_time;
 
-    public float unscaledTime { get; private set; }
+    public double timeAsDouble => _time;
 
-    public float fixedTime { get; private set; }
+    public float unscaledTime => (float)_unscaledTime;
 
-    public float timeSinceLevelLoad => time - LevelLoadTime;
+    public double unscaledTimeAsDouble => _unscaledTime;
+
+    public float fixedTime => (float)_fixedTime;
+
+    public double fixedTimeAsDouble => _fixedTime;
+
+    public float timeSinceLevelLoad => (float)(_time - LevelLoadTime);
 
     public double realtimeSinceStartup { get; private set; }
 
@@ -59,7 +83,7 @@ public sealed class Time
     /// <summary>Frames per second the host should hold; −1 means as fast as the platform goes.</summary>
     public int targetFrameRate { get; set; } = -1;
 
-    internal float LevelLoadTime { get; set; }
+    internal double LevelLoadTime { get; set; }
 
     internal float FixedAccumulator { get; set; }
 
@@ -73,12 +97,12 @@ public sealed class Time
         realtimeSinceStartup += realDeltaSeconds;
         float capped = MathF.Min(realDeltaSeconds, maximumDeltaTime);
         unscaledDeltaTime = capped;
-        unscaledTime += capped;
+        _unscaledTime += capped;
         _deltaTime = capped * _timeScale;
-        time += _deltaTime;
+        _time += _deltaTime;
         frameCount++;
         FixedAccumulator += _deltaTime;
     }
 
-    internal void AdvanceFixed() => fixedTime += _fixedDeltaTime;
+    internal void AdvanceFixed() => _fixedTime += _fixedDeltaTime;
 }

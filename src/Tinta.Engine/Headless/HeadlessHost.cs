@@ -19,6 +19,9 @@ public sealed class HeadlessHostOptions
     public int ScreenWidth { get; init; } = 1080;
 
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Where the game's clocks start, in seconds (a long session); 0 by default.</summary>
+    public double StartTimeSeconds { get; init; }
 }
 
 /// <summary>
@@ -48,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
             InputSource = Input,
             Renderer = Renderer,
             AudioBackend = Audio,
+            StartTimeSeconds = options.StartTimeSeconds,
         });
         Audio.FrameSource = () => Loop.Time.frameCount;
         Loop.Application.UrlOpener = Links;

@@ -94,7 +94,7 @@ public sealed class Scheduler
     public DelayedCall Delay(MonoBehaviour? owner, float delaySeconds, Action action, bool unscaled)
     {
         ArgumentNullException.ThrowIfNull(action);
-        double now = unscaled ? _time.unscaledTime : _time.time;
+        double now = unscaled ? _time.unscaledTimeAsDouble : _time.timeAsDouble;
         var call = new DelayedCall(owner, now + Math.Max(0f, delaySeconds), action, unscaled);
         _delayed.Add(call);
         return call;
@@ -194,7 +194,7 @@ public sealed class Scheduler
                 continue;
             }
 
-            double now = call.Unscaled ? _time.unscaledTime : _time.time;
+            double now = call.Unscaled ? _time.unscaledTimeAsDouble : _time.timeAsDouble;
             if (now + 1e-6 < call.DueAt)
             {
                 continue;
@@ -223,8 +223,8 @@ public sealed class Scheduler
     private bool IsDueThisFrame(Coroutine co) => co.Kind switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.ScaledTime => _time.time + 1e-6 >= co.ResumeAt,
-        WaitKind.RealTime => _time.unscaledTime + 1e-6 >= co.ResumeAt,
+        WaitKind.ScaledTime => _time.timeAsDouble + 1e-6 >= co.ResumeAt,
+        WaitKind.RealTime => _time.unscaledTimeAsDouble + 1e-6 >= co.ResumeAt,
         WaitKind.Instruction => co.Instruction is null || !co.Instruction.KeepWaiting,
         _ => false,
     };
@@ -278,11 +278,11 @@ public sealed class Scheduler
                     return;
                 case WaitForSeconds w:
                     co.Kind = WaitKind.ScaledTime;
-                    co.ResumeAt = _time.time + w.Seconds;
+                    co.ResumeAt = _time.timeAsDouble + w.Seconds;
                     return;
                 case WaitForSecondsRealtime r:
                     co.Kind = WaitKind.RealTime;
-                    co.ResumeAt = _time.unscaledTime + r.Seconds;
+                    co.ResumeAt = _time.unscaledTimeAsDouble + r.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     co.Kind = WaitKind.EndOfFrame;

@@ -40,4 +40,18 @@ public static class AppFolders
     }
 
     public static string DefaultPreferencesPath(string appName = "Tinta") => Path.Combine(DefaultDataFolder(appName), "preferences.json");
+
+    /// <summary>True for the game's own default data or cache folder, or a folder inside one: folders no user chose, which the game may tighten.</summary>
+    public static bool IsOwnFolder(string path, string appName = "Tinta")
+    {
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        return Inside(full, DefaultDataFolder(appName)) || Inside(full, DefaultCacheFolder(appName));
+    }
+
+    private static bool Inside(string path, string folder)
+    {
+        folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        return path.Equals(folder, StringComparison.Ordinal)
+            || path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -15,7 +17,12 @@ public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
 
+    // Only what JSON needs is escaped ('<' stays '<', not "\u003C"), so a value takes about its own size in the file.
+    // "Unsafe" is about pasting the text into HTML, which nobody does with this file.
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _buffer = new();
 
     // Keys whose stored entry was of another type than asked for: saving over them first keeps a copy of the file.
     private readonly Dictionary<string, string> _mistyped = new(StringComparer.Ordinal);
@@ -90,7 +97,24 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? string.Empty));
 
-    /// <summary>Writes the store to its file; returns false (with a log line when the cause is new) when it cannot.</summary>
+    /// <summary>
+    /// Keys a save may drop when the file would otherwise grow past what <see cref="Open(string)"/> reads back
+    /// (<see cref="SafeFile.PreferencesCap"/>): copies of a server's replies, which the next reply brings again. Every
+    /// other key is kept; with none to drop, such a save fails and the old file stays.
+    /// </summary>
+    public Func<string, bool>? IsExpendable { get; set; }
+
+    /// <summary>
+    /// Saves at once when anything changed since the last save: the call for what the player must not lose (a finished
+    /// level, an unlock, an answer in a dialog, a switch), besides the saves after every scene load and at exit.
+    /// </summary>
+    public bool Commit() => IsDirty ? Save() : SaveProblem is null;
+
+    /// <summary>
+    /// Writes the store to its file: a new file, on the disk before it is renamed over the old one, and the rename on
+    /// the disk before this returns, so a crash or a power cut leaves the old file or the new one. Returns false (with a
+    /// log line when the cause is new) when it cannot.
+    /// </summary>
     public bool Save()
     {
         if (FilePath is null)
@@ -116,17 +140,20 @@ public sealed class PreferenceStore
                     return Failed($"\"{target}\" is not a regular file");
             }
 
+            if (FitUnderCap() is { } tooLarge)
+            {
+                return Failed(tooLarge);
+            }
+
             string? dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
             {
-                Directory.CreateDirectory(dir);
+                PrivateFiles.CreateOwnFolder(dir);
             }
 
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = PrivateFiles.OpenWrite(temp))
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                WriteJson(writer);
-                writer.Flush();
+                stream.Write(_buffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -137,6 +164,11 @@ public sealed class PreferenceStore
 
             BeforeReplace?.Invoke(temp);
             File.Move(temp, target, overwrite: true);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                PrivateFiles.SyncFolder(dir);
+            }
+
             IsDirty = false;
             SaveProblem = null;
             _lastLogged = null;
@@ -147,6 +179,51 @@ public sealed class PreferenceStore
             TryDelete(temp);
             return Failed(e.Message);
         }
+    }
+
+    /// <summary>
+    /// Writes the file's text into the buffer, at most <see cref="SafeFile.PreferencesCap"/> bytes: past it, expendable
+    /// entries go, largest first, with one log line. The cause when even that is not enough, else null.
+    /// </summary>
+    private string? FitUnderCap()
+    {
+        WriteJson();
+        int whole = _buffer.WrittenCount;
+        if (whole <= SafeFile.PreferencesCap)
+        {
+            return null;
+        }
+
+        var candidates = _entries
+            .Where(p => IsExpendable?.Invoke(p.Key) == true)
+            .Select(p => (p.Key, Size: EncodedSize(p.Key, p.Value)))
+            .OrderByDescending(p => p.Size)
+            .ThenBy(p => p.Key, StringComparer.Ordinal)
+            .ToList();
+        int dropped = 0;
+        while (_buffer.WrittenCount > SafeFile.PreferencesCap && dropped < candidates.Count)
+        {
+            // Drop about as much as the excess, then measure again.
+            long excess = _buffer.WrittenCount - SafeFile.PreferencesCap;
+            for (long freed = 0; freed < excess && dropped < candidates.Count; dropped++)
+            {
+                _entries.Remove(candidates[dropped].Key);
+                freed += candidates[dropped].Size;
+            }
+
+            IsDirty = true;
+            WriteJson();
+        }
+
+        if (dropped > 0)
+        {
+            Log.Warning($"Preferences: every value would make a file of {whole} bytes, more than the {SafeFile.PreferencesCap} the game reads back; "
+                + $"dropped {dropped} remote values to keep the rest ({_buffer.WrittenCount} bytes).");
+        }
+
+        return _buffer.WrittenCount <= SafeFile.PreferencesCap
+            ? null
+            : $"the file would be {_buffer.WrittenCount} bytes, more than the {SafeFile.PreferencesCap} the game reads back";
     }
 
     private void Set(string key, Entry entry)
@@ -242,6 +319,7 @@ public sealed class PreferenceStore
         try
         {
             File.Copy(target, aside);
+            PrivateFiles.Tighten(aside);
             Log.Error($"Preferences file \"{FilePath}\" holds a value the game could not read ({why}); kept a copy as \"{aside}\" before saving over it.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -309,6 +387,7 @@ public sealed class PreferenceStore
         try
         {
             File.Move(target, aside);
+            PrivateFiles.Tighten(aside);
             Log.Error($"Preferences file \"{path}\" could not be read ({cause}); kept it as \"{aside}\" and started with empty preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -333,8 +412,10 @@ public sealed class PreferenceStore
         return aside;
     }
 
-    private void WriteJson(Utf8JsonWriter writer)
+    private void WriteJson()
     {
+        _buffer.ResetWrittenCount();
+        using var writer = new Utf8JsonWriter(_buffer, WriterOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", FormatVersion);
         writer.WriteStartObject("values");
@@ -363,6 +444,21 @@ public sealed class PreferenceStore
 
         writer.WriteEndObject();
         writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    /// <summary>The bytes an entry's key and value take in the file, escapes included (indentation aside).</summary>
+    private static long EncodedSize(string key, Entry entry)
+    {
+        var scratch = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(scratch, new JsonWriterOptions { Encoder = WriterOptions.Encoder }))
+        {
+            writer.WriteStartObject();
+            writer.WriteString(key, entry.String ?? string.Empty);
+            writer.WriteEndObject();
+        }
+
+        return scratch.WrittenCount;
     }
 
     private static void TryDelete(string path)

@@ -206,7 +206,7 @@ public sealed class EventSystem : MonoBehaviour
 
     private void Navigate()
     {
-        if (currentSelectedGameObject?.GetComponent<IKeyboardHandler>() is { } handler && handler.OnKeyboard(Input, Time.unscaledTime))
+        if (currentSelectedGameObject?.GetComponent<IKeyboardHandler>() is { } handler && handler.OnKeyboard(Input, Time.unscaledTimeAsDouble))
         {
             return;
         }

@@ -77,7 +77,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
     public void OnPointerClick(PointerEventData eventData) => ActivateInputField();
 
     /// <summary>Takes this frame's keys while focused; true when it used them, so nothing else acts on them.</summary>
-    public bool OnKeyboard(Input input, float unscaledTime)
+    public bool OnKeyboard(Input input, double unscaledTime)
     {
         if (!isFocused)
         {
@@ -140,11 +140,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         return result.ToString();
     }
 
-    private void Show(float unscaledTime)
+    private void Show(double unscaledTime)
     {
         if (textComponent is not null && !textComponent.IsDestroyed)
         {
-            bool caret = isFocused && unscaledTime % 1f < 0.55f;
+            bool caret = isFocused && unscaledTime % 1.0 < 0.55;
             textComponent.text = caret ? _text + "|" : _text;
         }
 
@@ -158,5 +158,5 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
 /// <summary>A control that reads the keyboard while it is the selected one.</summary>
 public interface IKeyboardHandler
 {
-    bool OnKeyboard(Input input, float unscaledTime);
+    bool OnKeyboard(Input input, double unscaledTime);
 }

@@ -2,6 +2,7 @@ using Tinta.Engine;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Stats;
+using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Services;
 
@@ -28,8 +29,16 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(loop);
         loop.Context.Set(OptionsSlot, options ?? throw new ArgumentNullException(nameof(options)));
+        loop.Prefs.IsExpendable = IsRemoteCopy;
         loop.Scenes.sceneLoaded += (_, _) => EnsureLasting();
     }
+
+    /// <summary>
+    /// Whether a preference key holds a copy of what a server sent: a remote setting ("…_String", "…_Int") or the
+    /// toolkit's game configuration. Only these may go when the preference file would outgrow what it reads back.
+    /// </summary>
+    public static bool IsRemoteCopy(string key) =>
+        key.EndsWith("_String", StringComparison.Ordinal) || key.EndsWith("_Int", StringComparison.Ordinal) || key == OrvelRuntime.StoredConfigKey;
 
     /// <summary>Makes "GameAds", "PlayfabManager" and "FacebookLogin" unless they already live (or no settings were given).</summary>
     public static void EnsureLasting()

@@ -5,6 +5,7 @@ using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
+using Tinta.Game.Tests.Foundation.Storage;
 using Tinta.Game.Tests.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House;
@@ -119,6 +120,37 @@ public sealed class GameplaySceneTests
         game.Host.LoadScene(GameplayScene.Name);
         game.Host.Tick(2);
         Assert.Equal(level + 1, GameplayController.GetInstance()!.level);
+    }
+
+    [Fact]
+    public void AFinishedHouseIsOnTheDiskBeforeAnythingIsPressed()
+    {
+        using var file = new PrefsFile();
+        using var game = new HouseFixture(houseLevel: 4, desktopRateLayer: false, prefs: file.Open());
+        var c = Start(game);
+        Assert.Equal(4, file.NextStart().GetInt("level"));
+
+        SkipEveryWall(game, c);
+
+        // Killed on the level-complete screen: the next start builds the following house from a fresh plan.
+        var next = file.NextStart();
+        Assert.Equal(5, next.GetInt("level"));
+        Assert.All(Enumerable.Range(1, 4), i => Assert.Equal("", next.GetString("wall_" + i, "x")));
+    }
+
+    [Fact]
+    public void TheHouseLevelStopsAtItsTopInsteadOfWrapping()
+    {
+        using var game = new HouseFixture(houseLevel: int.MaxValue, desktopRateLayer: false);
+        var c = Start(game);
+        Assert.Equal(int.MaxValue, c.level);
+
+        SkipEveryWall(game, c);
+        Assert.Equal(int.MaxValue, game.Host.Prefs.GetInt("level", 0));
+
+        game.Host.LoadScene(GameplayScene.Name);
+        game.Host.Tick(2);
+        Assert.Equal(int.MaxValue, GameplayController.GetInstance()!.level);
     }
 
     [Theory]

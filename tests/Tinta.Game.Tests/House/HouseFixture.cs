@@ -21,9 +21,11 @@ namespace Tinta.Game.Tests.House;
 internal sealed class HouseFixture : IDisposable
 {
     /// <param name="desktopRateLayer">Whether the game's own rating layer may open over the start menu (from house level 3 on).</param>
-    public HouseFixture(int houseLevel = 1, int rollerType = 1, float dpi = 320f, string? resources = null, bool desktopRateLayer = true)
+    /// <param name="prefs">The preference store (one opened on a file, to read what reached the disk); in memory when null.</param>
+    /// <param name="startTimeSeconds">Where the game's clocks start (a session long under way).</param>
+    public HouseFixture(int houseLevel = 1, int rollerType = 1, float dpi = 320f, string? resources = null, bool desktopRateLayer = true, PreferenceStore? prefs = null, double startTimeSeconds = 0)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = resources });
+        Host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = resources, Prefs = prefs, StartTimeSeconds = startTimeSeconds });
         Host.Prefs.SetInt("level", houseLevel);
         PlatformPaths.DesktopRateLayer = desktopRateLayer;
         Orvel.gameConfig.roller_type = rollerType;

@@ -6,10 +6,12 @@ namespace Tinta.Game.Tests.House;
 /// <summary>The house autoplay through the pointer in the real scene, from house to house.</summary>
 public sealed class HouseLevelsAutoplayTests
 {
-    [Fact]
-    public void ItPaintsHousesAndTapsNextIntoTheFollowingOneThenQuits()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(1 << 20)] // a session of 12 days: a float clock stood still there, and the next button was never reached
+    public void ItPaintsHousesAndTapsNextIntoTheFollowingOneThenQuits(double startTimeSeconds)
     {
-        using var game = new HouseFixture(houseLevel: 1, desktopRateLayer: false);
+        using var game = new HouseFixture(houseLevel: 1, desktopRateLayer: false, startTimeSeconds: startTimeSeconds);
         game.LoadGameplay();
         var autoplay = HouseLevelsAutoplay.Begin(game.Loop, 2);
         var slides = new List<int>();

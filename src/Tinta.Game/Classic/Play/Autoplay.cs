@@ -172,10 +172,10 @@ public sealed class Autoplay : MonoBehaviour
         var world = WorldManager.GetInstance();
         var level = world?.CurrentLevelNumHuman ?? 0;
         Button? button = null;
-        var deadline = Time.time + nextLevelTimeoutSeconds;
+        var deadline = Time.timeAsDouble + nextLevelTimeoutSeconds;
 
         // The screen arms its button a moment after the win; a player taps it then.
-        yield return new WaitUntil(() => (button = ArmedNextLevelButton()) is not null || Time.time > deadline);
+        yield return new WaitUntil(() => (button = ArmedNextLevelButton()) is not null || Time.timeAsDouble > deadline);
         OnLevelEndScreen?.Invoke(level);
         if (button is null || AutoplayInput.TapPointOf(button) is not { } point)
         {

@@ -125,6 +125,9 @@ public sealed class WorldManager : SceneSingleton<WorldManager>
         }
 
         IsGameWin = true;
+
+        // On the disk before the level-end screen shows: a kill or a power cut there keeps the level won.
+        Prefs.Commit();
     }
 
     protected override void OnAwake()

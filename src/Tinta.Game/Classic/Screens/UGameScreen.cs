@@ -149,6 +149,7 @@ public sealed class UGameScreen : MonoBehaviour
         {
             trellowUnlock = 1;
             Prefs.SetInt(UnlockedKey, 1);
+            Prefs.Commit();
             if (unlockTrellowPanel.IsAlive())
             {
                 unlockTrellowPanel.SetActive(true);

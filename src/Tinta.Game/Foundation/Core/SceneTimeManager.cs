@@ -10,13 +10,19 @@ namespace Tinta.Game.Foundation.Core;
 public sealed class SceneTimeManager : SceneSingleton<SceneTimeManager>
 {
     private int _time = 10;
+    private double _gameTime;
     private readonly TimeScaleValue _brakerTimeScale = new();
     private bool _pause;
     private float _baseFixedDeltaTime = 0.02f;
     private float _baseTimeScale = 1f;
 
-    public float GameTime { get; private set; }
+    /// <summary>Scaled seconds of play; counted in double precision, so it keeps moving by a frame however long the scene runs.</summary>
+    public float GameTime => (float)_gameTime;
 
+    /// <summary>
+    /// The millisecond clock the timers read. It wraps past int.MaxValue, after 24.8 days in one scene; the timers
+    /// compare differences, which stay right across the wrap for periods shorter than that.
+    /// </summary>
     public int CurrentTime => _time;
 
     public bool IsPause => _pause;
@@ -54,8 +60,8 @@ public sealed class SceneTimeManager : SceneSingleton<SceneTimeManager>
         }
 
         float step = Time.deltaTime;
-        GameTime += step;
-        _time += (int)(step * 1000f);
+        _gameTime += step;
+        _time = unchecked(_time + (int)(step * 1000f));
         if (_brakerTimeScale.OnUpdate(Time.unscaledDeltaTime))
         {
             UpdateTimeScale();
@@ -235,7 +241,8 @@ public class ActivityTimer
             return 0f;
         }
 
-        return (TickCount - _firstTimeCall) * 100 / _timeOfActivity;
+        // In long arithmetic: a window over 5.9 hours would overflow the product.
+        return (int)((long)(TickCount - _firstTimeCall) * 100 / _timeOfActivity);
     }
 
     public void Deactivate() => _firstTimeCall -= _timeOfActivity;

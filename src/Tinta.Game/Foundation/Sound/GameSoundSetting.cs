@@ -74,8 +74,8 @@ public static class GameSoundSetting
     }
 
     /// <summary>
-    /// Either mode's switch: stores the setting under both keys, tells the player account (whose change hook sets the
-    /// classic effects' mixer) and switches house mode's sound object.
+    /// Either mode's switch: stores the setting under both keys (on the disk at once, as every choice of the player),
+    /// tells the player account (whose change hook sets the classic effects' mixer) and switches house mode's sound object.
     /// </summary>
     public static void Set(bool on)
     {
@@ -86,6 +86,7 @@ public static class GameSoundSetting
         }
 
         Write(loop.Prefs, on);
+        loop.Prefs.Commit();
         if (SoundSingleton.Instance is { } houseSounds)
         {
             houseSounds.gameObject.SetActive(on);
@@ -105,10 +106,13 @@ public static class GameSoundSetting
         }
 
         prefs.SetInt(RemoteDefaultAppliedKey, 1);
-        if (!PlayerHasChosen(prefs))
+        if (PlayerHasChosen(prefs))
         {
-            Set(on);
+            prefs.Commit();
+            return;
         }
+
+        Set(on);
     }
 
     // Only a switch's own write (or two keys made to agree) stores a time, so a time means the player chose.

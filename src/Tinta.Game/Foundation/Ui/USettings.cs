@@ -111,6 +111,9 @@ public sealed class USettings : MonoBehaviour
         {
             _playerAccount.IsDarkModeOn.Value = darkModeButton.IsOn;
         }
+
+        // A switch turned is on the disk at once (nothing is written when none changed).
+        Prefs.Commit();
     }
 
     private void OnMovementStarted(Tile start, Tile end)

@@ -96,6 +96,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
         if (PlatformPaths.OffersOwnRateLayer() && Prefs.GetInt(AndroidRateShownKey, 0) == 0 && OrvelConfigAccess.GetRateUsAfterLevel() < level)
         {
             Prefs.SetInt(AndroidRateShownKey, 1);
+            Prefs.Commit();
             showCustomeAndroidRate();
         }
     }
@@ -358,8 +359,17 @@ public sealed partial class GameplayController : IHouseScreensHandler
         }
 
         levelCompleted = true;
-        level++;
+
+        // The counter stops at its top, as the classic one does: the house after the last is that house again.
+        if (level < int.MaxValue)
+        {
+            level++;
+        }
+
         Var.setLevel(level);
+
+        // On the disk before anything is pressed: a kill or a power cut on this screen keeps the finished house.
+        Prefs.Commit();
 
         if (ui_LevelCompleted.IsAlive())
         {

@@ -172,7 +172,7 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
     /// <summary>Seconds a consent screen may stand without a tap reaching its accept button before the run fails.</summary>
     public const float ConsentTimeoutSeconds = 10f;
 
-    private float? _consentSince;
+    private double? _consentSince;
 
     public int LevelsPlayed { get; private set; }
 
@@ -296,8 +296,8 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
             yield break;
         }
 
-        float deadline = Time.time + OrvelConfigAccess.GetAndroidRatePopupCloseDelay() + RatingCloseSlackSeconds;
-        yield return new WaitUntil(() => (rate.CanClose && !Loop.Tweens.IsTweening(close.transform)) || Time.time > deadline);
+        double deadline = Time.timeAsDouble + OrvelConfigAccess.GetAndroidRatePopupCloseDelay() + RatingCloseSlackSeconds;
+        yield return new WaitUntil(() => (rate.CanClose && !Loop.Tweens.IsTweening(close.transform)) || Time.timeAsDouble > deadline);
         OnRatingLayer?.Invoke(level);
         yield return null;
         yield return TapToClose(close, () => !layer.activeSelf, $"the rating layer of house level {level}");
@@ -331,14 +331,14 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
             return false;
         }
 
-        _consentSince ??= Time.time;
+        _consentSince ??= Time.timeAsDouble;
         if (_input!.IsIdle && consent.acceptButton is { } accept && AutoplayInput.TapPointOf(accept) is { } point)
         {
             _input.QueueTap(point);
             return false;
         }
 
-        if (Time.time - _consentSince.Value > ConsentTimeoutSeconds)
+        if (Time.timeAsDouble - _consentSince.Value > ConsentTimeoutSeconds)
         {
             Fail("House autoplay could not reach the consent screen's Accept button.");
             return true;

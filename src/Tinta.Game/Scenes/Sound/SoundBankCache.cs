@@ -70,8 +70,8 @@ public static class SoundBankCache
         string temp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(temp, Encode(bank));
+            PrivateFiles.CreateOwnFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            PrivateFiles.WriteAllBytes(temp, Encode(bank));
             File.Move(temp, path, overwrite: true);
             return true;
         }

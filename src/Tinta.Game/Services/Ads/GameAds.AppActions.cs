@@ -59,8 +59,14 @@ public sealed partial class GameAds
         bool written = false;
         try
         {
-            Directory.CreateDirectory(Application.persistentDataPath);
-            written = Application.ScreenCapture?.WritePng(path) == true;
+            PrivateFiles.CreateOwnFolder(Application.persistentDataPath);
+            if (Application.ScreenCapture is { } capture)
+            {
+                // The user's alone before the picture is in it: the capture writes into the file as it finds it.
+                PrivateFiles.OpenWrite(path).Dispose();
+                written = capture.WritePng(path);
+                PrivateFiles.Tighten(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

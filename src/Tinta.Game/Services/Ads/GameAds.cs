@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using Tinta.Engine;
 
 namespace Tinta.Game.Services.Ads;
@@ -18,6 +19,15 @@ public sealed partial class GameAds : MonoBehaviour
     public const string RewardedSortKey = "RewardedSort_String";
     public const string RateKey = "Rate_String";
     public const string DefaultRewardedSort = "2,1";
+
+    /// <summary>
+    /// The longest remote string value stored, in UTF-8 bytes: the settings the game reads are an id, a key, a link and
+    /// a short list, and a longer value would only crowd the preference file.
+    /// </summary>
+    public const int MaxStoredValueBytes = 8 * 1024;
+
+    /// <summary>The longest remote key name stored, in UTF-8 bytes; an entry with a longer one is not stored at all.</summary>
+    public const int MaxKeyNameBytes = 256;
 
     private static readonly ContextSlot<GameAds?> InstanceSlot = new("GameAds.Instance");
 
@@ -116,10 +126,16 @@ public sealed partial class GameAds : MonoBehaviour
         LoadSettingSuccess(configs);
     }
 
-    /// <summary>Stores every setting under its key with "_String" and "_Int", in order, then starts the networks.</summary>
+    /// <summary>
+    /// Stores every setting under its key with "_String" and "_Int", in order, then starts the networks. A string value
+    /// over <see cref="MaxStoredValueBytes"/> is not stored (the key keeps what it had), nor an entry whose name is over
+    /// <see cref="MaxKeyNameBytes"/>; one log line counts them.
+    /// </summary>
     public void LoadSettingSuccess(Config[] configsConfig)
     {
         ArgumentNullException.ThrowIfNull(configsConfig);
+        var longValues = new List<string>();
+        int longNames = 0;
         foreach (var config in configsConfig)
         {
             if (string.IsNullOrEmpty(config.key_name))
@@ -128,12 +144,50 @@ public sealed partial class GameAds : MonoBehaviour
                 continue;
             }
 
-            Prefs.SetString(config.key_name + "_String", config.string_value ?? string.Empty);
+            if (Encoding.UTF8.GetByteCount(config.key_name) > MaxKeyNameBytes)
+            {
+                longNames++;
+                continue;
+            }
+
+            string value = config.string_value ?? string.Empty;
+            if (Encoding.UTF8.GetByteCount(value) > MaxStoredValueBytes)
+            {
+                longValues.Add(config.key_name);
+            }
+            else
+            {
+                Prefs.SetString(config.key_name + "_String", value);
+            }
+
             Prefs.SetInt(config.key_name + "_Int", config.int_value);
+        }
+
+        if (longValues.Count > 0 || longNames > 0)
+        {
+            Log.Warning(NotStoredLine(longValues, longNames));
         }
 
         Prefs.Save();
         InitGameAds();
+    }
+
+    private static string NotStoredLine(List<string> longValues, int longNames)
+    {
+        var parts = new List<string>();
+        if (longValues.Count > 0)
+        {
+            var names = longValues.Distinct().ToList();
+            string named = string.Join(", ", names.Take(5)) + (names.Count > 5 ? ", …" : "");
+            parts.Add($"string values over {MaxStoredValueBytes} bytes: {longValues.Count} ({named})");
+        }
+
+        if (longNames > 0)
+        {
+            parts.Add($"entries with a key name over {MaxKeyNameBytes} bytes: {longNames}");
+        }
+
+        return "Remote settings: not stored: " + string.Join("; ", parts) + ".";
     }
 
     private const int KeysLogged = 20;

@@ -8,11 +8,12 @@ namespace Tinta.Game.Tests.Classic.Play;
 public sealed class AutoplayTests
 {
     [Theory]
-    [InlineData(0, 3)]
-    [InlineData(58, 2)] // loop levels, into the second pass with its new rotation
-    public void AutoplayWinsLevelsThroughThePointerAndQuits(int index, int levels)
+    [InlineData(0, 3, 0.0)]
+    [InlineData(58, 2, 0.0)] // loop levels, into the second pass with its new rotation
+    [InlineData(7, 2, 1 << 20)] // a session of 12 days, where a float clock stood still
+    public void AutoplayWinsLevelsThroughThePointerAndQuits(int index, int levels, double startTimeSeconds)
     {
-        using var game = new ClassicGame(storedLevel: index);
+        using var game = new ClassicGame(storedLevel: index, startTimeSeconds: startTimeSeconds);
         var swipes = 0;
         game.Host.Loop.Scenes.sceneLoaded += (_, _) => Player.GetInstance()!.GetComponent<PlayerController>()!.onPlayerMovementStartedEvent.AddListener((_, _) => swipes++);
         game.Controller.onPlayerMovementStartedEvent.AddListener((_, _) => swipes++);

@@ -26,8 +26,11 @@ internal sealed class ClassicGame : IDisposable
     /// <summary>Pixels per swipe unit on a 1920-pixel-high screen.</summary>
     public const float PixelsPerUnit = 1920f / 24.5f;
 
-    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null, int? rotation = null)
+    /// <param name="prefs">The preference store (one opened on a file, to read what reached the disk); in memory when null.</param>
+    /// <param name="startTimeSeconds">Where the game's clocks start (a session long under way).</param>
+    public ClassicGame(int storedLevel = 0, string[]? level = null, Action<ClassicGame>? beforeLoad = null, int? rotation = null, PreferenceStore? prefs = null, double startTimeSeconds = 0)
     {
+        Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, StartTimeSeconds = startTimeSeconds });
         Host.Prefs.SetInt("CurrentLevel", storedLevel);
         GameScenes.Register(Host.Loop.Scenes);
         beforeLoad?.Invoke(this);
@@ -48,7 +51,7 @@ internal sealed class ClassicGame : IDisposable
         Host.Tick(2);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public WorldManager World => WorldManager.GetInstance()!;
 

@@ -2,6 +2,7 @@ using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Scenes;
+using Tinta.Game.Tests.Foundation.Storage;
 
 namespace Tinta.Game.Tests.Classic.Play;
 
@@ -42,6 +43,20 @@ public sealed class LevelStateTests
         game.Reload();
         Assert.Equal(storedAfterWin + 1, game.World.LevelInfo.NumHuman);
         Assert.True(game.World.LevelInfo.NumHuman > 0);
+    }
+
+    [Fact]
+    public void AWonLevelIsOnTheDiskBeforeAnySceneLoadOrExit()
+    {
+        using var file = new PrefsFile();
+        using var game = new ClassicGame(storedLevel: 6, level: ["#####", "#...#", "#####"], prefs: file.Open());
+        Assert.Equal(6, file.NextStart().GetInt("CurrentLevel"));
+
+        game.PlaySolution();
+
+        // Killed on the level-end screen: the next start finds the level won.
+        Assert.True(game.World.IsGameWin);
+        Assert.Equal(7, file.NextStart().GetInt("CurrentLevel"));
     }
 
     [Fact]

@@ -30,6 +30,36 @@ public sealed class SceneTimeManagerTests : IDisposable
         Assert.Equal(4f / 60f, _manager.GameTime, 4);
     }
 
+    [Theory]
+    [InlineData(1 << 20)] // past 2^19 s a frame no longer moves a float clock
+    [InlineData(2_147_482.5)] // about a second before the millisecond clock wraps, after 24.8 days
+    public void WeeksIntoOneSceneGameTimeStillMovesByEachFrameAndTimersTickAcrossTheWrap(double seconds)
+    {
+        _host.Tick(); // Start
+        // The weeks go by in one long frame, which the manager counts whole.
+        _host.Loop.Time.maximumDeltaTime = float.MaxValue;
+        _host.Loop.Tick((float)seconds);
+        _host.Loop.Time.maximumDeltaTime = 1f / 3f;
+        Assert.Equal(seconds, _manager.GameTime, 0.5);
+        float before = _manager.GameTime;
+        int clockBefore = _manager.CurrentTime;
+        var every = _manager.CreateFrequencyTimer(0.5f);
+        every.Restart();
+        var window = _manager.CreateActivityTimer(1f, startActive: true);
+        int ticks = 0;
+
+        for (int i = 0; i < 120; i++)
+        {
+            _host.Tick();
+            ticks += every.EnoughTimeLeft() ? 1 : 0;
+            Assert.Equal(i < 62, window.IsActive);
+        }
+
+        Assert.InRange(_manager.GameTime - before, 1.7f, 2.3f);
+        Assert.Equal(120 * 16, unchecked(_manager.CurrentTime - clockBefore));
+        Assert.Equal(3, ticks);
+    }
+
     [Fact]
     public void NewFrequencyTimerComparesAgainstZeroUntilRestarted()
     {

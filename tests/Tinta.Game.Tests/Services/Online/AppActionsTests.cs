@@ -21,8 +21,9 @@ public sealed class AppActionsTests
         }
     }
 
-    private static ServicesGame WithRate(string rate) => new(s =>
-        s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"Rate\",\"int_value\":0,\"string_value\":\"{rate}\"}}]")));
+    private static ServicesGame WithRate(string rate, string? dataFolder = null) => new(
+        s => s.On("GET", GameAds.SettingsPath, Reply.Json($"[{{\"key_name\":\"Rate\",\"int_value\":0,\"string_value\":\"{rate}\"}}]")),
+        dataFolder: dataFolder);
 
     [Theory]
     [InlineData("https://store.example/app?id=tinta", new[] { "https://store.example/app?id=tinta", "https://example.org/more", "mailto:help@example.org" })]
@@ -72,6 +73,38 @@ public sealed class AppActionsTests
 
         game.Host.RunSeconds(3.2f);
         Assert.Equal("", game.Ads.VideoPlayer.Notice);
+    }
+
+    [Fact]
+    public void TheSharedScreenshotIsTheUsersAloneAsIsTheFolderTheGameMakesForIt()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "tinta-share-" + Guid.NewGuid().ToString("N"), "data");
+        try
+        {
+            using var game = WithRate("https://store.example/tinta", data);
+            Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+            game.Host.Loop.Application.ScreenCapture = new FileCapture(game.Host.Loop, game.Host.Renderer);
+            string path = Path.Combine(data, "screenshot.png");
+
+            game.Ads.ShareFriend();
+            game.Host.Tick(2);
+            Assert.Equal((PrivateFiles.FolderMode, PrivateFiles.FileMode), (File.GetUnixFileMode(data), File.GetUnixFileMode(path)));
+
+            // One left readable by others (by an older build) is tightened when the next share writes it.
+            File.SetUnixFileMode(path, (UnixFileMode)0x1A4);
+            game.Ads.ShareFriend();
+            game.Host.Tick(2);
+            Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(path));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(data)!, recursive: true);
+        }
     }
 
     [Theory]

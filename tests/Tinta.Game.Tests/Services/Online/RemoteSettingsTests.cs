@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Services.Ads;
+using Tinta.Game.Tests.Foundation.Storage;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -203,5 +204,47 @@ public sealed class RemoteSettingsTests
         var line = Assert.Single(game.Lines, l => l.StartsWith("Received: ", StringComparison.Ordinal));
         Assert.Equal($"Received: {System.Text.Encoding.UTF8.GetByteCount(body)} bytes (HTTP {status}), {keys}", line);
         Assert.DoesNotContain(game.Lines, l => l.Contains("ana@", StringComparison.Ordinal) || l.Contains("s3cr3t", StringComparison.Ordinal) || l.Contains('\n'));
+    }
+
+    [Fact]
+    public void AHostileReplyUnderItsCapLeavesAFileTheNextStartReadsWithTheProgressKept()
+    {
+        // 248 KB of entries with 2,000 '<' each: each '<' escaped to "\u003C" made a file over the 1 MiB that is read back.
+        string angles = new('<', 2000);
+        string body = "[" + string.Join(",", Enumerable.Range(0, 120).Select(i => $"{{\"id\":{i},\"key_name\":\"Hostile{i}\",\"int_value\":{i},\"string_value\":\"{angles}\"}}")) + "]";
+        Assert.InRange(body.Length, 240_000, 256 * 1024);
+        using var file = new PrefsFile();
+        var prefs = file.Open();
+        prefs.SetInt("CurrentLevel", 41);
+        prefs.SetInt("level", 9);
+        using var game = new ServicesGame(s => s.On("GET", Settings, Reply.Json(body)), adjust: o => o with { Ads = o.Ads! with { Limits = o.Ads.Limits with { MaxBodyBytes = 256 * 1024 } } }, prefs: prefs);
+
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+
+        Assert.InRange(new FileInfo(file.Path).Length, body.Length, SafeFile.PreferencesCap);
+        var next = file.NextStart();
+        Assert.Equal((41, 9, angles), (next.GetInt("CurrentLevel"), next.GetInt("level"), next.GetString("Hostile119_String")));
+        Assert.Empty(Directory.GetFiles(file.Folder, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void ARemoteStringOver8KiBOrAKeyNameOver256BytesIsNotStoredAndCostsOneLine()
+    {
+        string longName = new('k', GameAds.MaxKeyNameBytes + 1);
+        string body = "[" + string.Join(",",
+            $"{{\"key_name\":\"Long\",\"int_value\":3,\"string_value\":\"{new string('x', GameAds.MaxStoredValueBytes + 1)}\"}}",
+            $"{{\"key_name\":\"Edge\",\"int_value\":4,\"string_value\":\"{new string('\u00e9', GameAds.MaxStoredValueBytes / 2)}\"}}",
+            $"{{\"key_name\":\"{longName}\",\"int_value\":5,\"string_value\":\"\"}}") + "]";
+        var prefs = new PreferenceStore();
+        prefs.SetString("Long_String", "kept");
+        using var game = new ServicesGame(s => s.On("GET", Settings, Reply.Json(body)), adjust: o => o with { Ads = o.Ads! with { Limits = o.Ads.Limits with { MaxBodyBytes = 64 * 1024 } } }, prefs: prefs);
+
+        Assert.True(game.RunUntil(() => game.Ads.NetworksStarted));
+
+        Assert.Equal(("kept", 3), (prefs.GetString("Long_String"), prefs.GetInt("Long_Int")));
+        Assert.Equal((new string('\u00e9', GameAds.MaxStoredValueBytes / 2), 4), (prefs.GetString("Edge_String"), prefs.GetInt("Edge_Int")));
+        Assert.DoesNotContain(prefs.Keys, k => k.StartsWith(longName, StringComparison.Ordinal));
+        var line = Assert.Single(game.Lines, l => l.StartsWith("Remote settings: not stored", StringComparison.Ordinal));
+        Assert.Equal("Remote settings: not stored: string values over 8192 bytes: 1 (Long); entries with a key name over 256 bytes: 1.", line);
     }
 }
