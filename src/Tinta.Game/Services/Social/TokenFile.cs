@@ -41,7 +41,7 @@ public sealed class TokenFile(string path)
         string temp = Path + ".tmp";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            PrivateFiles.CreateOwnFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             File.Delete(temp);
             var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             if (!OperatingSystem.IsWindows())

@@ -28,6 +28,7 @@ public sealed class TokenFileTests : IDisposable
         var file = new TokenFile(Path.Combine(_folder, "sub", "token"));
         Assert.True(file.Write("tok-123"));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file.Path));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(file.Path)!));
         File.SetUnixFileMode(file.Path, mode);
 
         Assert.Equal(trusted ? "tok-123" : null, file.Read());
