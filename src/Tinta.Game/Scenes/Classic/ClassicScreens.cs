@@ -64,13 +64,13 @@ public static class ClassicScreens
         var canvas = Canvas.Create("Game Screen");
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         var connect = ConnectButtonTemplate.Create(canvas.transform);
-        var points = PointsTemplate.Create(canvas.transform, sounds);
+        var (points, praise) = PointsTemplate.Create(canvas.transform, sounds);
         var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty);
         SettingsTemplate.Create(canvas.transform);
 
         // The announcement dims everything under it, the settings corner too.
         gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing);
+        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing, praise);
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

@@ -6,14 +6,14 @@ using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;
 
-/// <summary>The level-end screen: a card with "Level N completed!" and the next-level button, popped in after a win.</summary>
+/// <summary>The level-end screen: a card with "Level N completed!", what the level gave and the next-level button, popped in after a win.</summary>
 public static class LevelEndTemplate
 {
     public const string ButtonText = "Next level";
 
-    public static readonly Vector2 CardSize = new(940f, 520f);
+    public static readonly Vector2 CardSize = new(940f, 660f);
 
-    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, FramingTransposer? framing)
+    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, FramingTransposer? framing, UPerfect? praise)
     {
         var screen = RectTransform.Create("Level End", canvas).Stretch().gameObject;
         screen.SetActive(false);
@@ -27,10 +27,12 @@ public static class LevelEndTemplate
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
         card.AddComponent<NavigationScope>();
-        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 520f), new Color(1f, 1f, 1f, 0.9f));
-        var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 120f), new Vector2(880f, 160f), 84, ClassicLook.UiLight);
+        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, CardSize, new Color(1f, 1f, 1f, 0.9f));
+        var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight);
+        var points = Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false);
+        var combo = Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false);
 
-        var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true);
+        var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -170f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true);
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
         buttonImage.gameObject.AddComponent<ButtonScale>();
@@ -42,6 +44,9 @@ public static class LevelEndTemplate
         next.restartButtonRoot = holder;
         next.restartButton = button;
         next.deactivateOnVictory = hideOnVictory;
+        next.pointsText = points;
+        next.comboText = combo;
+        next.praise = praise;
         screen.SetActive(true);
         return next;
     }

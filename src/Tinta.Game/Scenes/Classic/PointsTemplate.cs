@@ -17,8 +17,8 @@ public static class PointsTemplate
     public static readonly Color ComboInk = new(1f, 0.86f, 0.3f, 1f);
     public static readonly Color FeverInk = new(1f, 0.45f, 0.35f, 1f);
 
-    /// <summary>Returns the total's object, which the level-end card hides as the camera brings the field up.</summary>
-    public static GameObject Create(Transform canvas, SoundBank sounds)
+    /// <summary>Returns the total's object, which the level-end card hides as the camera brings the field up, and the praise, whose words the card names.</summary>
+    public static (GameObject Total, UPerfect Praise) Create(Transform canvas, SoundBank sounds)
     {
         SceneObjects.Make("GamePointsManager", o => o.Add<GamePointsManager>());
         SceneObjects.Make("ComboManager", o =>
@@ -45,7 +45,7 @@ public static class PointsTemplate
 
         var praise = Praise(canvas, sounds);
         ComboManager.GetInstance()?.arrowComboEvent.AddListener(praise.OnArrowEvent);
-        return total;
+        return (total, praise);
     }
 
     private static Template Award(string path, int fontSize, Color ink) => new(path, (loop, parent) =>

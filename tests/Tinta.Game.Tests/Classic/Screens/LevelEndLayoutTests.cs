@@ -55,7 +55,7 @@ public sealed class LevelEndLayoutTests
         WinAndWaitForTheButton(game);
 
         var parts = CardParts(game);
-        Assert.Equal(4, parts.Count);
+        Assert.Equal(6, parts.Count);
         foreach (var part in parts)
         {
             var b = part.ScreenBounds;
