@@ -83,12 +83,14 @@ public static class HouseTemplates
         return root;
     }
 
-    /// <summary>A brick chimney whose foot reaches down into the roof wherever the house puts it.</summary>
+    /// <summary>A brick chimney whose foot reaches down into the roof wherever the house puts it, its stack kept over the roof.</summary>
     private static GameObject Chimney(GameLoop loop, Transform? parent, HouseLook look)
     {
         var root = Parts.Empty(loop, "Chimney", parent);
-        Parts.Mesh(loop, "Stack", root.transform, PrimitiveMeshes.Cube, look.Brick, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 2.4f, 0.8f));
-        Parts.Mesh(loop, "Cap", root.transform, PrimitiveMeshes.Cube, look.Stone, new Vector3(0f, 1.45f, 0f), new Vector3(1f, 0.18f, 1f));
+        var body = Parts.Empty(loop, "Body", root.transform);
+        Parts.Mesh(loop, "Stack", body.transform, PrimitiveMeshes.Cube, look.Brick, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 2.4f, 0.8f));
+        Parts.Mesh(loop, "Cap", body.transform, PrimitiveMeshes.Cube, look.Stone, new Vector3(0f, 1.45f, 0f), new Vector3(1f, 0.18f, 1f));
+        root.AddComponent<ChimneyOnRoof>().body = body.transform;
         return root;
     }
 

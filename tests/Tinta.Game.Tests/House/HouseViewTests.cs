@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tinta.Engine;
+using Tinta.Game.House.Board;
+using Tinta.Game.House.Flow;
+
+namespace Tinta.Game.Tests.House;
+
+/// <summary>What the house shows in the window: no part of it hides a tile being played, and the screens keep clear of it.</summary>
+public sealed class HouseViewTests
+{
+    private static readonly Vector2 Open = new(540f, 1000f);
+
+    private static GameplayController Start(HouseFixture game)
+    {
+        var c = game.LoadGameplay();
+        game.Host.Tap(Open);
+        game.Host.Tick();
+        Assert.True(c.levelStarted);
+        return c;
+    }
+
+    public static TheoryData<int> Houses => new() { 1, 2, 5, 8, 11, 12, 19, 27, 40 };
+
+    [Theory]
+    [MemberData(nameof(Houses))]
+    public void NothingOfTheHouseHidesATileOfTheWallInPlay_WhereverTheChimneyStands(int level)
+    {
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
+        var c = Start(game);
+        var chimney = c.house!.transform.Find("Chimney")!;
+        var placed = chimney.localPosition;
+
+        // The house's own placement, then the corners of the range it draws the chimney's place from.
+        var places = new List<Vector3> { placed };
+        foreach (float x in new[] { 0.3f, 0.45f })
+        {
+            foreach (float y in new[] { 0.5f, 0.58f })
+            {
+                foreach (float z in new[] { 0f, 0.45f })
+                {
+                    places.Add(new Vector3(x, y, z));
+                }
+            }
+        }
+
+        foreach (var wall in c.house.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint && !game.Loop.Tweens.IsTweening(c.cameraAncer!.transform), 4f));
+            var eye = Camera.main!.transform.position;
+            var trim = c.house.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && f.transform != c.house.transform && !IsUnder(f.transform, wall.transform)).ToList();
+            var points = wall.board!.tiles.SelectMany(t => Inset(t).Select(p => (Tile: t, Point: p))).ToList();
+            foreach (var place in places)
+            {
+                chimney.localPosition = place;
+                game.Host.Tick();
+                var boxes = trim.Select(Box.Of).OfType<Box>().ToList();
+                foreach (var (tile, point) in points)
+                {
+                    var blocker = boxes.FirstOrDefault(b => b.Crosses(eye, point));
+                    Assert.True(blocker is null, $"house {level}, wall {c.house.walls.IndexOf(wall) + 1}: {blocker?.Name} hides tile ({tile.x_pos},{tile.z_pos}) with the chimney at {place}");
+                }
+            }
+
+            chimney.localPosition = placed;
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+    }
+
+    public static TheoryData<int, int, int> ShapesAndHouses()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
+        {
+            foreach (int level in new[] { 2, 11, 19, 40 })
+            {
+                data.Add(w, h, level);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndHouses))]
+    public void TheStartMenuNeverMeetsTheHouse(int width, int height, int level)
+    {
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
+        game.Host.SetScreen(width, height, 320f);
+        var c = game.LoadGameplay();
+        game.Host.Tick(2);
+        var house = ScreenRect(HousePoints(c));
+        var menu = game.Loop.FindObjectOfType<Tinta.Game.House.Screens.UIMenu>()!;
+        var parts = menu.GetComponentsInChildren<Graphic>().ToHashSet();
+        var drawn = Canvas.CollectDrawables(game.Loop).Where(d => parts.Contains(d.Graphic) && d.Color.a > 0.01f).ToList();
+        Assert.NotEmpty(drawn);
+        foreach (var d in drawn)
+        {
+            var r = d.Graphic is Text t ? Ink(d, t) : d.ScreenBounds;
+            Assert.False(Overlap(r, house), $"{d.Graphic.name} at {r} meets the house at {house} in {width}x{height}");
+        }
+    }
+
+    /// <summary>Every vertex of the house's meshes but its shadow, in the world.</summary>
+    internal static IEnumerable<Vector3> HousePoints(GameplayController c) =>
+        c.house!.GetComponentsInChildren<MeshFilter>()
+            .Where(f => f.sharedMesh is not null && !HasAncestor(f.transform, "HouseBaseShadow"))
+            .SelectMany(f => f.sharedMesh!.vertices.Select(v => f.transform.TransformPoint(v)));
+
+    internal static Rect ScreenRect(IEnumerable<Vector3> world)
+    {
+        var camera = Camera.main!;
+        var points = world.Select(p => camera.WorldToScreenPoint(p)).ToList();
+        return Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+
+    // The part of a label's box its words take, by its alignment: a font size high, a letter at most 0.6 of one wide.
+    internal static Rect Ink(UiDrawable d, Text t)
+    {
+        var box = d.ScreenBounds;
+        float px = t.fontSize * d.Mapping.ScaleFactor * new Vector2(d.LocalToCanvas.M11, d.LocalToCanvas.M12).Length();
+        var size = new Vector2(MathF.Min(box.width, t.text.Length * px * 0.6f), MathF.Min(box.height, px));
+        var at = new Vector2(box.xMin + (box.width - size.X) * t.HorizontalAlignment, box.yMin + (box.height - size.Y) * t.VerticalAlignment);
+        return new Rect(at, size);
+    }
+
+    internal static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static bool HasAncestor(Transform? t, string name)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (t.name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Points of a tile's plate, pulled a little toward its middle, in the world.</summary>
+    internal static IEnumerable<Vector3> Inset(Component tile)
+    {
+        foreach (var f in tile.GetComponentsInChildren<MeshFilter>())
+        {
+            var v = f.sharedMesh!.vertices;
+            var middle = v.Aggregate(Vector3.Zero, (a, b) => a + b) / v.Length;
+            foreach (var p in v)
+            {
+                yield return f.transform.TransformPoint(middle + (p - middle) * 0.8f);
+            }
+        }
+    }
+
+    /// <summary>The box that bounds a part's mesh, where it stands now.</summary>
+    internal sealed record Box(string Name, Matrix4x4 ToLocal, Vector3 Min, Vector3 Max)
+    {
+        /// <summary>None for a part flattened to nothing (the relief of a wall not in play): it hides nothing.</summary>
+        public static Box? Of(MeshFilter part)
+        {
+            var v = part.sharedMesh!.vertices;
+            if (v.Length == 0 || !Matrix4x4.Invert(part.transform.localToWorldMatrix, out var toLocal))
+            {
+                return null;
+            }
+
+            return new Box($"{part.name} of {part.transform.parent?.name}", toLocal, v.Aggregate(Vector3.Min), v.Aggregate(Vector3.Max));
+        }
+
+        /// <summary>Whether the segment from <paramref name="from"/> to just short of <paramref name="to"/> passes through the box.</summary>
+        public bool Crosses(Vector3 from, Vector3 to)
+        {
+            var a = Vector3.Transform(from, ToLocal);
+            var d = Vector3.Transform(to, ToLocal) - a;
+            float enter = 0f, leave = 0.999f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float o = a[axis], s = d[axis], lo = Min[axis], hi = Max[axis];
+                if (MathF.Abs(s) < 1e-9f)
+                {
+                    if (o < lo || o > hi)
+                    {
+                        return false;
+                    }
+
+                    continue;
+                }
+
+                float t0 = (lo - o) / s, t1 = (hi - o) / s;
+                enter = MathF.Max(enter, MathF.Min(t0, t1));
+                leave = MathF.Min(leave, MathF.Max(t0, t1));
+                if (enter > leave)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    internal static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
