@@ -1,14 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Foundation.Cameras;
 
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
 /// Keeps the level-end card inside the window at any shape: anchored to the bottom, shrunk when the window is too
-/// narrow or too flat, and slid up into place when it shows. While it shows, the camera frames the field in the part
-/// of the window above the card, so the finished field stays in view.
+/// narrow or too flat, and slid up into place when it shows. The field keeps clear of it as of every control
+/// (<see cref="UFieldRoom"/>), so the finished field stays in view above it.
 /// </summary>
 public sealed class ULevelEndLayout : MonoBehaviour
 {
@@ -24,15 +23,8 @@ public sealed class ULevelEndLayout : MonoBehaviour
     /// <summary>Seconds the card takes to slide up and the camera to reframe.</summary>
     public float slideSeconds = 0.45f;
 
-    /// <summary>The share of the window kept free above the field while the card shows (the level label is hidden then).</summary>
-    public float framingMarginTop = 0.05f;
-
-    public FramingTransposer? framing;
-
     private RectTransform? _rect;
     private float _shownFor;
-    private float _startBottom;
-    private float _startTop;
 
     /// <summary>The card's scale for the window as it is now.</summary>
     public float FitScale { get; private set; } = 1f;
@@ -45,12 +37,6 @@ public sealed class ULevelEndLayout : MonoBehaviour
     protected override void OnEnable()
     {
         _shownFor = 0f;
-        if (framing is not null)
-        {
-            _startBottom = framing.screenMarginBottom;
-            _startTop = framing.screenMarginTop;
-        }
-
         Place();
     }
 
@@ -82,13 +68,5 @@ public sealed class ULevelEndLayout : MonoBehaviour
         _rect.anchoredPosition = new Vector2(0f, float.Lerp(hiddenY, restY, eased));
         transform.localScale = new Vector3(FitScale, FitScale, 1f);
         TopShare = (margin + height) / size.Y;
-
-        if (framing is not null)
-        {
-            // The field's band ends a little above the card.
-            float gap = margin * 0.5f / size.Y;
-            framing.screenMarginBottom = float.Lerp(_startBottom, TopShare + gap, eased);
-            framing.screenMarginTop = float.Lerp(_startTop, MathF.Min(_startTop, framingMarginTop), eased);
-        }
     }
 }

@@ -3,6 +3,7 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Scenes.Sound;
 using Tinta.Game.Services;
@@ -64,13 +65,26 @@ public static class ClassicScreens
         var canvas = Canvas.Create("Game Screen");
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         var connect = ConnectButtonTemplate.Create(canvas.transform);
-        var (points, praise) = PointsTemplate.Create(canvas.transform, sounds);
+        var progress = label.transform.Find("Progress")?.gameObject;
+        var (points, praise) = PointsTemplate.Create(canvas.transform, sounds, progress);
         var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty);
-        SettingsTemplate.Create(canvas.transform);
+        var settings = SettingsTemplate.Create(canvas.transform);
 
         // The announcement dims everything under it, the settings corner too.
         gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing, praise);
+        var levelEnd = LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], praise);
+
+        // The field keeps clear of every control and label around it (popups open over it).
+        var room = canvas.gameObject.AddComponent<UFieldRoom>();
+        room.framing = framing;
+        room.elements =
+        [
+            connect.GetComponent<RectTransform>(), label.transform.Find("Level")?.GetComponent<RectTransform>(),
+            .. (progress?.GetComponentsInChildren<RectTransform>() ?? []), points.GetComponent<RectTransform>(), praise.GetComponent<RectTransform>(),
+            settings.settingsButton?.GetComponent<RectTransform>(), .. bottomRow.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.GetComponent<RectTransform>()),
+            levelEnd.restartButtonRoot?.GetComponent<RectTransform>(),
+        ];
+        room.tallOnly = [gameScreen.GetComponent<UTutorial>()?.tutorialRoot?.GetComponent<RectTransform>()];
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

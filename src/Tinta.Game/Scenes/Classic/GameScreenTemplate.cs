@@ -35,6 +35,7 @@ public static class GameScreenTemplate
         root.SetActive(false);
 
         var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
+        row.AddComponent<URowLayout>();
         var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36);
         var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight);
         var skip = UiButtons.Make("Skip Button", row.transform, Ui.Middle, new Vector2(130f, 0f), new Vector2(250f, 120f), Accent, SkipLabel, Icons.PlayKey);

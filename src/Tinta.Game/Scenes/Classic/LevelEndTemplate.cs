@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;
@@ -13,7 +12,7 @@ public static class LevelEndTemplate
 
     public static readonly Vector2 CardSize = new(940f, 660f);
 
-    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, FramingTransposer? framing, UPerfect? praise)
+    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, UPerfect? praise)
     {
         var screen = RectTransform.Create("Level End", canvas).Stretch().gameObject;
         screen.SetActive(false);
@@ -22,7 +21,6 @@ public static class LevelEndTemplate
         holder.SetActive(false);
         var layout = holder.AddComponent<ULevelEndLayout>();
         layout.cardSize = CardSize;
-        layout.framing = framing;
         var card = Ui.Rect("Card", holder.transform, Ui.Middle, Vector2.Zero, CardSize).gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
