@@ -10,13 +10,20 @@ public sealed class HouseViewTests
 {
     private static readonly Vector2 Open = new(540f, 1000f);
 
+    // The chimney's place is drawn from the game's random source: a seed per house keeps each case the same.
     private static GameplayController Start(HouseFixture game)
     {
-        var c = game.LoadGameplay();
+        var c = Load(game);
         game.Host.Tap(Open);
         game.Host.Tick();
         Assert.True(c.levelStarted);
         return c;
+    }
+
+    private static GameplayController Load(HouseFixture game)
+    {
+        game.Loop.Random = new Random(game.Host.Prefs.GetInt("level", 1));
+        return game.LoadGameplay();
     }
 
     public static TheoryData<int> Houses => new() { 1, 2, 5, 8, 11, 12, 19, 27, 40 };
@@ -72,7 +79,7 @@ public sealed class HouseViewTests
         var data = new TheoryData<int, int, int>();
         foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
         {
-            foreach (int level in new[] { 2, 11, 19, 40 })
+            foreach (int level in new[] { 2, 7, 11, 19, 26, 40 })
             {
                 data.Add(w, h, level);
             }
@@ -87,7 +94,7 @@ public sealed class HouseViewTests
     {
         using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         game.Host.SetScreen(width, height, 320f);
-        var c = game.LoadGameplay();
+        var c = Load(game);
         game.Host.Tick(2);
         var house = ScreenRect(HousePoints(c));
         var menu = game.Loop.FindObjectOfType<Tinta.Game.House.Screens.UIMenu>()!;
@@ -98,6 +105,39 @@ public sealed class HouseViewTests
         {
             var r = d.Graphic is Text t ? Ink(d, t) : d.ScreenBounds;
             Assert.False(Overlap(r, house), $"{d.Graphic.name} at {r} meets the house at {house} in {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndHouses))]
+    public void TheSkipWallButtonStandsClearOfTheHouseTheLabelAndTheHintOnEveryWall(int width, int height, int level)
+    {
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
+        game.Host.SetScreen(width, height, 320f);
+        var c = Start(game);
+        var screen = game.Loop.FindObjectOfType<Tinta.Game.House.Screens.UIGameplay>()!;
+        var hint = c.ui_Tutorial!;
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint && !game.Loop.Tweens.IsTweening(c.cameraAncer!.transform), 4f));
+            screen.showSkipWallButton();
+            hint.SetActive(true);
+            hint.GetComponent<CanvasGroup>()!.alpha = 1f;
+            game.Host.RunSeconds(0.8f);
+
+            var house = ScreenRect(HousePoints(c));
+            var drawn = Canvas.CollectDrawables(game.Loop);
+            var button = drawn.Single(d => d.Graphic.gameObject == screen.skipWallButton).ScreenBounds;
+            Assert.True(button.xMin >= 0f && button.xMax <= width && button.yMin >= 0f && button.yMax <= height, $"the button at {button} leaves the {width}x{height} window");
+            Assert.False(Overlap(button, house), $"the button at {button} meets the house at {house} on wall {c.house.walls.IndexOf(wall) + 1} in {width}x{height}");
+            foreach (var label in drawn.Where(d => d.Graphic is Text { text.Length: > 0 } t && (t == screen.levelLabel || IsUnder(t.transform, hint.transform))))
+            {
+                var ink = Ink(label, (Text)label.Graphic);
+                Assert.False(Overlap(button, ink), $"the button at {button} meets \"{((Text)label.Graphic).text}\" at {ink} in {width}x{height}");
+            }
+
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
         }
     }
 

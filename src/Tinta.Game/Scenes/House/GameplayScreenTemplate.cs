@@ -4,13 +4,13 @@ using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
 
-/// <summary>The in-play screen: "LEVEL n" at the top and the skip-wall button parked beyond the right edge.</summary>
+/// <summary>The in-play screen: "LEVEL n" at the top and the skip-wall button parked beyond the right edge, in the top corner, clear of the house.</summary>
 public static class GameplayScreenTemplate
 {
     public const string SkipText = "SKIP";
 
     /// <summary>Narrower than the parked offset, so the parked button is wholly outside the window.</summary>
-    public static readonly Vector2 SkipButtonSize = new(190f, 190f);
+    public static readonly Vector2 SkipButtonSize = new(150f, 150f);
 
     public static UIGameplay Create(Transform canvas, IHouseScreensHandler handler)
     {
@@ -22,7 +22,7 @@ public static class GameplayScreenTemplate
         labelRect.anchorMin = labelRect.anchorMax = HouseUi.Top;
         labelRect.anchoredPosition = new Vector2(0f, -110f);
 
-        var button = HouseUi.Button("Skip Wall", root.transform, new Vector2(1f, 0.72f), new Vector2(UIGameplay.ParkedX, 0f), SkipButtonSize, HouseUi.Paper, handler.didSelectSkipWallVideoButton, pivot: new Vector2(1f, 0.5f));
+        var button = HouseUi.Button("Skip Wall", root.transform, Vector2.One, new Vector2(UIGameplay.ParkedX, -20f - SkipButtonSize.Y / 2f), SkipButtonSize, HouseUi.Paper, handler.didSelectSkipWallVideoButton, pivot: new Vector2(1f, 0.5f));
         button.interactable = false;
         var looks = button.gameObject.AddComponent<SkipWallButtonScript>();
         looks.androidContent = Look(button.transform, "Android Content", HouseUi.Go);
@@ -39,8 +39,8 @@ public static class GameplayScreenTemplate
     private static GameObject Look(Transform button, string name, Color color)
     {
         var look = HouseUi.Rect(name, button, HouseUi.Middle, Vector2.Zero, SkipButtonSize).gameObject;
-        HouseUi.Icon("Video", look.transform, HouseIcons.VideoKey, new Vector2(0f, 28f), 100f, color);
-        HouseUi.Label("Label", look.transform, SkipText, new Vector2(0f, -55f), new Vector2(180f, 64f), 46, HouseUi.Ink);
+        HouseUi.Icon("Video", look.transform, HouseIcons.VideoKey, new Vector2(0f, 26f), 72f, color);
+        HouseUi.Label("Label", look.transform, SkipText, new Vector2(0f, -42f), new Vector2(146f, 56f), 46, HouseUi.Ink);
         return look;
     }
 }
