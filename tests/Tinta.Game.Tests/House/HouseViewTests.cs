@@ -141,6 +141,50 @@ public sealed class HouseViewTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, 2)]
+    [InlineData(960, 540, 2)]
+    [InlineData(960, 540, 19)]
+    [InlineData(720, 720, 11)]
+    [InlineData(1080, 1920, 40)]
+    public void TheSkyKeepsTheTopOfTheViewInPlayAndOverTheFinishedHouse(int width, int height, int level)
+    {
+        using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
+        game.Host.SetScreen(width, height, 320f);
+        var c = Start(game);
+        var ground = c.ground!.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && f.name != "Glow").ToList();
+        Assert.NotEmpty(ground);
+
+        void SkyAtTheTop(string when)
+        {
+            var camera = Camera.main!;
+            var boxes = ground.Where(f => f.gameObject.activeInHierarchy).Select(SightBox.Of).OfType<SightBox>().ToList();
+            foreach (float x in new[] { 0f, 0.5f, 1f })
+            {
+                var ray = camera.ViewportPointToRay(new Vector3(x, 0.86f, 0f));
+                var blocker = boxes.FirstOrDefault(b => b.Crosses(ray.origin, ray.GetPoint(2000f)));
+                Assert.True(blocker is null, $"{when} in {width}x{height}: the ground ({blocker?.Name}) covers the view's top at {x}");
+            }
+        }
+
+        Assert.True(game.Host.RunUntil(() => c.house!.walls[0].canPaint, 3f));
+        game.Host.RunSeconds(1f);
+        SkyAtTheTop("in play");
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 4f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+        for (int i = 0; i < 4; i++)
+        {
+            game.Host.RunSeconds(1f);
+            SkyAtTheTop($"{i + 1} s after the house was painted");
+        }
+    }
+
     /// <summary>Every vertex of the house's meshes but its shadow, in the world.</summary>
     internal static IEnumerable<Vector3> HousePoints(GameplayController c) =>
         c.house!.GetComponentsInChildren<MeshFilter>()

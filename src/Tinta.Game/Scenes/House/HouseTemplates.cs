@@ -94,11 +94,18 @@ public static class HouseTemplates
         return root;
     }
 
-    /// <summary>The ground: a wide lawn disc, with the glow the end of a level raises waiting below it.</summary>
+    /// <summary>The ground: a lawn that fades into the sky at the view's horizon, with the glow the end of a level raises waiting below it.</summary>
     private static GameObject Ground(GameLoop loop, Transform? parent, HouseLook look)
     {
         var root = Parts.Empty(loop, "Ground", parent);
-        Parts.Mesh(loop, "Lawn", root.transform, PrimitiveMeshes.Cylinder, look.Ground, new Vector3(0f, GroundSurface - 0.05f, 0f), new Vector3(90f, 0.05f, 90f));
+        var lawn = Parts.Empty(loop, "Lawn", root.transform, new Vector3(0f, GroundSurface, 0f));
+        var near = Parts.Mesh(loop, "Near", lawn.transform, PrimitiveMeshes.Quad, look.Ground, Vector3.Zero, Vector3.One);
+        var edge = Parts.Mesh(loop, "Edge", lawn.transform, PrimitiveMeshes.Quad, look.LawnEdge, Vector3.Zero, Vector3.One);
+        near.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        edge.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        var horizon = lawn.AddComponent<HorizonLawn>();
+        horizon.near = near.transform;
+        horizon.edge = edge.transform;
         var gradient = Parts.Empty(loop, "Gradient", root.transform, new Vector3(0f, GroundSurface - 1f, 0f));
         var glow = Parts.Mesh(loop, "Glow", gradient.transform, PrimitiveMeshes.Quad, look.Glow, Vector3.Zero, new Vector3(30f, 30f, 1f));
         glow.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
