@@ -25,16 +25,16 @@ public static class LevelEndTemplate
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
         card.AddComponent<NavigationScope>();
-        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, CardSize, new Color(1f, 1f, 1f, 0.9f));
-        var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight);
-        var points = Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false);
-        var combo = Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false);
+        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, CardSize, ClassicLook.FaceLight).Themed(ClassicLook.FaceLight, ClassicLook.CardDark with { a = 0.95f });
+        var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight).Inked();
+        var points = Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false).Inked();
+        var combo = Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false).Inked();
 
-        var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -170f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true);
+        var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -170f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true).Themed(ClassicLook.UiLight, ClassicLook.UiDark);
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
         buttonImage.gameObject.AddComponent<ButtonScale>();
-        Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).text = ButtonText;
+        Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).Themed(ClassicLook.UiDark, ClassicLook.UiLight).text = ButtonText;
 
         var next = screen.AddComponent<UNextLevel>();
         next.victorySound = victorySound;

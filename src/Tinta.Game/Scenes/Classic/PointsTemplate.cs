@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes.Sound;
 
@@ -16,7 +17,7 @@ public static class PointsTemplate
 
     public static readonly Color SimpleInk = new(1f, 1f, 1f, 1f);
     public static readonly Color ComboInk = new(1f, 0.86f, 0.3f, 1f);
-    public static readonly Color FeverInk = new(1f, 0.45f, 0.35f, 1f);
+    public static readonly Color FeverInk = new(1f, 0.6f, 0.52f, 1f);
 
     /// <summary>
     /// Where the total stands: under the progress bar, or, in a landscape window, beside it on the left. Its awards
@@ -47,11 +48,14 @@ public static class PointsTemplate
         wide.wideAnchor = new Vector2(0f, 1f);
         wide.widePosition = new Vector2(40f + TotalSize.X / 2f, -245f);
         wide.wideAspect = WideAspect;
+        // A pill of its own under the total and its awards: they read the same on every sky, light or dark.
+        var pill = Ui.Panel("Pill", total.transform, Ui.Middle, Vector2.Zero, TotalSize, ClassicLook.Pill);
+        pill.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        pill.type = Image.Type.Sliced;
         var star = Ui.Panel("Star", total.transform, Ui.Middle, new Vector2(-150f, 0f), new Vector2(60f, 60f), ComboInk);
         star.sprite = Icons.SpriteOf(Icons.StarKey);
-        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(10f, 0f), new Vector2(240f, 80f), 54, ClassicLook.UiLight);
+        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(10f, 0f), new Vector2(240f, 80f), 54, ClassicLook.UiDark);
         number.alignment = TextAnchor.MiddleLeft;
-        number.gameObject.AddComponent<UColorizer>();
         var anchor = Ui.Rect("Award Anchor", total.transform, Ui.Middle, new Vector2(190f, -22f), new Vector2(10f, 10f)).gameObject;
         var display = total.AddComponent<UGamePoints>();
         display.targetText = number;
@@ -83,7 +87,7 @@ public static class PointsTemplate
 
     private static UPerfect Praise(Transform canvas, SoundBank sounds, CanvasGroup? makeWay)
     {
-        var text = Ui.Label("Praise", canvas, Ui.Top, new Vector2(0f, -240f), new Vector2(760f, 110f), 84, ComboInk);
+        var text = Ui.Label("Praise", canvas, Ui.Top, new Vector2(0f, -240f), new Vector2(760f, 110f), 84, ClassicLook.WarmInkLight);
         text.color = Color.clear;
         var rect = text.rectTransform;
         var animator = text.gameObject.AddComponent<Animator>();
@@ -91,7 +95,8 @@ public static class PointsTemplate
         // The bar the word stands on fades out while it shows and back as it goes.
         void Show(float alpha)
         {
-            text.color = ComboInk with { a = alpha };
+            bool dark = PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;
+            text.color = (dark ? ComboInk : ClassicLook.WarmInkLight) with { a = alpha };
             if (makeWay.IsAlive())
             {
                 makeWay.alpha = 1f - alpha;

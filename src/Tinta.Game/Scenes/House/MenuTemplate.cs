@@ -21,13 +21,13 @@ public static class MenuTemplate
 
         // In a portrait window the logo lies across the top under the level label, the lettering right of the house
         // icon, so the house below keeps clear of it.
-        var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 220f, HouseUi.Accent);
+        var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 220f, HouseUi.WarmInk);
         var logoRect = logo.rectTransform;
         logoRect.anchorMin = logoRect.anchorMax = HouseUi.Top;
         logoRect.anchoredPosition = new Vector2(-184f, -263f);
         logo.transform.localScale = new Vector3(TallScale, TallScale, 1f);
         var title = HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(360f, 35f), new Vector2(560f, 130f), 110, HouseUi.Ink);
-        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(560f, 80f), 52, HouseUi.Sky);
+        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(560f, 80f), 52, HouseUi.CoolInk);
 
         // In a landscape or square window the house takes the middle and the top: the logo stands to its left, the
         // lettering under the icon, and the hint to its right, both a little smaller.
