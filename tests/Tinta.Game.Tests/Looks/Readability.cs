@@ -38,7 +38,7 @@ internal static class Readability
         _ => false,
     };
 
-    /// <summary>Each ink drawn now with its worst contrast over the backdrops the scene may draw behind it.</summary>
+    /// <summary>Each ink drawn now, and not under a modal layer, with its worst contrast over the backdrops the scene may draw behind it.</summary>
     public static List<(string Name, float Ratio, Rect At)> Measure(GameLoop loop, Func<Vector2, IEnumerable<Color>> backdrop)
     {
         var drawn = Canvas.CollectDrawables(loop);
@@ -54,6 +54,19 @@ internal static class Readability
             var at = ink.Graphic is Text t ? Tinta.Game.Tests.Classic.Screens.ClassicLayoutTests.Ink(ink, t) : ink.ScreenBounds;
             var point = at.center;
             if (point.X < 0f || point.Y < 0f || point.X > loop.Screen.width || point.Y > loop.Screen.height)
+            {
+                continue;
+            }
+
+            // Under a modal layer (its dim backdrop or card, drawn later and holding the pointer) an ink is out of play.
+            bool covered = false;
+            for (int j = i + 1; j < drawn.Count && !covered; j++)
+            {
+                var d = drawn[j];
+                covered = !IsInk(d) && d.Graphic is Image { raycastTarget: true } && d.BlocksRaycasts && d.Color.a >= 0.3f && d.ScreenBounds.Contains(point);
+            }
+
+            if (covered)
             {
                 continue;
             }
@@ -131,9 +144,30 @@ internal static class Readability
 
     public static string Path(Transform t) => t.parent is { } p && p.parent is not null ? $"{p.name}/{t.name}" : t.name;
 
+    /// <summary>
+    /// Asserts every ink reads. With TINTA_INK_MAP set to a folder, first writes the inks to <paramref name="key"/>.inks.json
+    /// there, so a script can measure the same labels and icons on a real screenshot of the same screen.
+    /// </summary>
+    /// <param name="later">The same screen a moment later: both must read; what moved between them (a sweeping arrow, a pulsing button) is marked so.</param>
+    public static void AssertReadable(List<(string Name, float Ratio, Rect At)> inks, List<(string Name, float Ratio, Rect At)> later, string where, string key, int screenHeight)
+    {
+        Assert.NotEmpty(inks);
+        if (Environment.GetEnvironmentVariable("TINTA_INK_MAP") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            bool Still(Rect r) => later.Any(l => Vector2.Distance(l.At.center, r.center) < 2f && MathF.Abs(l.At.width - r.width) < 0.04f * r.width);
+            var rows = inks.Select(i => new { name = i.Name, ratio = Math.Round(i.Ratio, 2), x = i.At.xMin, y = screenHeight - i.At.yMax, w = i.At.width, h = i.At.height, moving = !Still(i.At) });
+            File.WriteAllText(System.IO.Path.Combine(folder, key + ".inks.json"), System.Text.Json.JsonSerializer.Serialize(rows));
+        }
+
+        AssertReadable(later, where + ", a moment later");
+        AssertReadable(inks, where);
+    }
+
     public static void AssertReadable(List<(string Name, float Ratio, Rect At)> inks, string where)
     {
         Assert.NotEmpty(inks);
+
         var poor = inks.Where(i => i.Ratio < Required).Select(i => $"{i.Name} {i.Ratio:0.00}:1 at {i.At}").ToList();
         Assert.True(poor.Count == 0, $"{where}: below {Required}:1: {string.Join("; ", poor)}");
     }

@@ -76,8 +76,10 @@ public sealed class ReadabilityTests
         Assert.True(open is null || open.activeInHierarchy, $"the {state} popup is not open");
 
         var skies = dark ? ClassicLook.DarkSkies : ClassicLook.Skies;
-        var inks = Readability.Measure(loop, p => Readability.Skies(loop, p, skies));
-        Readability.AssertReadable(inks, $"classic {state} in {width}x{height}, {(dark ? "dark" : "light")}");
+        IEnumerable<Color> Sky(Vector2 p) => Readability.Skies(loop, p, skies);
+        var inks = Readability.Measure(loop, Sky);
+        game.Host.RunSeconds(0.3f);
+        Readability.AssertReadable(inks, Readability.Measure(loop, Sky), $"classic {state} in {width}x{height}, {(dark ? "dark" : "light")}", $"classic-{state}-{(dark ? "dark" : "light")}-{width}x{height}", height);
     }
 
     public static TheoryData<int, int, string> HouseCases()
@@ -137,13 +139,16 @@ public sealed class ReadabilityTests
         }
 
         game.Host.RunSeconds(1.2f);
-        var inks = Readability.Measure(game.Loop, p => Readability.HouseBackdrop(game.Loop, p));
+        IEnumerable<Color> Backdrop(Vector2 p) => Readability.HouseBackdrop(game.Loop, p);
+        var inks = Readability.Measure(game.Loop, Backdrop);
+        game.Host.RunSeconds(0.3f);
+        var later = Readability.Measure(game.Loop, Backdrop);
         if (page == "play")
         {
             Assert.Contains(inks, i => i.Name.Contains("SKIP", StringComparison.Ordinal));
         }
 
-        Readability.AssertReadable(inks, $"house {page} in {width}x{height}");
+        Readability.AssertReadable(inks, later, $"house {page} in {width}x{height}", $"house-{page}-{width}x{height}", height);
     }
 
     public static TheoryData<int, int, bool> LoadingCases()
@@ -172,7 +177,9 @@ public sealed class ReadabilityTests
         game.Host.LoadScene(LoadingScene.Name);
         game.Host.RunSeconds(1.2f);
         Assert.Equal(LoadingScene.Name, game.Loop.Scenes.ActiveScene?.name);
-        var inks = Readability.Measure(game.Loop, p => Readability.HouseBackdrop(game.Loop, p));
-        Readability.AssertReadable(inks, $"loading in {width}x{height}{(consented ? "" : ", consent showing")}");
+        IEnumerable<Color> Backdrop(Vector2 p) => Readability.HouseBackdrop(game.Loop, p);
+        var inks = Readability.Measure(game.Loop, Backdrop);
+        game.Host.RunSeconds(0.3f);
+        Readability.AssertReadable(inks, Readability.Measure(game.Loop, Backdrop), $"loading in {width}x{height}{(consented ? "" : ", consent showing")}", $"{(consented ? "loading" : "consent")}-{width}x{height}", height);
     }
 }

@@ -14,6 +14,11 @@ public sealed class ULevelEndLayout : MonoBehaviour
     /// <summary>The card's size at full scale, in canvas units.</summary>
     public Vector2 cardSize = new(940f, 520f);
 
+    /// <summary>The card's size in a wide window (wider than <see cref="wideAspect"/> times its height), where its parts stand side by side.</summary>
+    public Vector2 wideCardSize = new(1500f, 330f);
+
+    public float wideAspect = 0.9f;
+
     /// <summary>Canvas units kept free between the card and the window's edges.</summary>
     public float margin = 60f;
 
@@ -54,6 +59,7 @@ public sealed class ULevelEndLayout : MonoBehaviour
         }
 
         var size = canvas.GetMapping().CanvasSize;
+        var cardSize = size.X > size.Y * wideAspect ? wideCardSize : this.cardSize;
         FitScale = MathF.Min(1f, MathF.Min((size.X - 2f * margin) / cardSize.X, (size.Y * maxHeightShare - margin) / cardSize.Y));
         FitScale = MathF.Max(FitScale, 0.05f);
         float height = cardSize.Y * FitScale;

@@ -12,6 +12,11 @@ public static class LevelEndTemplate
 
     public static readonly Vector2 CardSize = new(940f, 660f);
 
+    /// <summary>In a landscape or square window: the message and what the level gave on the left, the button on the right.</summary>
+    public static readonly Vector2 WideCardSize = new(1500f, 330f);
+
+    private const float WideAspect = 0.9f;
+
     public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, UPerfect? praise)
     {
         var screen = RectTransform.Create("Level End", canvas).Stretch().gameObject;
@@ -21,16 +26,18 @@ public static class LevelEndTemplate
         holder.SetActive(false);
         var layout = holder.AddComponent<ULevelEndLayout>();
         layout.cardSize = CardSize;
-        var card = Ui.Rect("Card", holder.transform, Ui.Middle, Vector2.Zero, CardSize).gameObject;
+        layout.wideCardSize = WideCardSize;
+        layout.wideAspect = WideAspect;
+        var card = RectTransform.Create("Card", holder.transform).Stretch().gameObject;
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
         card.AddComponent<NavigationScope>();
-        Ui.Panel("Back", card.transform, Ui.Middle, Vector2.Zero, CardSize, ClassicLook.FaceLight).Themed(ClassicLook.FaceLight, ClassicLook.CardDark with { a = 0.95f });
-        var text = Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight).Inked();
-        var points = Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false).Inked();
-        var combo = Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 50, ClassicLook.UiLight, bold: false).Inked();
+        RectTransform.Create("Back", card.transform).Stretch().gameObject.AddComponent<Image>().Themed(ClassicLook.FaceLight, ClassicLook.CardDark with { a = 0.95f }).raycastTarget = false;
+        var text = Wide(Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight).Inked(), new Vector2(-330f, 85f));
+        var points = Wide(Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(), new Vector2(-330f, -15f));
+        var combo = Wide(Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(), new Vector2(-330f, -85f));
 
-        var buttonImage = Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -170f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true).Themed(ClassicLook.UiLight, ClassicLook.UiDark);
+        var buttonImage = Wide(Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -170f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true).Themed(ClassicLook.UiLight, ClassicLook.UiDark), new Vector2(410f, 0f));
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
         buttonImage.gameObject.AddComponent<ButtonScale>();
@@ -47,5 +54,15 @@ public static class LevelEndTemplate
         next.praise = praise;
         screen.SetActive(true);
         return next;
+    }
+
+    private static T Wide<T>(T part, Vector2 position)
+        where T : Component
+    {
+        var wide = part.gameObject.AddComponent<UWideLayout>();
+        wide.wideAnchor = Ui.Middle;
+        wide.widePosition = position;
+        wide.wideAspect = WideAspect;
+        return part;
     }
 }

@@ -60,6 +60,13 @@ public sealed class LevelEndLayoutTests
         {
             var b = part.ScreenBounds;
             Assert.True(b.xMin >= 0f && b.yMin >= 0f && b.xMax <= width && b.yMax <= height, $"{part.Graphic.name} at {b} outside {width}x{height}");
+
+            // The card shrinks to fit, but never so far that its lines cannot be read.
+            if (part.Graphic is Text t)
+            {
+                float px = t.fontSize * part.Mapping.ScaleFactor * new Vector2(part.LocalToCanvas.M11, part.LocalToCanvas.M12).Length();
+                Assert.True(px >= 22f, $"\"{t.text}\" is {px} px high in {width}x{height}");
+            }
         }
 
         var world = game.World;
