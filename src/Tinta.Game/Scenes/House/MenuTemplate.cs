@@ -33,7 +33,7 @@ public static class MenuTemplate
         // lettering under the icon, and the hint to its right, both a little smaller.
         HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
         HouseUi.Wide(title.gameObject, HouseUi.Middle, new Vector2(0f, -170f));
-        HouseUi.Wide(subtitle.gameObject, HouseUi.Middle, new Vector2(0f, -250f));
+        HouseUi.Wide(subtitle.gameObject, HouseUi.Middle, new Vector2(0f, -258f));
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);

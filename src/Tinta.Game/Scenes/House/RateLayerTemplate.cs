@@ -15,7 +15,7 @@ public static class RateLayerTemplate
     public static AndroidRateController Create(Transform canvas, IHouseScreensHandler handler)
     {
         var (layer, popup) = HouseUi.Layer("ui_AndroidRateLayer", canvas, new Vector2(900f, 820f));
-        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 235f), new Vector2(700f, 120f), 72, HouseUi.Ink);
+        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 222f), new Vector2(700f, 110f), 72, HouseUi.Ink);
         HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.CoolInk);
 
         var controller = layer.AddComponent<AndroidRateController>();
