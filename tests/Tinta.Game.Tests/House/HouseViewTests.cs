@@ -54,7 +54,7 @@ public sealed class HouseViewTests
         {
             Assert.True(game.Host.RunUntil(() => wall.canPaint && !game.Loop.Tweens.IsTweening(c.cameraAncer!.transform), 4f));
             var eye = Camera.main!.transform.position;
-            var trim = c.house.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && f.transform != c.house.transform && !IsUnder(f.transform, wall.transform)).ToList();
+            var trim = c.house.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && f.transform != c.house.transform && !ScreenRects.IsUnder(f.transform, wall.transform)).ToList();
             var points = wall.board!.tiles.SelectMany(t => Inset(t).Select(p => (Tile: t, Point: p))).ToList();
             foreach (var place in places)
             {
@@ -103,8 +103,8 @@ public sealed class HouseViewTests
         Assert.NotEmpty(drawn);
         foreach (var d in drawn)
         {
-            var r = d.Graphic is Text t ? Ink(d, t) : d.ScreenBounds;
-            Assert.False(Overlap(r, house), $"{d.Graphic.name} at {r} meets the house at {house} in {width}x{height}");
+            var r = d.Graphic is Text t ? ScreenRects.Ink(d, t) : d.ScreenBounds;
+            Assert.False(ScreenRects.Overlap(r, house), $"{d.Graphic.name} at {r} meets the house at {house} in {width}x{height}");
         }
     }
 
@@ -129,11 +129,11 @@ public sealed class HouseViewTests
             var drawn = Canvas.CollectDrawables(game.Loop);
             var button = drawn.Single(d => d.Graphic.gameObject == screen.skipWallButton).ScreenBounds;
             Assert.True(button.xMin >= 0f && button.xMax <= width && button.yMin >= 0f && button.yMax <= height, $"the button at {button} leaves the {width}x{height} window");
-            Assert.False(Overlap(button, house), $"the button at {button} meets the house at {house} on wall {c.house.walls.IndexOf(wall) + 1} in {width}x{height}");
-            foreach (var label in drawn.Where(d => d.Graphic is Text { text.Length: > 0 } t && (t == screen.levelLabel || IsUnder(t.transform, hint.transform))))
+            Assert.False(ScreenRects.Overlap(button, house), $"the button at {button} meets the house at {house} on wall {c.house.walls.IndexOf(wall) + 1} in {width}x{height}");
+            foreach (var label in drawn.Where(d => d.Graphic is Text { text.Length: > 0 } t && (t == screen.levelLabel || ScreenRects.IsUnder(t.transform, hint.transform))))
             {
-                var ink = Ink(label, (Text)label.Graphic);
-                Assert.False(Overlap(button, ink), $"the button at {button} meets \"{((Text)label.Graphic).text}\" at {ink} in {width}x{height}");
+                var ink = ScreenRects.Ink(label, (Text)label.Graphic);
+                Assert.False(ScreenRects.Overlap(button, ink), $"the button at {button} meets \"{((Text)label.Graphic).text}\" at {ink} in {width}x{height}");
             }
 
             c.afterSkipWallVideoReward();
@@ -198,18 +198,6 @@ public sealed class HouseViewTests
         return Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
     }
 
-    // The part of a label's box its words take, by its alignment: a font size high, a letter at most 0.6 of one wide.
-    internal static Rect Ink(UiDrawable d, Text t)
-    {
-        var box = d.ScreenBounds;
-        float px = t.fontSize * d.Mapping.ScaleFactor * new Vector2(d.LocalToCanvas.M11, d.LocalToCanvas.M12).Length();
-        var size = new Vector2(MathF.Min(box.width, t.text.Length * px * 0.6f), MathF.Min(box.height, px));
-        var at = new Vector2(box.xMin + (box.width - size.X) * t.HorizontalAlignment, box.yMin + (box.height - size.Y) * t.VerticalAlignment);
-        return new Rect(at, size);
-    }
-
-    internal static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
-
     private static bool HasAncestor(Transform? t, string name)
     {
         for (; t is not null; t = t.parent)
@@ -235,18 +223,5 @@ public sealed class HouseViewTests
                 yield return f.transform.TransformPoint(middle + (p - middle) * 0.8f);
             }
         }
-    }
-
-    internal static bool IsUnder(Transform? t, Transform root)
-    {
-        for (; t is not null; t = t.parent)
-        {
-            if (ReferenceEquals(t, root))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -51,7 +51,7 @@ internal static class Readability
                 continue;
             }
 
-            var at = ink.Graphic is Text t ? Tinta.Game.Tests.Classic.Screens.ClassicLayoutTests.Ink(ink, t) : ink.ScreenBounds;
+            var at = ink.Graphic is Text t ? ScreenRects.Ink(ink, t) : ink.ScreenBounds;
             var point = at.center;
             if (point.X < 0f || point.Y < 0f || point.X > loop.Screen.width || point.Y > loop.Screen.height)
             {

@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -8,30 +7,15 @@ namespace Tinta.Game.Classic.Screens;
 /// Gives its graphic one colour in the light look and another in the dark one, and follows changes: for what stands
 /// behind the interface colour (<see cref="UColorizer"/>), a button's face or a card, so the two always part.
 /// </summary>
-public sealed class UThemeColor : MonoBehaviour
+public sealed class UThemeColor : UThemeFollower
 {
     public Color light = Color.white;
     public Color dark = Color.black;
 
-    private Graphic? _graphic;
-    private PlayerAccount? _playerAccount;
-
     /// <summary>The colour of the look in use.</summary>
-    public Color Current => _playerAccount.IsAlive() && _playerAccount.IsDarkModeOn.Value ? dark : light;
+    public Color Current => IsDark ? dark : light;
 
-    public void Init()
-    {
-        if (!this.IsAlive())
-        {
-            return;
-        }
-
-        _playerAccount = PlayerAccount.GetOrCreateInstance();
-        _playerAccount.IsDarkModeOn.OnValueChangedEvent.AddListener(UpdateColors);
-        UpdateColors();
-    }
-
-    public void UpdateColors()
+    public override void UpdateColors()
     {
         if (_graphic.IsAlive())
         {
@@ -54,6 +38,4 @@ public sealed class UThemeColor : MonoBehaviour
 
     // Fields set after the component was added (and woke) take effect before the first frame.
     protected override void Start() => UpdateColors();
-
-    protected override void OnDestroy() => _playerAccount?.IsDarkModeOn.OnValueChangedEvent.RemoveListener(UpdateColors);
 }

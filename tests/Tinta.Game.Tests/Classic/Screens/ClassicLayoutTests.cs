@@ -63,7 +63,7 @@ public sealed class ClassicLayoutTests
         var field = Field(game);
         var drawn = Canvas.CollectDrawables(game.Host.Loop);
         var listed = room.elements.OfType<RectTransform>().ToList();
-        var shown = listed.Where(e => e.IsAlive() && e.gameObject.activeInHierarchy && !listed.Any(o => o != e && IsUnder(e.transform.parent, o.transform)))
+        var shown = listed.Where(e => e.IsAlive() && e.gameObject.activeInHierarchy && !listed.Any(o => o != e && ScreenRects.IsUnder(e.transform.parent, o.transform)))
             .Select(e => (Element: e, Parts: Extents(drawn, e)))
             .Where(e => e.Parts.Count > 0)
             .ToList();
@@ -71,9 +71,9 @@ public sealed class ClassicLayoutTests
         Assert.True(shown.Count >= (state == "end" ? 2 : 8), $"only {shown.Count} elements drawn: {string.Join(", ", shown.Select(e => e.Element.name))}");
         foreach (var (element, parts) in shown)
         {
-            var r = Union(parts.Select(p => p.Rect));
+            var r = ScreenRects.Union(parts.Select(p => p.Rect));
             Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{element.name} at {r} leaves the {width}x{height} window");
-            Assert.False(Overlap(r, field), $"{element.name} at {r} stands on the field at {field} in {width}x{height}");
+            Assert.False(ScreenRects.Overlap(r, field), $"{element.name} at {r} stands on the field at {field} in {width}x{height}");
         }
 
         for (int i = 0; i < shown.Count; i++)
@@ -84,7 +84,7 @@ public sealed class ClassicLayoutTests
                 {
                     foreach (var b in shown[j].Parts)
                     {
-                        Assert.False(Overlap(a.Rect, b.Rect), $"{a.Name} at {a.Rect} meets {b.Name} at {b.Rect} in {width}x{height}");
+                        Assert.False(ScreenRects.Overlap(a.Rect, b.Rect), $"{a.Name} at {a.Rect} meets {b.Name} at {b.Rect} in {width}x{height}");
                     }
                 }
             }
@@ -102,8 +102,8 @@ public sealed class ClassicLayoutTests
         Assert.Equal(state == "praise" ? 3 : 0, awards.Count(a => a.Name.Contains("Points", StringComparison.Ordinal)));
         foreach (var award in awards)
         {
-            Assert.False(Overlap(award.Rect, total), $"{award.Name} at {award.Rect} meets the total at {total}");
-            Assert.False(Overlap(award.Rect, field), $"{award.Name} at {award.Rect} stands on the field at {field}");
+            Assert.False(ScreenRects.Overlap(award.Rect, total), $"{award.Name} at {award.Rect} meets the total at {total}");
+            Assert.False(ScreenRects.Overlap(award.Rect, field), $"{award.Name} at {award.Rect} stands on the field at {field}");
         }
     }
 
@@ -148,39 +148,8 @@ public sealed class ClassicLayoutTests
 
     /// <summary>What an element draws: each visible part, a label by the room its words take.</summary>
     internal static List<(string Name, Rect Rect)> Extents(List<UiDrawable> drawn, RectTransform element) =>
-        drawn.Where(d => d.Color.a > 0.02f && IsUnder(d.Graphic.transform, element.transform))
+        drawn.Where(d => d.Color.a > 0.02f && ScreenRects.IsUnder(d.Graphic.transform, element.transform))
             .Where(d => d.Graphic is not Text t || t.text.Length > 0)
-            .Select(d => (d.Graphic.name, d.Graphic is Text t ? Ink(d, t) : d.ScreenBounds))
+            .Select(d => (d.Graphic.name, d.Graphic is Text t ? ScreenRects.Ink(d, t) : d.ScreenBounds))
             .ToList();
-
-    // The part of a label's box its words take, by its alignment: a font size high, a letter at most 0.6 of one wide.
-    internal static Rect Ink(UiDrawable d, Text t)
-    {
-        var box = d.ScreenBounds;
-        float px = t.fontSize * d.Mapping.ScaleFactor * new Vector2(d.LocalToCanvas.M11, d.LocalToCanvas.M12).Length();
-        var size = new Vector2(MathF.Min(box.width, t.text.Length * px * 0.6f), MathF.Min(box.height, px));
-        var at = new Vector2(box.xMin + (box.width - size.X) * t.HorizontalAlignment, box.yMin + (box.height - size.Y) * t.VerticalAlignment);
-        return new Rect(at, size);
-    }
-
-    internal static Rect Union(IEnumerable<Rect> rects)
-    {
-        var all = rects.ToList();
-        return Rect.MinMaxRect(all.Min(r => r.xMin), all.Min(r => r.yMin), all.Max(r => r.xMax), all.Max(r => r.yMax));
-    }
-
-    internal static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
-
-    private static bool IsUnder(Transform? t, Transform root)
-    {
-        for (; t is not null; t = t.parent)
-        {
-            if (ReferenceEquals(t, root))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

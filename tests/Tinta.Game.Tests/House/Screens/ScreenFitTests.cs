@@ -96,7 +96,7 @@ public sealed class ScreenFitTests
 
         bool Backdrop(UiDrawable d) => d.Graphic is Image { sprite: null } && d.ScreenBounds.width >= width - 1f && d.ScreenBounds.height >= height - 1f;
         var parts = drawn.Where(d => !Backdrop(d) && d.Graphic.name != "Flash")
-            .Select(d => (d.Graphic, Screen: ScreenOf(d.Graphic.transform), At: d.Graphic is Text t ? Tinta.Game.Tests.House.HouseViewTests.Ink(d, t) : d.ScreenBounds))
+            .Select(d => (d.Graphic, Screen: ScreenOf(d.Graphic.transform), At: d.Graphic is Text t ? ScreenRects.Ink(d, t) : d.ScreenBounds))
             .ToList();
         Assert.NotEmpty(parts);
         for (int i = 0; i < parts.Count; i++)
@@ -104,7 +104,7 @@ public sealed class ScreenFitTests
             for (int j = i + 1; j < parts.Count; j++)
             {
                 var (a, b) = (parts[i], parts[j]);
-                bool related = Tinta.Game.Tests.House.HouseViewTests.IsUnder(a.Graphic.transform, b.Graphic.transform) || Tinta.Game.Tests.House.HouseViewTests.IsUnder(b.Graphic.transform, a.Graphic.transform);
+                bool related = ScreenRects.IsUnder(a.Graphic.transform, b.Graphic.transform) || ScreenRects.IsUnder(b.Graphic.transform, a.Graphic.transform);
                 bool sameScreen = a.Screen == b.Screen;
                 bool onScreens = !IsLayer(a.Screen) && !IsLayer(b.Screen);
                 if (related || !(sameScreen || onScreens))
@@ -112,7 +112,7 @@ public sealed class ScreenFitTests
                     continue;
                 }
 
-                Assert.False(Tinta.Game.Tests.House.HouseViewTests.Overlap(a.At, b.At), $"{a.Graphic.name} of {a.Screen.name} at {a.At} meets {b.Graphic.name} of {b.Screen.name} at {b.At} in {width}x{height}");
+                Assert.False(ScreenRects.Overlap(a.At, b.At), $"{a.Graphic.name} of {a.Screen.name} at {a.At} meets {b.Graphic.name} of {b.Screen.name} at {b.At} in {width}x{height}");
             }
         }
 
