@@ -35,6 +35,7 @@ public sealed class HorizonLawn : MonoBehaviour
     public float farthest = 200f;
 
     private HouseController? _house;
+    private bool _sought;
 
     /// <summary>Where the fade starts and ends, in world units ahead of the lawn's middle along the view.</summary>
     public (float Start, float End) Fade { get; private set; }
@@ -65,7 +66,13 @@ public sealed class HorizonLawn : MonoBehaviour
             end = Math.Clamp(Vector3.Dot(hit - origin, look), 0f, farthest);
         }
 
-        _house ??= Loop.FindObjectOfType<HouseController>();
+        // The house is built with the scene, before the lawn's first frame; a scene without one has none to find.
+        if (!_sought)
+        {
+            _house = Loop.FindObjectOfType<HouseController>();
+            _sought = true;
+        }
+
         float hold = aroundHouse;
         if (_house.IsAlive())
         {
