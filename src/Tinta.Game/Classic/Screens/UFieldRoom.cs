@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Cameras;
-using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -16,9 +15,6 @@ public sealed class UFieldRoom : MonoBehaviour
 
     /// <summary>What the field keeps clear of, while shown.</summary>
     public RectTransform?[] elements = [];
-
-    /// <summary>What the field keeps clear of while shown in its portrait place; in a wide window it stands beside the field by its own layout.</summary>
-    public RectTransform?[] tallOnly = [];
 
     /// <summary>Share of the window kept free between an element and the field.</summary>
     public float gap = 0.02f;
@@ -44,14 +40,6 @@ public sealed class UFieldRoom : MonoBehaviour
         foreach (var element in elements)
         {
             Hold(element, ref m);
-        }
-
-        foreach (var element in tallOnly)
-        {
-            if (element.IsAlive() && element.GetComponent<UWideLayout>() is not { IsWide: true })
-            {
-                Hold(element, ref m);
-            }
         }
 
         return m;

@@ -5,7 +5,8 @@ namespace Tinta.Game.Foundation.Ui;
 
 /// <summary>
 /// Lays the row's shown children out side by side in their order, the whole row centred, and shrinks the row when
-/// the window is too narrow for it. Buttons come and go (skip, house mode), so the row is laid out every frame.
+/// the window is too narrow for it; in a window wider than <see cref="columnAspect"/> times its height they stand
+/// one above the other instead, as a column. Buttons come and go (skip, house mode), so the row is laid out every frame.
 /// </summary>
 public sealed class URowLayout : MonoBehaviour
 {
@@ -14,6 +15,9 @@ public sealed class URowLayout : MonoBehaviour
 
     /// <summary>Canvas units kept free at each side of the window.</summary>
     public float margin = 24f;
+
+    /// <summary>From this width-to-height ratio of the window on, a column; zero for always a row.</summary>
+    public float columnAspect;
 
     private RectTransform? _rect;
 
@@ -25,19 +29,21 @@ public sealed class URowLayout : MonoBehaviour
 
     private void Place()
     {
-        if (_rect is null)
+        if (_rect is null || _rect.canvas is not { } canvas)
         {
             return;
         }
 
+        var size = canvas.GetMapping().CanvasSize;
+        bool column = columnAspect > 0f && size.X > size.Y * columnAspect;
         var t = transform;
-        float width = 0f;
+        float length = 0f;
         int shown = 0;
         for (int i = 0; i < t.childCount; i++)
         {
-            if (t.GetChild(i).gameObject.activeSelf && t.GetChild(i).gameObject.GetComponent<RectTransform>() is { } child)
+            if (Shown(t.GetChild(i)) is { } child)
             {
-                width += child.sizeDelta.X;
+                length += column ? child.sizeDelta.Y : child.sizeDelta.X;
                 shown++;
             }
         }
@@ -47,24 +53,25 @@ public sealed class URowLayout : MonoBehaviour
             return;
         }
 
-        width += spacing * (shown - 1);
-        float x = -width / 2f;
+        length += spacing * (shown - 1);
+        float at = -length / 2f;
         for (int i = 0; i < t.childCount; i++)
         {
-            if (t.GetChild(i).gameObject.activeSelf && t.GetChild(i).gameObject.GetComponent<RectTransform>() is { } child)
+            if (Shown(t.GetChild(i)) is { } child)
             {
-                float w = child.sizeDelta.X;
+                float extent = column ? child.sizeDelta.Y : child.sizeDelta.X;
                 child.anchorMin = child.anchorMax = new Vector2(0.5f, 0.5f);
-                child.anchoredPosition = new Vector2(x + w * child.pivot.X, child.anchoredPosition.Y);
-                x += w + spacing;
+                child.anchoredPosition = column
+                    ? new Vector2(0f, -(at + extent * (1f - child.pivot.Y)))
+                    : new Vector2(at + extent * child.pivot.X, child.anchoredPosition.Y);
+                at += extent + spacing;
             }
         }
 
-        if (_rect.canvas is { } canvas)
-        {
-            float room = canvas.GetMapping().CanvasSize.X - 2f * margin;
-            float scale = room > 0f && width > room ? room / width : 1f;
-            t.localScale = new Vector3(scale, scale, 1f);
-        }
+        float room = (column ? size.Y : size.X) - 2f * margin;
+        float scale = room > 0f && length > room ? room / length : 1f;
+        t.localScale = new Vector3(scale, scale, 1f);
     }
+
+    private static RectTransform? Shown(Transform child) => child.gameObject.activeSelf ? child.gameObject.GetComponent<RectTransform>() : null;
 }

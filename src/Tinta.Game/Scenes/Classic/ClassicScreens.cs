@@ -72,7 +72,8 @@ public static class ClassicScreens
 
         // The announcement dims everything under it, the settings corner too.
         gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
-        var levelEnd = LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], praise);
+        var tutorial = gameScreen.GetComponent<UTutorial>()?.tutorialRoot;
+        var levelEnd = LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points, tutorial], praise);
 
         // The field keeps clear of every control and label around it (popups open over it).
         var room = canvas.gameObject.AddComponent<UFieldRoom>();
@@ -82,9 +83,8 @@ public static class ClassicScreens
             connect.GetComponent<RectTransform>(), label.transform.Find("Level")?.GetComponent<RectTransform>(),
             .. (progress?.GetComponentsInChildren<RectTransform>() ?? []), points.GetComponent<RectTransform>(), praise.GetComponent<RectTransform>(),
             settings.settingsButton?.GetComponent<RectTransform>(), .. bottomRow.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.GetComponent<RectTransform>()),
-            levelEnd.restartButtonRoot?.GetComponent<RectTransform>(),
+            levelEnd.restartButtonRoot?.GetComponent<RectTransform>(), tutorial?.GetComponent<RectTransform>(),
         ];
-        room.tallOnly = [gameScreen.GetComponent<UTutorial>()?.tutorialRoot?.GetComponent<RectTransform>()];
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

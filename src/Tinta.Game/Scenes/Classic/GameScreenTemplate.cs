@@ -35,7 +35,12 @@ public static class GameScreenTemplate
         root.SetActive(false);
 
         var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
-        row.AddComponent<URowLayout>();
+        // In a landscape window the buttons stand in a column at the right, leaving the field the window's height.
+        row.AddComponent<URowLayout>().columnAspect = PointsTemplate.WideAspect;
+        var column = row.AddComponent<UWideLayout>();
+        column.wideAnchor = new Vector2(1f, 0.5f);
+        column.widePosition = new Vector2(-170f, -60f);
+        column.wideAspect = PointsTemplate.WideAspect;
         var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36, themed: true);
         var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight, themed: true);
         var skip = UiButtons.Make("Skip Button", row.transform, Ui.Middle, new Vector2(130f, 0f), new Vector2(250f, 120f), Accent, SkipLabel, Icons.PlayKey);
@@ -67,9 +72,11 @@ public static class GameScreenTemplate
     {
         var root = Ui.Rect("Tutorial", parent, Ui.Bottom, new Vector2(0f, 420f), new Vector2(900f, 220f)).gameObject;
 
-        // In a landscape window the field fills the height: the hint stands to its right instead of over it.
+        // In a landscape window the buttons stand at the right: the hint takes their place along the bottom.
         var wide = root.AddComponent<UWideLayout>();
-        wide.wideAnchor = new Vector2(0.82f, 0.5f);
+        wide.wideAnchor = Ui.Bottom;
+        wide.widePosition = new Vector2(0f, 190f);
+        wide.wideAspect = PointsTemplate.WideAspect;
         var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
         text.text = TutorialText;
         text.gameObject.AddComponent<UColorizer>();

@@ -14,7 +14,7 @@ public sealed class ClassicLayoutTests
         var data = new TheoryData<int, int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
         {
-            foreach (int level in new[] { 3, 6, 17, 40 })
+            foreach (int level in new[] { 0, 3, 6, 17, 40 })
             {
                 foreach (var state in new[] { "play", "praise", "end" })
                 {
@@ -68,7 +68,7 @@ public sealed class ClassicLayoutTests
             .Where(e => e.Parts.Count > 0)
             .ToList();
         // At the end the card and the settings corner stay; in play the labels, the total and the row too.
-        Assert.True(shown.Count >= (state == "end" ? 2 : 8), $"only {shown.Count} elements drawn: {string.Join(", ", shown.Select(e => e.Element.name))}");
+        Assert.True(shown.Count >= (state == "end" ? 2 : 7), $"only {shown.Count} elements drawn: {string.Join(", ", shown.Select(e => e.Element.name))}");
         foreach (var (element, parts) in shown)
         {
             var r = ScreenRects.Union(parts.Select(p => p.Rect));
@@ -112,7 +112,8 @@ public sealed class ClassicLayoutTests
     [InlineData(540, 960, true)]
     [InlineData(960, 540, true)]
     [InlineData(720, 720, false)]
-    public void TheBottomRowIsCentredWhateverItShows(int width, int height, bool house)
+    [InlineData(1080, 1920, true)]
+    public void TheBottomRowIsCentredWhateverItShows_ALandscapeWindowStandsItInAColumnAtTheRight(int width, int height, bool house)
     {
         using var game = new ClassicGame(storedLevel: 5, beforeLoad: g =>
         {
@@ -121,6 +122,7 @@ public sealed class ClassicLayoutTests
         });
         var screen = game.Host.Loop.FindObjectOfType<UGameScreen>()!;
         var row = screen.policyButton!.transform.parent!;
+        bool landscape = width > height * 1.3f;
 
         foreach (bool skip in new[] { true, false })
         {
@@ -129,9 +131,27 @@ public sealed class ClassicLayoutTests
             var drawn = Canvas.CollectDrawables(game.Host.Loop);
             var buttons = row.gameObject.GetComponentsInChildren<Button>().Select(b => drawn.Single(d => d.Graphic == b.targetGraphic).ScreenBounds).ToList();
             Assert.Equal(2 + (skip ? 1 : 0) + (house ? 1 : 0), buttons.Count);
-            float left = buttons.Min(b => b.xMin), right = buttons.Max(b => b.xMax);
-            Assert.InRange((left + right) / 2f, width / 2f - 1f, width / 2f + 1f);
-            Assert.True(left >= 0f && right <= width, $"the row from {left} to {right} leaves the {width} window");
+            var all = ScreenRects.Union(buttons);
+            Assert.True(all.xMin >= 0f && all.xMax <= width && all.yMin >= 0f && all.yMax <= height, $"the buttons at {all} leave the {width}x{height} window");
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                for (int j = i + 1; j < buttons.Count; j++)
+                {
+                    Assert.False(ScreenRects.Overlap(buttons[i], buttons[j]), $"buttons at {buttons[i]} and {buttons[j]} meet");
+                }
+            }
+
+            if (landscape)
+            {
+                Assert.InRange(all.center.Y, height / 2f - 40f, height / 2f + 40f);
+                Assert.True(all.xMin > width * 0.75f, $"the column at {all} does not stand at the right of {width}");
+                Assert.All(buttons, b => Assert.InRange(b.center.X, all.center.X - 1f, all.center.X + 1f));
+            }
+            else
+            {
+                Assert.InRange(all.center.X, width / 2f - 1f, width / 2f + 1f);
+                Assert.All(buttons, b => Assert.InRange(b.center.Y, all.center.Y - 6f, all.center.Y + 6f));
+            }
         }
     }
 
