@@ -33,8 +33,8 @@ public static class ClassicLook
     public static readonly Color CardDark = Hex(0x23263A);
 
     /// <summary>Deep enough for white lettering in either look.</summary>
-    public static readonly Color Accent = Hex(0xC2410C);
-    public static readonly Color Go = Hex(0x2F7A52);
+    public static readonly Color Accent = Hex(0xB63A0A);
+    public static readonly Color Go = Hex(0x276B47);
 
     /// <summary>The total's pill, in both looks, and the gold that reads on it.</summary>
     public static readonly Color Pill = Hex(0x2E3045, 0.92f);

@@ -26,17 +26,30 @@ public sealed class RoomForMenu : MonoBehaviour
             return;
         }
 
-        bool playing = GameplayController.HasInstance && GameplayController.GetInstance()!.levelStarted;
+        var controller = GameplayController.HasInstance ? GameplayController.GetInstance() : null;
+        bool playing = controller is { levelStarted: true };
         float target = playing || Screen.width > Screen.height * HouseUi.WideAspect ? 1f : tallRoom;
 
-        // The menu opens on its own framing at once; only the way back into play is eased.
+        // The menu opens on its own framing at once; only the way back into play is eased. Back there, or once the
+        // house is complete (whose screen takes the view over), it lets go of the view.
+        if (controller is { levelCompleted: true } || (playing && MathF.Abs(_view.room - 1f) < 1e-3f))
+        {
+            if (controller is not { levelCompleted: true })
+            {
+                _view.room = 1f;
+            }
+
+            enabled = false;
+            return;
+        }
+
         _view.room = _placed ? float.Lerp(_view.room, target, Math.Clamp(Time.unscaledDeltaTime * damp, 0f, 1f)) : target;
         _placed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_view.IsAlive() && _placed)
+        if (enabled && _view.IsAlive() && _placed)
         {
             _view.room = 1f;
         }
