@@ -8,13 +8,12 @@ namespace Tinta.Game.Tests.House;
 /// <summary>What the house shows in the window: no part of it hides a tile being played, and the screens keep clear of it.</summary>
 public sealed class HouseViewTests
 {
-    private static readonly Vector2 Open = new(540f, 1000f);
-
     // The chimney's place is drawn from the game's random source: a seed per house keeps each case the same.
     private static GameplayController Start(HouseFixture game)
     {
         var c = Load(game);
-        game.Host.Tap(Open);
+        var screen = game.Loop.Screen;
+        game.Host.Tap(new Vector2(screen.width / 2f, screen.height / 2f));
         game.Host.Tick();
         Assert.True(c.levelStarted);
         return c;
