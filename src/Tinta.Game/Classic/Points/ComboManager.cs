@@ -25,6 +25,9 @@ public sealed class ComboManager : SceneSingleton<ComboManager>
 
     public int ComboArrowsNum => Math.Max(0, _comboArrows - 2);
 
+    /// <summary>The longest combo released in this level (0 before the first), which the level-end card shows.</summary>
+    public int BestCombo { get; private set; }
+
     /// <summary>Seconds of real time since the last hit.</summary>
     public float Delay => (float)(Time.realtimeSinceStartup - _lastCircleRemovedTime);
 
@@ -74,6 +77,7 @@ public sealed class ComboManager : SceneSingleton<ComboManager>
 
         int length = _comboArrows;
         _comboArrows = 0;
+        BestCombo = Math.Max(BestCombo, length);
         arrowComboEvent.Invoke(length);
     }
 

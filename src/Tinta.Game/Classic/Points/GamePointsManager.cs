@@ -31,6 +31,9 @@ public sealed class GamePointsManager : SceneSingleton<GamePointsManager>
 
     public int ActualGamePoints => _actualGamePoints?.Value ?? 0;
 
+    /// <summary>Points awarded since this level started (the scene holds one level).</summary>
+    public int LevelGamePoints { get; private set; }
+
     public int BestGamePoints => _playerAccount.IsAlive() ? _playerAccount.BestGamePoints.Value : 0;
 
     protected override bool RegistersAtCreation => false;
@@ -45,6 +48,7 @@ public sealed class GamePointsManager : SceneSingleton<GamePointsManager>
         // Totals saturate rather than wrap when a damaged store holds a number near the top.
         int total = (int)Math.Clamp((long)_actualGamePoints.Value + addPoints, 0L, int.MaxValue);
         _actualGamePoints.Value = total;
+        LevelGamePoints = (int)Math.Clamp((long)LevelGamePoints + addPoints, 0L, int.MaxValue);
         if (_playerAccount.BestGamePoints.Value < total)
         {
             _playerAccount.BestGamePoints.Value = total;

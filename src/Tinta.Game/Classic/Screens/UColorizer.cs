@@ -1,33 +1,17 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Events;
 
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>Gives its graphic the interface colour of the current theme, light or dark, and follows changes.</summary>
-public sealed class UColorizer : MonoBehaviour
+public sealed class UColorizer : UThemeFollower
 {
-    private Graphic? _graphic;
     private WorldManager? _worldManager;
     private WorldColorManager? _worldColorManager;
-    private PlayerAccount? _playerAccount;
 
-    public void Init()
-    {
-        if (!this.IsAlive())
-        {
-            return;
-        }
-
-        _playerAccount = PlayerAccount.GetOrCreateInstance();
-        _playerAccount.IsDarkModeOn.OnValueChangedEvent.AddListener(UpdateColors);
-        UpdateColors();
-    }
-
-    public void UpdateColors()
+    public override void UpdateColors()
     {
         _worldColorManager ??= WorldColorManager.HasInstance ? WorldColorManager.GetInstance() : null;
         if (!_graphic.IsAlive() || !_worldColorManager.IsAlive() || !_playerAccount.IsAlive())
@@ -35,7 +19,7 @@ public sealed class UColorizer : MonoBehaviour
             return;
         }
 
-        _graphic.color = _playerAccount.IsDarkModeOn.Value ? _worldColorManager.uiColorDark : _worldColorManager.uiColorLight;
+        _graphic.color = IsDark ? _worldColorManager.uiColorDark : _worldColorManager.uiColorLight;
     }
 
     protected override void Awake()
@@ -45,6 +29,4 @@ public sealed class UColorizer : MonoBehaviour
         _worldManager = WorldManager.GetInstance();
         _worldManager?.FireOnGameLaunch(Init);
     }
-
-    protected override void OnDestroy() => _playerAccount?.IsDarkModeOn.OnValueChangedEvent.RemoveListener(UpdateColors);
 }

@@ -26,6 +26,9 @@ public sealed class UGameScreen : MonoBehaviour
     public int levelToUnlockTrellow = 1;
     public GameObject? unlockTrellowPanel;
     public Button? skipButton;
+
+    /// <summary>Whether a rewarded video is there to watch; Skip shows only while it is.</summary>
+    public Func<bool> rewardedVideoReady = static () => GameAds.Instance?.GetReloadedRewarded() ?? false;
     public Button? connectFBButton;
     public Button? policyButton;
     public Button? trellowButton;
@@ -44,7 +47,7 @@ public sealed class UGameScreen : MonoBehaviour
     {
         if (_canUseSkipButton && skipButton.IsAlive())
         {
-            skipButton.gameObject.SetActive(VideoReady());
+            skipButton.gameObject.SetActive(rewardedVideoReady());
         }
     }
 
@@ -172,7 +175,6 @@ public sealed class UGameScreen : MonoBehaviour
         _worldManager?.OnLevelEndEvent.RemoveListener(OnGameWin);
     }
 
-    private static bool VideoReady() => GameAds.Instance?.GetReloadedRewarded() == true;
 
     private void Unsubscribe()
     {

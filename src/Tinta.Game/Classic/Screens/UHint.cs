@@ -24,6 +24,12 @@ public sealed class UHint : MonoBehaviour
     /// <summary>How far the arrow slides along the swipe and back, in tiles.</summary>
     public float slide = 0.6f;
 
+    /// <summary>How far ahead of the ball's middle the arrow's middle starts, in tiles: its tail clears the ball as the camera sees it.</summary>
+    public float lead = 1.05f;
+
+    /// <summary>How high above the floor the arrow floats: over the walls' tops, so neither a wall nor the floor hides any of it.</summary>
+    public float height = 0.62f;
+
     private WorldManager? _worldManager;
     private PlayerController? _controller;
     private CellField? _field;
@@ -77,7 +83,7 @@ public sealed class UHint : MonoBehaviour
         var along = Vector3.Normalize(to - from);
         var t = arrow.transform;
         t.KillTweens();
-        t.position = from + along * 0.75f + new Vector3(0f, 0.35f, 0f);
+        t.position = from + along * lead + new Vector3(0f, height, 0f);
         t.rotation = MathUtil.Euler(0f, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI, 0f);
         arrow.SetActive(true);
         t.MoveTo(t.position + along * slide, 0.45f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(ArrowTweenId);

@@ -1,19 +1,23 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Foundation.Cameras;
 
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
 /// Keeps the level-end card inside the window at any shape: anchored to the bottom, shrunk when the window is too
-/// narrow or too flat, and slid up into place when it shows. While it shows, the camera frames the field in the part
-/// of the window above the card, so the finished field stays in view.
+/// narrow or too flat, and slid up into place when it shows. The field keeps clear of it as of every control
+/// (<see cref="UFieldRoom"/>), so the finished field stays in view above it.
 /// </summary>
 public sealed class ULevelEndLayout : MonoBehaviour
 {
     /// <summary>The card's size at full scale, in canvas units.</summary>
     public Vector2 cardSize = new(940f, 520f);
+
+    /// <summary>The card's size in a wide window (wider than <see cref="wideAspect"/> times its height), where its parts stand side by side.</summary>
+    public Vector2 wideCardSize = new(1500f, 330f);
+
+    public float wideAspect = 0.9f;
 
     /// <summary>Canvas units kept free between the card and the window's edges.</summary>
     public float margin = 60f;
@@ -24,15 +28,8 @@ public sealed class ULevelEndLayout : MonoBehaviour
     /// <summary>Seconds the card takes to slide up and the camera to reframe.</summary>
     public float slideSeconds = 0.45f;
 
-    /// <summary>The share of the window kept free above the field while the card shows (the level label is hidden then).</summary>
-    public float framingMarginTop = 0.05f;
-
-    public FramingTransposer? framing;
-
     private RectTransform? _rect;
     private float _shownFor;
-    private float _startBottom;
-    private float _startTop;
 
     /// <summary>The card's scale for the window as it is now.</summary>
     public float FitScale { get; private set; } = 1f;
@@ -45,12 +42,6 @@ public sealed class ULevelEndLayout : MonoBehaviour
     protected override void OnEnable()
     {
         _shownFor = 0f;
-        if (framing is not null)
-        {
-            _startBottom = framing.screenMarginBottom;
-            _startTop = framing.screenMarginTop;
-        }
-
         Place();
     }
 
@@ -68,6 +59,7 @@ public sealed class ULevelEndLayout : MonoBehaviour
         }
 
         var size = canvas.GetMapping().CanvasSize;
+        var cardSize = size.X > size.Y * wideAspect ? wideCardSize : this.cardSize;
         FitScale = MathF.Min(1f, MathF.Min((size.X - 2f * margin) / cardSize.X, (size.Y * maxHeightShare - margin) / cardSize.Y));
         FitScale = MathF.Max(FitScale, 0.05f);
         float height = cardSize.Y * FitScale;
@@ -82,13 +74,5 @@ public sealed class ULevelEndLayout : MonoBehaviour
         _rect.anchoredPosition = new Vector2(0f, float.Lerp(hiddenY, restY, eased));
         transform.localScale = new Vector3(FitScale, FitScale, 1f);
         TopShare = (margin + height) / size.Y;
-
-        if (framing is not null)
-        {
-            // The field's band ends a little above the card.
-            float gap = margin * 0.5f / size.Y;
-            framing.screenMarginBottom = float.Lerp(_startBottom, TopShare + gap, eased);
-            framing.screenMarginTop = float.Lerp(_startTop, MathF.Min(_startTop, framingMarginTop), eased);
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Classic.Points;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
@@ -10,8 +11,9 @@ using Tinta.Game.Services.Stats;
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
-/// The level-end screen: half a second after a win it shows "Level N completed!" and the next-level button,
-/// which becomes usable 1.3 s later and reloads the classic scene.
+/// The level-end screen: half a second after a win it shows "Level N completed!", what the level gave (its points,
+/// the total, the best combo and its praise) and the next-level button, which becomes usable 1.3 s later and
+/// reloads the classic scene.
 /// </summary>
 public sealed class UNextLevel : MonoBehaviour
 {
@@ -26,6 +28,20 @@ public sealed class UNextLevel : MonoBehaviour
     private WorldManager? _worldManager;
     public string victoryText = "Level {0} completed!";
     public GameObject?[] deactivateOnVictory = [];
+
+    /// <summary>Under the message: the level's points and the total.</summary>
+    public Text? pointsText;
+
+    /// <summary>Under those: the best combo and the praise word it reached.</summary>
+    public Text? comboText;
+
+    /// <summary>Gives the praise word of a combo length.</summary>
+    public UPerfect? praise;
+
+    public string pointsFormat = "+{0} points, {1} in total";
+    public string comboFormat = "Best combo {0}";
+    public string praiseFormat = "Best combo {0}: {1}";
+    public string noComboText = "No combo this time";
 
     /// <summary>Told the number of levels completed when the player moves on; the game's registered client when unset.</summary>
     public IPlayerStatistics? statistics;
@@ -59,6 +75,8 @@ public sealed class UNextLevel : MonoBehaviour
             text.text = string.Format(CultureInfo.InvariantCulture, victoryText, _worldManager.LevelInfo.NumHuman);
         }
 
+        ShowWhatTheLevelGave();
+
         foreach (var obj in deactivateOnVictory)
         {
             if (obj.IsAlive())
@@ -68,6 +86,24 @@ public sealed class UNextLevel : MonoBehaviour
         }
 
         this.Invoke(GoToNextLevelDelay, () => StartCoroutine(EnableGoToNextLevel()));
+    }
+
+    private void ShowWhatTheLevelGave()
+    {
+        var points = GamePointsManager.GetInstance();
+        if (pointsText.IsAlive() && points.IsAlive())
+        {
+            pointsText.text = string.Format(CultureInfo.InvariantCulture, pointsFormat, points.LevelGamePoints, points.ActualGamePoints);
+        }
+
+        if (comboText.IsAlive())
+        {
+            int best = ComboManager.HasInstance ? ComboManager.GetInstance()!.BestCombo : 0;
+            string? word = praise.IsAlive() ? praise.MessageFor(best) : null;
+            comboText.text = best <= 0 ? noComboText
+                : word is null ? string.Format(CultureInfo.InvariantCulture, comboFormat, best)
+                : string.Format(CultureInfo.InvariantCulture, praiseFormat, best, word);
+        }
     }
 
     /// <summary>Waits one second of game time, then lets the button be pressed.</summary>

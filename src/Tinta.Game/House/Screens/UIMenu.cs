@@ -55,7 +55,12 @@ public sealed class UIMenu : MonoBehaviour
         if (settings.IsAlive())
         {
             settings.interactable = false;
-            (settings.targetGraphic ?? settings.GetComponent<Image>())?.FadeTo(0f, FadeSeconds);
+            if ((settings.targetGraphic ?? settings.GetComponent<Image>()) is { } face)
+            {
+                // Fading out, it no longer takes the pointer from what play shows in its corner (the skip-wall button).
+                face.raycastTarget = false;
+                face.FadeTo(0f, FadeSeconds);
+            }
         }
 
         Invoke(destroyMe, ExitSeconds);

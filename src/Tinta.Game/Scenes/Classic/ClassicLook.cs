@@ -22,8 +22,28 @@ public static class ClassicLook
         Hex(0xFFB38A), Hex(0x8CC8FF), Hex(0x9EE39A), Hex(0xFFD66B), Hex(0xC3A6FF), Hex(0xFF9EC4),
     ];
 
+    /// <summary>The interface's ink: dark in the light look, light in the dark one (<see cref="Game.Classic.Screens.UColorizer"/>).</summary>
     public static readonly Color UiLight = Hex(0x2E3045);
     public static readonly Color UiDark = Hex(0xF2F2F7);
+
+    /// <summary>What the ink stands on: the faces of plain buttons and the cards, in each look.</summary>
+    public static readonly Color FaceLight = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color FaceDark = Hex(0x2A2D3E, 0.94f);
+    public static readonly Color CardLight = new(0.98f, 0.98f, 0.99f, 1f);
+    public static readonly Color CardDark = Hex(0x23263A);
+
+    /// <summary>Deep enough for white lettering in either look.</summary>
+    public static readonly Color Accent = Hex(0xB63A0A);
+    public static readonly Color Go = Hex(0x276B47);
+
+    /// <summary>The total's pill, in both looks, and the gold that reads on it.</summary>
+    public static readonly Color Pill = Hex(0x2E3045, 0.92f);
+    public static readonly Color Gold = Hex(0xFFD966);
+
+    /// <summary>Coloured ink straight on the sky: deep in the light look, bright in the dark one.</summary>
+    public static readonly Color WarmInkLight = Hex(0x7C2D12);
+    public static readonly Color WarmInkDark = Hex(0xFFB37A);
+    public static readonly Color StarInkLight = Hex(0x8A5A00);
 
     /// <summary>Twelve sky gradients, overhead colour first.</summary>
     public static readonly (Color Top, Color Bottom)[] Skies =
@@ -41,6 +61,16 @@ public static class ClassicLook
         (Hex(0xF6D365), Hex(0xFDA085)),
         (Hex(0xCFD9DF), Hex(0xE2EBF0)),
     ];
+
+    /// <summary>The skies of the dark look: each light sky's hues, deep in the night.</summary>
+    public static readonly (Color Top, Color Bottom)[] DarkSkies = Skies.Select(s => (Night(s.Top), Night(s.Bottom))).ToArray();
+
+    private static Color Night(Color c)
+    {
+        var night = Hex(0x0E1020);
+        const float keep = 0.16f;
+        return new Color(night.r + (c.r - night.r) * keep, night.g + (c.g - night.g) * keep, night.b + (c.b - night.b) * keep, 1f);
+    }
 
     /// <summary>The materials of one scene load.</summary>
     public sealed class Materials

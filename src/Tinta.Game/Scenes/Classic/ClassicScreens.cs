@@ -3,6 +3,7 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Scenes.Sound;
 using Tinta.Game.Services;
@@ -64,15 +65,28 @@ public static class ClassicScreens
         var canvas = Canvas.Create("Game Screen");
         var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
         var connect = ConnectButtonTemplate.Create(canvas.transform);
-        var points = PointsTemplate.Create(canvas.transform, sounds);
+        var progress = label.transform.Find("Progress")?.gameObject;
+        var (points, praise) = PointsTemplate.Create(canvas.transform, sounds, progress);
         var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty);
+        var tutorial = gameScreen.GetComponent<UTutorial>()?.tutorialRoot;
 
         // The level-end card comes before the popups, so it never draws over one of them.
-        LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points], framing);
-        SettingsTemplate.Create(canvas.transform);
+        var levelEnd = LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points, tutorial], praise);
+        var settings = SettingsTemplate.Create(canvas.transform);
 
         // The announcement dims everything under it, the settings corner too.
         gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);
+
+        // The field keeps clear of every control and label around it (popups open over it).
+        var room = canvas.gameObject.AddComponent<UFieldRoom>();
+        room.framing = framing;
+        room.elements =
+        [
+            connect.GetComponent<RectTransform>(), label.transform.Find("Level")?.GetComponent<RectTransform>(),
+            .. (progress?.GetComponentsInChildren<RectTransform>() ?? []), points.GetComponent<RectTransform>(), praise.GetComponent<RectTransform>(),
+            settings.settingsButton?.GetComponent<RectTransform>(), .. bottomRow.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.GetComponent<RectTransform>()),
+            levelEnd.restartButtonRoot?.GetComponent<RectTransform>(), tutorial?.GetComponent<RectTransform>(),
+        ];
         var flash = RectTransform.Create("Win Flash", canvas.transform).Stretch().gameObject.AddComponent<Image>();
         flash.color = Color.clear;
         flash.raycastTarget = false;

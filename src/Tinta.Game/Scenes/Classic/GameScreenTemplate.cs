@@ -24,9 +24,9 @@ public static class GameScreenTemplate
     private static readonly Vector2 TutorialTextAt = new(0f, -55f);
     private const float TutorialTextHalfWidth = 290f;
 
-    public static readonly Color Accent = new(0.98f, 0.55f, 0.25f, 1f);
-    public static readonly Color Soft = new(1f, 1f, 1f, 0.88f);
-    public static readonly Color Card = new(0.98f, 0.98f, 0.99f, 1f);
+    public static readonly Color Accent = ClassicLook.Accent;
+    public static readonly Color Soft = ClassicLook.FaceLight;
+    public static readonly Color Card = ClassicLook.CardLight;
 
     /// <summary>The screen and its bottom row (which the level-end screen hides).</summary>
     public static (UGameScreen Screen, GameObject BottomRow) Create(Transform canvas, Button? connectButton, string policyUrl)
@@ -35,11 +35,17 @@ public static class GameScreenTemplate
         root.SetActive(false);
 
         var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
-        var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36);
-        var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight);
+        // In a landscape window the buttons stand in a column at the right, leaving the field the window's height.
+        row.AddComponent<URowLayout>().columnAspect = PointsTemplate.WideAspect;
+        var column = row.AddComponent<UWideLayout>();
+        column.wideAnchor = new Vector2(1f, 0.5f);
+        column.widePosition = new Vector2(-170f, -60f);
+        column.wideAspect = PointsTemplate.WideAspect;
+        var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36, themed: true);
+        var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight, themed: true);
         var skip = UiButtons.Make("Skip Button", row.transform, Ui.Middle, new Vector2(130f, 0f), new Vector2(250f, 120f), Accent, SkipLabel, Icons.PlayKey);
         skip.gameObject.SetActive(false);
-        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), new Color(0.3f, 0.62f, 0.45f, 1f), HouseLabel, GameIcons.HouseKey, fontSize: 40);
+        var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), ClassicLook.Go, HouseLabel, GameIcons.HouseKey, fontSize: 40);
         house.gameObject.SetActive(false);
 
         var (tutorial, arrow) = Tutorial(root.transform);
@@ -66,13 +72,15 @@ public static class GameScreenTemplate
     {
         var root = Ui.Rect("Tutorial", parent, Ui.Bottom, new Vector2(0f, 420f), new Vector2(900f, 220f)).gameObject;
 
-        // In a landscape window the field fills the height: the hint stands to its right instead of over it.
+        // In a landscape window the buttons stand at the right: the hint takes their place along the bottom.
         var wide = root.AddComponent<UWideLayout>();
-        wide.wideAnchor = new Vector2(0.82f, 0.5f);
+        wide.wideAnchor = Ui.Bottom;
+        wide.widePosition = new Vector2(0f, 190f);
+        wide.wideAspect = PointsTemplate.WideAspect;
         var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
         text.text = TutorialText;
         text.gameObject.AddComponent<UColorizer>();
-        var hand = Ui.Panel("Arrow", root.transform, Ui.Middle, new Vector2(0f, 55f), new Vector2(110f, 110f), GameScreenTemplate.Accent);
+        var hand = Ui.Panel("Arrow", root.transform, Ui.Middle, new Vector2(0f, 55f), new Vector2(110f, 110f), ClassicLook.WarmInkLight).Themed(ClassicLook.WarmInkLight, ClassicLook.WarmInkDark);
         hand.sprite = Icons.SpriteOf(Icons.ArrowRightKey);
         return (root, hand);
     }
@@ -81,11 +89,11 @@ public static class GameScreenTemplate
     {
         var panel = Ui.Panel("Unlock Trellow Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f), blocks: true).gameObject;
         panel.SetActive(false);
-        var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 640f), Card, blocks: true);
-        Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 165f), new Vector2(760f, 110f), 62, ClassicLook.UiLight).text = UnlockTitle;
-        Ui.Label("Text", card.transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), 46, ClassicLook.UiLight, bold: false).text = UnlockText;
+        var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 640f), Card, blocks: true).Themed(Card, ClassicLook.CardDark);
+        Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 165f), new Vector2(760f, 110f), 62, ClassicLook.UiLight).Inked().text = UnlockTitle;
+        Ui.Label("Text", card.transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), 46, ClassicLook.UiLight, bold: false).Inked().text = UnlockText;
         var play = UiButtons.Make("Play Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(460f, 150f), Accent, UnlockPlay, Icons.PlayKey, fontSize: 60);
-        var close = UiButtons.Make("Close Button", card.transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(90f, 90f), new Color(0f, 0f, 0f, 0.08f), icon: Icons.CloseKey, ink: ClassicLook.UiLight);
+        var close = UiButtons.Make("Close Button", card.transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(90f, 90f), new Color(0f, 0f, 0f, 0.08f), icon: Icons.CloseKey, ink: ClassicLook.UiLight, themed: true);
         var unlock = panel.AddComponent<UnlockTrellowPanel>();
         unlock.playButton = play;
         unlock.closeButton = close;

@@ -15,10 +15,11 @@ public static class LevelLabelTemplate
         var ink = ClassicLook.UiLight;
 
         var label = Ui.Label("Level", root.transform, Ui.Top, new Vector2(0f, -60f), new Vector2(900f, 120f), 92, ink);
+        label.gameObject.AddComponent<UColorizer>();
         root.AddComponent<UCurrentLevel>().scoreText = label;
 
         var bar = Ui.Rect("Progress", root.transform, Ui.Top, new Vector2(0f, -185f), new Vector2(720f, 70f));
-        Ui.Panel("Track", bar.transform, Ui.Middle, Vector2.Zero, new Vector2(520f, 26f), new Color(1f, 1f, 1f, 0.7f));
+        Ui.Panel("Track", bar.transform, Ui.Middle, Vector2.Zero, new Vector2(520f, 26f), new Color(1f, 1f, 1f, 0.7f)).Themed(new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.22f));
         var fill = Ui.Panel("Fill", bar.transform, Ui.Middle, Vector2.Zero, new Vector2(520f, 26f), ink);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
@@ -30,6 +31,8 @@ public static class LevelLabelTemplate
         var score = bar.gameObject.AddComponent<UScore>();
         score.levelCurrent = Ui.Label("Current", bar.transform, Ui.Middle, new Vector2(-320f, 0f), new Vector2(110f, 70f), 52, ink);
         score.levelNext = Ui.Label("Next", bar.transform, Ui.Middle, new Vector2(320f, 0f), new Vector2(110f, 70f), 52, ink);
+        score.levelCurrent.gameObject.AddComponent<UColorizer>();
+        score.levelNext.gameObject.AddComponent<UColorizer>();
 
         root.SetActive(true);
         return root;

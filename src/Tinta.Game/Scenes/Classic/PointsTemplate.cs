@@ -2,11 +2,13 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes.Sound;
 
 namespace Tinta.Game.Scenes.Classic;
 
-/// <summary>Combos and points: the two managers, what reports hits to them, the total in the corner, the floating awards and the praise word.</summary>
+/// <summary>Combos and points: the two managers, what reports hits to them, the total under the level label, the floating awards and the praise word.</summary>
 public static class PointsTemplate
 {
     public const string SimplePath = "UI/Points/Simple";
@@ -15,10 +17,23 @@ public static class PointsTemplate
 
     public static readonly Color SimpleInk = new(1f, 1f, 1f, 1f);
     public static readonly Color ComboInk = new(1f, 0.86f, 0.3f, 1f);
-    public static readonly Color FeverInk = new(1f, 0.45f, 0.35f, 1f);
+    public static readonly Color FeverInk = new(1f, 0.6f, 0.52f, 1f);
 
-    /// <summary>Returns the total's object, which the level-end card hides as the camera brings the field up.</summary>
-    public static GameObject Create(Transform canvas, SoundBank sounds)
+    /// <summary>
+    /// Where the total stands: under the progress bar, or, in a landscape window, beside it on the left. Its awards
+    /// float up at its right, inside its own box.
+    /// </summary>
+    public static readonly Vector2 TotalSize = new(520f, 120f);
+
+    /// <summary>Wider than this, the window counts as landscape for the total and the praise.</summary>
+    public const float WideAspect = 1.3f;
+
+    /// <summary>
+    /// Returns the total's object, which the level-end card hides as the camera brings the field up, and the praise,
+    /// whose words the card names. A praise word takes the place of the progress bar (<paramref name="progress"/>) while
+    /// it shows, so it never sits on it and needs no room of its own.
+    /// </summary>
+    public static (GameObject Total, UPerfect Praise) Create(Transform canvas, SoundBank sounds, GameObject? progress)
     {
         SceneObjects.Make("GamePointsManager", o => o.Add<GamePointsManager>());
         SceneObjects.Make("ComboManager", o =>
@@ -27,31 +42,38 @@ public static class PointsTemplate
             o.Add<PaintHitReporter>();
         });
 
-        var total = Ui.Rect("Points", canvas, Ui.Top, new Vector2(0f, -335f), new Vector2(320f, 80f)).gameObject;
+        var total = Ui.Rect("Points", canvas, Ui.Top, new Vector2(0f, -365f), TotalSize).gameObject;
         total.SetActive(false);
-        var star = Ui.Panel("Star", total.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(64f, 64f), ComboInk);
+        var wide = total.AddComponent<UWideLayout>();
+        wide.wideAnchor = new Vector2(0f, 1f);
+        wide.widePosition = new Vector2(40f + TotalSize.X / 2f, -245f);
+        wide.wideAspect = WideAspect;
+        // A pill of its own under the total and its awards: they read the same on every sky, light or dark.
+        var pill = Ui.Panel("Pill", total.transform, Ui.Middle, Vector2.Zero, TotalSize, ClassicLook.Pill);
+        pill.sprite = Icons.SpriteOf(Icons.RoundedKey);
+        pill.type = Image.Type.Sliced;
+        var star = Ui.Panel("Star", total.transform, Ui.Middle, new Vector2(-150f, 0f), new Vector2(60f, 60f), ComboInk);
         star.sprite = Icons.SpriteOf(Icons.StarKey);
-        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(45f, 0f), new Vector2(210f, 80f), 54, ClassicLook.UiLight);
+        var number = Ui.Label("Total", total.transform, Ui.Middle, new Vector2(10f, 0f), new Vector2(240f, 80f), 54, ClassicLook.UiDark);
         number.alignment = TextAnchor.MiddleLeft;
-        number.gameObject.AddComponent<UColorizer>();
-        var anchor = Ui.Rect("Award Anchor", canvas, Ui.Middle, new Vector2(0f, 380f), new Vector2(10f, 10f)).gameObject;
+        var anchor = Ui.Rect("Award Anchor", total.transform, Ui.Middle, new Vector2(190f, -22f), new Vector2(10f, 10f)).gameObject;
         var display = total.AddComponent<UGamePoints>();
         display.targetText = number;
         display.pointsSpawnAnchor = anchor;
-        display.simpleAnimatedTextTemplate = Award(SimplePath, 64, SimpleInk);
-        display.comboAnimatedTextTemplate = Award(ComboPath, 78, ComboInk);
-        display.feverAnimatedTextTemplate = Award(FeverPath, 96, FeverInk);
+        display.simpleAnimatedTextTemplate = Award(SimplePath, 54, SimpleInk);
+        display.comboAnimatedTextTemplate = Award(ComboPath, 60, ComboInk);
+        display.feverAnimatedTextTemplate = Award(FeverPath, 66, FeverInk);
         total.SetActive(true);
 
-        var praise = Praise(canvas, sounds);
+        var praise = Praise(canvas, sounds, progress?.GetComponent<CanvasGroup>() ?? progress?.AddComponent<CanvasGroup>());
         ComboManager.GetInstance()?.arrowComboEvent.AddListener(praise.OnArrowEvent);
-        return total;
+        return (total, praise);
     }
 
     private static Template Award(string path, int fontSize, Color ink) => new(path, (loop, parent) =>
     {
         var rect = RectTransform.Create(path[(path.LastIndexOf('/') + 1)..] + " Points", parent);
-        rect.sizeDelta = new Vector2(400f, 120f);
+        rect.sizeDelta = new Vector2(200f, 80f);
         rect.gameObject.SetActive(false);
         var text = rect.gameObject.AddComponent<Text>();
         text.fontSize = fontSize;
@@ -59,22 +81,34 @@ public static class PointsTemplate
         text.color = ink;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
-        rect.gameObject.AddComponent<UFloatingPoints>();
+        rect.gameObject.AddComponent<UFloatingPoints>().rise = 36f;
         return rect.gameObject;
     });
 
-    private static UPerfect Praise(Transform canvas, SoundBank sounds)
+    private static UPerfect Praise(Transform canvas, SoundBank sounds, CanvasGroup? makeWay)
     {
-        var text = Ui.Label("Praise", canvas, Ui.Middle, new Vector2(0f, 560f), new Vector2(1000f, 200f), 130, ComboInk);
+        var text = Ui.Label("Praise", canvas, Ui.Top, new Vector2(0f, -240f), new Vector2(760f, 110f), 84, ClassicLook.WarmInkLight);
         text.color = Color.clear;
         var rect = text.rectTransform;
         var animator = text.gameObject.AddComponent<Animator>();
-        animator.AddState("Idle");
+
+        // The bar the word stands on fades out while it shows and back as it goes.
+        void Show(float alpha)
+        {
+            bool dark = PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;
+            text.color = (dark ? ComboInk : ClassicLook.WarmInkLight) with { a = alpha };
+            if (makeWay.IsAlive())
+            {
+                makeWay.alpha = 1f - alpha;
+            }
+        }
+
+        animator.AddState("Idle", onEnter: _ => Show(0f));
         animator.AddState(UPerfect.PerfectState, onEnter: _ =>
         {
             rect.transform.localScale = new Vector3(0.4f);
             rect.ScaleTo(1f, 0.35f, Ease.OutBack);
-        }, onUpdate: (_, t) => text.color = ComboInk with { a = t < 0.7f ? 1f : (1f - t) / 0.3f }, lengthSeconds: 1.3f, next: "Idle");
+        }, onUpdate: (_, t) => Show(t < 0.7f ? 1f : (1f - t) / 0.3f), lengthSeconds: 1.3f, next: "Idle");
         var perfect = text.gameObject.AddComponent<UPerfect>();
         perfect._animator = animator;
         perfect.messageText = text;

@@ -18,7 +18,6 @@ public static class SettingsTemplate
     public const string LaterButton = "Not now";
     public const string LogoutLabel = "Log out";
 
-    private static readonly Color Face = new(1f, 1f, 1f, 0.9f);
 
     public static USettings Create(Transform canvas)
     {
@@ -28,12 +27,11 @@ public static class SettingsTemplate
 
         var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey);
 
-        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), GameScreenTemplate.Card, blocks: true).gameObject;
+        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
         var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, small: true);
         var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, small: true);
         var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
-        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), Color.clear, icon: GameIcons.MailKey, ink: ClassicLook.UiLight);
-        mail.targetGraphic!.color = new Color(0f, 0f, 0f, 0.06f);
+        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.MailKey, ink: ClassicLook.UiLight, themed: true);
         LogoutRow(popup);
         popup.SetActive(false);
 
@@ -60,7 +58,7 @@ public static class SettingsTemplate
 
     private static UToggleButton Toggle(string name, Transform parent, Vector2 anchor, Vector2 position, string onIcon, string offIcon, bool small = false)
     {
-        var button = UiButtons.Make(name, parent, anchor, position, new Vector2(small ? 120f : 130f, small ? 110f : 130f), small ? new Color(0f, 0f, 0f, 0.06f) : Face);
+        var button = UiButtons.Make(name, parent, anchor, position, new Vector2(small ? 120f : 130f, small ? 110f : 130f), small ? new Color(0f, 0f, 0f, 0.06f) : ClassicLook.FaceLight, themed: true);
         var icon = Ui.Panel("Icon", button.transform, Ui.Middle, Vector2.Zero, new Vector2(80f, 80f), ClassicLook.UiLight);
         icon.gameObject.AddComponent<UColorizer>();
         var toggle = button.gameObject.AddComponent<UToggleButton>();
@@ -86,17 +84,17 @@ public static class SettingsTemplate
     {
         var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
         panel.SetActive(false);
-        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), GameScreenTemplate.Card, blocks: true).gameObject;
+        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
         popup.AddComponent<UPopIn>();
         for (int i = 0; i < 5; i++)
         {
-            Ui.Panel("Star " + i, popup.transform, Ui.Middle, new Vector2(-220f + 110f * i, 185f), new Vector2(96f, 96f), PointsTemplate.ComboInk).sprite = Icons.SpriteOf(Icons.StarKey);
+            Ui.Panel("Star " + i, popup.transform, Ui.Middle, new Vector2(-220f + 110f * i, 185f), new Vector2(96f, 96f), ClassicLook.StarInkLight).Themed(ClassicLook.StarInkLight, ClassicLook.Gold).sprite = Icons.SpriteOf(Icons.StarKey);
         }
 
-        Ui.Label("Title", popup.transform, Ui.Middle, new Vector2(0f, 65f), new Vector2(820f, 100f), 66, ClassicLook.UiLight).text = RateTitle;
-        Ui.Label("Text", popup.transform, Ui.Middle, new Vector2(0f, -25f), new Vector2(820f, 70f), 42, ClassicLook.UiLight, bold: false).text = RateText;
+        Ui.Label("Title", popup.transform, Ui.Middle, new Vector2(0f, 65f), new Vector2(820f, 100f), 66, ClassicLook.UiLight).Inked().text = RateTitle;
+        Ui.Label("Text", popup.transform, Ui.Middle, new Vector2(0f, -25f), new Vector2(820f, 70f), 42, ClassicLook.UiLight, bold: false).Inked().text = RateText;
         var rate = UiButtons.Make("Rate Button", popup.transform, Ui.Middle, new Vector2(170f, -170f), new Vector2(340f, 130f), GameScreenTemplate.Accent, RateButton, Icons.StarKey, fontSize: 54);
-        var later = UiButtons.Make("Later Button", popup.transform, Ui.Middle, new Vector2(-190f, -170f), new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.08f), LaterButton, ink: ClassicLook.UiLight, fontSize: 46);
+        var later = UiButtons.Make("Later Button", popup.transform, Ui.Middle, new Vector2(-190f, -170f), new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.08f), LaterButton, ink: ClassicLook.UiLight, fontSize: 46, themed: true);
         var buttons = popup.AddComponent<RateButtons>();
         buttons.rate = rate;
         buttons.later = later;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Classic.Screens;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -33,6 +34,27 @@ internal static class Ui
         image.color = color;
         image.raycastTarget = blocks;
         return image;
+    }
+
+    /// <summary>Gives the graphic the interface ink of the look in use (<see cref="UColorizer"/>).</summary>
+    public static T Inked<T>(this T graphic)
+        where T : Graphic
+    {
+        graphic.color = ClassicLook.UiLight;
+        graphic.gameObject.AddComponent<UColorizer>();
+        return graphic;
+    }
+
+    /// <summary>Gives the graphic <paramref name="light"/> in the light look and <paramref name="dark"/> in the dark one.</summary>
+    public static T Themed<T>(this T graphic, Color light, Color dark)
+        where T : Graphic
+    {
+        var theme = graphic.gameObject.AddComponent<UThemeColor>();
+        theme.light = light;
+        theme.dark = dark;
+        graphic.color = light;
+        theme.UpdateColors();
+        return graphic;
     }
 
     public static readonly Vector2 Top = new(0.5f, 1f);

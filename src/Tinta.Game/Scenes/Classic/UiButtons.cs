@@ -7,9 +7,15 @@ namespace Tinta.Game.Scenes.Classic;
 /// <summary>The game's buttons: a rounded face, an optional icon and label, and the press scale every button has.</summary>
 internal static class UiButtons
 {
-    public static Button Make(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string? label = null, string? icon = null, Color? ink = null, int fontSize = 48)
+    /// <param name="themed">The icon and label take the look's ink, and a light face the look's face colour (a faint tint suits both looks as it is).</param>
+    public static Button Make(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string? label = null, string? icon = null, Color? ink = null, int fontSize = 48, bool themed = false)
     {
         var image = Ui.Panel(name, parent, anchor, position, size, face, blocks: true);
+        if (themed && face.r + face.g + face.b > 2.4f)
+        {
+            image.Themed(face, ClassicLook.FaceDark);
+        }
+
         image.sprite = Icons.SpriteOf(Icons.RoundedKey);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
@@ -19,13 +25,23 @@ internal static class UiButtons
         if (icon is not null)
         {
             float x = label is null ? 0f : -size.X / 2f + iconSize * 0.5f + 22f;
-            Ui.Panel("Icon", image.transform, Ui.Middle, new Vector2(x, 0f), new Vector2(iconSize, iconSize), color).sprite = Icons.SpriteOf(icon);
+            var drawn = Ui.Panel("Icon", image.transform, Ui.Middle, new Vector2(x, 0f), new Vector2(iconSize, iconSize), color);
+            drawn.sprite = Icons.SpriteOf(icon);
+            if (themed)
+            {
+                drawn.Inked();
+            }
         }
 
         if (label is not null)
         {
             float left = icon is null ? 0f : iconSize + 10f;
-            Ui.Label("Label", image.transform, Ui.Middle, new Vector2(left / 2f, 0f), new Vector2(size.X - left - 20f, size.Y), fontSize, color).text = label;
+            var text = Ui.Label("Label", image.transform, Ui.Middle, new Vector2(left / 2f, 0f), new Vector2(size.X - left - 20f, size.Y), fontSize, color);
+            text.text = label;
+            if (themed)
+            {
+                text.Inked();
+            }
         }
 
         return button;

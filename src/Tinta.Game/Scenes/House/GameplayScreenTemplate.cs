@@ -7,8 +7,9 @@ using Tinta.Game.Scenes.Classic;
 namespace Tinta.Game.Scenes.House;
 
 /// <summary>
-/// The in-play screen: "LEVEL n" at the top, the skip-wall button parked beyond the right edge, and the hint button in
-/// the bottom-left corner (below the swipe hint's line, clear of the skip button's side) with the hint's arrow.
+/// The in-play screen: "LEVEL n" at the top, the skip-wall button parked beyond the right edge (it springs into the top
+/// corner, clear of the house), and the hint button in the bottom-left corner (below the swipe hint's line) with the
+/// hint's arrow.
 /// </summary>
 public static class GameplayScreenTemplate
 {
@@ -16,7 +17,7 @@ public static class GameplayScreenTemplate
     public const string HintText = "HINT";
 
     /// <summary>Narrower than the parked offset, so the parked button is wholly outside the window.</summary>
-    public static readonly Vector2 SkipButtonSize = new(190f, 190f);
+    public static readonly Vector2 SkipButtonSize = new(150f, 150f);
 
     public static readonly Vector2 HintButtonSize = new(160f, 150f);
 
@@ -33,7 +34,7 @@ public static class GameplayScreenTemplate
         labelRect.anchorMin = labelRect.anchorMax = HouseUi.Top;
         labelRect.anchoredPosition = new Vector2(0f, -110f);
 
-        var button = HouseUi.Button("Skip Wall", root.transform, new Vector2(1f, 0.72f), new Vector2(UIGameplay.ParkedX, 0f), SkipButtonSize, HouseUi.Paper, handler.didSelectSkipWallVideoButton, pivot: new Vector2(1f, 0.5f));
+        var button = HouseUi.Button("Skip Wall", root.transform, Vector2.One, new Vector2(UIGameplay.ParkedX, -20f - SkipButtonSize.Y / 2f), SkipButtonSize, HouseUi.Paper, handler.didSelectSkipWallVideoButton, pivot: new Vector2(1f, 0.5f));
         button.interactable = false;
         var looks = button.gameObject.AddComponent<SkipWallButtonScript>();
         looks.androidContent = Look(button.transform, "Android Content", HouseUi.Go);
@@ -52,8 +53,9 @@ public static class GameplayScreenTemplate
     private static UIHint Hint(GameObject root, IHouseScreensHandler handler)
     {
         var button = HouseUi.Button("Hint Button", root.transform, Vector2.Zero, HintButtonAt, HintButtonSize, HouseUi.Gold, null, pivot: Vector2.Zero);
-        HouseUi.Icon("Bulb", button.transform, GameIcons.BulbKey, new Vector2(0f, 24f), 76f, HouseUi.Ink);
-        HouseUi.Label("Label", button.transform, HintText, new Vector2(0f, -44f), new Vector2(150f, 56f), 44, HouseUi.Ink);
+        // The gold face is deep enough for light lettering.
+        HouseUi.Icon("Bulb", button.transform, GameIcons.BulbKey, new Vector2(0f, 24f), 76f, HouseUi.Paper);
+        HouseUi.Label("Label", button.transform, HintText, new Vector2(0f, -44f), new Vector2(150f, 56f), 44, HouseUi.Paper);
         button.gameObject.SetActive(false);
 
         var hint = root.AddComponent<UIHint>();
@@ -66,8 +68,8 @@ public static class GameplayScreenTemplate
     private static GameObject Look(Transform button, string name, Color color)
     {
         var look = HouseUi.Rect(name, button, HouseUi.Middle, Vector2.Zero, SkipButtonSize).gameObject;
-        HouseUi.Icon("Video", look.transform, HouseIcons.VideoKey, new Vector2(0f, 28f), 100f, color);
-        HouseUi.Label("Label", look.transform, SkipText, new Vector2(0f, -55f), new Vector2(180f, 64f), 46, HouseUi.Ink);
+        HouseUi.Icon("Video", look.transform, HouseIcons.VideoKey, new Vector2(0f, 26f), 72f, color);
+        HouseUi.Label("Label", look.transform, SkipText, new Vector2(0f, -42f), new Vector2(146f, 56f), 46, HouseUi.Ink);
         return look;
     }
 }

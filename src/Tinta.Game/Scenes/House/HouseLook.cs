@@ -57,6 +57,9 @@ internal sealed class HouseLook
 
     public Material Glow { get; }
 
+    /// <summary>The lawn's far strip: the lawn's colour, fading from opaque at its near edge to clear at its far one.</summary>
+    public Material LawnEdge { get; }
+
     /// <summary>The skin atlas: one colour cell per paint, at the cells' offsets, a quarter of the texture each way.</summary>
     public Texture2D Atlas { get; } = MakeAtlas();
 
@@ -67,6 +70,7 @@ internal sealed class HouseLook
     {
         Shadow = new Material("House Shadow") { mainTexture = SoftDisc(64, new Color(0.1f, 0.12f, 0.2f, 0.45f)), transparent = true, lit = false };
         Glow = new Material("Ground Glow") { mainTexture = SoftDisc(64, new Color(1f, 1f, 1f, 0.6f)), transparent = true, lit = false };
+        LawnEdge = new Material("Lawn Edge") { color = Ground.color, mainTexture = Fade(64), transparent = true };
     }
 
     /// <summary>A fresh material showing the atlas, for the painted parts of a skin.</summary>
@@ -102,6 +106,23 @@ internal sealed class HouseLook
                 atlas.SetPixel(x0 + x, y0 + y, colour);
             }
         }
+    }
+
+    /// <summary>White, opaque along the bottom row and clear along the top one, smoothly between.</summary>
+    private static Texture2D Fade(int rows)
+    {
+        var texture = new Texture2D(4, rows, "Fade") { wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < rows; y++)
+        {
+            float a = 1f - (float)y / (rows - 1);
+            for (int x = 0; x < 4; x++)
+            {
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     private static Texture2D SoftDisc(int size, Color colour)

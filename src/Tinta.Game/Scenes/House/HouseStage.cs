@@ -14,7 +14,8 @@ internal static class HouseStage
     /// <summary>Degrees the camera looks down at the house, so the roof and the ground show.</summary>
     public const float Pitch = 14f;
 
-    public static (GameObject Pivot, GameObject Camera, GameObject Ground) Create(GameLoop loop)
+    /// <summary>The house mode's sky, ambient light and sun, and its templates registered (the loading scene stands on them too).</summary>
+    public static void SkyAndSun(GameLoop loop)
     {
         HouseTemplates.Register(loop);
         loop.Rendering.skybox = Material.CreateSky(new Color(0.47f, 0.75f, 0.98f), new Color(0.86f, 0.94f, 1f), "House Sky");
@@ -24,6 +25,11 @@ internal static class HouseStage
         var light = sun.AddComponent<Light>();
         light.intensity = 0.68f;
         light.color = new Color(1f, 0.97f, 0.92f);
+    }
+
+    public static (GameObject Pivot, GameObject Camera, GameObject Ground) Create(GameLoop loop)
+    {
+        SkyAndSun(loop);
 
         // The pivot stays level, so its turns about its own y axis turn the view about the vertical; the downward
         // look is a tilt between it and the camera, which keeps moving along its line of sight.

@@ -83,20 +83,29 @@ public static class HouseTemplates
         return root;
     }
 
-    /// <summary>A brick chimney whose foot reaches down into the roof wherever the house puts it.</summary>
+    /// <summary>A brick chimney whose foot reaches down into the roof wherever the house puts it, its stack kept over the roof.</summary>
     private static GameObject Chimney(GameLoop loop, Transform? parent, HouseLook look)
     {
         var root = Parts.Empty(loop, "Chimney", parent);
-        Parts.Mesh(loop, "Stack", root.transform, PrimitiveMeshes.Cube, look.Brick, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 2.4f, 0.8f));
-        Parts.Mesh(loop, "Cap", root.transform, PrimitiveMeshes.Cube, look.Stone, new Vector3(0f, 1.45f, 0f), new Vector3(1f, 0.18f, 1f));
+        var body = Parts.Empty(loop, "Body", root.transform);
+        Parts.Mesh(loop, "Stack", body.transform, PrimitiveMeshes.Cube, look.Brick, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 2.4f, 0.8f));
+        Parts.Mesh(loop, "Cap", body.transform, PrimitiveMeshes.Cube, look.Stone, new Vector3(0f, 1.45f, 0f), new Vector3(1f, 0.18f, 1f));
+        root.AddComponent<ChimneyOnRoof>().body = body.transform;
         return root;
     }
 
-    /// <summary>The ground: a wide lawn disc, with the glow the end of a level raises waiting below it.</summary>
+    /// <summary>The ground: a lawn that fades into the sky at the view's horizon, with the glow the end of a level raises waiting below it.</summary>
     private static GameObject Ground(GameLoop loop, Transform? parent, HouseLook look)
     {
         var root = Parts.Empty(loop, "Ground", parent);
-        Parts.Mesh(loop, "Lawn", root.transform, PrimitiveMeshes.Cylinder, look.Ground, new Vector3(0f, GroundSurface - 0.05f, 0f), new Vector3(90f, 0.05f, 90f));
+        var lawn = Parts.Empty(loop, "Lawn", root.transform, new Vector3(0f, GroundSurface, 0f));
+        var near = Parts.Mesh(loop, "Near", lawn.transform, PrimitiveMeshes.Quad, look.Ground, Vector3.Zero, Vector3.One);
+        var edge = Parts.Mesh(loop, "Edge", lawn.transform, PrimitiveMeshes.Quad, look.LawnEdge, Vector3.Zero, Vector3.One);
+        near.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        edge.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        var horizon = lawn.AddComponent<HorizonLawn>();
+        horizon.near = near.transform;
+        horizon.edge = edge.transform;
         var gradient = Parts.Empty(loop, "Gradient", root.transform, new Vector3(0f, GroundSurface - 1f, 0f));
         var glow = Parts.Mesh(loop, "Glow", gradient.transform, PrimitiveMeshes.Quad, look.Glow, Vector3.Zero, new Vector3(30f, 30f, 1f));
         glow.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);

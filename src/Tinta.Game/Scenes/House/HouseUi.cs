@@ -7,14 +7,24 @@ namespace Tinta.Game.Scenes.House;
 /// <summary>The house screens' colours and small builders, in canvas units (1080 × 1920 reference, y up).</summary>
 internal static class HouseUi
 {
+    // Faces deep enough for Paper lettering, and inks dark enough for the sky and the lawn (4.5 : 1 at least).
     public static readonly Color Ink = new(0.16f, 0.18f, 0.3f, 1f);
     public static readonly Color Paper = new(1f, 0.98f, 0.95f, 1f);
-    public static readonly Color Accent = new(1f, 0.45f, 0.35f, 1f);
-    public static readonly Color Go = new(0.22f, 0.78f, 0.47f, 1f);
-    public static readonly Color Sky = new(0.25f, 0.6f, 0.98f, 1f);
-    public static readonly Color Gold = new(1f, 0.78f, 0.18f, 1f);
+    public static readonly Color Accent = Hex(0xB83A26);
+    public static readonly Color Go = Hex(0x17703F);
+    public static readonly Color Sky = Hex(0x1A56AD);
+    public static readonly Color Gold = Hex(0x8A5A00);
     public static readonly Color Muted = new(0.72f, 0.74f, 0.8f, 1f);
+
+    /// <summary>A star not chosen yet, on the paper of a popup.</summary>
+    public static readonly Color Unlit = Hex(0x646977);
+
+    /// <summary>Coloured ink straight on the sky or the lawn: the logo's house and its subtitle.</summary>
+    public static readonly Color WarmInk = Hex(0x6E1F14);
+    public static readonly Color CoolInk = Hex(0x123F80);
     public static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.6f);
+
+    public static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
 
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -5,29 +5,35 @@ using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
 
-/// <summary>The house start menu: the logo at the top (beside the house in landscape and square windows), settings in the top corner, the classic button and the pulsing "TAP TO PLAY" at the bottom.</summary>
+/// <summary>The house start menu: the logo across the top (beside the house in landscape and square windows), settings in the top corner, the classic button and the pulsing "TAP TO PLAY" at the bottom.</summary>
 public static class MenuTemplate
 {
     public const string TapToPlayText = "TAP TO PLAY";
     public const string ClassicText = "CLASSIC";
 
     private const float WideScale = 0.85f;
+    private const float TallScale = 0.8f;
 
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
     {
         var root = RectTransform.Create("ui_Menu", canvas).Stretch().gameObject;
         root.SetActive(false);
 
-        var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 220f, HouseUi.Accent);
+        // In a portrait window the logo lies across the top under the level label, the lettering right of the house
+        // icon, so the house below keeps clear of it.
+        var logo = HouseUi.Icon("Logo", root.transform, HouseIcons.HouseKey, Vector2.Zero, 220f, HouseUi.WarmInk);
         var logoRect = logo.rectTransform;
         logoRect.anchorMin = logoRect.anchorMax = HouseUi.Top;
-        logoRect.anchoredPosition = new Vector2(0f, -270f);
-        HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(0f, -170f), new Vector2(560f, 130f), 110, HouseUi.Ink);
-        HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(0f, -250f), new Vector2(560f, 80f), 52, HouseUi.Sky);
+        logoRect.anchoredPosition = new Vector2(-184f, -263f);
+        logo.transform.localScale = new Vector3(TallScale, TallScale, 1f);
+        var title = HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(360f, 35f), new Vector2(560f, 130f), 110, HouseUi.Ink);
+        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(560f, 80f), 52, HouseUi.CoolInk);
 
         // In a landscape or square window the house takes the middle and the top: the logo stands to its left, the
-        // hint to its right, both a little smaller.
+        // lettering under the icon, and the hint to its right, both a little smaller.
         HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
+        HouseUi.Wide(title.gameObject, HouseUi.Middle, new Vector2(0f, -170f));
+        HouseUi.Wide(subtitle.gameObject, HouseUi.Middle, new Vector2(0f, -258f));
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
@@ -44,6 +50,7 @@ public static class MenuTemplate
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);
 
+        root.AddComponent<RoomForMenu>();
         var menu = root.AddComponent<UIMenu>();
         menu.tap_to_play = tap;
         menu.classicMode = classic;

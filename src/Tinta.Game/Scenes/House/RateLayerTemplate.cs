@@ -16,8 +16,8 @@ public static class RateLayerTemplate
     public static AndroidRateController Create(Transform canvas, IHouseScreensHandler handler)
     {
         var (layer, popup) = HouseUi.Layer("ui_AndroidRateLayer", canvas, new Vector2(900f, 820f));
-        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 235f), new Vector2(700f, 120f), 72, HouseUi.Ink);
-        HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.Sky);
+        HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 222f), new Vector2(700f, 110f), 72, HouseUi.Ink);
+        HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.CoolInk);
 
         var controller = layer.AddComponent<AndroidRateController>();
         for (int i = 0; i < StarCount; i++)
@@ -26,7 +26,7 @@ public static class RateLayerTemplate
             var script = star.gameObject.AddComponent<StarScript>();
             script.index_ = i + 1;
             script.activeState = HouseUi.Icon("Lit", star.transform, Icons.StarKey, Vector2.Zero, 150f, HouseUi.Gold).gameObject;
-            script.inactiveState = HouseUi.Icon("Unlit", star.transform, Icons.StarKey, Vector2.Zero, 150f, HouseUi.Muted).gameObject;
+            script.inactiveState = HouseUi.Icon("Unlit", star.transform, Icons.StarKey, Vector2.Zero, 150f, HouseUi.Unlit).gameObject;
             script.refreshState(false);
             controller.stars.Add(star);
         }
@@ -34,8 +34,8 @@ public static class RateLayerTemplate
         var rate = HouseUi.Button("Rate", popup.transform, HouseUi.Middle, new Vector2(0f, -230f), new Vector2(520f, 160f), Color.clear, handler.didSelectAndroidRateRate);
         rate.interactable = false;
         var looks = rate.gameObject.AddComponent<AndroidRateButtonHelper>();
-        looks.activeState = RateLook(rate.transform, "Active", HouseUi.Go);
-        looks.inactiveState = RateLook(rate.transform, "Inactive", HouseUi.Muted);
+        looks.activeState = RateLook(rate.transform, "Active", HouseUi.Go, HouseUi.Paper);
+        looks.inactiveState = RateLook(rate.transform, "Inactive", HouseUi.Muted, HouseUi.Ink);
         looks.refreshState(false);
         rate.gameObject.AddComponent<NextButton>();
 
@@ -51,10 +51,10 @@ public static class RateLayerTemplate
         return controller;
     }
 
-    private static GameObject RateLook(Transform button, string name, Color color)
+    private static GameObject RateLook(Transform button, string name, Color color, Color ink)
     {
         var look = HouseUi.Panel(name, button, HouseUi.Middle, Vector2.Zero, new Vector2(520f, 160f), color).gameObject;
-        HouseUi.Label("Label", look.transform, RateText, Vector2.Zero, new Vector2(480f, 120f), 68, HouseUi.Paper);
+        HouseUi.Label("Label", look.transform, RateText, Vector2.Zero, new Vector2(480f, 120f), 68, ink);
         return look;
     }
 }

@@ -10,10 +10,10 @@ namespace Tinta.Game.Scenes.House;
 public sealed class RoomForFinishedHouse : MonoBehaviour
 {
     /// <summary>How many times the house's framed height the view takes in, in a portrait window.</summary>
-    public float tallRoom = 1.22f;
+    public float tallRoom = 1.26f;
 
     /// <summary>The same in a wide window.</summary>
-    public float wideRoom = 1.45f;
+    public float wideRoom = 1.5f;
 
     /// <summary>How fast the view eases to it, per second.</summary>
     public float damp = 4f;

@@ -12,8 +12,8 @@ internal static class OrvelDialog
 
     public static readonly Color Card = new(0.98f, 0.97f, 0.95f, 1f);
     public static readonly Color Ink = new(0.16f, 0.17f, 0.22f, 1f);
-    public static readonly Color Soft = new(0.40f, 0.42f, 0.48f, 1f);
-    public static readonly Color Accent = new(0.20f, 0.56f, 0.93f, 1f);
+    public static readonly Color Soft = new(0.32f, 0.34f, 0.39f, 1f);
+    public static readonly Color Accent = new(0.12f, 0.38f, 0.77f, 1f);
     public static readonly Color Quiet = new(0.86f, 0.87f, 0.90f, 1f);
 
     /// <summary>A dialog's root (inactive until the caller activates it) and its card, <paramref name="height"/> canvas units tall.</summary>

@@ -4,6 +4,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Scenes.Classic;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -82,6 +83,55 @@ public sealed class HintTests
         game.Swipe(hint.Shown);
         Assert.False(hint.arrow.activeSelf);
         Assert.Equal(EDirection.None, hint.Shown);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(17)]
+    [InlineData(33)]
+    public void TheArrowIsNeverHiddenByTheFloorAWallOrTheBall_OnAnyHintOfTheWay(int level)
+    {
+        using var game = new ClassicGame(storedLevel: level);
+        var hint = Hint(game);
+        var camera = Camera.main!;
+        var field = game.Grid.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && !f.name.Contains("Border", StringComparison.Ordinal)).ToList();
+        var arrow = hint.arrow!.GetComponentsInChildren<MeshFilter>(includeInactive: true);
+        int shown = 0;
+        for (int step = 0; step < 200 && !game.World.IsGameEnded; step++)
+        {
+            game.Host.PressKey(KeyCode.H);
+            Assert.NotEqual(EDirection.None, hint.Shown);
+            var boxes = field.Where(f => f.gameObject.activeInHierarchy).Select(SightBox.Of).OfType<SightBox>().ToList();
+            var ball = game.Player.transform.position + new Vector3(0f, BallTemplate.Radius, 0f);
+
+            // Through a whole sweep of the arrow, there and back.
+            for (int t = 0; t < 6; t++)
+            {
+                var eye = camera.transform.position;
+                foreach (var point in arrow.SelectMany(f => f.sharedMesh!.vertices.Select(v => f.transform.TransformPoint(v))))
+                {
+                    var blocker = boxes.FirstOrDefault(b => b.Crosses(eye, point));
+                    Assert.True(blocker is null, $"level {level + 1}, hint {hint.Shown} from {game.Ball}: {blocker?.Name} hides the arrow's corner at {point}");
+                    Assert.True(DistanceToSegment(ball, eye, point) > BallTemplate.Radius, $"level {level + 1}, hint {hint.Shown} from {game.Ball}: the ball hides the arrow's corner at {point}");
+                }
+
+                game.Host.RunSeconds(0.15f);
+            }
+
+            shown++;
+            game.Swipe(hint.Shown);
+        }
+
+        Assert.True(game.World.IsGameWin);
+        Assert.True(shown > 2);
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     [Fact]

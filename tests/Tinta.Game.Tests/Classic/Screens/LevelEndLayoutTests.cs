@@ -56,11 +56,18 @@ public sealed class LevelEndLayoutTests
         WinAndWaitForTheButton(game);
 
         var parts = CardParts(game);
-        Assert.Equal(4, parts.Count);
+        Assert.Equal(6, parts.Count);
         foreach (var part in parts)
         {
             var b = part.ScreenBounds;
             Assert.True(b.xMin >= 0f && b.yMin >= 0f && b.xMax <= width && b.yMax <= height, $"{part.Graphic.name} at {b} outside {width}x{height}");
+
+            // The card shrinks to fit, but never so far that its lines cannot be read.
+            if (part.Graphic is Text t)
+            {
+                float px = t.fontSize * part.Mapping.ScaleFactor * new Vector2(part.LocalToCanvas.M11, part.LocalToCanvas.M12).Length();
+                Assert.True(px >= 22f, $"\"{t.text}\" is {px} px high in {width}x{height}");
+            }
         }
 
         var world = game.World;

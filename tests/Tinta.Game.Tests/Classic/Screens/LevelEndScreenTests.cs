@@ -94,6 +94,44 @@ public sealed class LevelEndScreenTests
         Assert.Equal([("Level", 6)], statistics.Saved);
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(12, true)]
+    [InlineData(2, false)] // won at once: the level gave nothing
+    public void TheCardKeepsItsFirstLineAndAddsThePointsTheTotalTheBestComboAndItsPraise(int level, bool play)
+    {
+        using var game = new ClassicGame(storedLevel: level, beforeLoad: g => g.Host.Prefs.SetInt("TotalScoreLevel", 100));
+        var screen = Screen(game);
+        var released = new List<int>();
+        int earned = 0;
+        Tinta.Game.Classic.Points.ComboManager.GetInstance()!.arrowComboEvent.AddListener(released.Add);
+        Tinta.Game.Classic.Points.GamePointsManager.GetInstance()!.OnGamePointsChangedEvent.AddListener((points, _) => earned += points);
+
+        if (play)
+        {
+            game.PlaySolution();
+        }
+        else
+        {
+            game.World.WinGame();
+        }
+
+        Assert.True(game.Host.RunUntil(() => screen.restartButtonRoot!.activeSelf, 2f));
+        Assert.Equal($"Level {level + 1} completed!", screen.text!.text);
+        Assert.Equal(play, earned > 0);
+        Assert.Equal($"+{earned} points, {100 + earned} in total", screen.pointsText!.text);
+        string[] praise = ["COOL!", "GREAT!", "WOW!", "NICE!", "AMAZING!", "FANTASTIC!"];
+        int best = released.Count == 0 ? 0 : released.Max();
+        Assert.Equal(play, best >= 3);
+        Assert.Equal(best == 0 ? "No combo this time" : $"Best combo {best}: {praise[best - 3]}", screen.comboText!.text);
+
+        // All three lines are drawn on the card.
+        var drawn = Canvas.CollectDrawables(game.Host.Loop).Select(d => d.Graphic).OfType<Text>().Select(t => t.text).ToList();
+        Assert.Contains(screen.text.text, drawn);
+        Assert.Contains(screen.pointsText.text, drawn);
+        Assert.Contains(screen.comboText.text, drawn);
+    }
+
     [Fact]
     public void ALostLevelHidesTheScreenAtOnce()
     {

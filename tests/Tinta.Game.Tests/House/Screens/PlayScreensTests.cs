@@ -62,6 +62,10 @@ public sealed class PlayScreensTests
     public void TheSkipButtonSpringsInFromTheEdgeAndParksThereNonInteractable()
     {
         using var scene = new HouseScreensScene();
+
+        // The button comes during play, once the start menu (whose gear shares its corner) has left.
+        scene.Screens.Menu.animateOnExit();
+        scene.RunTo(scene.Now, UIMenu.ExitSeconds + 0.1f);
         var gameplay = scene.Screens.Gameplay;
         var rect = gameplay.skipWallButton!.GetComponent<RectTransform>()!;
         var button = gameplay.skipWallButton.GetComponent<Button>()!;

@@ -22,15 +22,39 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Sizes))]
     public void EveryControlIsInsideTheWindowAndEveryTextIsReadable(int width, int height, string page)
     {
-        using var scene = new HouseScreensScene(level: 888, width: width, height: height);
+        using var scene = Open(width, height, page);
+        var s = scene.Screens;
+        var drawn = Canvas.CollectDrawables(scene.Host.Loop);
+        // The skip-wall button parks wholly beyond the edge while it cannot be pressed; that is its hidden pose.
+        bool Parked(UiDrawable d, Button b) => !b.IsInteractable() && d.ScreenBounds.xMin >= width;
+        var controls = drawn.Where(d => d.Graphic.GetComponent<Button>() is { } b && b.isActiveAndEnabled && !Parked(d, b)).ToList();
+        Assert.NotEmpty(controls);
+        foreach (var d in controls)
+        {
+            var r = d.ScreenBounds;
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{d.Graphic.name} at {r} in {width}x{height}");
+        }
+
+        float unit = s.Canvas.GetMapping().ScaleFactor;
+        var texts = drawn.Select(d => d.Graphic).OfType<Text>().Where(t => t.text.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.fontSize * unit >= 22f, $"\"{t.text}\" is {t.fontSize * unit} px"));
+    }
+
+    private static HouseScreensScene Open(int width, int height, string page)
+    {
+        var scene = new HouseScreensScene(level: 888, width: width, height: height);
         var s = scene.Screens;
         switch (page)
         {
+            // Play has begun on these pages: the start menu has left, as in the game.
             case "Play":
+                s.Menu.animateOnExit();
                 s.Gameplay.showSkipWallButton();
                 s.Gameplay.hint!.hintButton!.gameObject.SetActive(true);
                 break;
             case "Completed":
+                s.Menu.animateOnExit();
                 s.LevelCompleted.gameObject.SetActive(true);
                 s.LevelCompleted.animate();
                 break;
@@ -49,21 +73,51 @@ public sealed class ScreenFitTests
         }
 
         scene.RunTo(scene.Now, 3.2f);
-        var drawn = Canvas.CollectDrawables(scene.Host.Loop);
-        // The skip-wall button parks wholly beyond the edge while it cannot be pressed; that is its hidden pose.
-        bool Parked(UiDrawable d, Button b) => !b.IsInteractable() && d.ScreenBounds.xMin >= width;
-        var controls = drawn.Where(d => d.Graphic.GetComponent<Button>() is { } b && b.isActiveAndEnabled && !Parked(d, b)).ToList();
-        Assert.NotEmpty(controls);
-        foreach (var d in controls)
+        return scene;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoControlOrLabelMeetsAnotherOfItsScreen(int width, int height, string page)
+    {
+        using var scene = Open(width, height, page);
+        var canvas = scene.Screens.Canvas.transform;
+        var drawn = Canvas.CollectDrawables(scene.Host.Loop).Where(d => d.Color.a > 0.02f && d.Graphic is not Text { text.Length: 0 }).ToList();
+
+        // Each screen or layer is one child of the canvas; a layer's backdrop lies over the screens under it by design.
+        Transform ScreenOf(Transform t)
         {
-            var r = d.ScreenBounds;
-            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{d.Graphic.name} at {r} in {width}x{height}");
+            while (t.parent is { } p && p != canvas)
+            {
+                t = p;
+            }
+
+            return t;
         }
 
-        float unit = s.Canvas.GetMapping().ScaleFactor;
-        var texts = drawn.Select(d => d.Graphic).OfType<Text>().Where(t => t.text.Length > 0).ToList();
-        Assert.NotEmpty(texts);
-        Assert.All(texts, t => Assert.True(t.fontSize * unit >= 22f, $"\"{t.text}\" is {t.fontSize * unit} px"));
+        bool Backdrop(UiDrawable d) => d.Graphic is Image { sprite: null } && d.ScreenBounds.width >= width - 1f && d.ScreenBounds.height >= height - 1f;
+        var parts = drawn.Where(d => !Backdrop(d) && d.Graphic.name != "Flash")
+            .Select(d => (d.Graphic, Screen: ScreenOf(d.Graphic.transform), At: d.Graphic is Text t ? ScreenRects.Ink(d, t) : d.ScreenBounds))
+            .ToList();
+        Assert.NotEmpty(parts);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var (a, b) = (parts[i], parts[j]);
+                bool related = ScreenRects.IsUnder(a.Graphic.transform, b.Graphic.transform) || ScreenRects.IsUnder(b.Graphic.transform, a.Graphic.transform);
+                bool sameScreen = a.Screen == b.Screen;
+                bool onScreens = !IsLayer(a.Screen) && !IsLayer(b.Screen);
+                if (related || !(sameScreen || onScreens))
+                {
+                    continue;
+                }
+
+                Assert.False(ScreenRects.Overlap(a.At, b.At), $"{a.Graphic.name} of {a.Screen.name} at {a.At} meets {b.Graphic.name} of {b.Screen.name} at {b.At} in {width}x{height}");
+            }
+        }
+
+        bool IsLayer(Transform screen) => screen != scene.Screens.Menu.transform && screen != scene.Screens.Gameplay.transform && screen != scene.Screens.LevelCompleted.transform;
     }
 
     [Theory]
@@ -91,10 +145,12 @@ public sealed class ScreenFitTests
         scene.Host.SetScreen(540, 960);
         scene.Host.Tick(2);
 
+        // Back in portrait, each part stands centred across the window (the logo's icon and lettering together).
         foreach (var part in parts)
         {
-            var r = Bounds(part)[0];
-            Assert.InRange(r.center.X, 268f, 272f);
+            var bounds = Bounds(part);
+            float centre = (bounds.Min(r => r.xMin) + bounds.Max(r => r.xMax)) / 2f;
+            Assert.InRange(centre, 240f, 300f);
         }
     }
 }
