@@ -1,5 +1,8 @@
 using Tinta.Engine;
 using Tinta.Game.Services;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
+using Tinta.Game.Services.Stats;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta;
@@ -48,7 +51,7 @@ public static class Composition
         return settings;
     }
 
-    /// <summary>Registers the settings and the service implementations into <paramref name="loop"/>'s context.</summary>
+    /// <summary>Registers the settings and every service, with its options from them, into <paramref name="loop"/>'s context.</summary>
     public static void Register(GameLoop loop, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -56,11 +59,12 @@ public static class Composition
         loop.MakeCurrent();
         GameSettings.Current = settings;
 
-        // The publisher toolkit starts here, at application load, before the first scene.
-        OrvelSetup.Start(settings);
-
-        // Remote settings and rewarded video, statistics and social login: the lasting objects that speak to them
-        // are made with the first scene and every later one that lacks them.
-        GameServices.Install(loop, ServicesOptions.From(settings));
+        // One line a service. The toolkit starts as it is registered, at application load, before the first scene;
+        // the others live on an object made with the first scene and every later one that lacks it.
+        var services = GameServices.Install(loop, settings);
+        services.Add(new ToolkitService());
+        services.Add(new AdsService());
+        services.Add(new StatisticsService());
+        services.Add(new SocialService());
     }
 }

@@ -1,5 +1,9 @@
 using Tinta;
 using Tinta.Game.Services;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
+using Tinta.Game.Services.Stats;
+using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Engine.Raylib.Tests;
 
@@ -28,6 +32,95 @@ public sealed class CompositionTests : IDisposable
         Assert.Equal(Secret, GameSettings.Current.Key("statsTitleId"));
         Assert.Contains(log.Messages, m => m.Contains("1 hosts, 1 keys", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Messages, m => m.Contains(Secret, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("http://127.0.0.1:5999")]
+    public void ASettingsFileOfTodayGivesEveryServiceItsOptionsAndServicesMovesEveryHostKeepingItsPath(string? services)
+    {
+        // Port 1 as the file's origin: nobody answers the toolkit's fetch there.
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, """
+            {
+              // every entry the services read today
+              "hosts": {
+                "remoteSettings": "http://127.0.0.1:1/remote/", "admob": "http://127.0.0.1:1/admob/", "applovin": "http://127.0.0.1:1/applovin/",
+                "stats": "http://127.0.0.1:1/stats/", "social": "http://127.0.0.1:1/v19.0/", "sync": "http://127.0.0.1:1/sync/",
+                "gameConfig": "http://127.0.0.1:1/toolkit/"
+              },
+              "keys": {
+                "applovinSdkKey": "sdk-key", "statsTitleId": "T1NT4", "socialAppId": "123", "socialClientToken": "client-token",
+                "orvelAppKey": "zpqkwvr", "orvelTenjinApiKey": "TENJIN", "orvelGameAnalyticsGameKey": "ga-key", "orvelGameAnalyticsGameSecret": "ga-secret"
+              },
+              "links": {
+                "store": "https://store.example/tinta", "policy": "https://example.org/privacy", "moreApps": "https://store.example/dev",
+                "contact": "mailto:help@example.org", "reachability": "https://example.org/"
+              }
+            }
+            """);
+        using var loop = new GameLoop();
+
+        var settings = Composition.ReadSettings(new LaunchOptions { SettingsPath = path, ServicesUrl = services is null ? null : new Uri(services) });
+        Composition.Register(loop, settings!);
+        var registry = GameServices.Of(loop)!;
+
+        string at = services ?? "http://127.0.0.1:1";
+        Assert.Equal(
+            new AdsOptions
+            {
+                SettingsHost = at + "/remote/",
+                AdMobHost = at + "/admob/",
+                AppLovinHost = at + "/applovin/",
+                AppLovinSdkKey = "sdk-key",
+                MoreAppsLink = "https://store.example/dev",
+                ContactAddress = "help@example.org",
+                ShareTitle = "Tinta",
+                ReachabilityUrl = "https://example.org/",
+            },
+            registry.Options<AdsOptions>());
+        Assert.Equal(new StatisticsOptions { Host = at + "/stats/", TitleId = "T1NT4" }, registry.Options<StatisticsOptions>());
+        Assert.Equal(new SocialOptions { GraphHost = at + "/v19.0/", SyncHost = at + "/sync/", AppId = "123", ClientToken = "client-token" }, registry.Options<SocialOptions>());
+        var toolkit = registry.Options<ToolkitOptions>()!;
+        Assert.Equal(new OrvelOptions { GameConfigHost = at + "/toolkit/", RateUrl = "https://store.example/tinta" }, toolkit.Options);
+        Assert.Equal(("zpqkwvr", "TENJIN", "ga-key", "ga-secret"), (toolkit.Config.appKey, toolkit.Config.tenjinApiKey, toolkit.Config.gameAnalyticsGameKey, toolkit.Config.gameAnalyticsGameSecret));
+        Assert.Equal("https://example.org/privacy", GameSettings.Current.Link(GameSettings.PolicyLink));
+    }
+
+    [Fact]
+    public void TheShippedSettingsFileHoldsEveryEntryOfEveryRegisteredService()
+    {
+        using var loop = new GameLoop();
+        var shipped = GameSettings.Load(Composition.DefaultSettingsPath());
+
+        Composition.Register(loop, shipped);
+
+        var services = GameServices.Of(loop)!.Services;
+        // The toolkit first: it starts as it is registered, before the others make anything.
+        Assert.Equal([typeof(ToolkitService), typeof(AdsService), typeof(StatisticsService), typeof(SocialService)], services.Select(s => s.GetType()));
+        Assert.All(services, service =>
+        {
+            Assert.Empty(service.Section.Hosts.Except(shipped.HostNames));
+            Assert.Empty(service.Section.Keys.Except(shipped.KeyNames));
+            Assert.Empty(service.Section.Links.Except(shipped.LinkNames));
+        });
+    }
+
+    [Theory]
+    [InlineData("Rate_String", true)]
+    [InlineData("UnlockTrellow_Int", true)]
+    [InlineData("orvel_game_config", true)]
+    [InlineData("CurrentLevel", false)]
+    [InlineData("level", false)]
+    [InlineData("orvel_gdpr_consent", false)]
+    [InlineData("StatisticsCustomId", false)]
+    public void OnlyWhatAServiceCopiedFromItsServerMayGoWhenThePreferenceFileWouldOutgrowItsCap(string key, bool expendable)
+    {
+        using var loop = new GameLoop();
+
+        Composition.Register(loop, GameSettings.Empty);
+
+        Assert.Equal(expendable, loop.Prefs.IsExpendable!(key));
     }
 
     [Theory]

@@ -7,36 +7,17 @@ namespace Tinta.Game.Services;
 /// <summary>
 /// The settings file the executable reads at start-up ("assets/settings.json" beside it, or <c>--settings PATH</c>):
 /// the hosts the online features talk to, the keys and ids they send, and the links the game opens. Each section is a
-/// table by name, so a new entry is one line in the file and one name constant here. Keys are never logged or shown:
-/// <see cref="ToString"/> names them without their values.
+/// table by name, so a new entry is one line in the file and one name in the settings section of the service that
+/// reads it (<see cref="ServiceSection"/>). Keys are never logged or shown: <see cref="ToString"/> names them without
+/// their values.
 /// </summary>
 public sealed class GameSettings
 {
     /// <summary>The file's name beside the executable, under "assets".</summary>
     public const string FileName = "settings.json";
 
-    // Names of the entries the game uses now; the services add theirs here.
-    public const string StatsHost = "stats";
-    public const string StatsTitleKey = "statsTitleId";
-    public const string StoreLink = "store";
+    /// <summary>The privacy page the game screens link to: the game's own entry, not a service's.</summary>
     public const string PolicyLink = "policy";
-    public const string GameConfigHost = "gameConfig";
-    public const string OrvelAppKey = "orvelAppKey";
-    public const string OrvelTenjinKey = "orvelTenjinApiKey";
-    public const string OrvelAnalyticsKey = "orvelGameAnalyticsGameKey";
-    public const string OrvelAnalyticsSecret = "orvelGameAnalyticsGameSecret";
-
-    public const string RemoteSettingsHost = "remoteSettings";
-    public const string AdMobHost = "admob";
-    public const string AppLovinHost = "applovin";
-    public const string SocialHost = "social";
-    public const string SyncHost = "sync";
-    public const string AppLovinSdkKey = "applovinSdkKey";
-    public const string SocialAppIdKey = "socialAppId";
-    public const string SocialClientTokenKey = "socialClientToken";
-    public const string MoreAppsLink = "moreApps";
-    public const string ContactLink = "contact";
-    public const string ReachabilityLink = "reachability";
 
     private static readonly ContextSlot<GameSettings> CurrentSlot = new("GameSettings.Current", static () => Empty!);
 
@@ -200,19 +181,5 @@ public sealed class GameSettings
         }
 
         return entries;
-    }
-}
-
-/// <summary>A settings file that cannot be read or is not valid; the message names the file and the fault, never a key.</summary>
-public sealed class GameSettingsException : Exception
-{
-    public GameSettingsException(string message)
-        : base(message)
-    {
-    }
-
-    public GameSettingsException(string message, Exception inner)
-        : base(message, inner)
-    {
     }
 }

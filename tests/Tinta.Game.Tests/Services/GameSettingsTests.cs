@@ -1,4 +1,5 @@
 using Tinta.Game.Services;
+using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Tests.Services;
 
@@ -57,7 +58,7 @@ public sealed class GameSettingsTests
     public void TheShippedFileIsValid()
     {
         var shipped = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", GameSettings.FileName));
-        Assert.NotNull(shipped.Host(GameSettings.StatsHost));
-        Assert.NotNull(shipped.Key(GameSettings.StatsTitleKey));
+        Assert.NotNull(shipped.Host(StatisticsService.StatsHost));
+        Assert.NotNull(shipped.Key(StatisticsService.TitleIdKey));
     }
 }

@@ -310,7 +310,7 @@ public sealed class GameScreenTests
         using var server = new RawLoopbackServer();
         server.On("GET", GameAds.SettingsPath, ServicesGame.Settings());
         server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.Video("a1", "AdMob video", 0.5)));
-        using var game = new ClassicGame(level: ["#####", "#...#", "#####"], beforeLoad: g => GameServices.Install(g.Host.Loop, ServicesGame.OptionsFor(server.Url)));
+        using var game = new ClassicGame(level: ["#####", "#...#", "#####"], beforeLoad: g => ServicesGame.OptionsFor(server.Url).Register(g.Host.Loop));
         var screen = Screen(game.Host);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!screen.skipButton!.gameObject.activeSelf && clock.Elapsed.TotalSeconds < 10)

@@ -1,4 +1,7 @@
 using Tinta.Game.Services;
+using Tinta.Game.Services.Ads;
+using Tinta.Game.Services.Social;
+using Tinta.Game.Services.Stats;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -26,7 +29,7 @@ public sealed class ServiceSettingsTests
             settings = settings.WithServicesAt(new Uri(server));
         }
 
-        var options = ServicesOptions.From(settings);
+        var options = Read(settings);
 
         Assert.Equal((settingsHost, admob, "sdk-key-secret", "help@example.org"), (options.Ads!.SettingsHost, options.Ads.AdMobHost, options.Ads.AppLovinSdkKey, options.Ads.ContactAddress));
         Assert.Equal((stats, "T1NT4"), (options.Statistics!.Host, options.Statistics.TitleId));
@@ -42,7 +45,7 @@ public sealed class ServiceSettingsTests
     [InlineData("""{"hosts": {"stats": "http://127.0.0.1:1/"}, "keys": {"statsTitleId": "AB"}}""", false, true, false)]
     public void AServiceTheSettingsDoNotFillStaysOff(string json, bool ads, bool stats, bool social)
     {
-        var options = ServicesOptions.From(GameSettings.Parse(json));
+        var options = Read(GameSettings.Parse(json));
 
         Assert.Equal((ads, stats, social), (options.Ads is not null, options.Statistics is not null, options.Social is not null));
     }
@@ -50,10 +53,13 @@ public sealed class ServiceSettingsTests
     [Fact]
     public void TheShippedSettingsPointEveryServiceAtTheLocalHostWithAnSdkKeyOfTheRightShape()
     {
-        var options = ServicesOptions.From(GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", GameSettings.FileName)));
+        var options = Read(GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", GameSettings.FileName)));
 
         Assert.All(new[] { options.Ads!.SettingsHost, options.Ads.AdMobHost, options.Ads.AppLovinHost, options.Statistics!.Host, options.Social!.GraphHost, options.Social.SyncHost },
             host => Assert.StartsWith("http://127.0.0.1:", host, StringComparison.Ordinal));
         Assert.Matches("^[A-Za-z0-9_-]{86}$", options.Ads.AppLovinSdkKey);
     }
+
+    private static (AdsOptions? Ads, StatisticsOptions? Statistics, SocialOptions? Social) Read(GameSettings settings) =>
+        (new AdsService().ReadOptions(settings), new StatisticsService().ReadOptions(settings), new SocialService().ReadOptions(settings));
 }

@@ -30,14 +30,14 @@ internal sealed class ServicesGame : IDisposable
     public const string Ticket = "TICKET-5EC2E7-0123456789";
     public const string UserToken = "EAAUserToken0123456789secret";
 
-    public ServicesGame(Action<RawLoopbackServer>? routes = null, Func<ServicesOptions, ServicesOptions>? adjust = null,
+    public ServicesGame(Action<RawLoopbackServer>? routes = null, Func<LoopbackServices, LoopbackServices>? adjust = null,
         PreferenceStore? prefs = null, string? scene = ClassicSceneName, string? dataFolder = null)
     {
         DefaultRoutes(Server);
         routes?.Invoke(Server);
         Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, DataFolder = dataFolder });
         Options = adjust is null ? OptionsFor(Server.Url) : adjust(OptionsFor(Server.Url));
-        GameServices.Install(Host.Loop, Options);
+        Options.Register(Host.Loop);
         GameScenes.Register(Host.Loop.Scenes);
         // A scene whose builder makes no services of its own, as a house scene may be.
         Host.RegisterScene(BareSceneName, _ => new GameObject(Host.Loop, "Bare"));
@@ -55,16 +55,16 @@ internal sealed class ServicesGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public ServicesOptions Options { get; }
+    public LoopbackServices Options { get; }
 
     public GameAds Ads => GameAds.Instance!;
 
     public IEnumerable<string> Lines => Host.LogLines.Messages;
 
-    public static ServicesOptions OptionsFor(string url)
+    public static LoopbackServices OptionsFor(string url)
     {
         var limits = new RequestLimits(TimeoutSeconds: 2, MaxBodyBytes: 16 * 1024);
-        return new ServicesOptions(
+        return new LoopbackServices(
             new AdsOptions
             {
                 SettingsHost = url,

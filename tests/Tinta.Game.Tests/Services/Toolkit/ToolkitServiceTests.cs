@@ -4,7 +4,7 @@ using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.Services.Toolkit;
 
-public sealed class OrvelSetupTests
+public sealed class ToolkitServiceTests
 {
     private const string AppKey = "zpqkwvr";
     private const string Tenjin = "Q8W7E6R5T4Y3U2I1O0P9A8S7D6F5G4H3";
@@ -22,13 +22,15 @@ public sealed class OrvelSetupTests
             """).WithServicesAt(new Uri(server.Host));
         using var host = new HeadlessHost();
 
-        OrvelSetup.Start(settings);
+        var services = GameServices.Install(host.Loop, settings);
+        services.Add(new ToolkitService());
+        var options = services.Options<ToolkitOptions>()!;
 
         Assert.True(ToolkitGame.TickUntil(host, () => Orvel.isInitialized));
         Assert.Equal(4, Orvel.gameConfig.roller_type);
         Assert.Contains($"{GameConfigFetch.AppKeyHeader}: {AppKey}", server.Requests[0], StringComparison.Ordinal);
-        Assert.Equal("https://store.example/tinta", OrvelSetup.Options(settings).RateUrl);
-        Assert.Equal(Tenjin, OrvelSetup.Config(settings).tenjinApiKey);
+        Assert.Equal("https://store.example/tinta", options.Options.RateUrl);
+        Assert.Equal(Tenjin, options.Config.tenjinApiKey);
         Assert.DoesNotContain(host.LogLines.Messages, l => l.Contains(AppKey, StringComparison.Ordinal) || l.Contains(Tenjin, StringComparison.Ordinal));
     }
 
@@ -37,7 +39,7 @@ public sealed class OrvelSetupTests
     {
         using var host = new HeadlessHost();
 
-        OrvelSetup.Start(GameSettings.Empty);
+        GameServices.Install(host.Loop, GameSettings.Empty).Add(new ToolkitService());
         host.Tick(2);
 
         Assert.True(Orvel.isInitialized);
