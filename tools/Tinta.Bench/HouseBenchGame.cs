@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;

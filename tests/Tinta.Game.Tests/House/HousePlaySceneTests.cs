@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;

@@ -4,7 +4,6 @@ using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Board;
