@@ -193,16 +193,27 @@ public sealed class PlayerMoveInput : MonoBehaviour
         }
     }
 
-    private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
+    // A report counts in its own style while listening; under a popup the swipe is forgotten.
+    private bool Takes(SwipeStyle reportStyle)
     {
-        if (_style != SwipeStyle.DragLength || !listening)
+        if (_style != reportStyle || !listening)
         {
-            return;
+            return false;
         }
 
         if (_gate.PointerHeld(Loop))
         {
             Reset();
+            return false;
+        }
+
+        return true;
+    }
+
+    private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
+    {
+        if (!Takes(SwipeStyle.DragLength))
+        {
             return;
         }
 
@@ -216,14 +227,8 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     private void OnSwipeDots(Vector2 dots, EDirection direction)
     {
-        if (_style != SwipeStyle.AxisTravel || !listening)
+        if (!Takes(SwipeStyle.AxisTravel))
         {
-            return;
-        }
-
-        if (_gate.PointerHeld(Loop))
-        {
-            Reset();
             return;
         }
 
