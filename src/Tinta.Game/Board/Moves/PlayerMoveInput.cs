@@ -99,8 +99,10 @@ public sealed class PlayerMoveInput : MonoBehaviour
     /// <summary>The direction of the first of <paramref name="keys"/> pressed this frame, or <see cref="EDirection.None"/>.</summary>
     public static EDirection GetKeyDirection(Input input, IReadOnlyList<(KeyCode Key, EDirection Direction)> keys)
     {
-        foreach (var (key, direction) in keys)
+        // By index: an enumerator of the list would be made every frame.
+        for (int i = 0; i < keys.Count; i++)
         {
+            var (key, direction) = keys[i];
             if (input.GetKeyDown(key))
             {
                 return direction;
