@@ -59,7 +59,7 @@ public static class PlayPointer
     /// True when keys may play beside the pointer this frame: off a phone, in a frame in which the mouse button is
     /// neither pressed, held nor released (wherever the mouse rests).
     /// </summary>
-    public static bool LeavesKeys(GameLoop loop)
+    public static bool LetsKeysPlay(GameLoop loop)
     {
         var input = loop.Input;
         return !Var.IsMobile() && !input.GetMouseButtonDown(0) && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0);

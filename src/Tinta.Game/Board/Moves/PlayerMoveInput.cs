@@ -25,7 +25,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
         /// a press; whenever its travel along one axis passes <see cref="dragThreshold"/> half-inches (pixels / dpi × 2,
         /// strictly), the horizontal axis tested first, that way is requested and the measure goes on from the point
         /// reached, so one long drag can request several moves; the release is measured like any other point. The
-        /// move keys play only in frames that <see cref="PlayPointer.LeavesKeys"/>.
+        /// move keys play only in frames that <see cref="PlayPointer.LetsKeysPlay"/>.
         /// </summary>
         AxisTravel = 1,
     }
@@ -160,7 +160,7 @@ public sealed class PlayerMoveInput : MonoBehaviour
             }
         }
 
-        if (PlayPointer.LeavesKeys(Loop))
+        if (PlayPointer.LetsKeysPlay(Loop))
         {
             RequestKey();
         }
