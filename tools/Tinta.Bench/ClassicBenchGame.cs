@@ -4,7 +4,6 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;

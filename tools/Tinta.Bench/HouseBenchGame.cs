@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
@@ -88,17 +87,8 @@ internal sealed class HouseBenchGame
             return true;
         }
 
-        var field = FieldOf(board);
-        var move = AutoplayPlanner.NextMove(field, new CellPos(painter.x_pos, painter.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true);
-        var side = move switch
-        {
-            EDirection.Up => MOVE_SIDE.UP,
-            EDirection.Down => MOVE_SIDE.DOWN,
-            EDirection.Left => MOVE_SIDE.LEFT,
-            EDirection.Right => MOVE_SIDE.RIGHT,
-            _ => Sides[_turn++ % Sides.Length],
-        };
-        board.MovePainter(side);
+        var move = AutoplayPlanner.NextMove(board.Cells, new CellPos(painter.x_pos, painter.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true);
+        board.MovePainter(move == EDirection.None ? Sides[_turn++ % Sides.Length] : move.ToSide());
         return true;
     }
 
@@ -106,16 +96,5 @@ internal sealed class HouseBenchGame
     {
         _loop.Scenes.LoadSceneNow(HousePlayScene.Name);
         _loop.Tick(1f / 60f);
-    }
-
-    private static CellField FieldOf(BoardController board)
-    {
-        var cells = new Tinta.Game.Classic.Levels.TileData[board.Width, board.Height];
-        foreach (var t in board.tiles)
-        {
-            cells[t.x_pos, t.z_pos] = new Tinta.Game.Classic.Levels.TileData(t.x_pos, t.z_pos, !t.isUsed, false);
-        }
-
-        return new CellField(cells);
     }
 }

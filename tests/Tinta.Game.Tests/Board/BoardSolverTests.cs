@@ -1,6 +1,5 @@
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Tests.Classic.Levels;
 
 namespace Tinta.Game.Tests.Board;

@@ -74,6 +74,8 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(new Vector3(2.5f, 0.006f, 1.5f), board.painter.transform.localPosition);
         Assert.Same(board.GetTile(2, 1), board.tiles.Single(t => t.isPainterStartTile));
         Assert.Null(board.GetTile(3, 1));
+        Assert.Null(board.GetTile(-1, 0));
+        Assert.Null(board.GetTile(0, 3));
     }
 
     [Fact]

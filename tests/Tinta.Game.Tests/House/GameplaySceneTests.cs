@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
@@ -55,6 +56,42 @@ public sealed class GameplaySceneTests
         Assert.True(c.levelStarted);
         Assert.True(c.house.walls[0].canPaint);
         Assert.Contains("zoom_in", game.Host.Audio.PlayedNames);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstPressOutsideTheControlsStartsTheLevelAndItsDragAlreadySlidesThePainter(bool phone)
+    {
+        using var game = new HouseFixture(houseLevel: 2);
+        if (phone)
+        {
+            game.Loop.Application.platform = RuntimePlatform.Android;
+        }
+
+        var c = game.LoadGameplay();
+        var board = c.house!.walls[0].board!;
+        var start = (board.painter!.x_pos, board.painter.z_pos);
+        var way = EDirectionExtensions.Moves.First(d => RollingRule.GetLastFree(board.Cells, new CellPos(start.x_pos, start.z_pos), d) != new CellPos(start.x_pos, start.z_pos));
+        var to = Open + (new Vector2(way.Dx(), way.Dy()) * 150f);
+
+        // Pressing on the menu's settings button starts nothing.
+        game.Host.TapOn(c.ui_Menu!.GetComponent<UIMenu>()!.settings!);
+        game.Host.Tick();
+        Assert.False(c.levelStarted);
+        c.didSelectSettingsBack();
+
+        if (phone)
+        {
+            game.Host.TouchDrag(Open, to, frames: 4);
+        }
+        else
+        {
+            game.Host.Drag(Open, to, frames: 4);
+        }
+
+        Assert.True(c.levelStarted);
+        Assert.True(game.Host.RunUntil(() => (board.painter.x_pos, board.painter.z_pos) != start, 1f), "the drag that started the level did not slide the painter");
     }
 
     [Theory]

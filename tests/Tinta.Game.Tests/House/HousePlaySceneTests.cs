@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
 using Tinta.Game.Scenes.House;
@@ -39,7 +37,7 @@ public sealed class HousePlaySceneTests
         game.Host.Tick(30);
         var wall = GameplayController.GetInstance()!.house!.walls[0];
         var board = wall.board!;
-        var field = Field(board);
+        var field = board.Cells;
 
         for (int swipes = 0; !wall.isFullyPainted; swipes++)
         {
@@ -103,20 +101,11 @@ public sealed class HousePlaySceneTests
 
             Assert.Equal((data.Width, data.Height), (board.Width, board.Height));
             Assert.All(board.tiles, t => Assert.Equal(field.IsFreeAt(t.x_pos, t.z_pos), !t.isUsed));
+            Assert.Equal((field.Width, field.Height), (board.Cells.Width, board.Cells.Height));
+            Assert.All(board.tiles, t => Assert.Equal(field.IsFreeAt(t.x_pos, t.z_pos), board.Cells.IsFreeAt(t.x_pos, t.z_pos)));
             Assert.True(board.painter is not null, $"{path}: no painter, start {data.Start}, start tiles {board.tiles.Count(t => t.isPainterStartTile)}");
             Assert.Equal((data.Start.X, data.Start.Y), (board.painter.x_pos, board.painter.z_pos));
             Tinta.Engine.Component.DestroyImmediate(wall.gameObject);
         }
-    }
-
-    private static CellField Field(BoardController board)
-    {
-        var cells = new Tinta.Game.Classic.Levels.TileData[board.Width, board.Height];
-        foreach (var t in board.tiles)
-        {
-            cells[t.x_pos, t.z_pos] = new Tinta.Game.Classic.Levels.TileData(t.x_pos, t.z_pos, !t.isUsed, false);
-        }
-
-        return new CellField(cells);
     }
 }

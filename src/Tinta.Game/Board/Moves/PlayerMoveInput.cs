@@ -5,23 +5,39 @@ using Tinta.Game.Foundation.Core;
 namespace Tinta.Game.Board.Moves;
 
 /// <summary>
-/// Turns swipes and keys into move requests: a drag longer than <see cref="dragThreshold"/> swipe units moves at once
-/// and starts a new swipe from where the finger is; a swipe that ends after measuring more than
-/// <see cref="releaseThreshold"/> moves at release; the arrow keys and W, A, S, D move straight away. Both kinds of
-/// move are requested in the same phase, after all updates. It uses the <see cref="SwipeRecognizer"/> on its object,
-/// adding one if there is none. While a popup holds play (<see cref="PlayInputGate"/>) it requests nothing, and a
-/// swipe measured under the popup is forgotten.
+/// Turns swipes and keys into move requests, in one of two styles (<see cref="SwipeStyle"/>). The ball's: a drag
+/// longer than <see cref="dragThreshold"/> swipe units moves at once and starts a new swipe from where the finger is;
+/// a swipe that ends after measuring more than <see cref="releaseThreshold"/> moves at release; the move keys move
+/// straight away; both kinds of move are requested in the same phase, after all updates. It uses the
+/// <see cref="SwipeRecognizer"/> on its object, adding one if there is none. While a popup holds play
+/// (<see cref="PlayInputGate"/>) it requests nothing, and a swipe measured under the popup is forgotten.
 /// </summary>
 public sealed class PlayerMoveInput : MonoBehaviour
 {
+    /// <summary>How swipes become moves.</summary>
+    public enum SwipeStyle
+    {
+        /// <summary>The ball's, above: the recognizer watches the pointer after all updates and measures the drag's length.</summary>
+        DragLength = 0,
+
+        /// <summary>
+        /// In the frame step, one <see cref="PlayPointer"/> step a frame is handed to the recognizer. A swipe starts at
+        /// a press; whenever its travel along one axis passes <see cref="dragThreshold"/> half-inches (pixels / dpi × 2,
+        /// strictly), the horizontal axis tested first, that way is requested and the measure goes on from the point
+        /// reached, so one long drag can request several moves; the release is measured like any other point. The
+        /// move keys play only in frames that <see cref="PlayPointer.LetsKeysPlay"/>.
+        /// </summary>
+        AxisTravel = 1,
+    }
+
     /// <summary>The ball's drag threshold, in swipe units.</summary>
     public const float DragThreshold = 1.5f;
 
     /// <summary>The ball's release threshold, in swipe units.</summary>
     public const float ReleaseThreshold = 1.0f;
 
-    // Tested in this order; the first key pressed this frame wins.
-    private static readonly (KeyCode Key, EDirection Direction)[] Keys =
+    /// <summary>The ball's move keys, tested in this order; the first key pressed this frame wins.</summary>
+    public static readonly IReadOnlyList<(KeyCode Key, EDirection Direction)> BallKeys =
     [
         (KeyCode.UpArrow, EDirection.Up),
         (KeyCode.W, EDirection.Up),
@@ -35,12 +51,32 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     private readonly PlayInputGate _gate = new();
     private SwipeRecognizer? _swipeRecognizer;
+    private SwipeStyle _style;
 
-    /// <summary>Swipe units a drag must pass to move before the release.</summary>
+    /// <summary>Swipe units a drag must pass to move before the release (half-inches along an axis, in <see cref="SwipeStyle.AxisTravel"/>).</summary>
     public float dragThreshold = DragThreshold;
 
-    /// <summary>Swipe units a swipe must have measured to move on its release.</summary>
+    /// <summary>Swipe units a swipe must have measured to move on its release (<see cref="SwipeStyle.DragLength"/> only).</summary>
     public float releaseThreshold = ReleaseThreshold;
+
+    /// <summary>The move keys, tested in this order; the first key pressed this frame wins.</summary>
+    public IReadOnlyList<(KeyCode Key, EDirection Direction)> keys = BallKeys;
+
+    /// <summary>While false nothing is requested: no key plays and, in <see cref="SwipeStyle.AxisTravel"/>, no pointer step is read.</summary>
+    public bool listening = true;
+
+    public SwipeStyle style
+    {
+        get => _style;
+        set
+        {
+            _style = value;
+            if (_swipeRecognizer is not null)
+            {
+                _swipeRecognizer.watchesPointer = value == SwipeStyle.DragLength;
+            }
+        }
+    }
 
     /// <summary>A move is requested; the ball's controller passes it to its MoveDirection.</summary>
     public event Action<EDirection>? OnMoveRequested;
@@ -57,11 +93,16 @@ public sealed class PlayerMoveInput : MonoBehaviour
         _swipeRecognizer?.Reset();
     }
 
-    /// <summary>The direction of the first move key pressed this frame, or <see cref="EDirection.None"/>.</summary>
-    public static EDirection GetKeyDirection(Input input)
+    /// <summary>The direction of the first of the ball's move keys pressed this frame, or <see cref="EDirection.None"/>.</summary>
+    public static EDirection GetKeyDirection(Input input) => GetKeyDirection(input, BallKeys);
+
+    /// <summary>The direction of the first of <paramref name="keys"/> pressed this frame, or <see cref="EDirection.None"/>.</summary>
+    public static EDirection GetKeyDirection(Input input, IReadOnlyList<(KeyCode Key, EDirection Direction)> keys)
     {
-        foreach (var (key, direction) in Keys)
+        // By index: an enumerator of the list would be made every frame.
+        for (int i = 0; i < keys.Count; i++)
         {
+            var (key, direction) = keys[i];
             if (input.GetKeyDown(key))
             {
                 return direction;
@@ -74,6 +115,8 @@ public sealed class PlayerMoveInput : MonoBehaviour
     protected override void Awake()
     {
         _swipeRecognizer = GetComponent<SwipeRecognizer>() ?? gameObject.AddComponent<SwipeRecognizer>();
+        _swipeRecognizer.watchesPointer = _style == SwipeStyle.DragLength;
+        _swipeRecognizer.OnSwipeDotsContinue += OnSwipeDots;
         _swipeRecognizer.OnSwipeInchesContinue += OnSwipeContinue;
         _swipeRecognizer.OnSwipeEnded += OnSwipeEnded;
     }
@@ -82,35 +125,97 @@ public sealed class PlayerMoveInput : MonoBehaviour
     {
         if (_swipeRecognizer is not null)
         {
+            _swipeRecognizer.OnSwipeDotsContinue -= OnSwipeDots;
             _swipeRecognizer.OnSwipeInchesContinue -= OnSwipeContinue;
             _swipeRecognizer.OnSwipeEnded -= OnSwipeEnded;
         }
     }
 
+    protected override void Update()
+    {
+        if (_style != SwipeStyle.AxisTravel || !listening)
+        {
+            return;
+        }
+
+        // The gate first: a press under a popup is never begun.
+        if (_gate.PointerHeld(Loop))
+        {
+            Reset();
+        }
+        else
+        {
+            var step = PlayPointer.Read(Loop, out var at);
+            switch (step)
+            {
+                case PointerStep.Began:
+                    SwipeRecognizer.Press(at);
+                    break;
+                case PointerStep.Moved:
+                    SwipeRecognizer.Move(at);
+                    break;
+                case PointerStep.Ended:
+                    SwipeRecognizer.Release(at);
+                    break;
+            }
+        }
+
+        if (PlayPointer.LetsKeysPlay(Loop))
+        {
+            RequestKey();
+        }
+    }
+
     protected override void LateUpdate()
     {
+        if (_style != SwipeStyle.DragLength || !listening)
+        {
+            return;
+        }
+
         if (_gate.PointerHeld(Loop))
         {
             Reset();
         }
 
+        RequestKey();
+    }
+
+    private void RequestKey()
+    {
         if (PlayInputGate.KeysHeld(Loop))
         {
             return;
         }
 
-        var direction = GetKeyDirection(Input);
+        var direction = GetKeyDirection(Input, keys);
         if (direction != EDirection.None)
         {
             OnMoveRequested?.Invoke(direction);
         }
     }
 
-    private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
+    // A report counts in its own style while listening; under a popup the swipe is forgotten.
+    private bool Takes(SwipeStyle reportStyle)
     {
+        if (_style != reportStyle || !listening)
+        {
+            return false;
+        }
+
         if (_gate.PointerHeld(Loop))
         {
             Reset();
+            return false;
+        }
+
+        return true;
+    }
+
+    private void OnSwipeContinue(Vector2 swipeUnits, EDirection direction)
+    {
+        if (!Takes(SwipeStyle.DragLength))
+        {
             return;
         }
 
@@ -122,9 +227,28 @@ public sealed class PlayerMoveInput : MonoBehaviour
         }
     }
 
+    private void OnSwipeDots(Vector2 dots, EDirection direction)
+    {
+        if (!Takes(SwipeStyle.AxisTravel))
+        {
+            return;
+        }
+
+        // The screen's density falls back to a desktop monitor's when the platform reports none.
+        float dpi = Screen.dpi;
+        var way = MathF.Abs(dots.X) / dpi * 2f > dragThreshold ? (dots.X < 0f ? EDirection.Left : EDirection.Right)
+            : MathF.Abs(dots.Y) / dpi * 2f > dragThreshold ? (dots.Y < 0f ? EDirection.Down : EDirection.Up)
+            : EDirection.None;
+        if (way != EDirection.None)
+        {
+            SwipeRecognizer.Restart();
+            OnMoveRequested?.Invoke(way);
+        }
+    }
+
     private void OnSwipeEnded(EDirection direction)
     {
-        if (swipeMagnitude > releaseThreshold && !_gate.PointerHeld(Loop))
+        if (_style == SwipeStyle.DragLength && listening && swipeMagnitude > releaseThreshold && !_gate.PointerHeld(Loop))
         {
             OnMoveRequested?.Invoke(direction);
         }

@@ -8,6 +8,8 @@ namespace Tinta.Game.Board.Moves;
 /// <summary>
 /// Watches the primary pointer after all frame updates, measures the drag from where it was pressed, classifies it
 /// into a direction and reports it while the drag goes on and once, in the frame after the release, when it ends.
+/// Unless it <see cref="watchesPointer"/>, it measures only the pointer steps its owner hands it
+/// (<see cref="Press"/>, <see cref="Move"/>, <see cref="Release"/>), each at the point given.
 /// </summary>
 public sealed class SwipeRecognizer : MonoBehaviour
 {
@@ -27,6 +29,9 @@ public sealed class SwipeRecognizer : MonoBehaviour
     }
 
     public SwipeState swipeState = SwipeState.Released;
+
+    /// <summary>Whether it watches the pointer by itself each frame; when false its owner hands it the steps.</summary>
+    public bool watchesPointer = true;
 
     /// <summary>Pointer position, in pixels, when the swipe began.</summary>
     public Vector2 fingerStart;
@@ -71,6 +76,35 @@ public sealed class SwipeRecognizer : MonoBehaviour
     /// <summary>Ends the swipe without reporting its end; a pointer still held starts a new one next frame.</summary>
     public void Reset() => swipeState = SwipeState.Released;
 
+    /// <summary>The swipe goes on, measured from the point last measured.</summary>
+    public void Restart() => fingerStart = fingerEnd;
+
+    /// <summary>A press at <paramref name="point"/>: a new swipe starts there, whatever was being measured.</summary>
+    public void Press(Vector2 point)
+    {
+        fingerStart = fingerEnd = point;
+        swipeState = SwipeState.Prepared;
+    }
+
+    /// <summary>The pointer at <paramref name="point"/> during a press: the swipe being measured, if any, is measured there.</summary>
+    public void Move(Vector2 point)
+    {
+        if (swipeState == SwipeState.Prepared)
+        {
+            Report(point);
+        }
+    }
+
+    /// <summary>The press let go at <paramref name="point"/>: the swipe being measured, if any, is measured there and ends.</summary>
+    public void Release(Vector2 point)
+    {
+        if (swipeState == SwipeState.Prepared)
+        {
+            Report(point);
+            Finish(point);
+        }
+    }
+
     /// <summary>
     /// On a tall notched screen, no measuring within half an inch of the top edge or a quarter inch of the bottom edge,
     /// where the system's own gestures live.
@@ -89,6 +123,11 @@ public sealed class SwipeRecognizer : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        if (!watchesPointer)
+        {
+            return;
+        }
+
         bool pressed = Input.GetMouseButtonDown(0);
         bool held = Input.GetMouseButton(0);
         bool released = Input.GetMouseButtonUp(0);
@@ -116,7 +155,13 @@ public sealed class SwipeRecognizer : MonoBehaviour
             return;
         }
 
-        var delta = GetMouseDelta;
+        Report(PointerPosition);
+    }
+
+    private void Report(Vector2 point)
+    {
+        fingerEnd = point;
+        var delta = fingerEnd - fingerStart;
         SwipeDirection = GetSwipeDirection(delta);
         OnSwipeDotsContinue?.Invoke(delta, SwipeDirection);
         OnSwipeInchesContinue?.Invoke(delta / Screen.height * UnitsPerScreenHeight, SwipeDirection);
@@ -125,12 +170,13 @@ public sealed class SwipeRecognizer : MonoBehaviour
     private void EndSwipe()
     {
         ContinueSwipe();
-        var ended = OnSwipeEnded;
-        if (ended is not null)
-        {
-            ended(GetSwipeDirection(GetMouseDelta));
-        }
+        Finish(PointerPosition);
+    }
 
+    private void Finish(Vector2 point)
+    {
+        fingerEnd = point;
+        OnSwipeEnded?.Invoke(GetSwipeDirection(fingerEnd - fingerStart));
         swipeState = SwipeState.Released;
         fingerStart = fingerEnd = Vector2.Zero;
     }

@@ -1,7 +1,6 @@
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Solving;
 
 namespace Tinta.Game.Classic.Play;

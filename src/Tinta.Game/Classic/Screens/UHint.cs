@@ -3,7 +3,6 @@ using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 
 namespace Tinta.Game.Classic.Screens;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
+using Tinta.Game.Classic.Levels;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Painter;
@@ -9,7 +11,8 @@ namespace Tinta.Game.House.Board;
 
 /// <summary>
 /// The board of one wall: its tiles (its own local scale gives the size, x = width, z = height), the obstacles that
-/// cover some of them, and the painter, which slides to the last free tile of a move and paints the tiles it crosses.
+/// cover some of them, and the painter, which slides by the shared rolling rule to the last free tile of a move and
+/// paints the tiles it crosses. It counts the tiles covered or painted and says once when none is left.
 /// </summary>
 public sealed class BoardController : MonoBehaviour
 {
@@ -37,6 +40,9 @@ public sealed class BoardController : MonoBehaviour
     public List<TileController> tiles = new();
 
     private readonly List<TileController> _path = new();
+    private TileController?[,] _grid = new TileController?[0, 0];
+    private int _doneTiles;
+    private bool _toldFullyPainted;
     private readonly Action _onMoveEnd;
     private readonly Action _onPaintStep;
     private TileController? _moveTarget;
@@ -63,14 +69,24 @@ public sealed class BoardController : MonoBehaviour
         remove => FailureSlot.Value -= value;
     }
 
+    /// <summary>Raised once, when the last tile neither covered nor painted is covered or painted.</summary>
+    public event Action? onFullyPainted;
+
     public int Width => (int)transform.localScale.X;
 
     public int Height => (int)transform.localScale.Z;
+
+    /// <summary>The wall as the sliding rule meets it, from <see cref="prepare"/> on: every tile no obstacle covers is free.</summary>
+    public CellField Cells { get; private set; } = new(new TileData[0, 0]);
+
+    /// <summary>True when the board has tiles and every one is covered or painted.</summary>
+    public bool IsFullyPainted => tiles.Count > 0 && _doneTiles >= tiles.Count;
 
     public void prepare()
     {
         MakeTiles();
         ApplyEnvironment();
+        Cells = ReadCells();
 
         TileController? start = null;
         foreach (var tile in tiles)
@@ -101,18 +117,8 @@ public sealed class BoardController : MonoBehaviour
         }
     }
 
-    public TileController? GetTile(int x, int y)
-    {
-        foreach (var tile in tiles)
-        {
-            if (tile.x_pos == x && tile.z_pos == y)
-            {
-                return tile;
-            }
-        }
-
-        return null;
-    }
+    public TileController? GetTile(int x, int y) =>
+        RollingRule.PointInside(_grid.GetLength(0), _grid.GetLength(1), x, y) ? _grid[x, y] : null;
 
     public void MovePainter(MOVE_SIDE side)
     {
@@ -121,12 +127,12 @@ public sealed class BoardController : MonoBehaviour
             return;
         }
 
-        var (dx, dz, heading) = side switch
+        float heading = side switch
         {
-            MOVE_SIDE.RIGHT => (1, 0, 0f),
-            MOVE_SIDE.LEFT => (-1, 0, 180f),
-            MOVE_SIDE.UP => (0, 1, -90f),
-            MOVE_SIDE.DOWN => (0, -1, 90f),
+            MOVE_SIDE.RIGHT => 0f,
+            MOVE_SIDE.LEFT => 180f,
+            MOVE_SIDE.UP => -90f,
+            MOVE_SIDE.DOWN => 90f,
             _ => throw new ArgumentOutOfRangeException(nameof(side), side, "A move needs one of the four sides."),
         };
         if (painterController is null || painterController.charType != CHARACTER_TYPE.ROLLER)
@@ -137,12 +143,13 @@ public sealed class BoardController : MonoBehaviour
         // A move that starts while the last one's paint is still landing lands it first.
         PaintRest();
         _path.Clear();
-        int x = painter.x_pos, z = painter.z_pos;
-        while (GetTile(x + dx, z + dz) is { isUsed: false } next)
+        var direction = side.ToDirection();
+        var from = new CellPos(painter.x_pos, painter.z_pos);
+        var end = RollingRule.GetLastFree(Cells, from, direction);
+        for (var at = from; at != end;)
         {
-            _path.Add(next);
-            x += dx;
-            z += dz;
+            at = at.Step(direction);
+            _path.Add(_grid[at.X, at.Y]!);
         }
 
         if (_path.Count == 0)
@@ -193,6 +200,7 @@ public sealed class BoardController : MonoBehaviour
             return;
         }
 
+        _grid = new TileController?[w, h];
         for (int z = 0; z < h; z++)
         {
             for (int x = 0; x < w; x++)
@@ -202,7 +210,9 @@ public sealed class BoardController : MonoBehaviour
                 var tile = obj.GetComponent<TileController>() ?? obj.AddComponent<TileController>();
                 tile.x_pos = x;
                 tile.z_pos = z;
+                tile.Board = this;
                 tiles.Add(tile);
+                _grid[x, z] = tile;
             }
         }
     }
@@ -243,7 +253,15 @@ public sealed class BoardController : MonoBehaviour
                     }
                     else if (tile is not null)
                     {
-                        tile.isUsed = true;
+                        if (!tile.isUsed)
+                        {
+                            tile.isUsed = true;
+                            if (!tile.isPainted)
+                            {
+                                CountDone();
+                            }
+                        }
+
                         if (tile.Surface is { } surface)
                         {
                             surface.material.color = covered;
@@ -252,6 +270,39 @@ public sealed class BoardController : MonoBehaviour
                 }
             }
         }
+    }
+
+    internal void OnTileFirstPainted(TileController tile)
+    {
+        if (!tile.isUsed)
+        {
+            CountDone();
+        }
+    }
+
+    private void CountDone()
+    {
+        _doneTiles++;
+        if (!_toldFullyPainted && IsFullyPainted)
+        {
+            _toldFullyPainted = true;
+            onFullyPainted?.Invoke();
+        }
+    }
+
+    private CellField ReadCells()
+    {
+        int w = _grid.GetLength(0), h = _grid.GetLength(1);
+        var cells = new TileData[w, h];
+        for (int x = 0; x < w; x++)
+        {
+            for (int z = 0; z < h; z++)
+            {
+                cells[x, z] = new TileData(x, z, _grid[x, z] is { isUsed: false }, false);
+            }
+        }
+
+        return new CellField(cells);
     }
 
     private void PaintDueTiles()

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Foundation;
 
 namespace Tinta.Game.House.Board;
 
 /// <summary>
-/// The root of a wall: while it is the wall being painted it turns swipes and arrow keys into moves of its board,
-/// and every frame it tests whether the board is fully painted.
+/// The root of a wall: while it is the wall being painted (<see cref="canPaint"/>) its swipes and arrow keys, read by
+/// the shared move input in the wall's style, move its board; and once its board is fully painted it says so, once.
 /// </summary>
 public sealed class WallController : MonoBehaviour
 {
@@ -17,32 +17,97 @@ public sealed class WallController : MonoBehaviour
     public const float SwipeThreshold = 0.3f;
 
     // Tested in this order; W A S D follow the arrows, as in classic mode.
-    private static readonly (KeyCode Key, MOVE_SIDE Side)[] Keys =
+    private static readonly (KeyCode Key, EDirection Direction)[] Keys =
     [
-        (KeyCode.UpArrow, MOVE_SIDE.UP),
-        (KeyCode.DownArrow, MOVE_SIDE.DOWN),
-        (KeyCode.RightArrow, MOVE_SIDE.RIGHT),
-        (KeyCode.LeftArrow, MOVE_SIDE.LEFT),
-        (KeyCode.W, MOVE_SIDE.UP),
-        (KeyCode.S, MOVE_SIDE.DOWN),
-        (KeyCode.D, MOVE_SIDE.RIGHT),
-        (KeyCode.A, MOVE_SIDE.LEFT),
+        (KeyCode.UpArrow, EDirection.Up),
+        (KeyCode.DownArrow, EDirection.Down),
+        (KeyCode.RightArrow, EDirection.Right),
+        (KeyCode.LeftArrow, EDirection.Left),
+        (KeyCode.W, EDirection.Up),
+        (KeyCode.S, EDirection.Down),
+        (KeyCode.D, EDirection.Right),
+        (KeyCode.A, EDirection.Left),
     ];
 
     public BoardController? board;
     public GameObject? envirenment;
-    public bool canPaint = true;
     public bool isFullyPainted;
     public bool wallSuccessfullyCompleted;
-    public bool is_touched;
-    public Vector3 touch_begin_pos;
 
-    private readonly PlayInputGate _gate = new();
+    private readonly Action _checkPainted;
+    private bool _canPaint = true;
+    private bool _checkQueued;
+    private SwipeRecognizer? _swipes;
+    private PlayerMoveInput? _input;
+
+    public WallController() => _checkPainted = CheckPainted;
+
+    /// <summary>Raised once, in the frame after the board is fully painted while painting is on (or after painting comes on).</summary>
+    public event Action<WallController>? onFullyPainted;
+
+    /// <summary>Input and the completion test run only while true.</summary>
+    public bool canPaint
+    {
+        get => _canPaint;
+        set
+        {
+            _canPaint = value;
+            if (_input is not null)
+            {
+                _input.listening = value;
+            }
+
+            if (value)
+            {
+                QueueCheck();
+            }
+        }
+    }
+
+    /// <summary>A press is in progress and can still produce moves.</summary>
+    public bool is_touched
+    {
+        get => _swipes is { swipeState: SwipeRecognizer.SwipeState.Prepared };
+        set
+        {
+            if (_swipes is null)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                _swipes.swipeState = SwipeRecognizer.SwipeState.Prepared;
+            }
+            else
+            {
+                _swipes.Reset();
+            }
+        }
+    }
+
+    /// <summary>Screen position (pixels, z = 0) from which the next swipe is measured.</summary>
+    public Vector3 touch_begin_pos
+    {
+        get => _swipes is { } swipes ? new Vector3(swipes.fingerStart, 0f) : Vector3.Zero;
+        set
+        {
+            if (_swipes is not null)
+            {
+                _swipes.fingerStart = new Vector2(value.X, value.Y);
+            }
+        }
+    }
 
     public void prepare()
     {
         envirenment = transform.Find(EnvironmentName)?.gameObject;
-        board?.prepare();
+        if (board is not null)
+        {
+            board.onFullyPainted -= QueueCheck;
+            board.onFullyPainted += QueueCheck;
+            board.prepare();
+        }
     }
 
     public void showPainter(bool animated)
@@ -91,147 +156,71 @@ public sealed class WallController : MonoBehaviour
         }
     }
 
-    public void touch_begin(Vector3 point)
-    {
-        touch_begin_pos = point;
-        is_touched = true;
-    }
+    public void touch_begin(Vector3 point) => _swipes?.Press(new Vector2(point.X, point.Y));
 
     public void touch_moved(Vector3 point) => swipeCheck(point);
 
-    public void touch_end(Vector3 point)
-    {
-        swipeCheck(point);
-        is_touched = false;
-    }
+    public void touch_end(Vector3 point) => _swipes?.Release(new Vector2(point.X, point.Y));
 
-    public void swipeCheck(Vector3 point)
-    {
-        if (!is_touched || board is null)
-        {
-            return;
-        }
-
-        // The screen's density falls back to a desktop monitor's when the platform reports none.
-        float dpi = Screen.dpi;
-        if (MathF.Abs(point.X - touch_begin_pos.X) / dpi * 2f > SwipeThreshold)
-        {
-            var side = point.X < touch_begin_pos.X ? MOVE_SIDE.LEFT : MOVE_SIDE.RIGHT;
-            touch_begin_pos = point;
-            board.MovePainter(side);
-        }
-        else if (MathF.Abs(point.Y - touch_begin_pos.Y) / dpi * 2f > SwipeThreshold)
-        {
-            var side = point.Y < touch_begin_pos.Y ? MOVE_SIDE.DOWN : MOVE_SIDE.UP;
-            touch_begin_pos = point;
-            board.MovePainter(side);
-        }
-    }
+    /// <summary>Measures the press under way at <paramref name="point"/>: at most one move request.</summary>
+    public void swipeCheck(Vector3 point) => _swipes?.Move(new Vector2(point.X, point.Y));
 
     /// <summary>True when the board has tiles and every one is covered or painted.</summary>
-    public bool IsBoardComplete()
+    public bool IsBoardComplete() => board is { IsFullyPainted: true };
+
+    protected override void Awake()
     {
-        if (board is null || board.tiles.Count == 0)
-        {
-            return false;
-        }
-
-        foreach (var tile in board.tiles)
-        {
-            if (!tile.isUsed && !tile.isPainted)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        _swipes = GetComponent<SwipeRecognizer>() ?? gameObject.AddComponent<SwipeRecognizer>();
+        _input = GetComponent<PlayerMoveInput>() ?? gameObject.AddComponent<PlayerMoveInput>();
+        _input.style = PlayerMoveInput.SwipeStyle.AxisTravel;
+        _input.dragThreshold = SwipeThreshold;
+        _input.keys = Keys;
+        _input.listening = _canPaint;
+        _input.OnMoveRequested += Move;
     }
 
-    protected override void Update()
+    // A completion that came while the wall was inactive is told once it is active again.
+    protected override void OnEnable() => QueueCheck();
+
+    protected override void OnDisable() => _checkQueued = false;
+
+    protected override void OnDestroy()
     {
-        if (!canPaint)
+        if (_input is not null)
+        {
+            _input.OnMoveRequested -= Move;
+        }
+
+        if (board is not null)
+        {
+            board.onFullyPainted -= QueueCheck;
+        }
+    }
+
+    private void Move(EDirection direction) => board?.MovePainter(direction.ToSide());
+
+    // The wall's frame step would find it in the next frame: so does the call, and a change of mind in between
+    // (painting switched off) is respected.
+    private void QueueCheck()
+    {
+        if (_checkQueued || isFullyPainted || !_canPaint || !IsBoardComplete() || !isActiveAndEnabled)
         {
             return;
         }
 
-        if (IsBoardComplete())
-        {
-            isFullyPainted = true;
-        }
+        _checkQueued = true;
+        Invoke(_checkPainted, 0f);
+    }
 
-        var input = Input;
-
-        // While a popup holds play nothing reaches the wall, and the press under way then never becomes a swipe.
-        bool pointerHeld = _gate.PointerHeld(Loop);
-        if (pointerHeld)
-        {
-            is_touched = false;
-        }
-
-        if (Var.IsMobile())
-        {
-            if (input.touchCount == 0 || pointerHeld)
-            {
-                return;
-            }
-
-            var touch = input.GetTouch(0);
-            var point = new Vector3(touch.position, 0f);
-            switch (touch.phase)
-            {
-                case TouchPhase.Began when !Var.IsPointerOverUIObject():
-                    touch_begin(point);
-                    break;
-                case TouchPhase.Moved when !Var.IsPointerOverUIObject():
-                    touch_moved(point);
-                    break;
-                case TouchPhase.Ended when !Var.IsPointerOverUIObject():
-                    touch_end(point);
-                    break;
-            }
-
-            return;
-        }
-
-        bool down = input.GetMouseButtonDown(0), held = input.GetMouseButton(0), up = input.GetMouseButtonUp(0);
-        if (down || held || up)
-        {
-            // Asking what lies under the pointer is left for when a button is in use.
-            if (pointerHeld || Var.IsPointerOverUIObject())
-            {
-                return;
-            }
-
-            if (down)
-            {
-                touch_begin(input.mousePosition);
-            }
-            else if (held)
-            {
-                touch_moved(input.mousePosition);
-            }
-            else
-            {
-                touch_end(input.mousePosition);
-            }
-
-            return;
-        }
-
-        // The keys do not depend on where the mouse rests: a pointer left over a button after a click must not
-        // silence them.
-        if (!input.anyKeyDown || board is null || PlayInputGate.KeysHeld(Loop))
+    private void CheckPainted()
+    {
+        _checkQueued = false;
+        if (isFullyPainted || !_canPaint || !IsBoardComplete())
         {
             return;
         }
 
-        foreach (var (key, side) in Keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                board.MovePainter(side);
-                break;
-            }
-        }
+        isFullyPainted = true;
+        onFullyPainted?.Invoke(this);
     }
 }

@@ -125,37 +125,18 @@ public sealed partial class GameplayController : IHouseScreensHandler
             return;
         }
 
-        if (Var.IsMobile())
+        // The same pointer the walls read: the first touch on a phone, the mouse elsewhere, nothing over a control.
+        switch (PlayPointer.Read(Loop, out var at))
         {
-            if (Input.touchCount > 0 && !Var.IsPointerOverUIObject())
-            {
-                var touch = Input.GetTouch(0);
-                if (touch.phase == TouchPhase.Began)
-                {
-                    touch_begin(new Vector3(touch.position, 0f));
-                }
-                else if (touch.phase == TouchPhase.Moved)
-                {
-                    touch_moved(new Vector3(touch.position, 0f));
-                }
-            }
-        }
-        else
-        {
-            bool down = Input.GetMouseButtonDown(0), held = Input.GetMouseButton(0);
-            if ((down || held) && Var.IsPointerOverUIObject())
-            {
-                down = held = false;
-            }
-
-            if (down)
-            {
-                touch_begin(Input.mousePosition);
-            }
-            else if (held)
-            {
-                touch_moved(Input.mousePosition);
-            }
+            case PointerStep.Began:
+                touch_begin(new Vector3(at, 0f));
+                break;
+            case PointerStep.Moved:
+                touch_moved(new Vector3(at, 0f));
+                break;
+            case PointerStep.Ended:
+                touch_end(new Vector3(at, 0f));
+                break;
         }
     }
 
@@ -195,26 +176,31 @@ public sealed partial class GameplayController : IHouseScreensHandler
             cam.transform.LookAt(house!.transform.position);
         }
 
-        var walls = house!.walls;
-        foreach (var wall in walls.ToArray())
-        {
-            if (wall.isFullyPainted && !wall.wallSuccessfullyCompleted)
-            {
-                wall.wallSuccessfullyCompleted = true;
-                wallCompleted(wall);
-            }
-        }
-
-        if (walls.Count > 0 && walls.TrueForAll(w => w.isFullyPainted))
-        {
-            onLevelCompleted();
-        }
-
         if (canManualyRotateHouse && cameraAncer.IsAlive())
         {
             var target = MathUtil.Euler(new Vector3(0f, rotation_now + swipedDistance * 0.25f, 0f));
             var t = cameraAncer.transform;
             t.localRotation = Quaternion.Slerp(t.localRotation, target, Math.Clamp(Time.deltaTime * 8f, 0f, 1f));
+        }
+    }
+
+    // A wall says once when it is fully painted: the house turns to the next, or the level completes.
+    private void OnWallPainted(WallController wall)
+    {
+        if (!runsLevelFlow || !house.IsAlive())
+        {
+            return;
+        }
+
+        if (!wall.wallSuccessfullyCompleted)
+        {
+            wall.wallSuccessfullyCompleted = true;
+            wallCompleted(wall);
+        }
+
+        if (house.walls.TrueForAll(static w => w.isFullyPainted))
+        {
+            onLevelCompleted();
         }
     }
 
@@ -461,7 +447,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
         GameAds.OnWatchVideoGiftCloseEvent -= OnCloseVideoSkipWall;
     }
 
-    /// <summary>Paints every free tile of the current wall at once; the next frame's check completes the wall.</summary>
+    /// <summary>Paints every free tile of the current wall at once; the wall then says it is painted, in the next frame.</summary>
     public void afterSkipWallVideoReward()
     {
         if (!this.IsAlive())

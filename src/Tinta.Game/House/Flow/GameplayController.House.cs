@@ -115,6 +115,7 @@ public sealed partial class GameplayController
 
         foreach (var wall in walls)
         {
+            wall.onFullyPainted += OnWallPainted;
             wall.prepare();
         }
 

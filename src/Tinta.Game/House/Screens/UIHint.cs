@@ -141,7 +141,8 @@ public sealed class UIHint : MonoBehaviour
     {
         var board = wall.board!;
         var tiles = (board.tilesParent ?? board.gameObject).transform;
-        var (dx, dz) = Step(side);
+        var d = side.ToDirection();
+        var (dx, dz) = (d.Dx(), d.Dy());
         var origin = tiles.TransformPoint(Vector3.Zero);
         var step = tiles.TransformPoint(new Vector3(dx, 0f, dz)) - origin;
         float tile = step.Length();
@@ -159,28 +160,10 @@ public sealed class UIHint : MonoBehaviour
         _shownOn = wall;
     }
 
-    private static (int Dx, int Dz) Step(MOVE_SIDE side) => side switch
-    {
-        MOVE_SIDE.RIGHT => (1, 0),
-        MOVE_SIDE.LEFT => (-1, 0),
-        MOVE_SIDE.UP => (0, 1),
-        MOVE_SIDE.DOWN => (0, -1),
-        _ => (0, 0),
-    };
-
-    private static MOVE_SIDE SideOf(EDirection d) => d switch
-    {
-        EDirection.Right => MOVE_SIDE.RIGHT,
-        EDirection.Left => MOVE_SIDE.LEFT,
-        EDirection.Up => MOVE_SIDE.UP,
-        EDirection.Down => MOVE_SIDE.DOWN,
-        _ => MOVE_SIDE.UNKNOWN,
-    };
-
     /// <summary>A wall as the solver sees it (free and covered tiles, columns x, rows y), where the painter rests and what is painted.</summary>
-    private sealed class WallState(BoardCells cells, CellPos at, bool[] painted)
+    private sealed class WallState(CellField cells, CellPos at, bool[] painted)
     {
-        public BoardCells Cells { get; } = cells;
+        public CellField Cells { get; } = cells;
 
         public CellPos At { get; } = at;
 
@@ -190,19 +173,18 @@ public sealed class UIHint : MonoBehaviour
 
         public static WallState Of(BoardController board)
         {
-            int w = board.Width, h = board.Height;
-            var free = new bool[w, h];
+            var cells = board.Cells;
+            int w = cells.Width, h = cells.Height;
             var painted = new bool[w * h];
-            foreach (var tile in board.tiles)
+            for (int x = 0; x < w; x++)
             {
-                if (tile.x_pos >= 0 && tile.x_pos < w && tile.z_pos >= 0 && tile.z_pos < h && !tile.isUsed)
+                for (int z = 0; z < h; z++)
                 {
-                    free[tile.x_pos, tile.z_pos] = true;
-                    painted[tile.x_pos + (tile.z_pos * w)] = tile.isPainted;
+                    painted[x + (z * w)] = cells.IsFreeAt(x, z) && board.GetTile(x, z) is { isPainted: true };
                 }
             }
 
-            return new WallState(new BoardCells(free), new CellPos(board.painter!.x_pos, board.painter.z_pos), painted);
+            return new WallState(cells, new CellPos(board.painter!.x_pos, board.painter.z_pos), painted);
         }
 
         /// <summary>The state after sliding <paramref name="d"/>: the painter at the last free tile, every tile on the way painted.</summary>
@@ -238,7 +220,7 @@ public sealed class UIHint : MonoBehaviour
             var state = from;
             foreach (var d in par.Swipes)
             {
-                swipes.Add(SideOf(d));
+                swipes.Add(d.ToSide());
                 before.Add(state);
                 state = state.After(d);
             }

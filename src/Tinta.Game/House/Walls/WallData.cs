@@ -1,6 +1,5 @@
 using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.House.Walls;
 

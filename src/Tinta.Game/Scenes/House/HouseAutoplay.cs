@@ -3,8 +3,6 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Board;
@@ -51,7 +49,7 @@ public abstract class HouseAutoplayBase : MonoBehaviour
     private protected IEnumerator PaintWall(WallController wall, int maxSwipes, Action? onLongSlide, Func<int, string> stuck)
     {
         var board = wall.board!;
-        var field = WallSolving.FieldOf(board);
+        var field = board.Cells;
         bool slid = onLongSlide is null;
         for (int swipes = 0; !wall.isFullyPainted; swipes++)
         {
@@ -348,29 +346,13 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
     }
 }
 
-/// <summary>The wall as the solver sees it, and how far the painter would slide, for both house autoplays.</summary>
+/// <summary>How far the painter would slide, for both house autoplays.</summary>
 internal static class WallSolving
 {
     public static int Distance(BoardController board, EDirection d)
     {
-        var p = board.painter!;
-        int n = 0;
-        while (board.GetTile(p.x_pos + (d.Dx() * (n + 1)), p.z_pos + (d.Dy() * (n + 1))) is { isUsed: false })
-        {
-            n++;
-        }
-
-        return n;
-    }
-
-    public static CellField FieldOf(BoardController board)
-    {
-        var cells = new TileData[board.Width, board.Height];
-        foreach (var t in board.tiles)
-        {
-            cells[t.x_pos, t.z_pos] = new TileData(t.x_pos, t.z_pos, !t.isUsed, false);
-        }
-
-        return new CellField(cells);
+        var from = new CellPos(board.painter!.x_pos, board.painter.z_pos);
+        var end = RollingRule.GetLastFree(board.Cells, from, d);
+        return Math.Abs(end.X - from.X) + Math.Abs(end.Y - from.Y);
     }
 }

@@ -24,27 +24,28 @@ public sealed class WallOnePlay : MonoBehaviour
         Wall = controller.house?.walls[0];
         if (Wall is not null)
         {
+            Wall.onFullyPainted += OnPainted;
             Wall.canPaint = true;
             Wall.showPainter(animated: true);
         }
     }
 
-    protected override void Update()
+    private void OnPainted(WallController wall)
     {
-        if (Painted || Wall is null || !Wall.isFullyPainted)
+        if (Painted || !this.IsAlive())
         {
             return;
         }
 
         Painted = true;
-        Wall.wallSuccessfullyCompleted = true;
-        Wall.canPaint = false;
-        if (Wall.board is { } board)
+        wall.wallSuccessfullyCompleted = true;
+        wall.canPaint = false;
+        if (wall.board is { } board)
         {
             board.boardCompleted = true;
         }
 
-        Wall.hidePainter();
+        wall.hidePainter();
         Log.Info(PaintedLine);
     }
 }

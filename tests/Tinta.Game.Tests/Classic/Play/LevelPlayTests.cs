@@ -1,3 +1,4 @@
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;

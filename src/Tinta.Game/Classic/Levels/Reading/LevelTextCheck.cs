@@ -1,4 +1,4 @@
-using Tinta.Game.Classic.Levels.Cells;
+using Tinta.Game.Board;
 
 namespace Tinta.Game.Classic.Levels.Reading;
 

@@ -1,5 +1,3 @@
-using Tinta.Game.Classic.Levels.Cells;
-
 namespace Tinta.Game.Board.Solving;
 
 /// <summary>Classic levels: the ball starts on the first free cell without a gem (see <see cref="CellField.FindStart"/>).</summary>

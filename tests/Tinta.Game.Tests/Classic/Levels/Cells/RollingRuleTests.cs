@@ -1,7 +1,6 @@
 using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.Tests.Classic.Levels.Cells;
 

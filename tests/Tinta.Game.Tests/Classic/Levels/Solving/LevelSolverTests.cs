@@ -2,7 +2,6 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Scenes;
 

@@ -1,8 +1,8 @@
-using Tinta.Game.Board;
+using Tinta.Game.Classic.Levels;
 
-namespace Tinta.Game.Classic.Levels.Cells;
+namespace Tinta.Game.Board;
 
-/// <summary>A level's cells as the ball meets them: indexed [x, y], after any field rotation.</summary>
+/// <summary>A field's cells as the ball or the painter meets them: indexed [x, y], after any field rotation.</summary>
 public sealed class CellField : ICellField
 {
     private readonly TileData[,] _cells;

@@ -1,7 +1,9 @@
-namespace Tinta.Game.Board;
+using Tinta.Game.Board;
 
-/// <summary>Any board of free and blocked cells, indexed [x, y]: what a mode without level records hands the solver.</summary>
-public sealed class BoardCells : ICellField
+namespace Tinta.Game.Tests.Board;
+
+/// <summary>Any board of free and blocked cells, indexed [x, y], that is not a level's: the solver takes any cell field.</summary>
+internal sealed class BoardCells : ICellField
 {
     private readonly bool[,] _free;
 
