@@ -28,13 +28,15 @@ public static class SettingsTemplate
 
         var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey);
 
-        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), GameScreenTemplate.Card, blocks: true).gameObject;
+        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -480f), new Vector2(160f, 600f), GameScreenTemplate.Card, blocks: true).gameObject;
         var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, small: true);
         var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, small: true);
         var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
         var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), Color.clear, icon: GameIcons.MailKey, ink: ClassicLook.UiLight);
         mail.targetGraphic!.color = new Color(0f, 0f, 0f, 0.06f);
         LogoutRow(popup);
+        // At the popup's foot, so the Log out row grows in above it.
+        Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 30f), 22, ClassicLook.UiLight, bold: false).text = VersionLabel.Text();
         popup.SetActive(false);
 
         DevelopmentButtons(root.transform);
