@@ -9,4 +9,7 @@ public static class VersionLabel
 
     /// <summary>Such as "Version 1.0.0", for the running game.</summary>
     public static string Text() => $"Version {GameLoop.Current.Application.version}";
+
+    /// <summary>Such as "v1.0.0", where a narrow column has no room for the word.</summary>
+    public static string Short() => $"v{GameLoop.Current.Application.version}";
 }

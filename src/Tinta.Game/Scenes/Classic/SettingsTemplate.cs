@@ -36,7 +36,7 @@ public static class SettingsTemplate
         mail.targetGraphic!.color = new Color(0f, 0f, 0f, 0.06f);
         LogoutRow(popup);
         // At the popup's foot, so the Log out row grows in above it.
-        Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 30f), 22, ClassicLook.UiLight, bold: false).text = VersionLabel.Text();
+        Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 34f), 26, ClassicLook.UiLight, bold: false).text = VersionLabel.Short();
         popup.SetActive(false);
 
         DevelopmentButtons(root.transform);

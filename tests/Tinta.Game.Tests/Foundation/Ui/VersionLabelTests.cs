@@ -26,7 +26,7 @@ public sealed class VersionLabelTests
         var settings = game.Host.Loop.FindObjectOfType<USettings>()!;
         UiTap.Tap(game.Host, settings.settingsButton!.button!);
 
-        AssertShownInside(game.Host, settings.SettingsPopup!);
+        AssertShownInside(game.Host, settings.SettingsPopup!, "v" + Version);
     }
 
     [Theory]
@@ -42,14 +42,14 @@ public sealed class VersionLabelTests
         game.Host.RunSeconds(1f);
         var layer = c.ui_SettingsLayer!.GetComponent<SettingsLayerController>()!;
 
-        AssertShownInside(game.Host, layer.soundButton!.transform.parent!.gameObject);
+        AssertShownInside(game.Host, layer.soundButton!.transform.parent!.gameObject, "Version " + Version);
     }
 
-    private static void AssertShownInside(HeadlessHost host, GameObject card)
+    private static void AssertShownInside(HeadlessHost host, GameObject card, string text)
     {
         var drawn = Canvas.CollectDrawables(host.Loop);
         var label = Assert.Single(drawn, d => d.Graphic is Text { name: VersionLabel.ObjectName });
-        Assert.Equal("Version " + Version, ((Text)label.Graphic).text);
+        Assert.Equal(text, ((Text)label.Graphic).text);
         Assert.Contains(label.Graphic, card.GetComponentsInChildren<Text>());
 
         var cardBounds = Assert.Single(drawn, d => d.Graphic.gameObject == card).ScreenBounds;
