@@ -90,18 +90,18 @@ public sealed class AppFolders
     {
         HostSystem.Windows => Join(LocalAppData(), _appName),
         HostSystem.MacOS => Join(Home() ?? Fallback(), "Library", "Application Support", _appName),
-        _ => Join(XdgBase("XDG_DATA_HOME", ".local", "share"), _appName),
+        _ => Join(XdgBase("XDG_DATA_HOME", ".local", "share") ?? Fallback(), _appName),
     };
 
     private string Cache() => System switch
     {
         HostSystem.Windows => Join(DataFolder, "Cache"),
         HostSystem.MacOS => Join(Home() ?? Fallback(), "Library", "Caches", _appName),
-        _ => Join(XdgBase("XDG_CACHE_HOME", ".cache"), _appName),
+        _ => XdgBase("XDG_CACHE_HOME", ".cache") is { } cache ? Join(cache, _appName) : Join(DataFolder, "cache"),
     };
 
-    // As the XDG base directory rules have it: a relative value is ignored.
-    private string XdgBase(string name, params string[] underHome)
+    // As the XDG base directory rules have it: a relative value is ignored. Null with neither the variable nor a home.
+    private string? XdgBase(string name, params string[] underHome)
     {
         string? value = _variable(name);
         if (!string.IsNullOrEmpty(value) && value[0] == '/')
@@ -109,7 +109,7 @@ public sealed class AppFolders
             return value;
         }
 
-        return Home() is { } home ? Join([home, .. underHome]) : Fallback();
+        return Home() is { } home ? Join([home, .. underHome]) : null;
     }
 
     private string LocalAppData()

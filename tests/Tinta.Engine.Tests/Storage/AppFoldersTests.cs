@@ -9,7 +9,7 @@ public sealed class AppFoldersTests
     [InlineData(HostSystem.Linux, "HOME=/home/ana;XDG_DATA_HOME=/data/ana;XDG_CACHE_HOME=/fast/ana", null, "/data/ana/Tinta", "/fast/ana/Tinta")]
     [InlineData(HostSystem.Linux, "HOME=/home/ana;XDG_DATA_HOME=rel/data;XDG_CACHE_HOME=rel/cache", null, "/home/ana/.local/share/Tinta", "/home/ana/.cache/Tinta")]
     [InlineData(HostSystem.Linux, "", "/home/db", "/home/db/.local/share/Tinta", "/home/db/.cache/Tinta")]
-    [InlineData(HostSystem.Linux, "TMPDIR=/tmp", null, "/tmp/tinta-data/Tinta", "/tmp/tinta-data/Tinta")]
+    [InlineData(HostSystem.Linux, "TMPDIR=/tmp", null, "/tmp/tinta-data/Tinta", "/tmp/tinta-data/Tinta/cache")]
     // Windows: %LOCALAPPDATA%, whatever HOME says; the profile's AppData\Local when the variable is missing.
     [InlineData(HostSystem.Windows, @"LOCALAPPDATA=C:\Users\Ana\AppData\Local;HOME=/home/ana;XDG_DATA_HOME=/x", null, @"C:\Users\Ana\AppData\Local\Tinta", @"C:\Users\Ana\AppData\Local\Tinta\Cache")]
     [InlineData(HostSystem.Windows, @"LOCALAPPDATA=D:\Local\", null, @"D:\Local\Tinta", @"D:\Local\Tinta\Cache")]
