@@ -20,6 +20,7 @@ public sealed class ReleaseCheckTests : IDisposable
     [InlineData("program changed", "carries a whole code signature")]
     // The CPU is in the signed header: the signature breaks with it.
     [InlineData("program for another CPU", "is a Mach-O arm64 executable|carries a whole code signature")]
+    [InlineData("library changed", "libraylib.dylib is a osx-arm64 shared library with a whole signature")]
     [InlineData("other version", "Info.plist carries the version 1.2.3")]
     [InlineData("icon missing", "the system's form: Tinta.app/Contents/Resources/tinta.icns is missing")]
     [InlineData("file beside the bundle", "everything under the bundle")]
@@ -60,6 +61,11 @@ public sealed class ReleaseCheckTests : IDisposable
         }
 
         var library = HostPacks.MacFile("libnethost.dylib");
+        var window = (byte[])library.Clone();
+        if (fault == "library changed")
+        {
+            window[0x3000] ^= 0x01;
+        }
         string deps = """
             {"libraries":{"Tinta/1.2.3":{"type":"project"},"Raylib-cs/7.0.2":{"type":"package"},"runtimepack.Microsoft.NETCore.App.Runtime.osx-arm64/10.0.12":{"type":"runtimepack"}
             """ + (fault == "package without licence" ? ""","Extra.Package/1.0.0":{"type":"package"}""" : string.Empty) + "}}";
@@ -67,7 +73,7 @@ public sealed class ReleaseCheckTests : IDisposable
         var files = new List<(string Path, byte[] Data, int Mode)>
         {
             (Mac.Executable, program, fault == "program not executable" ? 0x1A4 : 0x1ED),
-            (Mac.NativeLibrary, library, 0x1A4),
+            (Mac.NativeLibrary, window, 0x1A4),
             (Mac.Runtime, library, 0x1A4),
             (Mac.Code + "System.Private.CoreLib.dll", [1], 0x1A4),
             (Mac.Code + "Tinta.deps.json", Encoding.UTF8.GetBytes(deps), 0x1A4),

@@ -175,13 +175,14 @@ public static class ReleaseCheck
     private static void CheckNative(ArchiveContents archive, string path, ReleaseLayout layout, bool dynamicLibrary, Action<bool, string> check)
     {
         var data = Need(archive, path).Data;
+        // An arm64 Mac loads no library without a whole signature either; an Intel one asks none of libraries.
         bool right = layout.System switch
         {
             "win" => PeImage.Read(data) is { IsPe32Plus: true, Machine: PeImage.MachineAmd64 },
-            "osx" => MachOImage.Read(data) is var m && m.Cpu == MacCpu(layout) && m.FileType == (dynamicLibrary ? MachOImage.DynamicLibrary : MachOImage.Executable),
+            "osx" => MachOImage.Read(data) is var m && m.Cpu == MacCpu(layout) && m.FileType == (dynamicLibrary ? MachOImage.DynamicLibrary : MachOImage.Executable) && (!layout.IsArm64 || m.VerifySignature(out _) is null),
             _ => IsElf(data, executable: false),
         };
-        check(right, $"{path} is a {layout.Rid} {(layout.IsWindows ? "DLL" : "shared library")}");
+        check(right, $"{path} is a {layout.Rid} {(layout.IsWindows ? "DLL" : layout.IsMac && layout.IsArm64 ? "shared library with a whole signature" : "shared library")}");
     }
 
     private static void CheckAssets(ArchiveContents archive, ReleaseLayout layout, Action<bool, string> check)

@@ -16,8 +16,6 @@ public static class ReleasePackage
 {
     public const string BundleId = "com.tinta.game";
 
-    private static readonly DateTimeOffset Stamp = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
-
     /// <summary>Stages the release in <paramref name="staging"/> (emptied first) and writes its archive into <paramref name="outFolder"/>; the archive's path.</summary>
     public static string Make(ReleaseLayout layout, ReleaseInputs inputs, string staging, string outFolder)
     {
@@ -178,7 +176,7 @@ public static class ReleasePackage
             bool isFolder = Directory.Exists(path);
             var entry = new UstarTarEntry(isFolder ? TarEntryType.Directory : TarEntryType.RegularFile, isFolder ? name + "/" : name)
             {
-                ModificationTime = Stamp,
+                ModificationTime = ZipPacker.Stamp,
                 Mode = OperatingSystem.IsWindows() ? (UnixFileMode)(isFolder ? 0x1ED : 0x1A4) : File.GetUnixFileMode(path),
                 UserName = "tinta",
                 GroupName = "tinta",

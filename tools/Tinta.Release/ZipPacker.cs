@@ -12,7 +12,8 @@ public static class ZipPacker
     private const int RegularFile = 0x8000;
     private const int Folder = 0x4000;
 
-    private static readonly DateTimeOffset Stamp = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    /// <summary>The time every entry of a release archive carries, so the same files make the same archive.</summary>
+    internal static readonly DateTimeOffset Stamp = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static void Pack(string folder, string zipPath)
     {
