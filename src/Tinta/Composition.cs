@@ -15,7 +15,7 @@ namespace Tinta;
 public static class Composition
 {
     /// <summary>"assets/settings.json" beside the executable.</summary>
-    public static string DefaultSettingsPath() => Path.Combine(AppContext.BaseDirectory, "assets", GameSettings.FileName);
+    public static string DefaultSettingsPath() => Path.Combine(AppFolders.AssetsFolder, GameSettings.FileName);
 
     /// <summary>
     /// The settings the options ask for. A file named with <c>--settings</c> must be readable (null and a line on

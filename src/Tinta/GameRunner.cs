@@ -83,13 +83,7 @@ public static class GameRunner
         GameWindow window;
         try
         {
-            window = GameWindow.Open(new WindowOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                Fullscreen = options.Fullscreen,
-                Msaa = options.Msaa,
-            });
+            window = GameWindow.Open(WindowOptionsFor(options));
         }
         catch (NoDisplayException e)
         {
@@ -137,6 +131,16 @@ public static class GameRunner
             }
         }
     }
+
+    /// <summary>The window the command line asks for, titled with the game's name and version.</summary>
+    internal static WindowOptions WindowOptionsFor(LaunchOptions options) => new()
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        Msaa = options.Msaa,
+        Title = GameVersion.WindowTitle,
+    };
 
     /// <summary>
     /// Makes the game, and its sound backend once the device is up, on a thread of its own while the caller opens the
@@ -322,6 +326,7 @@ public static class GameRunner
         });
         loop.Screen.fullScreen = options.Fullscreen;
         loop.Application.isDebugBuild = options.Debug;
+        loop.Application.version = GameVersion.Text;
         Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
         return loop;

@@ -3,6 +3,7 @@ using Tinta.Engine;
 using Tinta.Game.Foundation.Core;
 
 StartupTrace.Mark("main");
+WindowsConsole.AttachToParent();
 StartupCache.Start();
 int code = CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
 StartupCache.Finish();

@@ -1,4 +1,5 @@
 using Tinta.Content;
+using Tinta.Content.Icon;
 using Tinta.Content.Walls;
 
 const string usage = """
@@ -7,12 +8,25 @@ const string usage = """
       generate [levels|walls] [--seed N]
                                      write the level set and its tile image, and the wall templates, from seeds
                                      (both unless one is named)
+      icon <folder>                  draw the game's icon into the folder: PNGs from 16 to 1024 pixels,
+                                     tinta.ico and tinta.icns
     """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine(usage);
     return args.Length == 0 ? 2 : 0;
+}
+
+if (args[0] == "icon")
+{
+    if (args.Length != 2)
+    {
+        Console.Error.WriteLine("icon wants one folder to write the icon files into.");
+        return 2;
+    }
+
+    return IconCommand.Run(args[1], Console.Out);
 }
 
 string? root = null;

@@ -22,7 +22,7 @@ internal sealed class FontCache : IDisposable
     private long _uses;
 
     public FontCache(string? folder = null) =>
-        _folder = folder ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        _folder = folder ?? Path.Combine(AppFolders.AssetsFolder, "fonts");
 
     /// <summary>The atlas step for a wanted pixel size: exact up to 24, then steps of 2, 4 and 8.</summary>
     public static int AtlasSize(float pixels)

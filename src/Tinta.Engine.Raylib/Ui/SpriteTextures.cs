@@ -12,7 +12,7 @@ internal sealed class SpriteTextures
     private readonly Dictionary<string, Texture2D?> _byName = new(StringComparer.Ordinal);
 
     public SpriteTextures(string? assetsFolder = null) =>
-        _assets = assetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        _assets = assetsFolder ?? AppFolders.AssetsFolder;
 
     public Texture2D? Find(string textureName)
     {

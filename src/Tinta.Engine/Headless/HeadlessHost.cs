@@ -77,7 +77,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>assets/Resources beside the running program, if there is one.</summary>
     public static string? DefaultResourcesFolder()
     {
-        string dir = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
+        string dir = Path.Combine(AppFolders.AssetsFolder, "Resources");
         return Directory.Exists(dir) ? dir : null;
     }
 

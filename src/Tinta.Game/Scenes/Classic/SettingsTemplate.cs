@@ -27,12 +27,14 @@ public static class SettingsTemplate
 
         var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey);
 
-        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -460f), new Vector2(160f, 560f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
+        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -480f), new Vector2(160f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
         var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, small: true);
         var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, small: true);
         var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
         var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.MailKey, ink: ClassicLook.UiLight, themed: true);
         LogoutRow(popup);
+        // At the popup's foot, so the Log out row grows in above it.
+        Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 34f), 26, ClassicLook.UiLight, bold: false).Inked().text = VersionLabel.Short();
         popup.SetActive(false);
 
         DevelopmentButtons(root.transform);

@@ -38,6 +38,7 @@ public static class SettingsLayerTemplate
 
         var back = HouseUi.Button("Back", popup.transform, HouseUi.Middle, new Vector2(0f, -260f), new Vector2(640f, 160f), HouseUi.Go, handler.didSelectSettingsBack);
         HouseUi.Label("Label", back.transform, BackText, Vector2.Zero, new Vector2(600f, 120f), 68, HouseUi.Paper);
+        HouseUi.Label(VersionLabel.ObjectName, popup.transform, VersionLabel.Text(), new Vector2(0f, -397f), new Vector2(600f, 56f), 44, HouseUi.Ink);
 
         controller.soundButton = sound;
         controller.vibrationButton = vibration;
