@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Tinta.Engine.Headless;
 
 namespace Tinta.Engine.Tests.Net;
 
@@ -11,7 +11,7 @@ public class WebRequestTests
     public void DeadHostEndsAsAConnectionErrorInsideACoroutine()
     {
         var request = WebRequest.Get($"http://127.0.0.1:{ClosedPort()}/settings");
-        var outcome = RunInGame(request, TimeSpan.FromSeconds(10));
+        var outcome = RunInGame(request);
 
         Assert.True(outcome.Done);
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
@@ -31,11 +31,11 @@ public class WebRequestTests
         {
             var request = WebRequest.Post($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/register", "{}");
             request.timeout = 1;
-            var clock = Stopwatch.StartNew();
-            var outcome = RunInGame(request, TimeSpan.FromSeconds(10));
+            var outcome = RunInGame(request, new Silent(accepted));
 
+            // A second on the game's clock (the host steps it), not before, and ended in the frame it ran out.
             Assert.True(outcome.Done);
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 8);
+            Assert.InRange(outcome.Seconds, 1.0, 1.0 + 2 * HeadlessHost.FrameSeconds);
             Assert.Equal(WebRequestResult.ConnectionError, request.result);
             Assert.Equal("Request timeout", request.error);
         }
@@ -81,9 +81,9 @@ public class WebRequestTests
 
         var ok = WebRequest.Post($"http://127.0.0.1:{port}/ok", "{\"id\":7}");
         ok.SetRequestHeader("X-Game", "tinta");
-        Assert.True(RunInGame(ok, TimeSpan.FromSeconds(10)).Done);
+        Assert.True(RunInGame(ok).Done);
         var failing = WebRequest.Get($"http://127.0.0.1:{port}/fail");
-        Assert.True(RunInGame(failing, TimeSpan.FromSeconds(10)).Done);
+        Assert.True(RunInGame(failing).Done);
         await serving.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal((WebRequestResult.Success, 200L, "{\"a\":1}"), (ok.result, ok.responseCode, ok.text));
@@ -176,20 +176,42 @@ public class WebRequestTests
         }
     }
 
-    /// <summary>Runs a game whose coroutine sends the request and waits on it, ticking until it is done or the limit passes.</summary>
-    private static (bool Done, int UpdatesWhileWaiting) RunInGame(WebRequest request, TimeSpan limit)
+    /// <summary>
+    /// Runs a game whose coroutine sends the request and waits on it, ticking until it is done or ten seconds of game
+    /// time have passed; the host's clock waits for the replies on the way, and for none <paramref name="peer"/> holds.
+    /// </summary>
+    private static (bool Done, int UpdatesWhileWaiting, double Seconds) RunInGame(WebRequest request, IScriptedPeer? peer = null)
     {
         Waiter waiter = null!;
         using var host = Probe.Host(_ => waiter = new GameObject("net").AddComponent<Waiter>());
-        waiter.Request = request;
-        var clock = Stopwatch.StartNew();
-        while (!waiter.Finished && clock.Elapsed < limit)
+        if (peer is not null)
         {
-            host.Tick();
-            Thread.Sleep(5);
+            host.AddPeer(peer);
         }
 
-        return (waiter.Finished, waiter.Updates);
+        waiter.Request = request;
+        double started = host.Clock.Seconds;
+        host.RunUntil(() => waiter.Finished, 10f);
+        return (waiter.Finished, waiter.Updates, host.Clock.Seconds - started);
+    }
+
+    /// <summary>A listener that never answers holds every connection it took.</summary>
+    private sealed class Silent(List<TcpClient> accepted) : IScriptedPeer
+    {
+        public int HeldExchanges
+        {
+            get
+            {
+                lock (accepted)
+                {
+                    return accepted.Count;
+                }
+            }
+        }
+
+        public void ClockMoved(double seconds)
+        {
+        }
     }
 
     private sealed class Waiter : MonoBehaviour
