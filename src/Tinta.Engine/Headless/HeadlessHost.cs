@@ -22,6 +22,9 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Where the game's clocks start, in seconds (a long session); 0 by default.</summary>
     public double StartTimeSeconds { get; init; }
+
+    /// <summary>The longest real time the host waits for the outside world to answer before its clock moves on anyway.</summary>
+    public TimeSpan SettleLimit { get; init; } = TimeSpan.FromSeconds(10);
 }
 
 /// <summary>
@@ -34,17 +37,16 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>The longest real time the host waits for the outside to answer before the clock moves on anyway.</summary>
-    public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(10);
-
     private readonly string _dataFolder;
     private readonly bool _ownsDataFolder;
     private readonly List<IScriptedPeer> _peers = new();
-    private bool _settleWarned;
+    private readonly TimeSpan _settleLimit;
+    private bool _settleGivenUp;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
+        _settleLimit = options.SettleLimit;
         LogLines = Log.Capture();
         LogLines.Forward = options.EchoLog;
         Input = new ScriptedInput { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
@@ -157,18 +159,19 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Waits (in real time, up to <see cref="SettleLimit"/>) until no timeout is being called off and every piece of
-    /// work still running is one a peer holds: the replies that are coming have come.
+    /// Waits (in real time, up to <see cref="HeadlessHostOptions.SettleLimit"/>) until no timeout is being called off and every piece of
+    /// work still running is one a peer holds: the replies that are coming have come. Work nobody answers and no peer
+    /// holds stops the waiting for good, with one line in the log.
     /// </summary>
     internal void Settle()
     {
-        if (Quiet() || SpinWait.SpinUntil(Quiet, SettleLimit) || _settleWarned)
+        if (_settleGivenUp || Quiet() || SpinWait.SpinUntil(Quiet, _settleLimit))
         {
             return;
         }
 
-        _settleWarned = true;
-        Log.Warning($"Headless: work with the outside world is still unanswered after {SettleLimit.TotalSeconds:0} s of real time and no peer holds it; the clock moves on.");
+        _settleGivenUp = true;
+        Log.Warning($"Headless: work with the outside world is still unanswered after {_settleLimit.TotalSeconds:0.###} s of real time and no peer holds it; the clock no longer waits for replies.");
     }
 
     private bool Quiet()

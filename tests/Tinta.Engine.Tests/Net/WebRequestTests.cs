@@ -50,6 +50,36 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void ARequestTimingOutWithinTheEndsGraceEndsAtItsDeadlineAndTheGraceStopsThere()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var accepted = new List<TcpClient>();
+        var accepting = AcceptForever(listener, accepted);
+        try
+        {
+            var clock = new TimeoutsTests.HandClock();
+            using var loop = new GameLoop(new GameLoopOptions { Clock = clock });
+            var request = WebRequest.Post($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/register", "{}");
+            request.timeout = 1;
+            request.SendWebRequest();
+
+            Assert.True(loop.FinishPendingRequests(TimeSpan.FromSeconds(5)));
+            Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (request.result, request.error));
+            Assert.Equal(1.0, clock.Seconds);
+            Assert.Equal(0, loop.Requests.Count);
+        }
+        finally
+        {
+            listener.Stop();
+            lock (accepted)
+            {
+                accepted.ForEach(c => c.Dispose());
+            }
+        }
+    }
+
+    [Fact]
     public async Task ServerAnswersReachTheCoroutineWithStatusBodyAndHeaders()
     {
         using var server = new HttpListener();

@@ -1,5 +1,8 @@
 using System.Net;
 using System.Text;
+using Tinta.Engine.Headless;
+using WebRequest = Tinta.Engine.WebRequest;
+using WebRequestResult = Tinta.Engine.WebRequestResult;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -63,5 +66,47 @@ public sealed class RawLoopbackServerTests
         Assert.Equal((HttpStatusCode.OK, "routed"), (known.StatusCode, await known.Content.ReadAsStringAsync()));
         Assert.Equal((HttpStatusCode.NonAuthoritativeInformation, "hand"), (other.StatusCode, await other.Content.ReadAsStringAsync()));
         Assert.Equal(["GET /known", "POST /anything"], server.Requests.Select(r => $"{r.Method} {r.Path}"));
+    }
+
+    [Fact]
+    public void AsAHostsPeerALateReplyIsHeldUntilTheHostsClockHasPassedItsDelay()
+    {
+        using var server = new RawLoopbackServer();
+        server.On("GET", "/late", new Reply(200, "late", DelayMs: 500));
+        using var host = new HeadlessHost();
+        host.AddPeer(server);
+        var request = WebRequest.Get(server.Url + "/late").SendWebRequest();
+
+        host.Tick(29);
+        Assert.False(request.isDone);
+        Assert.Equal(1, server.HeldExchanges);
+
+        // Thirty frames are half a second: the reply goes out and has landed before the frame runs.
+        host.Tick();
+        Assert.Equal((true, WebRequestResult.Success, "late"), (request.isDone, request.result, request.text));
+        Assert.Equal(0, server.HeldExchanges);
+    }
+
+    [Fact]
+    public void AReplyHeldPastTheGamesTimeoutIsNeverSentAndItsHoldEndsWithTheClient()
+    {
+        using var server = new RawLoopbackServer();
+        server.On("GET", "/late", new Reply(200, "late", DelayMs: 5000));
+        using var host = new HeadlessHost();
+        host.AddPeer(server);
+        var request = WebRequest.Get(server.Url + "/late");
+        request.timeout = 1;
+        request.SendWebRequest();
+
+        host.Tick(59);
+        Assert.False(request.isDone);
+        host.Tick();
+        Assert.Equal((WebRequestResult.ConnectionError, "Request timeout", ""), (request.result, request.error, request.text));
+
+        // The client closed its end: the server stops holding (its own thread sees it a moment later).
+        Assert.True(SpinWait.SpinUntil(() => server.HeldExchanges == 0, TimeSpan.FromSeconds(5)));
+        host.Tick(300);
+        Assert.Equal((WebRequestResult.ConnectionError, ""), (request.result, request.text));
+        Assert.Single(server.Requests);
     }
 }
