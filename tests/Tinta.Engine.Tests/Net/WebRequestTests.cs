@@ -23,60 +23,32 @@ public class WebRequestTests
     [Fact]
     public void SilentServerEndsAsATimeout()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var accepted = new List<TcpClient>();
-        var accepting = AcceptForever(listener, accepted);
-        try
-        {
-            var request = WebRequest.Post($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/register", "{}");
-            request.timeout = 1;
-            var outcome = RunInGame(request, new Silent(accepted));
+        using var silent = new SilentListener();
+        var request = WebRequest.Post(silent.Url + "/register", "{}");
+        request.timeout = 1;
+        var outcome = RunInGame(request, silent);
 
-            // A second on the game's clock (the host steps it), not before, and ended in the frame it ran out.
-            Assert.True(outcome.Done);
-            Assert.InRange(outcome.Seconds, 1.0, 1.0 + 2 * HeadlessHost.FrameSeconds);
-            Assert.Equal(WebRequestResult.ConnectionError, request.result);
-            Assert.Equal("Request timeout", request.error);
-        }
-        finally
-        {
-            listener.Stop();
-            lock (accepted)
-            {
-                accepted.ForEach(c => c.Dispose());
-            }
-        }
+        // A second on the game's clock (the host steps it), not before, and ended in the frame it ran out.
+        Assert.True(outcome.Done);
+        Assert.InRange(outcome.Seconds, 1.0, 1.0 + 2 * HeadlessHost.FrameSeconds);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Request timeout", request.error);
     }
 
     [Fact]
     public void ARequestTimingOutWithinTheEndsGraceEndsAtItsDeadlineAndTheGraceStopsThere()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var accepted = new List<TcpClient>();
-        var accepting = AcceptForever(listener, accepted);
-        try
-        {
-            var clock = new TimeoutsTests.HandClock();
-            using var loop = new GameLoop(new GameLoopOptions { Clock = clock });
-            var request = WebRequest.Post($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/register", "{}");
-            request.timeout = 1;
-            request.SendWebRequest();
+        using var silent = new SilentListener();
+        var clock = new TimeoutsTests.HandClock();
+        using var loop = new GameLoop(new GameLoopOptions { Clock = clock });
+        var request = WebRequest.Post(silent.Url + "/register", "{}");
+        request.timeout = 1;
+        request.SendWebRequest();
 
-            Assert.True(loop.FinishPendingRequests(TimeSpan.FromSeconds(5)));
-            Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (request.result, request.error));
-            Assert.Equal(1.0, clock.Seconds);
-            Assert.Equal(0, loop.Requests.Count);
-        }
-        finally
-        {
-            listener.Stop();
-            lock (accepted)
-            {
-                accepted.ForEach(c => c.Dispose());
-            }
-        }
+        Assert.True(loop.FinishPendingRequests(TimeSpan.FromSeconds(5)));
+        Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (request.result, request.error));
+        Assert.Equal(1.0, clock.Seconds);
+        Assert.Equal(0, loop.Requests.Count);
     }
 
     [Fact]
@@ -187,25 +159,6 @@ public class WebRequestTests
         return port;
     }
 
-    private static async Task AcceptForever(TcpListener listener, List<TcpClient> accepted)
-    {
-        try
-        {
-            while (true)
-            {
-                var client = await listener.AcceptTcpClientAsync();
-                lock (accepted)
-                {
-                    accepted.Add(client);
-                }
-            }
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            // The listener was stopped.
-        }
-    }
-
     /// <summary>
     /// Runs a game whose coroutine sends the request and waits on it, ticking until it is done or ten seconds of game
     /// time have passed; the host's clock waits for the replies on the way, and for none <paramref name="peer"/> holds.
@@ -225,22 +178,61 @@ public class WebRequestTests
         return (waiter.Finished, waiter.Updates, host.Clock.Seconds - started);
     }
 
-    /// <summary>A listener that never answers holds every connection it took.</summary>
-    private sealed class Silent(List<TcpClient> accepted) : IScriptedPeer
+    /// <summary>A listener that takes connections and never answers; as a host's peer it holds every one it took.</summary>
+    private sealed class SilentListener : IScriptedPeer, IDisposable
     {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly List<TcpClient> _accepted = new();
+
+        public SilentListener()
+        {
+            _listener.Start();
+            _ = AcceptForever();
+        }
+
+        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
         public int HeldExchanges
         {
             get
             {
-                lock (accepted)
+                lock (_accepted)
                 {
-                    return accepted.Count;
+                    return _accepted.Count;
                 }
             }
         }
 
         public void ClockMoved(double seconds)
         {
+        }
+
+        public void Dispose()
+        {
+            _listener.Stop();
+            lock (_accepted)
+            {
+                _accepted.ForEach(c => c.Dispose());
+            }
+        }
+
+        private async Task AcceptForever()
+        {
+            try
+            {
+                while (true)
+                {
+                    var client = await _listener.AcceptTcpClientAsync();
+                    lock (_accepted)
+                    {
+                        _accepted.Add(client);
+                    }
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // The listener was stopped.
+            }
         }
     }
 

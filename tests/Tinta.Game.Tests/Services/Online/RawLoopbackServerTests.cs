@@ -71,42 +71,56 @@ public sealed class RawLoopbackServerTests
     [Fact]
     public void AsAHostsPeerALateReplyIsHeldUntilTheHostsClockHasPassedItsDelay()
     {
-        using var server = new RawLoopbackServer();
-        server.On("GET", "/late", new Reply(200, "late", DelayMs: 500));
-        using var host = new HeadlessHost();
-        host.AddPeer(server);
-        var request = WebRequest.Get(server.Url + "/late").SendWebRequest();
+        using var game = new PeeredGame(lateMs: 500);
+        var request = WebRequest.Get(game.Server.Url + "/late").SendWebRequest();
 
-        host.Tick(29);
+        game.Host.Tick(29);
         Assert.False(request.isDone);
-        Assert.Equal(1, server.HeldExchanges);
+        Assert.Equal(1, game.Server.HeldExchanges);
 
         // Thirty frames are half a second: the reply goes out and has landed before the frame runs.
-        host.Tick();
+        game.Host.Tick();
         Assert.Equal((true, WebRequestResult.Success, "late"), (request.isDone, request.result, request.text));
-        Assert.Equal(0, server.HeldExchanges);
+        Assert.Equal(0, game.Server.HeldExchanges);
     }
 
     [Fact]
     public void AReplyHeldPastTheGamesTimeoutIsNeverSentAndItsHoldEndsWithTheClient()
     {
-        using var server = new RawLoopbackServer();
-        server.On("GET", "/late", new Reply(200, "late", DelayMs: 5000));
-        using var host = new HeadlessHost();
-        host.AddPeer(server);
-        var request = WebRequest.Get(server.Url + "/late");
+        using var game = new PeeredGame(lateMs: 5000);
+        var request = WebRequest.Get(game.Server.Url + "/late");
         request.timeout = 1;
         request.SendWebRequest();
 
-        host.Tick(59);
+        game.Host.Tick(59);
         Assert.False(request.isDone);
-        host.Tick();
+        game.Host.Tick();
         Assert.Equal((WebRequestResult.ConnectionError, "Request timeout", ""), (request.result, request.error, request.text));
 
         // The client closed its end: the server stops holding (its own thread sees it a moment later).
-        Assert.True(SpinWait.SpinUntil(() => server.HeldExchanges == 0, TimeSpan.FromSeconds(5)));
-        host.Tick(300);
+        Assert.True(SpinWait.SpinUntil(() => game.Server.HeldExchanges == 0, TimeSpan.FromSeconds(5)));
+        game.Host.Tick(300);
         Assert.Equal((WebRequestResult.ConnectionError, ""), (request.result, request.text));
-        Assert.Single(server.Requests);
+        Assert.Single(game.Server.Requests);
+    }
+
+    /// <summary>A server answering "/late" after a delay, as the peer of a fresh headless game.</summary>
+    private sealed class PeeredGame : IDisposable
+    {
+        public PeeredGame(int lateMs)
+        {
+            Server.On("GET", "/late", new Reply(200, "late", DelayMs: lateMs));
+            Host.AddPeer(Server);
+        }
+
+        public RawLoopbackServer Server { get; } = new();
+
+        public HeadlessHost Host { get; } = new();
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Server.Dispose();
+        }
     }
 }
