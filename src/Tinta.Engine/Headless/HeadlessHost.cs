@@ -159,9 +159,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Waits (in real time, up to <see cref="HeadlessHostOptions.SettleLimit"/>) until no timeout is being called off and every piece of
-    /// work still running is one a peer holds: the replies that are coming have come. Work nobody answers and no peer
-    /// holds stops the waiting for good, with one line in the log.
+    /// Waits (in real time, up to <see cref="HeadlessHostOptions.SettleLimit"/>) until no timeout is being called off
+    /// and every piece of work still running is one a peer holds: the replies that are coming have come. Work nobody
+    /// answers and no peer holds stops the waiting for good, with one line in the log.
     /// </summary>
     internal void Settle()
     {

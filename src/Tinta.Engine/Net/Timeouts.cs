@@ -69,6 +69,12 @@ public sealed class Timeouts
 
     private void Expire(double now)
     {
+        // Most frames have nothing running: no lock for them.
+        if (Running == 0)
+        {
+            return;
+        }
+
         lock (_gate)
         {
             foreach (var e in _entries)
