@@ -2,7 +2,7 @@ namespace Tinta.Engine;
 
 /// <summary>
 /// One running game: its objects, services and the frame. Each <see cref="Tick"/> runs, in order:
-/// input → main-thread callbacks → pending Starts → fixed steps (FixedUpdate, then triggers) → Update →
+/// input → timeouts due → main-thread callbacks → pending Starts → fixed steps (FixedUpdate, then triggers) → Update →
 /// coroutines and delayed calls → tweens → LateUpdate → audio → rendering → OnGUI → end-of-frame waits →
 /// deferred destroys → a requested scene load.
 /// </summary>
@@ -30,6 +30,8 @@ public sealed class GameLoop : IDisposable
     {
         options ??= new GameLoopOptions();
         Time = new Time(options.StartTimeSeconds);
+        Clock = options.Clock ?? new SystemClock();
+        Timeouts = new Timeouts(Clock);
         Input = new Input { Source = options.InputSource };
         Screen = new Screen();
         Prefs = options.Prefs ?? new PreferenceStore();
@@ -52,6 +54,12 @@ public sealed class GameLoop : IDisposable
     public static GameLoop? CurrentOrNull => _current;
 
     public Time Time { get; }
+
+    /// <summary>The clock this game's waits on the outside world go by (timeouts, the end's grace); see <see cref="IWallClock"/>.</summary>
+    public IWallClock Clock { get; }
+
+    /// <summary>The deadlines of this game's work with the outside world, checked at every tick.</summary>
+    public Timeouts Timeouts { get; }
 
     public Input Input { get; }
 
@@ -76,7 +84,7 @@ public sealed class GameLoop : IDisposable
     /// <summary>The web requests this game sent that have not finished yet.</summary>
     public PendingRequests Requests { get; } = new();
 
-    /// <summary>How long <see cref="Quit"/> waits at most for requests still in flight.</summary>
+    /// <summary>How long <see cref="Quit"/> waits at most for requests still in flight, on the game's <see cref="Clock"/>.</summary>
     public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(1);
 
     /// <summary>The enabled cameras, renderers, lights and particle systems, and the scene's light and sky.</summary>
@@ -112,6 +120,7 @@ public sealed class GameLoop : IDisposable
         _current = this;
         Time.BeginFrame(realDeltaSeconds);
         Input.Sample(Screen);
+        Timeouts.Expire();
         MainThread.Drain();
         RunPendingStarts();
         RunFixedSteps();
@@ -167,27 +176,36 @@ public sealed class GameLoop : IDisposable
     }
 
     /// <summary>
-    /// Gives the requests in flight up to <paramref name="limit"/> of real time to finish, running what they hand to
-    /// the main thread and the routines that wait on them (which may send one more, waited for within the same limit);
-    /// true when none is left unfinished. The frame does not advance meanwhile.
+    /// Gives the requests in flight up to <paramref name="limit"/> on the game's <see cref="Clock"/> to finish, running
+    /// what they hand to the main thread and the routines that wait on them (which may send one more, waited for within
+    /// the same limit); true when none is left unfinished. The frame does not advance meanwhile, but timeouts still
+    /// fall due.
     /// </summary>
     public bool FinishPendingRequests(TimeSpan limit)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double started = Clock.Seconds;
         while (true)
         {
+            Timeouts.Expire();
             MainThread.Drain();
             Scheduler.ResumeFinishedRequests();
             var running = Requests.Tasks();
-            var left = limit - clock.Elapsed;
-            if (running.Length == 0 || left <= TimeSpan.Zero)
+            double now = Clock.Seconds;
+            double left = limit.TotalSeconds - (now - started);
+            if (running.Length == 0 || left <= 0)
             {
                 return running.Length == 0;
             }
 
-            Task.WaitAny(running, left);
+            // Woken at the next deadline as well, so a request timing out within the grace ends as it would in play.
+            if (Timeouts.NextDeadline is { } next)
+            {
+                left = Math.Min(left, Math.Max(0, next - now));
+            }
+
+            Clock.WaitAny(running, left);
         }
     }
 
@@ -290,6 +308,7 @@ public sealed class GameLoop : IDisposable
         }
 
         _current = this;
+        Timeouts.ExpireAll();
         foreach (var scene in LoadedScenes().ToArray())
         {
             foreach (var root in scene.GetRootGameObjects())

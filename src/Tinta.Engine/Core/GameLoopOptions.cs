@@ -18,6 +18,9 @@ public sealed class GameLoopOptions
     /// <summary>The sound device; silence when null.</summary>
     public IAudioBackend? AudioBackend { get; init; }
 
+    /// <summary>The clock waits on the outside world go by (request timeouts, the end's grace); the platform's when null.</summary>
+    public IWallClock? Clock { get; init; }
+
     /// <summary>Where every clock of <see cref="Time"/> starts, in seconds: a session weeks long is tried without playing it.</summary>
     public double StartTimeSeconds { get; init; }
 }

@@ -22,11 +22,16 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Where the game's clocks start, in seconds (a long session); 0 by default.</summary>
     public double StartTimeSeconds { get; init; }
+
+    /// <summary>The longest real time the host waits for the outside world to answer before its clock moves on anyway.</summary>
+    public TimeSpan SettleLimit { get; init; } = TimeSpan.FromSeconds(10);
 }
 
 /// <summary>
 /// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer,
 /// recorded audio and captured log lines. Each host is a game of its own, with its own context: hosts never share state.
+/// Its <see cref="Clock"/> is stepped with the frames too, so a timeout of ten seconds is six hundred ticks; before each
+/// step the outside world (real sockets) answers what it is going to, so the clock never outruns a reply.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -34,17 +39,23 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly string _dataFolder;
     private readonly bool _ownsDataFolder;
+    private readonly List<IScriptedPeer> _peers = new();
+    private readonly TimeSpan _settleLimit;
+    private bool _settleGivenUp;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
+        _settleLimit = options.SettleLimit;
         LogLines = Log.Capture();
         LogLines.Forward = options.EchoLog;
         Input = new ScriptedInput { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
         _ownsDataFolder = options.DataFolder is null;
         _dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tinta-headless-" + Guid.NewGuid().ToString("N"));
+        Clock = new SteppedClock(this);
         Loop = new GameLoop(new GameLoopOptions
         {
+            Clock = Clock,
             Prefs = options.Prefs ?? new PreferenceStore(),
             ResourcesFolder = options.ResourcesFolder ?? DefaultResourcesFolder(),
             DataFolder = _dataFolder,
@@ -58,6 +69,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public GameLoop Loop { get; }
+
+    /// <summary>The game's wall clock: its timeouts and the end's grace go by it, and only the host moves it.</summary>
+    public SteppedClock Clock { get; }
 
     public ScriptedInput Input { get; }
 
@@ -90,7 +104,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Loop.Tick(FrameSeconds);
+            Step();
         }
     }
 
@@ -107,10 +121,80 @@ public sealed class HeadlessHost : IDisposable
                 return true;
             }
 
-            Loop.Tick(FrameSeconds);
+            Step();
         }
 
         return condition();
+    }
+
+    /// <summary>
+    /// Lets the clock wait for <paramref name="peer"/>'s held exchanges no longer, and tells it each time the clock
+    /// moves (from now on) so its late replies go out on the game's time.
+    /// </summary>
+    public void AddPeer(IScriptedPeer peer)
+    {
+        ArgumentNullException.ThrowIfNull(peer);
+        _peers.Add(peer);
+        peer.ClockMoved(Clock.Seconds);
+    }
+
+    private void Step()
+    {
+        StepClock(FrameSeconds);
+        Loop.Tick(FrameSeconds);
+    }
+
+    /// <summary>Moves the clock once every exchange with the outside has ended or is held, then lets go what fell due.</summary>
+    internal void StepClock(double seconds)
+    {
+        Settle();
+        Clock.Advance(seconds);
+        double now = Clock.Seconds;
+        foreach (var peer in _peers)
+        {
+            peer.ClockMoved(now);
+        }
+
+        Settle();
+    }
+
+    /// <summary>
+    /// Waits (in real time, up to <see cref="HeadlessHostOptions.SettleLimit"/>) until no timeout is being called off
+    /// and every piece of work still running is one a peer holds: the replies that are coming have come. Work nobody
+    /// answers and no peer holds stops the waiting for good, with one line in the log.
+    /// </summary>
+    internal void Settle()
+    {
+        if (_settleGivenUp || Quiet() || SpinWait.SpinUntil(Quiet, _settleLimit))
+        {
+            return;
+        }
+
+        _settleGivenUp = true;
+        Log.Warning($"Headless: work with the outside world is still unanswered after {_settleLimit.TotalSeconds:0.###} s of real time and no peer holds it; the clock no longer waits for replies.");
+    }
+
+    private bool Quiet()
+    {
+        var timeouts = Loop.Timeouts;
+        if (timeouts.Overdue > 0)
+        {
+            return false;
+        }
+
+        int running = timeouts.Running;
+        if (running == 0)
+        {
+            return true;
+        }
+
+        int held = 0;
+        foreach (var peer in _peers)
+        {
+            held += peer.HeldExchanges;
+        }
+
+        return running <= held;
     }
 
     /// <summary>Holds the pointer at <paramref name="from"/>, moves it to <paramref name="to"/> over <paramref name="frames"/> ticks, then releases it there.</summary>

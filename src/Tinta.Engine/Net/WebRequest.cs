@@ -19,6 +19,8 @@ public enum WebRequestResult
 /// No exception escapes: failures end as <see cref="WebRequestResult.ConnectionError"/> or a non-2xx status with error text.
 /// Redirects are never followed: the headers sent (tickets, tokens, keys) are meant for the host asked, so a redirect
 /// reply ends as a <see cref="WebRequestResult.ProtocolError"/> and the game's log gets one line saying so.
+/// Sent from a game, its timeout goes by the game's clock (<see cref="GameLoop.Timeouts"/>) and ends it on the main
+/// thread; sent from elsewhere (a tool), by the platform's.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
@@ -32,10 +34,13 @@ public sealed class WebRequest : IYieldInstruction
     };
 
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Lock _gate = new();
     private volatile bool _isDone;
     private Task? _task;
     private MainThreadQueue? _mainThread;
     private PendingRequests? _pending;
+    private IDisposable? _timeout;
+    private CancellationTokenSource? _cancel;
     private string? _redirectLine;
 
     private WebRequest(string method, string url, string? body, string? contentType)
@@ -56,6 +61,8 @@ public sealed class WebRequest : IYieldInstruction
 
     /// <summary>Seconds before the request gives up; 0 means 30.</summary>
     public int timeout { get; set; }
+
+    private int TimeoutSeconds => timeout > 0 ? timeout : 30;
 
     /// <summary>The largest reply body taken, in bytes; a longer one ends the request as a <see cref="WebRequestResult.DataProcessingError"/>.</summary>
     public int maxBodyBytes { get; set; } = DefaultMaxBodyBytes;
@@ -113,12 +120,15 @@ public sealed class WebRequest : IYieldInstruction
             throw new InvalidOperationException("This request has already been sent; create a new one to send again.");
         }
 
-        // Sent from a game: its log hears of a refused redirect, and its end waits a moment for the reply.
+        // Sent from a game: its log hears of a refused redirect, its end waits a moment for the reply, and its clock
+        // says when the request has taken too long.
         if (GameLoop.CurrentOrNull is { } loop)
         {
             _mainThread = loop.MainThread;
             _pending = loop.Requests;
             _pending.Add(this);
+            _cancel = new CancellationTokenSource();
+            _timeout = loop.Timeouts.Start(TimeoutSeconds, TimeOut);
         }
 
         _task = Task.Run(RunAsync);
@@ -130,13 +140,14 @@ public sealed class WebRequest : IYieldInstruction
 
     private async Task RunAsync()
     {
-        int seconds = timeout > 0 ? timeout : 30;
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        // Without a game the platform's clock bounds the request; a game's timeout cancels it through _cancel.
+        using var ownTimeout = _cancel is null ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds)) : null;
+        var token = (_cancel ?? ownTimeout!).Token;
         try
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
-                Fail(WebRequestResult.ConnectionError, $"Invalid address \"{AddressText.WithoutUserInfo(url)}\": only http and https are requested.");
+                End(WebRequestResult.ConnectionError, $"Invalid address \"{AddressText.WithoutUserInfo(url)}\": only http and https are requested.");
                 return;
             }
 
@@ -155,15 +166,14 @@ public sealed class WebRequest : IYieldInstruction
                 }
             }
 
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
-            if (await ReadCappedAsync(response.Content, cts.Token).ConfigureAwait(false) is not { } body)
+            if (await ReadCappedAsync(response.Content, token).ConfigureAwait(false) is not { } body)
             {
-                Fail(WebRequestResult.DataProcessingError, $"The reply body is over {maxBodyBytes} bytes");
+                End(WebRequestResult.DataProcessingError, $"The reply body is over {maxBodyBytes} bytes");
                 return;
             }
 
-            text = body;
             if (IsRedirect(response))
             {
                 RefuseRedirect(uri, response);
@@ -172,31 +182,55 @@ public sealed class WebRequest : IYieldInstruction
             // A refused redirect ends here too: it is not a success (3xx).
             if (response.IsSuccessStatusCode)
             {
-                result = WebRequestResult.Success;
+                End(WebRequestResult.Success, null, body);
             }
             else
             {
-                error = $"HTTP/1.1 {responseCode} {response.ReasonPhrase}";
-                result = WebRequestResult.ProtocolError;
+                End(WebRequestResult.ProtocolError, $"HTTP/1.1 {responseCode} {response.ReasonPhrase}", body);
             }
         }
         catch (OperationCanceledException)
         {
-            Fail(WebRequestResult.ConnectionError, "Request timeout");
+            End(WebRequestResult.ConnectionError, "Request timeout");
         }
         catch (HttpRequestException e)
         {
-            Fail(WebRequestResult.ConnectionError, string.IsNullOrEmpty(e.Message) ? "Cannot connect to destination host" : e.Message);
+            End(WebRequestResult.ConnectionError, string.IsNullOrEmpty(e.Message) ? "Cannot connect to destination host" : e.Message);
         }
         catch (Exception e)
         {
-            Fail(WebRequestResult.ConnectionError, $"{e.GetType().Name}: {e.Message}");
+            End(WebRequestResult.ConnectionError, $"{e.GetType().Name}: {e.Message}");
         }
-        finally
+    }
+
+    // The game's clock has passed the deadline (on the main thread): the request ends now, whatever is still on its way.
+    private void TimeOut()
+    {
+        if (End(WebRequestResult.ConnectionError, "Request timeout"))
         {
-            _isDone = true;
-            _pending?.Remove(this);
+            _ = _cancel!.CancelAsync();
         }
+    }
+
+    // The first outcome stands: a reply that lands after the game's timeout (or the reverse) changes nothing.
+    private bool End(WebRequestResult kind, string? message, string body = "")
+    {
+        lock (_gate)
+        {
+            if (_isDone)
+            {
+                return false;
+            }
+
+            text = body;
+            error = message;
+            result = kind;
+            _isDone = true;
+        }
+
+        _pending?.Remove(this);
+        _timeout?.Dispose();
+        return true;
     }
 
     private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is >= 300 and < 400 && response.Headers.Location is not null;
@@ -259,11 +293,5 @@ public sealed class WebRequest : IYieldInstruction
         }
 
         return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-    }
-
-    private void Fail(WebRequestResult kind, string message)
-    {
-        result = kind;
-        error = message;
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Tinta.Engine.Headless;
 
 namespace Tinta.Engine.Tests.Net;
 
@@ -11,7 +11,7 @@ public class WebRequestTests
     public void DeadHostEndsAsAConnectionErrorInsideACoroutine()
     {
         var request = WebRequest.Get($"http://127.0.0.1:{ClosedPort()}/settings");
-        var outcome = RunInGame(request, TimeSpan.FromSeconds(10));
+        var outcome = RunInGame(request);
 
         Assert.True(outcome.Done);
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
@@ -23,30 +23,32 @@ public class WebRequestTests
     [Fact]
     public void SilentServerEndsAsATimeout()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var accepted = new List<TcpClient>();
-        var accepting = AcceptForever(listener, accepted);
-        try
-        {
-            var request = WebRequest.Post($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/register", "{}");
-            request.timeout = 1;
-            var clock = Stopwatch.StartNew();
-            var outcome = RunInGame(request, TimeSpan.FromSeconds(10));
+        using var silent = new SilentListener();
+        var request = WebRequest.Post(silent.Url + "/register", "{}");
+        request.timeout = 1;
+        var outcome = RunInGame(request, silent);
 
-            Assert.True(outcome.Done);
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 8);
-            Assert.Equal(WebRequestResult.ConnectionError, request.result);
-            Assert.Equal("Request timeout", request.error);
-        }
-        finally
-        {
-            listener.Stop();
-            lock (accepted)
-            {
-                accepted.ForEach(c => c.Dispose());
-            }
-        }
+        // A second on the game's clock (the host steps it), not before, and ended in the frame it ran out.
+        Assert.True(outcome.Done);
+        Assert.InRange(outcome.Seconds, 1.0, 1.0 + 2 * HeadlessHost.FrameSeconds);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Request timeout", request.error);
+    }
+
+    [Fact]
+    public void ARequestTimingOutWithinTheEndsGraceEndsAtItsDeadlineAndTheGraceStopsThere()
+    {
+        using var silent = new SilentListener();
+        var clock = new TimeoutsTests.HandClock();
+        using var loop = new GameLoop(new GameLoopOptions { Clock = clock });
+        var request = WebRequest.Post(silent.Url + "/register", "{}");
+        request.timeout = 1;
+        request.SendWebRequest();
+
+        Assert.True(loop.FinishPendingRequests(TimeSpan.FromSeconds(5)));
+        Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (request.result, request.error));
+        Assert.Equal(1.0, clock.Seconds);
+        Assert.Equal(0, loop.Requests.Count);
     }
 
     [Fact]
@@ -81,9 +83,9 @@ public class WebRequestTests
 
         var ok = WebRequest.Post($"http://127.0.0.1:{port}/ok", "{\"id\":7}");
         ok.SetRequestHeader("X-Game", "tinta");
-        Assert.True(RunInGame(ok, TimeSpan.FromSeconds(10)).Done);
+        Assert.True(RunInGame(ok).Done);
         var failing = WebRequest.Get($"http://127.0.0.1:{port}/fail");
-        Assert.True(RunInGame(failing, TimeSpan.FromSeconds(10)).Done);
+        Assert.True(RunInGame(failing).Done);
         await serving.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal((WebRequestResult.Success, 200L, "{\"a\":1}"), (ok.result, ok.responseCode, ok.text));
@@ -157,39 +159,81 @@ public class WebRequestTests
         return port;
     }
 
-    private static async Task AcceptForever(TcpListener listener, List<TcpClient> accepted)
-    {
-        try
-        {
-            while (true)
-            {
-                var client = await listener.AcceptTcpClientAsync();
-                lock (accepted)
-                {
-                    accepted.Add(client);
-                }
-            }
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            // The listener was stopped.
-        }
-    }
-
-    /// <summary>Runs a game whose coroutine sends the request and waits on it, ticking until it is done or the limit passes.</summary>
-    private static (bool Done, int UpdatesWhileWaiting) RunInGame(WebRequest request, TimeSpan limit)
+    /// <summary>
+    /// Runs a game whose coroutine sends the request and waits on it, ticking until it is done or ten seconds of game
+    /// time have passed; the host's clock waits for the replies on the way, and for none <paramref name="peer"/> holds.
+    /// </summary>
+    private static (bool Done, int UpdatesWhileWaiting, double Seconds) RunInGame(WebRequest request, IScriptedPeer? peer = null)
     {
         Waiter waiter = null!;
         using var host = Probe.Host(_ => waiter = new GameObject("net").AddComponent<Waiter>());
-        waiter.Request = request;
-        var clock = Stopwatch.StartNew();
-        while (!waiter.Finished && clock.Elapsed < limit)
+        if (peer is not null)
         {
-            host.Tick();
-            Thread.Sleep(5);
+            host.AddPeer(peer);
         }
 
-        return (waiter.Finished, waiter.Updates);
+        waiter.Request = request;
+        double started = host.Clock.Seconds;
+        host.RunUntil(() => waiter.Finished, 10f);
+        return (waiter.Finished, waiter.Updates, host.Clock.Seconds - started);
+    }
+
+    /// <summary>A listener that takes connections and never answers; as a host's peer it holds every one it took.</summary>
+    private sealed class SilentListener : IScriptedPeer, IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly List<TcpClient> _accepted = new();
+
+        public SilentListener()
+        {
+            _listener.Start();
+            _ = AcceptForever();
+        }
+
+        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
+        public int HeldExchanges
+        {
+            get
+            {
+                lock (_accepted)
+                {
+                    return _accepted.Count;
+                }
+            }
+        }
+
+        public void ClockMoved(double seconds)
+        {
+        }
+
+        public void Dispose()
+        {
+            _listener.Stop();
+            lock (_accepted)
+            {
+                _accepted.ForEach(c => c.Dispose());
+            }
+        }
+
+        private async Task AcceptForever()
+        {
+            try
+            {
+                while (true)
+                {
+                    var client = await _listener.AcceptTcpClientAsync();
+                    lock (_accepted)
+                    {
+                        _accepted.Add(client);
+                    }
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // The listener was stopped.
+            }
+        }
     }
 
     private sealed class Waiter : MonoBehaviour

@@ -38,6 +38,8 @@ public sealed class HouseHintTests
             Thread.Sleep(1);
         }
 
+        // A search that ended after the last tick shows its answer at the next one.
+        game.Host.Tick();
         return hint.arrow.activeSelf;
     }
 

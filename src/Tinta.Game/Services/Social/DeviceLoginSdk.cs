@@ -113,19 +113,21 @@ public sealed class DeviceLoginSdk(MonoBehaviour host, SocialOptions options, To
 
         bool cancelled = false;
         prompt.Show(code.VerificationUri, code.UserCode, () => cancelled = true);
+        // The provider's interval and expiry are seconds of the wall clock the game's other waits on the outside go by.
+        var clock = host.Loop.Clock;
         float interval = code.IntervalSeconds;
-        double deadline = host.Time.realtimeSinceStartup + code.ExpiresSeconds;
+        double deadline = clock.Seconds + code.ExpiresSeconds;
         while (true)
         {
-            double waitUntil = host.Time.realtimeSinceStartup + interval;
-            yield return new WaitUntil(() => cancelled || host.Time.realtimeSinceStartup >= waitUntil);
+            double waitUntil = clock.Seconds + interval;
+            yield return new WaitUntil(() => cancelled || clock.Seconds >= waitUntil);
             if (cancelled)
             {
                 done(new LoginResult("Login cancelled", string.Empty));
                 yield break;
             }
 
-            if (host.Time.realtimeSinceStartup >= deadline)
+            if (clock.Seconds >= deadline)
             {
                 done(new LoginResult("The login code expired", string.Empty));
                 yield break;

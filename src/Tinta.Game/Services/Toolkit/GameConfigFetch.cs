@@ -44,9 +44,14 @@ public static class GameConfigFetch
         return new Uri(root, Route);
     }
 
-    public static async Task<GameConfigFetchResult> RunAsync(Uri address, string appKey, TimeSpan timeout, int maxBytes)
+    /// <summary>
+    /// Asks <paramref name="address"/> for the game configuration. The exchange gives up after <paramref name="timeout"/>:
+    /// when <paramref name="timedOut"/> is cancelled (the caller's clock has passed it), else on the platform's clock.
+    /// </summary>
+    public static async Task<GameConfigFetchResult> RunAsync(Uri address, string appKey, TimeSpan timeout, int maxBytes, CancellationToken timedOut = default)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        using var own = timedOut.CanBeCanceled ? null : new CancellationTokenSource(timeout);
+        var token = own?.Token ?? timedOut;
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
@@ -56,7 +61,7 @@ public static class GameConfigFetch
                 request.Headers.TryAddWithoutValidation(AppKeyHeader, appKey);
             }
 
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (status is >= 300 and < 400 && response.Headers.Location is { } location)
             {
@@ -73,11 +78,11 @@ public static class GameConfigFetch
                 return new GameConfigFetchResult(status, null, $"a reply of {length} bytes is over the {maxBytes}-byte cap");
             }
 
-            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
             using var body = new MemoryStream();
             int read;
-            while ((read = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false)) > 0)
+            while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
             {
                 body.Write(buffer, 0, read);
                 if (body.Length > maxBytes)

@@ -53,12 +53,15 @@ internal sealed class OrvelRuntime
         Log.Info($"Orvel: starting; game configuration from {AddressText.WithoutUserInfo(address)}");
         string appKey = config.appKey;
         var queue = loop.MainThread;
+        // The request's timeout goes by the game's clock, as every wait on the outside does.
+        var cancel = new CancellationTokenSource();
+        var timeout = loop.Timeouts.Start(options.RequestTimeout.TotalSeconds, () => _ = cancel.CancelAsync());
         _ = Task.Run(async () =>
         {
             GameConfigFetchResult result;
             try
             {
-                result = await GameConfigFetch.RunAsync(address, appKey, options.RequestTimeout, options.MaxReplyBytes).ConfigureAwait(false);
+                result = await GameConfigFetch.RunAsync(address, appKey, options.RequestTimeout, options.MaxReplyBytes, cancel.Token).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -66,6 +69,7 @@ internal sealed class OrvelRuntime
             }
 
             queue.Enqueue(() => Finish(result));
+            timeout.Dispose();
         });
     }
 

@@ -312,19 +312,12 @@ public sealed class GameScreenTests
         server.On("POST", RewardBasedVideoAd.LoadPath, Reply.Json(ServicesGame.Video("a1", "AdMob video", 0.5)));
         using var game = new ClassicGame(level: ["#####", "#...#", "#####"], beforeLoad: g => ServicesGame.OptionsFor(server.Url).Register(g.Host.Loop));
         var screen = Screen(game.Host);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!screen.skipButton!.gameObject.activeSelf && clock.Elapsed.TotalSeconds < 10)
-        {
-            game.Host.Tick();
-            Thread.Sleep(1);
-        }
-
-        Assert.True(screen.skipButton.gameObject.activeSelf);
+        Assert.True(game.Host.RunUntil(() => screen.skipButton!.gameObject.activeSelf));
 
         game.PlaySolution();
 
         Assert.True(game.World.IsGameWin);
-        Assert.False(screen.skipButton.gameObject.activeSelf);
+        Assert.False(screen.skipButton!.gameObject.activeSelf);
         Assert.False(screen.CanUseSkipButton);
         Assert.True(screen.connectFBButton is null || !screen.connectFBButton.gameObject.activeSelf);
     }

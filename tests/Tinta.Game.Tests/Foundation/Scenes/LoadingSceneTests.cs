@@ -12,28 +12,25 @@ public sealed class LoadingSceneTests : IDisposable
     private const string ConsentKey = "orvel_gdpr_consent";
     private static readonly int FillFrames = (int)MathF.Ceiling(LoadingController.FillSeconds / HeadlessHost.FrameSeconds);
 
-    private readonly ManualResetEventSlim _release = new();
+    // Finished on the test's thread, so the server counts the answer as let go before the next tick.
+    private readonly TaskCompletionSource _released = new();
     private readonly ToolkitServer _server;
     private readonly HeadlessHost _host = new();
 
     public LoadingSceneTests()
     {
         // The toolkit's host answers only when a test lets it.
-        _server = new ToolkitServer(async (stream, token) =>
-        {
-            await Task.Run(() => _release.Wait(token), token);
-            await ToolkitServer.Write(stream, 200, "{}", token);
-        });
+        _server = new ToolkitServer((stream, token) => ToolkitServer.Write(stream, 200, "{}", token), until: _released.Task);
+        _host.AddPeer(_server);
         GameScenes.Register(_host.Loop.Scenes);
         _host.RegisterScene(SceneNames.House, _ => { });
     }
 
     public void Dispose()
     {
-        _release.Set();
+        _released.TrySetResult();
         _host.Dispose();
         _server.Dispose();
-        _release.Dispose();
     }
 
     private Fader? RunningFader => _host.Loop.FindObjectOfType<Fader>();
@@ -68,7 +65,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         _host.Prefs.SetInt(ConsentKey, 1);
         ToolkitGame.Start(_server.Host);
-        _release.Set();
+        _released.TrySetResult();
         Assert.True(ToolkitGame.TickUntil(_host, () => Orvel.isInitialized));
         int opened = _host.Frame;
         _host.LoadScene(SceneNames.Loading);
@@ -91,7 +88,7 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.False(controller.ToolkitReady);
         Assert.Null(RunningFader);
 
-        _release.Set();
+        _released.TrySetResult();
         Assert.True(ToolkitGame.TickUntil(_host, () => Orvel.isInitialized));
         Assert.InRange(FramesUntilFader(3), 0, 1);
         Assert.True(controller.ToolkitReady);
@@ -112,7 +109,7 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.False(consent.gameObject.activeSelf);
         Assert.Null(RunningFader);
 
-        _release.Set();
+        _released.TrySetResult();
         Assert.True(ToolkitGame.TickUntil(_host, () => RunningFader is not null));
     }
 
@@ -120,7 +117,7 @@ public sealed class LoadingSceneTests : IDisposable
     public void TheConsentScreenHoldsAReadyToolkitAndAFullBarUntilThePlayerChooses()
     {
         Open(consentGiven: false);
-        _release.Set();
+        _released.TrySetResult();
         Assert.True(ToolkitGame.TickUntil(_host, () => Orvel.isInitialized));
         _host.RunSeconds(4f);
         Assert.Null(RunningFader);

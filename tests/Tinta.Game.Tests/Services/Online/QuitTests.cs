@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Tinta.Engine;
+using Tinta.Engine.Headless;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Stats;
 
@@ -21,14 +21,15 @@ public sealed class QuitTests
         Assert.True(game.RunUntil(() => game.Server.To(Update).Any()));
         Assert.Equal(0, game.Host.LogLines.Count("User statistics updated"));
 
-        var clock = Stopwatch.StartNew();
+        // The moment goes by the game's clock: the headless host steps it through the wait.
+        double before = game.Host.Clock.Seconds;
         game.Host.Loop.Quit();
-        clock.Stop();
+        double waited = game.Host.Clock.Seconds - before;
 
         Assert.Equal(read ? 1 : 0, game.Host.LogLines.Count("User statistics updated"));
         if (!read)
         {
-            Assert.InRange(clock.Elapsed.TotalSeconds, GameLoop.QuitGrace.TotalSeconds * 0.9, 3);
+            Assert.InRange(waited, GameLoop.QuitGrace.TotalSeconds - 1e-6, GameLoop.QuitGrace.TotalSeconds + HeadlessHost.FrameSeconds);
         }
     }
 

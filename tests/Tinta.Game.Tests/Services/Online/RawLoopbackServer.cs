@@ -2,12 +2,20 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Tinta.Engine.Headless;
 
 namespace Tinta.Game.Tests.Services.Online;
 
-/// <summary>How a route answers: a status and body, optionally late, cut short or not at all.</summary>
+/// <summary>
+/// How a route answers: a status and body, optionally late, cut short or not at all. <paramref name="DelayMs"/> is
+/// counted on the game's clock once the server is a peer of a headless host (<see cref="HeadlessHost.AddPeer"/>), in
+/// real time otherwise.
+/// </summary>
 public sealed record Reply(int Status, string Body = "", int DelayMs = 0, Fault Fault = Fault.None)
 {
+    /// <summary>The answer waits until this task has finished (a host that answers only when the test lets it).</summary>
+    public Task? Until { get; init; }
+
     /// <summary>Writes the whole answer itself, bytes the test chooses (a lie, a stall, more than the client takes).</summary>
     public Func<NetworkStream, CancellationToken, Task>? Raw { get; init; }
 
@@ -42,14 +50,21 @@ internal sealed record Seen(string Method, string Path, string Query, IReadOnlyD
 /// The tests' HTTP/1.1 server on 127.0.0.1 with routes set by the test; it records every request with its body's bytes.
 /// Written on a bare socket so that a dropped, cut-short or hand-written reply really is one. Every reply closes its
 /// connection; a request no route takes gets 404, or the fallback set by <see cref="OnAny(Func{Seen, Reply})"/>.
+/// As a peer of a headless host it holds a late reply until the host's clock has passed its delay, and counts what it
+/// holds so the clock does not wait for those.
 /// </summary>
-internal sealed class RawLoopbackServer : IDisposable
+internal sealed class RawLoopbackServer : IDisposable, IScriptedPeer
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Func<Seen, Reply>> _routes = new();
     private Func<Seen, Reply> _fallback = _ => new Reply(404, "not found");
     private readonly ConcurrentQueue<Seen> _seen = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly List<Hold> _holds = new();
+    private readonly Lock _holdGate = new();
+
+    // The host's clock once the server is its peer; until then delays go by real time.
+    private double? _hostSeconds;
 
     public RawLoopbackServer()
     {
@@ -79,6 +94,31 @@ internal sealed class RawLoopbackServer : IDisposable
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    public int HeldExchanges
+    {
+        get
+        {
+            lock (_holdGate)
+            {
+                return _holds.Count;
+            }
+        }
+    }
+
+    public void ClockMoved(double seconds)
+    {
+        List<Hold> due;
+        lock (_holdGate)
+        {
+            _hostSeconds = seconds;
+            due = _holds.FindAll(h => h.DueSeconds <= seconds);
+            _holds.RemoveAll(h => h.DueSeconds <= seconds);
+        }
+
+        // Counted as let go before the replies are written: the host then waits for them to land.
+        due.ForEach(h => h.Released.TrySetResult());
     }
 
     public void Dispose()
@@ -124,9 +164,9 @@ internal sealed class RawLoopbackServer : IDisposable
 
                 _seen.Enqueue(seen);
                 var reply = (_routes.TryGetValue(seen.Method + " " + seen.Path, out var handler) ? handler : _fallback)(seen);
-                if (reply.DelayMs > 0)
+                if ((reply.DelayMs > 0 || reply.Until is not null) && !await HoldAsync(reply, stream))
                 {
-                    await Task.Delay(reply.DelayMs, _stop.Token);
+                    return;
                 }
 
                 if (reply.Raw is not null)
@@ -161,6 +201,64 @@ internal sealed class RawLoopbackServer : IDisposable
                 // The client went away.
             }
         }
+    }
+
+    /// <summary>Waits out a late reply; false when the client gave up (closed its end) first.</summary>
+    private async Task<bool> HoldAsync(Reply reply, NetworkStream stream)
+    {
+        var hold = new Hold();
+        Task released;
+        lock (_holdGate)
+        {
+            if (reply.Until is { } until)
+            {
+                hold.DueSeconds = double.PositiveInfinity;
+                released = until;
+            }
+            else if (_hostSeconds is { } now)
+            {
+                hold.DueSeconds = now + reply.DelayMs / 1000.0;
+                released = hold.Released.Task;
+            }
+            else
+            {
+                hold.DueSeconds = double.PositiveInfinity;
+                released = Task.Delay(reply.DelayMs, _stop.Token);
+            }
+
+            _holds.Add(hold);
+        }
+
+        // Let go on the thread that finishes the task, before the test ticks again.
+        reply.Until?.ContinueWith(_ => Let(hold), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        try
+        {
+            // An HTTP/1.1 client sends nothing more after its request: a read ends only when it closes or resets.
+            var gone = stream.ReadAsync(new byte[1], _stop.Token).AsTask();
+            _ = gone.ContinueWith(static t => t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            var first = await Task.WhenAny(released, gone, Task.Delay(Timeout.Infinite, _stop.Token));
+            _stop.Token.ThrowIfCancellationRequested();
+            return first == released;
+        }
+        finally
+        {
+            Let(hold);
+        }
+    }
+
+    private void Let(Hold hold)
+    {
+        lock (_holdGate)
+        {
+            _holds.Remove(hold);
+        }
+    }
+
+    private sealed class Hold
+    {
+        public double DueSeconds { get; set; }
+
+        public TaskCompletionSource Released { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     private static async Task<Seen?> ReadRequestAsync(NetworkStream stream)

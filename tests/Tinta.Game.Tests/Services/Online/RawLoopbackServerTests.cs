@@ -1,5 +1,8 @@
 using System.Net;
 using System.Text;
+using Tinta.Engine.Headless;
+using WebRequest = Tinta.Engine.WebRequest;
+using WebRequestResult = Tinta.Engine.WebRequestResult;
 
 namespace Tinta.Game.Tests.Services.Online;
 
@@ -63,5 +66,61 @@ public sealed class RawLoopbackServerTests
         Assert.Equal((HttpStatusCode.OK, "routed"), (known.StatusCode, await known.Content.ReadAsStringAsync()));
         Assert.Equal((HttpStatusCode.NonAuthoritativeInformation, "hand"), (other.StatusCode, await other.Content.ReadAsStringAsync()));
         Assert.Equal(["GET /known", "POST /anything"], server.Requests.Select(r => $"{r.Method} {r.Path}"));
+    }
+
+    [Fact]
+    public void AsAHostsPeerALateReplyIsHeldUntilTheHostsClockHasPassedItsDelay()
+    {
+        using var game = new PeeredGame(lateMs: 500);
+        var request = WebRequest.Get(game.Server.Url + "/late").SendWebRequest();
+
+        game.Host.Tick(29);
+        Assert.False(request.isDone);
+        Assert.Equal(1, game.Server.HeldExchanges);
+
+        // Thirty frames are half a second: the reply goes out and has landed before the frame runs.
+        game.Host.Tick();
+        Assert.Equal((true, WebRequestResult.Success, "late"), (request.isDone, request.result, request.text));
+        Assert.Equal(0, game.Server.HeldExchanges);
+    }
+
+    [Fact]
+    public void AReplyHeldPastTheGamesTimeoutIsNeverSentAndItsHoldEndsWithTheClient()
+    {
+        using var game = new PeeredGame(lateMs: 5000);
+        var request = WebRequest.Get(game.Server.Url + "/late");
+        request.timeout = 1;
+        request.SendWebRequest();
+
+        game.Host.Tick(59);
+        Assert.False(request.isDone);
+        game.Host.Tick();
+        Assert.Equal((WebRequestResult.ConnectionError, "Request timeout", ""), (request.result, request.error, request.text));
+
+        // The client closed its end: the server stops holding (its own thread sees it a moment later).
+        Assert.True(SpinWait.SpinUntil(() => game.Server.HeldExchanges == 0, TimeSpan.FromSeconds(5)));
+        game.Host.Tick(300);
+        Assert.Equal((WebRequestResult.ConnectionError, ""), (request.result, request.text));
+        Assert.Single(game.Server.Requests);
+    }
+
+    /// <summary>A server answering "/late" after a delay, as the peer of a fresh headless game.</summary>
+    private sealed class PeeredGame : IDisposable
+    {
+        public PeeredGame(int lateMs)
+        {
+            Server.On("GET", "/late", new Reply(200, "late", DelayMs: lateMs));
+            Host.AddPeer(Server);
+        }
+
+        public RawLoopbackServer Server { get; } = new();
+
+        public HeadlessHost Host { get; } = new();
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Server.Dispose();
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Scenes;
@@ -10,8 +9,9 @@ using Tinta.Game.Services.Stats;
 namespace Tinta.Game.Tests.Services.Online;
 
 /// <summary>
-/// The real scenes in the headless host with every service pointed at one loopback server. Replies arrive in real
-/// time, so the helpers here tick until a condition holds or a real-time limit passes.
+/// The real scenes in the headless host with every service pointed at one loopback server, a peer of the host: replies
+/// travel on real sockets, while the game's timeouts and the server's late replies go by the host's stepped clock, so
+/// the helpers here count game seconds and a ten-second timeout takes six hundred ticks, not ten seconds.
 /// </summary>
 internal sealed class ServicesGame : IDisposable
 {
@@ -36,6 +36,7 @@ internal sealed class ServicesGame : IDisposable
         DefaultRoutes(Server);
         routes?.Invoke(Server);
         Host = new HeadlessHost(new HeadlessHostOptions { Prefs = prefs, DataFolder = dataFolder });
+        Host.AddPeer(Server);
         Options = adjust is null ? OptionsFor(Server.Url) : adjust(OptionsFor(Server.Url));
         Options.Register(Host.Loop);
         GameScenes.Register(Host.Loop.Scenes);
@@ -81,26 +82,11 @@ internal sealed class ServicesGame : IDisposable
             new SocialOptions { GraphHost = url, SyncHost = url, AppId = AppId, ClientToken = ClientToken, Limits = limits });
     }
 
-    /// <summary>Ticks until <paramref name="condition"/> holds or <paramref name="seconds"/> of real time pass.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
+    /// <summary>Ticks until <paramref name="condition"/> holds, or false once <paramref name="seconds"/> of game time have passed.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, (float)seconds);
 
-            Host.Tick();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
-
-    /// <summary>Ticks for <paramref name="seconds"/> of real time (to show that something does not happen).</summary>
-    public void RunFor(double seconds) => RunUntil(() => false, seconds);
+    /// <summary>Ticks for <paramref name="seconds"/> of game time (to show that something does not happen).</summary>
+    public void RunFor(double seconds) => Host.RunSeconds((float)seconds);
 
     public void Dispose()
     {

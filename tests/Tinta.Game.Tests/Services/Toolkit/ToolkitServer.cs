@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
 using Tinta.Engine.Headless;
@@ -9,13 +8,19 @@ namespace Tinta.Game.Tests.Services.Toolkit;
 
 /// <summary>
 /// The loopback server answering every request with raw bytes the test chooses, so it can also lie, stall, or send
-/// more than the client takes. It keeps each request's head for the test to read.
+/// more than the client takes. It keeps each request's head for the test to read. An answer held until
+/// <c>until</c> finishes is one the server holds on purpose: a host it is a peer of steps its clock meanwhile.
 /// </summary>
-internal sealed class ToolkitServer : IDisposable
+internal sealed class ToolkitServer : IDisposable, IScriptedPeer
 {
     private readonly RawLoopbackServer _server = new();
 
-    public ToolkitServer(Func<NetworkStream, CancellationToken, Task> answer) => _server.OnAny(Reply.Written(answer));
+    public ToolkitServer(Func<NetworkStream, CancellationToken, Task> answer, Task? until = null) =>
+        _server.OnAny(Reply.Written(answer) with { Until = until });
+
+    public int HeldExchanges => _server.HeldExchanges;
+
+    public void ClockMoved(double seconds) => _server.ClockMoved(seconds);
 
     public string Host => _server.Url + "/";
 
@@ -39,7 +44,7 @@ internal sealed class ToolkitServer : IDisposable
     public void Dispose() => _server.Dispose();
 }
 
-/// <summary>A headless game with the toolkit started against a host, ticking in real time while replies travel.</summary>
+/// <summary>A headless game with the toolkit started against a host; the host's clock waits for the replies that travel.</summary>
 internal static class ToolkitGame
 {
     public static readonly OrvelConfig Keys = new(tenjinApiKey: "TJ7Q2M4X9K1B8N3V6C5Z0L2P4R7T9W1Y")
@@ -59,21 +64,6 @@ internal static class ToolkitGame
         });
     }
 
-    /// <summary>Ticks (with short real pauses) until <paramref name="done"/> holds; false after <paramref name="seconds"/> of real time.</summary>
-    public static bool TickUntil(HeadlessHost host, Func<bool> done, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            host.Tick();
-            Thread.Sleep(2);
-        }
-
-        return true;
-    }
+    /// <summary>Ticks until <paramref name="done"/> holds; false after <paramref name="seconds"/> of game time.</summary>
+    public static bool TickUntil(HeadlessHost host, Func<bool> done, double seconds = 10) => host.RunUntil(done, (float)seconds);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Tinta.Engine.Headless;
 using Tinta.Game.House.Config;
@@ -87,19 +86,21 @@ public sealed class ToolkitStartupTests
     [Fact]
     public void AHostThatNeverAnswersIsGivenUpOnAfterTheTimeout()
     {
-        using var release = new ManualResetEventSlim();
-        using var server = new ToolkitServer((stream, token) => Task.Run(() => release.Wait(token), token));
+        var never = new TaskCompletionSource();
+        using var server = new ToolkitServer((stream, token) => ToolkitServer.Write(stream, 200, "{}", token), until: never.Task);
         using var host = new HeadlessHost();
-        var clock = Stopwatch.StartNew();
+        host.AddPeer(server);
+        double started = host.Clock.Seconds;
         ToolkitGame.Start(server.Host, timeoutSeconds: 0.5);
 
         // init returned before any reply could exist, and the game keeps ticking while it waits.
         host.Tick(3);
         Assert.False(Orvel.isInitialized);
         Assert.True(ToolkitGame.TickUntil(host, () => Orvel.isInitialized, seconds: 5));
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.4, 5);
+        // Given up on at the timeout on the game's clock, not before, and taken in at the next frame.
+        Assert.InRange(host.Clock.Seconds - started, 0.5, 0.5 + 2 * HeadlessHost.FrameSeconds + 1e-6);
+        Assert.Single(server.Requests);
         Assert.Contains(host.LogLines.Messages, l => l.Contains("no reply within 0.5 s", StringComparison.Ordinal));
-        release.Set();
     }
 
     [Theory]
