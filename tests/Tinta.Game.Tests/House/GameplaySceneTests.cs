@@ -327,19 +327,35 @@ public sealed class GameplaySceneTests
         var screen = c.ui_LevelCompleted!.GetComponent<UILevelCompleted>()!;
         var camera = Camera.main!;
         var parts = c.house!.GetComponentsInChildren<MeshFilter>().Where(f => f.sharedMesh is not null && !IsShadow(f.transform)).ToList();
+        var chimney = c.house.transform.Find("Chimney")!;
 
-        // A quarter turn of the spin, where the house shows its corners and sides in turn.
-        for (int step = 0; step < 6; step++)
+        // The house's own chimney, then the highest corners of the range its place is drawn from: the house is random.
+        var places = new List<Vector3> { chimney.localPosition };
+        foreach (float x in new[] { 0.3f, 0.45f })
         {
-            var points = parts.SelectMany(f => f.sharedMesh!.vertices.Select(v => camera.WorldToScreenPoint(f.transform.TransformPoint(v)))).ToList();
-            var house = Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
-            var drawn = Canvas.CollectDrawables(game.Loop);
-            var ribbon = drawn.Single(d => d.Graphic == screen.topRibbon).ScreenBounds;
-            var next = drawn.Single(d => d.Graphic.name == "Content" && d.Graphic.transform.parent == screen.nextButton!.transform).ScreenBounds;
-            Assert.True(house.yMax <= ribbon.yMin, $"the house's top at {house.yMax} meets the ribbon from {ribbon.yMin} in {width}x{height}");
-            Assert.True(house.yMin >= next.yMax, $"the house's foot at {house.yMin} meets the next button up to {next.yMax} in {width}x{height}");
-            Assert.True(house.xMin >= 0f && house.xMax <= width, $"the house at {house} leaves the {width}x{height} window");
-            game.Host.RunSeconds(0.4f);
+            foreach (float z in new[] { 0f, 0.45f })
+            {
+                places.Add(new Vector3(x, 0.58f, z));
+            }
+        }
+
+        foreach (var place in places)
+        {
+            chimney.localPosition = place;
+
+            // A quarter turn of the spin, where the house shows its corners and sides in turn.
+            for (int step = 0; step < 6; step++)
+            {
+                game.Host.RunSeconds(0.4f);
+                var points = parts.SelectMany(f => f.sharedMesh!.vertices.Select(v => camera.WorldToScreenPoint(f.transform.TransformPoint(v)))).ToList();
+                var house = Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+                var drawn = Canvas.CollectDrawables(game.Loop);
+                var ribbon = drawn.Single(d => d.Graphic == screen.topRibbon).ScreenBounds;
+                var next = drawn.Single(d => d.Graphic.name == "Content" && d.Graphic.transform.parent == screen.nextButton!.transform).ScreenBounds;
+                Assert.True(house.yMax <= ribbon.yMin, $"the house's top at {house.yMax} meets the ribbon from {ribbon.yMin} in {width}x{height}, the chimney at {place}");
+                Assert.True(house.yMin >= next.yMax, $"the house's foot at {house.yMin} meets the next button up to {next.yMax} in {width}x{height}, the chimney at {place}");
+                Assert.True(house.xMin >= 0f && house.xMax <= width, $"the house at {house} leaves the {width}x{height} window, the chimney at {place}");
+            }
         }
     }
 
