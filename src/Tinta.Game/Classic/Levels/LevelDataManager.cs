@@ -168,7 +168,7 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
             return null;
         }
 
-        var proof = LevelSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text.text).Cells!, rotation));
+        var proof = ClassicSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text.text).Cells!, rotation));
         return proof.IsPlayable ? null : $"Level \"{text.Path}\" cannot always be finished in rotation {rotation}: {proof.Problem}";
     }
 
