@@ -44,7 +44,7 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
         }
 
         _inited = true;
-        _gameConfig = GameConfig.GetInstance();
+        _gameConfig = GameConfig.Live;
     }
 
     /// <summary>The description of the level with 0-based index <paramref name="levelNum"/>; the same every time it is asked for.</summary>

@@ -81,10 +81,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
         Time.targetFrameRate = 60;
         GameMode.House.Remember(Prefs);
         level = Var.getLevel();
-        if (PlayfabManager.HasInstance)
-        {
-            PlayfabManager.GetInstance()?.SavePlayerData(LevelStatistic, level);
-        }
+        PlayfabManager.Live?.SavePlayerData(LevelStatistic, level);
 
         if (!HouseModeGate.BuildHouse(this))
         {
