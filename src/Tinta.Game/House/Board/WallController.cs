@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Foundation;
 
 namespace Tinta.Game.House.Board;
 

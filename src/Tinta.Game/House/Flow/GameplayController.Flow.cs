@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
