@@ -80,7 +80,7 @@ public static class ClassicScene
             ExitLayerTemplate.AddBackKey(o);
         });
 
-        ClassicScreens.Create(sounds, look, new LevelObjects(world, grid, helper, controller, gridManager, colours, gems));
+        ClassicScreens.Create(sounds, look, new LevelObjects(world, grid, controller, gridManager, colours, gems));
         ModeNoticeTemplate.Create();
     }
 

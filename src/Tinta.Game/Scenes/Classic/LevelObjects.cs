@@ -8,7 +8,4 @@ namespace Tinta.Game.Scenes.Classic;
 /// What the classic scene has made of its level, handed to the templates that build around it, so each component
 /// they make is given the managers it works with instead of looking them up.
 /// </summary>
-public sealed record LevelObjects(WorldManager World, Grid Grid, GridHelper Helper, PlayerController Ball, GridManager GridManager, WorldColorManager Colours, GemSpawner Gems)
-{
-    public Player Player => Ball.player!;
-}
+public sealed record LevelObjects(WorldManager World, Grid Grid, PlayerController Ball, GridManager GridManager, WorldColorManager Colours, GemSpawner Gems);
