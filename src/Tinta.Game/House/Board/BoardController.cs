@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Painter;
 using Tinta.Game.Scenes.Sound;
