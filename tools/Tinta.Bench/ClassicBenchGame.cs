@@ -6,6 +6,7 @@ using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;
+using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
@@ -86,7 +87,7 @@ internal sealed class ClassicBenchGame
         {
             cells = PlayableLevelFactory.Blank(width, height);
             new GridGenerator().Generate(seed, minLength: 2, normalLength: 2, maxLength, edges, cells);
-            if (LevelSolver.Prove(CellField.FromLevel(cells, 4)).IsPlayable)
+            if (ClassicSolver.Prove(CellField.FromLevel(cells, 4)).IsPlayable)
             {
                 break;
             }

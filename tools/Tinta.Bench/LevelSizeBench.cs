@@ -58,10 +58,10 @@ public static class LevelSizeBench
         }
 
         clock.Restart();
-        var proof = LevelSolver.Prove(CellField.FromLevel(read.Cells!, 4));
+        var proof = ClassicSolver.Prove(CellField.FromLevel(read.Cells!, 4));
         double proveMs = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
-        var openProof = LevelSolver.Prove(CellField.FromLevel(GridTMXReader.Read(open).Cells!, 4));
+        var openProof = ClassicSolver.Prove(CellField.FromLevel(GridTMXReader.Read(open).Cells!, 4));
         double proveOpenMs = clock.Elapsed.TotalMilliseconds;
 
         using var host = new HeadlessHost();

@@ -4,7 +4,7 @@ namespace Tinta.Game.Board;
 /// The field rotation a level is shown with: 1 mirrors it across its diagonal, 2 turns it by half a
 /// revolution, 3 mirrors it across the other diagonal; any other value keeps it as written.
 /// </summary>
-public static partial class FieldRotation
+public static class FieldRotation
 {
     public static bool Transposes(int rotation) => rotation is 1 or 3;
 
@@ -31,19 +31,42 @@ public static partial class FieldRotation
         return new CellPos(x, y);
     }
 
+    /// <summary>Where the record at array index [i, j] lands in the rotated field: its written cell moved as <see cref="Place(CellPos, int, int, int, int, int)"/> moves it.</summary>
+    public static CellPos Place<TCell>(TCell record, int i, int j, int sizeX, int sizeY, int rotation)
+        where TCell : IPlacedCell<TCell> =>
+        Place(record.WrittenAt, i, j, sizeX, sizeY, rotation);
+
     /// <summary>A board of free (true) and blocked cells, rotated.</summary>
     public static bool[,] Apply(bool[,] free, int rotation)
     {
         ArgumentNullException.ThrowIfNull(free);
-        int w = free.GetLength(0), h = free.GetLength(1);
+        return Rotate(free, rotation, static (_, i, j) => new CellPos(i, j), static (cell, _) => cell);
+    }
+
+    /// <summary>A new cell array [sizeX, sizeY] holding every record at its rotated cell, with its place updated.</summary>
+    public static TCell[,] Apply<TCell>(TCell[,] cells, int rotation)
+        where TCell : IPlacedCell<TCell>
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        return Rotate(cells, rotation, static (cell, _, _) => cell.WrittenAt, static (cell, at) => cell.PlacedAt(at));
+    }
+
+    // Every cell to its place in the rotated field; a record whose written place lies outside the field is left out.
+    private static T[,] Rotate<T>(T[,] cells, int rotation, Func<T, int, int, CellPos> writtenAt, Func<T, CellPos, T> placedAt)
+    {
+        int w = cells.GetLength(0), h = cells.GetLength(1);
         var (sizeX, sizeY) = FieldSize(w, h, rotation);
-        var result = new bool[sizeX, sizeY];
+        var result = new T[sizeX, sizeY];
         for (var i = 0; i < w; i++)
         {
             for (var j = 0; j < h; j++)
             {
-                var at = Place(new CellPos(i, j), i, j, sizeX, sizeY, rotation);
-                result[at.X, at.Y] = free[i, j];
+                var cell = cells[i, j];
+                var at = Place(writtenAt(cell, i, j), i, j, sizeX, sizeY, rotation);
+                if (RollingRule.PointInside(sizeX, sizeY, at.X, at.Y))
+                {
+                    result[at.X, at.Y] = placedAt(cell, at);
+                }
             }
         }
 

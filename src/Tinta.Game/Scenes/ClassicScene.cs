@@ -25,28 +25,52 @@ public static class ClassicScene
 
         var world = SceneObjects.Make("WorldManager", o => o.Add<WorldManager>()).GetComponent<WorldManager>()!;
 
-        var grid = SceneObjects.Make("Grid", o =>
+        Grid grid = null!;
+        GridHelper helper = null!;
+        GridBuilder builder = null!;
+        SceneObjects.Make("Grid", o =>
         {
-            var g = o.Add<Grid>(g => (g.tileTemplate, g.wallTileTemplate) = TileTemplate.Create(sounds));
-            o.Add<GridHelper>(h => h.grid = g);
-            o.Add<GridBuilder>(b => b.grid = g);
+            grid = o.Add<Grid>();
+            helper = o.Add<GridHelper>(h => h.grid = grid);
+            builder = o.Add<GridBuilder>(b => b.grid = grid);
         });
-        var gridManager = SceneObjects.Make("GridManager", o => o.Add<GridManager>(m => m.gridBuilder = grid.GetComponent<GridBuilder>()))
-            .GetComponent<GridManager>()!;
 
+        // The level's colours and the ball are made before the field, so its tiles are handed them; they wake after it.
+        var look = new ClassicLook.Materials();
+        var colours = ClassicScreens.Colours(look, world);
         PlayerController controller = null!;
-        SceneObjects.Make("Ball", o =>
+        var ball = SceneObjects.Prepare("Ball", null, o =>
         {
-            var player = o.Add<Player>();
+            var player = o.Add<Player>(p => p._grid = grid);
             o.Add<SwipeRecognizer>();
             o.Add<PlayerMoveInput>();
-            controller = o.Add<PlayerController>(c => c.player = player);
-            o.Add<TilePainter>(p => p.playerController = controller);
+            controller = o.Add<PlayerController>(c =>
+            {
+                c.player = player;
+                c._worldManager = world;
+            });
+            o.Add<TilePainter>(p =>
+            {
+                p.playerController = controller;
+                p.gridHelper = helper;
+            });
             o.Add<GemCollector>();
-            BallTemplate.Dress(o, sounds);
+            BallTemplate.Dress(o, sounds, colours);
         });
+        (grid.tileTemplate, grid.wallTileTemplate) = TileTemplate.Create(sounds, world, colours, controller);
 
-        SceneObjects.Make("GemSpawner", o => o.Add<GemSpawner>(s => s.gemTemplate = GemTemplate.Create(sounds)));
+        var gridManager = SceneObjects.Make("GridManager", o => o.Add<GridManager>(m =>
+        {
+            m.gridBuilder = builder;
+            m._worldManager = world;
+        })).GetComponent<GridManager>()!;
+        ball.SetActive(true);
+
+        var gems = SceneObjects.Make("GemSpawner", o => o.Add<GemSpawner>(s =>
+        {
+            s.gemTemplate = GemTemplate.Create(sounds);
+            s._grid = grid;
+        })).GetComponent<GemSpawner>()!;
 
         SceneObjects.Make("USoundManager", o => o.Add<USoundManager>(m => m.buttonSound = sounds[ClipNames.ButtonClick]));
 
@@ -56,7 +80,7 @@ public static class ClassicScene
             ExitLayerTemplate.AddBackKey(o);
         });
 
-        ClassicScreens.Create(sounds, grid.GetComponent<Grid>()!, world, controller, gridManager);
+        ClassicScreens.Create(sounds, look, new LevelObjects(world, grid, controller, gridManager, colours, gems));
         ModeNoticeTemplate.Create();
     }
 

@@ -55,7 +55,7 @@ public static class LoadingScene
 
         var coverCanvas = Canvas.Create("Screen Fader", sortingOrder: OrvelDialog.SortingOrder - 1);
         var cover = RectTransform.Create("Cover", coverCanvas.transform).Stretch().gameObject.AddComponent<Image>();
-        cover.color = Foundation.Var.FadeColor;
+        cover.color = SceneFade.FadeColor;
         cover.raycastTarget = false;
         var fader = coverCanvas.gameObject.AddComponent<ScreenFader>();
         fader.renderingCanvas = coverCanvas;

@@ -1,5 +1,6 @@
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
+using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Tests.Classic.Levels;
 
 namespace Tinta.Game.Tests.Board;
@@ -91,8 +92,8 @@ public sealed class BoardSolverTests
         var board = BoardCells.Parse(rows);
         var start = classic.FindStart()!.Value;
 
-        Assert.Equal(LevelSolver.Prove(classic).ToString(), LevelSolver.Prove(board, start).ToString());
-        Assert.Equal(LevelSolver.FindPar(classic).Swipes, LevelSolver.FindPar(board, start).Swipes);
+        Assert.Equal(ClassicSolver.Prove(classic).ToString(), LevelSolver.Prove(board, start).ToString());
+        Assert.Equal(ClassicSolver.FindPar(classic).Swipes, LevelSolver.FindPar(board, start).Swipes);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation;
+using Tinta.Game.House;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation;
+using Tinta.Game.House;
 using Tinta.Game.House.Painter;
 using Tinta.Game.Scenes.House;
 

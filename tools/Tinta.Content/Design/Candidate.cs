@@ -29,7 +29,7 @@ internal sealed record Candidate(string Kind, int Seed, TileData[,] Cells, int? 
 
         foreach (var rotation in LevelSetCheck.CatalogueRotations)
         {
-            if (!LevelSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
+            if (!ClassicSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
             {
                 return null;
             }
@@ -39,7 +39,7 @@ internal sealed record Candidate(string Kind, int Seed, TileData[,] Cells, int? 
         var graph = StopGraph.Build(field, field.FindStart()!.Value);
         var proof = LevelSolver.Prove(graph);
         var forks = graph.Rolls.Count(r => r.Count >= 3);
-        var par = LevelSolver.FindPar(field, maxStates).Par;
+        var par = ClassicSolver.FindPar(field, maxStates).Par;
         var key = LevelSetCheck.CatalogueRotations.Select(r => LevelDrawing.Draw(FieldRotation.Apply(cells, r))).Order(StringComparer.Ordinal).First();
         return new Candidate(kind, seed, cells, par, proof.FreeCells, cells.Cast<TileData>().Count(c => c.SpawnWithGem), proof.Stops, forks, key);
     }

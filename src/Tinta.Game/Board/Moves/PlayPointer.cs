@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation;
+using Tinta.Game.Foundation.Device;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Board.Moves;
 
@@ -24,7 +25,7 @@ public static class PlayPointer
     {
         var input = loop.Input;
         PointerStep step;
-        if (Var.IsMobile())
+        if (DevicePlatform.IsMobile())
         {
             if (input.touchCount == 0)
             {
@@ -52,7 +53,7 @@ public static class PlayPointer
         }
 
         // Asking what lies under the pointer is left for when it does something.
-        return step != PointerStep.None && Var.IsPointerOverUIObject() ? PointerStep.None : step;
+        return step != PointerStep.None && UiPointer.IsOverControl() ? PointerStep.None : step;
     }
 
     /// <summary>
@@ -62,6 +63,6 @@ public static class PlayPointer
     public static bool LetsKeysPlay(GameLoop loop)
     {
         var input = loop.Input;
-        return !Var.IsMobile() && !input.GetMouseButtonDown(0) && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0);
+        return !DevicePlatform.IsMobile() && !input.GetMouseButtonDown(0) && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0);
     }
 }

@@ -1,12 +1,10 @@
-using Tinta.Game.Scenes;
-
 namespace Tinta.Game.Board.Solving;
 
 /// <summary>
 /// Proves boards playable under the rolling rule and finds their par: any board of free and blocked cells with a
-/// start cell; each mode adds the overloads that find its own start.
+/// start cell. Each mode finds its own start (classic levels: <c>ClassicSolver</c>).
 /// </summary>
-public static partial class LevelSolver
+public static class LevelSolver
 {
     public const int DefaultMaxStates = 400_000;
 

@@ -86,7 +86,7 @@ public sealed class GridBuilder : MonoBehaviour
                 _gridGenerator!.Generate(UsedSeed, gen_minLength, gen_minLength, gen_maxLength, gen_targetEdges, cells);
             }
 
-            if (LevelSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
+            if (ClassicSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
             {
                 if (k > 0)
                 {

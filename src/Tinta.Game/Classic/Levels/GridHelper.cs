@@ -53,7 +53,7 @@ public sealed class GridHelper : SceneSingleton<GridHelper>
         {
             if (!grid.IsAlive())
             {
-                grid = GetComponent<Grid>() ?? Grid.GetInstance();
+                grid = GetComponent<Grid>();
             }
 
             return grid ?? throw new InvalidOperationException("GridHelper has no Grid: set its grid field or put it on the grid's object.");

@@ -43,7 +43,7 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
         }
 
         _inited = true;
-        _gameConfig = GameConfig.GetInstance();
+        _gameConfig = GameConfig.Live;
     }
 
     /// <summary>The description of the level with 0-based index <paramref name="levelNum"/>; the same every time it is asked for.</summary>
@@ -167,7 +167,7 @@ public sealed class LevelDataManager : SceneSingleton<LevelDataManager>
             return null;
         }
 
-        var proof = LevelSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text.text).Cells!, rotation));
+        var proof = ClassicSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text.text).Cells!, rotation));
         return proof.IsPlayable ? null : $"Level \"{text.Path}\" cannot always be finished in rotation {rotation}: {proof.Problem}";
     }
 

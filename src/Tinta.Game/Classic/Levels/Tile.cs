@@ -65,14 +65,13 @@ public class Tile : MonoBehaviour
     public bool IsNeigbourh(Tile otherCell) =>
         (otherCell.X == X && Math.Abs(otherCell.Y - Y) == 1) || (otherCell.Y == Y && Math.Abs(otherCell.X - X) == 1);
 
-    public Tile? GetTileByDirection(EDirection movementDirection) =>
-        Helper?.TryGetCell(X + movementDirection.Dx(), Y + movementDirection.Dy());
+    public Tile? GetTileByDirection(EDirection movementDirection) => Neighbour(movementDirection.Dx(), movementDirection.Dy());
 
     /// <summary>The tile where a ball rolling from here in <paramref name="movementDirection"/> stops; this tile when the next cell is blocked or outside.</summary>
     public Tile GetLastFreeTile(EDirection movementDirection)
     {
-        var helper = Helper;
-        if (helper is null)
+        var helper = _gridHelper;
+        if (!helper.IsAlive())
         {
             return this;
         }
@@ -80,9 +79,6 @@ public class Tile : MonoBehaviour
         var end = RollingRule.GetLastFree(helper.Field, X, Y, movementDirection);
         return helper.TryGetCell(end) ?? this;
     }
-
-    // The grid helper the tile was made with; a tile made outside the grid builder looks it up.
-    private GridHelper? Helper => _gridHelper.IsAlive() ? _gridHelper : GridHelper.GetInstance();
 
     /// <summary>Paints a free tile once; painting a blocked tile is a caller's error.</summary>
     public void Paint()
@@ -142,5 +138,6 @@ public class Tile : MonoBehaviour
         _ => Vector3.Zero,
     };
 
-    private Tile? Neighbour(int dx, int dy) => GridHelper.GetInstance()?.TryGetCell(X + dx, Y + dy);
+    // Through the grid helper the tile was made with (its grid's), so a neighbour costs no lookup.
+    private Tile? Neighbour(int dx, int dy) => _gridHelper.IsAlive() ? _gridHelper.TryGetCell(X + dx, Y + dy) : null;
 }

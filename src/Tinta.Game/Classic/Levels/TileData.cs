@@ -1,7 +1,9 @@
+using Tinta.Game.Board;
+
 namespace Tinta.Game.Classic.Levels;
 
 /// <summary>One cell of a classic level: its place, whether the ball may enter it, and whether it carries a gem.</summary>
-public record struct TileData
+public record struct TileData : IPlacedCell<TileData>
 {
     public int xPos;
     public int yPos;
@@ -20,4 +22,9 @@ public record struct TileData
         IsFree = isFree;
         SpawnWithGem = spawnWithGem;
     }
+
+    // A field rotation moves the record with its cell (see FieldRotation.Apply).
+    readonly CellPos IPlacedCell<TileData>.WrittenAt => new(xPos, yPos);
+
+    readonly TileData IPlacedCell<TileData>.PlacedAt(CellPos cell) => new(cell.X, cell.Y, IsFree, SpawnWithGem);
 }

@@ -78,7 +78,7 @@ public sealed class Autoplay : MonoBehaviour
         while (LevelsWon < levelsToPlay && !Failed)
         {
             yield return new WaitUntil(LevelReady);
-            yield return PlayLevel(WorldManager.GetInstance()!);
+            yield return PlayLevel(WorldManager.Live!);
             if (Failed)
             {
                 break;
@@ -100,8 +100,8 @@ public sealed class Autoplay : MonoBehaviour
 
     private IEnumerator PlayLevel(WorldManager world)
     {
-        var grid = Grid.GetInstance()!;
-        var player = Player.GetInstance()!;
+        var grid = Grid.Live!;
+        var player = Player.Live!;
         var controller = player.GetComponent<PlayerController>()!;
         var field = AutoplayPlanner.FieldOf(grid);
         IReadOnlyList<EDirection> plan = [];
@@ -169,7 +169,7 @@ public sealed class Autoplay : MonoBehaviour
     /// </summary>
     private IEnumerator LevelEnd()
     {
-        var world = WorldManager.GetInstance();
+        var world = WorldManager.Live;
         var level = world?.CurrentLevelNumHuman ?? 0;
         Button? button = null;
         var deadline = Time.timeAsDouble + nextLevelTimeoutSeconds;
@@ -198,7 +198,7 @@ public sealed class Autoplay : MonoBehaviour
         yield return new WaitUntil(() => !ReferenceEquals(CurrentWorld(), world));
     }
 
-    private static WorldManager? CurrentWorld() => WorldManager.HasInstance ? WorldManager.GetInstance() : null;
+    private static WorldManager? CurrentWorld() => WorldManager.Live;
 
     // Looked for once per scene (hidden screens included) and then held: the wait asks every frame.
     private Button? ArmedNextLevelButton()
@@ -226,7 +226,7 @@ public sealed class Autoplay : MonoBehaviour
             return false;
         }
 
-        var player = Player.GetInstance()!;
+        var player = Player.Live!;
         return player.CurrentTile is not null && player.GetComponent<PlayerController>()?.SwipeRecognizer is { State: LifecycleState.Started };
     }
 

@@ -27,7 +27,7 @@ public static class AutoplayPlanner
 
     /// <summary>The fewest swipes that paint the level from its start; empty when the search gave up.</summary>
     public static IReadOnlyList<EDirection> Solve(CellField field, int maxStates = LevelSolver.DefaultMaxStates) =>
-        LevelSolver.FindPar(field, maxStates) is { IsKnown: true } par ? par.Swipes : [];
+        ClassicSolver.FindPar(field, maxStates) is { IsKnown: true } par ? par.Swipes : [];
 
     /// <summary>
     /// The first swipe of the shortest way from <paramref name="from"/> to a roll that paints something new;

@@ -8,11 +8,17 @@ namespace Tinta.Game.Classic.Play;
 public sealed class GemSpawner : MonoBehaviour
 {
     public Template? gemTemplate;
-    private Grid? _grid;
+
+    /// <summary>The field, handed over by the scene builder.</summary>
+    internal Grid? _grid;
+    private readonly List<Gem> _gems = new();
+
+    /// <summary>The gems this spawner has put on the field, in the order it put them there.</summary>
+    public IReadOnlyList<Gem> Gems => _gems;
 
     public void Init()
     {
-        var config = GameConfig.GetInstance();
+        var config = GameConfig.Live;
         if (!config.IsAlive() || !config.GemEnabled || !_grid.IsAlive())
         {
             return;
@@ -42,11 +48,14 @@ public sealed class GemSpawner : MonoBehaviour
         var gem = gemTemplate.Instantiate(Loop, transform);
         gem.transform.position = t.transform.position;
         gem.transform.rotation = t.transform.rotation;
+        if (gem.GetComponent<Gem>() is { } logic)
+        {
+            _gems.Add(logic);
+        }
     }
 
     protected override void Start()
     {
-        _grid = Grid.GetInstance();
         _grid?.initEvent.AddListener(Init);
     }
 }

@@ -11,7 +11,9 @@ public class GridManager : MonoBehaviour
     protected Grid? _grid;
     public int totalFreeTiles;
     public int paintedFreeTiles;
-    protected WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the scene builder; the grid is built when it launches the level.</summary>
+    protected internal WorldManager? _worldManager;
 
     public Tile?[,] Tiles => _grid.IsAlive() ? _grid.Tiles : new Tile?[0, 0];
 
@@ -76,9 +78,5 @@ public class GridManager : MonoBehaviour
         }
     }
 
-    protected override void Awake()
-    {
-        _worldManager = WorldManager.GetInstance();
-        _worldManager?.FireOnGameLaunch(Init);
-    }
+    protected override void Awake() => _worldManager?.FireOnGameLaunch(Init);
 }

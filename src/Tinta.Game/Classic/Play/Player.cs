@@ -12,7 +12,9 @@ public sealed class Player : SceneSingleton<Player>
     public const string NoStartTileMessage = "The level has no free tile without a gem for the ball to start on";
 
     private Tile? _currentTile;
-    private Grid? _grid;
+
+    /// <summary>The field the ball starts on, handed over by the scene builder.</summary>
+    internal Grid? _grid;
 
     /// <summary>Fired once the ball has been placed on its start tile.</summary>
     public readonly FireEvent initEvent = new();
@@ -22,7 +24,6 @@ public sealed class Player : SceneSingleton<Player>
     /// <summary>Puts the ball on the first free tile without a gem (x outer, y inner) and marks it the first tile.</summary>
     public void Init()
     {
-        _grid = Grid.GetInstance();
         var start = _grid.IsAlive() ? FindStartTile(_grid.Tiles) : null;
         if (start is null)
         {

@@ -33,7 +33,9 @@ public sealed class PlayerController : MonoBehaviour
     public float collisionTimeModif = 0.835f;
 
     public Player? player;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the scene builder: no move once the level has ended.</summary>
+    internal WorldManager? _worldManager;
     private SwipeRecognizer? _swipeRecognizer;
     private PlayerMoveInput? _moveInput;
 
@@ -62,7 +64,6 @@ public sealed class PlayerController : MonoBehaviour
     /// <summary>Asks for a roll in <paramref name="d"/>.</summary>
     public void MoveDirection(EDirection d)
     {
-        _worldManager ??= WorldManager.GetInstance();
         if ((_worldManager.IsAlive() && _worldManager.IsGameEnded) || IsMoving)
         {
             return;
@@ -77,7 +78,6 @@ public sealed class PlayerController : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
         player ??= GetComponent<Player>();
         _moveInput = GetComponent<PlayerMoveInput>() ?? gameObject.AddComponent<PlayerMoveInput>();
         _swipeRecognizer = _moveInput.SwipeRecognizer;

@@ -23,9 +23,6 @@ public sealed class TilePainter : MonoBehaviour
 
     public void Init()
     {
-        var grid = Grid.GetInstance();
-        gridHelper = grid.IsAlive() ? grid.GetComponent<GridHelper>() : null;
-        gridHelper ??= GridHelper.GetInstance();
         if (playerController.IsAlive())
         {
             playerController.onPlayerMovementStartedEvent.AddListener(OnPlayerMovementStarted);
@@ -111,7 +108,7 @@ public sealed class TilePainter : MonoBehaviour
     protected override void Start()
     {
         playerController ??= GetComponent<PlayerController>();
-        var player = Player.GetInstance();
+        var player = playerController.IsAlive() ? playerController.player : null;
         player?.initEvent.AddListener(Init);
     }
 

@@ -133,7 +133,7 @@ public sealed class WorldManager : SceneSingleton<WorldManager>
     protected override void OnAwake()
     {
         _playerAccount = PlayerAccount.GetOrCreateInstance();
-        _gameConfig = GameConfig.GetInstance();
+        _gameConfig = GameConfig.Live;
         CheckLevel();
         IsGameLaunched = true;
         _initEvent.Invoke();

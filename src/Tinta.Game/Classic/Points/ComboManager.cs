@@ -14,10 +14,14 @@ namespace Tinta.Game.Classic.Points;
 public sealed class ComboManager : SceneSingleton<ComboManager>
 {
     public AudioClip? comboArrowClip;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
     private int _comboArrows;
     private double _lastCircleRemovedTime;
-    private GamePointsManager? _gamePointsManager;
+
+    /// <summary>Where the points go, handed over by the scene builder (it is not registered, so nothing finds it by its slot).</summary>
+    internal GamePointsManager? _gamePointsManager;
     public float pitchStep = 0.3f;
     public readonly TemplateEvent<int> arrowComboEvent = new();
 
@@ -62,7 +66,6 @@ public sealed class ComboManager : SceneSingleton<ComboManager>
         }
 
         int level = _worldManager.IsAlive() ? _worldManager.CurrentLevel : 0;
-        _gamePointsManager ??= GamePointsManager.GetInstance();
         _gamePointsManager?.AddPoints(Scaled(points, level), kind);
     }
 
@@ -84,10 +87,5 @@ public sealed class ComboManager : SceneSingleton<ComboManager>
     // A level index from a damaged store can be huge: the award saturates instead of wrapping to a negative.
     private static int Scaled(int points, int level) => (int)Math.Clamp((long)points * (level + 1L), 0L, int.MaxValue);
 
-    protected override void OnAwake()
-    {
-        _worldManager = WorldManager.GetInstance();
-        _lastCircleRemovedTime = Time.realtimeSinceStartup;
-        _gamePointsManager = GamePointsManager.GetInstance();
-    }
+    protected override void OnAwake() => _lastCircleRemovedTime = Time.realtimeSinceStartup;
 }

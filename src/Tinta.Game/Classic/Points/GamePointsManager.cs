@@ -11,13 +11,16 @@ namespace Tinta.Game.Classic.Points;
 
 /// <summary>
 /// The stored points total and the best total: adds awards, lifts the best, and clears the total when a level
-/// is lost. Not registered at creation; the first request finds it in the scene.
+/// is lost. Not registered at creation: the first request for it searches the scene, so the scene builder hands
+/// it to everything that works with it.
 /// </summary>
 public sealed class GamePointsManager : SceneSingleton<GamePointsManager>
 {
     private PlayerAccount? _playerAccount;
     private StoredIntValue? _actualGamePoints;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state whose end it listens to, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
 
     public enum EGamePointsType
     {
@@ -63,7 +66,6 @@ public sealed class GamePointsManager : SceneSingleton<GamePointsManager>
         _actualGamePoints = _playerAccount.ActualGamePoints;
         Repair(_actualGamePoints);
         Repair(_playerAccount.BestGamePoints);
-        _worldManager = WorldManager.GetInstance();
         _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
     }
 

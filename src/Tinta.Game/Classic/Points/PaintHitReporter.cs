@@ -15,9 +15,15 @@ public sealed class PaintHitReporter : MonoBehaviour
 {
     public float comboWindowSeconds = 1.5f;
     public PlayerController? playerController;
-    private ComboManager? _combo;
-    private GridManager? _gridManager;
-    private WorldManager? _worldManager;
+
+    /// <summary>The field the rolls cross.</summary>
+    public Grid? grid;
+
+    /// <summary>What put the level's gems on the field: a gem taken is a hit.</summary>
+    public GemSpawner? gemSpawner;
+    internal ComboManager? _combo;
+    internal GridManager? _gridManager;
+    internal WorldManager? _worldManager;
     private readonly List<Gem> _gems = new();
 
     /// <summary>Free tiles on the way from <paramref name="start"/> to <paramref name="end"/> not painted yet.</summary>
@@ -41,12 +47,8 @@ public sealed class PaintHitReporter : MonoBehaviour
 
     protected override void Start()
     {
-        _combo = ComboManager.GetInstance();
-        _worldManager = WorldManager.GetInstance();
-        _gridManager = Loop.FindObjectOfType<GridManager>();
-        playerController ??= Player.GetInstance()?.GetComponent<PlayerController>();
         playerController?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
-        foreach (var gem in Loop.FindObjectsOfType<Gem>())
+        foreach (var gem in gemSpawner.IsAlive() ? gemSpawner.Gems : [])
         {
             gem.onCollectedEvent.AddListener(OnGemCollected);
             _gems.Add(gem);
@@ -74,7 +76,6 @@ public sealed class PaintHitReporter : MonoBehaviour
 
     private void OnMovementStarted(Tile start, Tile end)
     {
-        var grid = Grid.GetInstance();
         if (!Playing || !grid.IsAlive() || !_gridManager.IsAlive())
         {
             return;

@@ -8,12 +8,23 @@ namespace Tinta.Game.Classic.Screens;
 /// <summary>Gives its graphic the interface colour of the current theme, light or dark, and follows changes.</summary>
 public sealed class UColorizer : UThemeFollower
 {
-    private WorldManager? _worldManager;
-    private WorldColorManager? _worldColorManager;
+    /// <summary>The level state and its colours, handed over by the scene builder before the colorizer wakes.</summary>
+    internal WorldManager? _worldManager;
+    internal WorldColorManager? _worldColorManager;
+
+    /// <summary>Hands over the level state and its colours: set-up waits for the colorizer to wake, or runs now if it already has.</summary>
+    internal void Follow(WorldManager? world, WorldColorManager? colours)
+    {
+        _worldManager = world;
+        _worldColorManager = colours;
+        if (State != LifecycleState.Created)
+        {
+            _worldManager?.FireOnGameLaunch(Init);
+        }
+    }
 
     public override void UpdateColors()
     {
-        _worldColorManager ??= WorldColorManager.HasInstance ? WorldColorManager.GetInstance() : null;
         if (!_graphic.IsAlive() || !_worldColorManager.IsAlive() || !_playerAccount.IsAlive())
         {
             return;
@@ -25,8 +36,6 @@ public sealed class UColorizer : UThemeFollower
     protected override void Awake()
     {
         _graphic = GetComponent<Graphic>();
-        _worldColorManager = WorldColorManager.HasInstance ? WorldColorManager.GetInstance() : null;
-        _worldManager = WorldManager.GetInstance();
         _worldManager?.FireOnGameLaunch(Init);
     }
 }

@@ -9,7 +9,9 @@ public sealed class UCurrentLevel : MonoBehaviour
     public const string Prefix = "Level ";
 
     public Text? scoreText;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
 
     public void DisplayScore()
     {
@@ -21,7 +23,6 @@ public sealed class UCurrentLevel : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
         DisplayScore();
     }
 }

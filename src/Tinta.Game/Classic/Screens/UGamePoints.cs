@@ -16,8 +16,10 @@ public sealed class UGamePoints : MonoBehaviour
     public Template? simpleAnimatedTextTemplate;
     public GameObject? pointsSpawnAnchor;
     public Text? targetText;
-    private GamePointsManager? _gamePointsManager;
-    private WorldManager? _worldManager;
+
+    /// <summary>The points and the level state, handed over by the scene builder.</summary>
+    internal GamePointsManager? _gamePointsManager;
+    internal WorldManager? _worldManager;
 
     public void UpdateText(int newScore, GamePointsManager.EGamePointsType pointsType)
     {
@@ -72,8 +74,6 @@ public sealed class UGamePoints : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
-        _gamePointsManager = GamePointsManager.GetInstance();
         _gamePointsManager?.OnGamePointsChangedEvent.AddListener(UpdateText);
         UpdateText(0, GamePointsManager.EGamePointsType.None);
     }

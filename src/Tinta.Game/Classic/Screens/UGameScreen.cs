@@ -37,7 +37,8 @@ public sealed class UGameScreen : MonoBehaviour
     /// <summary>The privacy-policy page; set by the scene from the links setting.</summary>
     public string policyUrl = string.Empty;
 
-    private WorldManager? _worldManager;
+    /// <summary>The level state, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
     private bool _subscribed;
 
     public bool CanUseSkipButton => _canUseSkipButton;
@@ -140,7 +141,6 @@ public sealed class UGameScreen : MonoBehaviour
     protected override void Start()
     {
         GameMode.Classic.Remember(Prefs);
-        _worldManager = WorldManager.GetInstance();
         ActivateSkipButton();
         skipButton?.onClick.AddListener(OnSkipButtonClick);
         _worldManager?.OnLevelEndEvent.AddListener(OnGameWin);

@@ -29,8 +29,10 @@ public sealed class UHint : MonoBehaviour
     /// <summary>How high above the floor the arrow floats: over the walls' tops, so neither a wall nor the floor hides any of it.</summary>
     public float height = 0.62f;
 
-    private WorldManager? _worldManager;
-    private PlayerController? _controller;
+    /// <summary>The level state, the ball and the field, handed over by the scene builder.</summary>
+    public WorldManager? worldManager;
+    public PlayerController? ball;
+    public Grid? grid;
     private CellField? _field;
     private Task<IReadOnlyList<EDirection>>? _solving;
     private readonly List<EDirection> _moves = new();
@@ -41,14 +43,13 @@ public sealed class UHint : MonoBehaviour
     /// <summary>True once the search for the shortest solution has finished.</summary>
     public bool PlanReady => _solving is { IsCompleted: true };
 
-    public bool Available => _worldManager.IsAlive() && !_worldManager.IsTutorialLevel && !_worldManager.IsGameEnded;
+    public bool Available => worldManager.IsAlive() && !worldManager.IsTutorialLevel && !worldManager.IsGameEnded;
 
     /// <summary>The swipe a hint gives from where the ball rests now.</summary>
     public EDirection NextSwipe()
     {
-        var grid = Grid.GetInstance();
-        var ball = Player.GetInstance()?.CurrentTile;
-        if (_field is null || !grid.IsAlive() || ball is null)
+        var at = BallTile;
+        if (_field is null || !grid.IsAlive() || at is null)
         {
             return EDirection.None;
         }
@@ -60,25 +61,25 @@ public sealed class UHint : MonoBehaviour
         }
 
         var tiles = grid.Tiles;
-        return AutoplayPlanner.NextMove(_field, ball.Cell, (x, y) => tiles[x, y] is { IsPainted: true });
+        return AutoplayPlanner.NextMove(_field, at.Cell, (x, y) => tiles[x, y] is { IsPainted: true });
     }
 
     public void ShowHint()
     {
-        if (!Available || (_controller.IsAlive() && _controller.IsMoving) || !arrow.IsAlive())
+        if (!Available || (ball.IsAlive() && ball.IsMoving) || !arrow.IsAlive())
         {
             return;
         }
 
         var d = NextSwipe();
-        var ball = Player.GetInstance()?.CurrentTile;
-        if (d == EDirection.None || ball is null)
+        var at = BallTile;
+        if (d == EDirection.None || at is null)
         {
             return;
         }
 
-        var from = ball.transform.position;
-        var to = ball.GetLastFreeTile(d).transform.position;
+        var from = at.transform.position;
+        var to = at.GetLastFreeTile(d).transform.position;
         var along = Vector3.Normalize(to - from);
         var t = arrow.transform;
         t.KillTweens();
@@ -102,10 +103,8 @@ public sealed class UHint : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
-        _controller = Player.GetInstance()?.GetComponent<PlayerController>();
-        _controller?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
-        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        ball?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
+        worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
         hintButton?.onClick.AddListener(ShowHint);
         HideHint();
         if (!Available)
@@ -114,7 +113,6 @@ public sealed class UHint : MonoBehaviour
             return;
         }
 
-        var grid = Grid.GetInstance();
         if (grid.IsAlive())
         {
             var field = AutoplayPlanner.FieldOf(grid);
@@ -133,9 +131,12 @@ public sealed class UHint : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        _controller?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
-        _worldManager?.OnLevelEndEvent.RemoveListener(OnLevelEnd);
+        ball?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
+        worldManager?.OnLevelEndEvent.RemoveListener(OnLevelEnd);
     }
+
+    // Where the ball rests, as its own component keeps it.
+    private Tile? BallTile => ball.IsAlive() && ball.player.IsAlive() ? ball.player.CurrentTile : null;
 
     private bool OnPlan(IReadOnlyList<EDirection> plan)
     {
@@ -157,9 +158,9 @@ public sealed class UHint : MonoBehaviour
 
     private void OnMovementStarted(Tile start, Tile end)
     {
-        if (_controller.IsAlive())
+        if (ball.IsAlive())
         {
-            _moves.Add(_controller.MovementDirection);
+            _moves.Add(ball.MovementDirection);
         }
 
         HideHint();

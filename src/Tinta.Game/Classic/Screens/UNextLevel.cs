@@ -25,7 +25,9 @@ public sealed class UNextLevel : MonoBehaviour
     public Text? text;
     public GameObject? restartButtonRoot;
     public Button? restartButton;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
     public string victoryText = "Level {0} completed!";
     public GameObject?[] deactivateOnVictory = [];
 
@@ -45,6 +47,10 @@ public sealed class UNextLevel : MonoBehaviour
 
     /// <summary>Told the number of levels completed when the player moves on; the game's registered client when unset.</summary>
     public IPlayerStatistics? statistics;
+
+    /// <summary>The level's points and combos, whose figures the card shows.</summary>
+    public GamePointsManager? gamePoints;
+    public ComboManager? combo;
 
     public void OnGameEndedEvent(bool victory)
     {
@@ -90,15 +96,14 @@ public sealed class UNextLevel : MonoBehaviour
 
     private void ShowWhatTheLevelGave()
     {
-        var points = GamePointsManager.GetInstance();
-        if (pointsText.IsAlive() && points.IsAlive())
+        if (pointsText.IsAlive() && gamePoints.IsAlive())
         {
-            pointsText.text = string.Format(CultureInfo.InvariantCulture, pointsFormat, points.LevelGamePoints, points.ActualGamePoints);
+            pointsText.text = string.Format(CultureInfo.InvariantCulture, pointsFormat, gamePoints.LevelGamePoints, gamePoints.ActualGamePoints);
         }
 
         if (comboText.IsAlive())
         {
-            int best = ComboManager.HasInstance ? ComboManager.GetInstance()!.BestCombo : 0;
+            int best = combo.IsAlive() ? combo.BestCombo : 0;
             string? word = praise.IsAlive() ? praise.MessageFor(best) : null;
             comboText.text = best <= 0 ? noComboText
                 : word is null ? string.Format(CultureInfo.InvariantCulture, comboFormat, best)
@@ -128,7 +133,6 @@ public sealed class UNextLevel : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
         _worldManager?.OnLevelEndEvent.AddListener(OnGameEndedEvent);
         if (restartButton.IsAlive())
         {

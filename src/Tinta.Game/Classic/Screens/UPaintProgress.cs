@@ -10,6 +10,9 @@ public sealed class UPaintProgress : MonoBehaviour
     public Image? fill;
     public GridManager? gridManager;
 
+    /// <summary>The level's colours: the bar fills in its paint.</summary>
+    public WorldColorManager? colours;
+
     /// <summary>How fast the bar catches up with the painted share, per second.</summary>
     public float followSpeed = 10f;
 
@@ -22,7 +25,7 @@ public sealed class UPaintProgress : MonoBehaviour
             return;
         }
 
-        if (!_coloured && WorldColorManager.HasInstance && WorldColorManager.GetInstance()!.PaintedTileMaterial is { } paint)
+        if (!_coloured && colours.IsAlive() && colours.PaintedTileMaterial is { } paint)
         {
             fill.color = paint.color;
             _coloured = true;

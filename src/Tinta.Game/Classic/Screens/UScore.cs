@@ -9,11 +9,12 @@ public sealed class UScore : MonoBehaviour
 {
     public Text? levelCurrent;
     public Text? levelNext;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
         if (!_worldManager.IsAlive())
         {
             return;

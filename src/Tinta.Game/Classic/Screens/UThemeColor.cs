@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Classic.Play;
 
 namespace Tinta.Game.Classic.Screens;
 
@@ -23,17 +22,11 @@ public sealed class UThemeColor : UThemeFollower
         }
     }
 
+    // Made once the level has launched (or where no level is played), it follows the setting at once.
     protected override void Awake()
     {
         _graphic = GetComponent<Graphic>();
-        if (WorldManager.HasInstance)
-        {
-            WorldManager.GetInstance()!.FireOnGameLaunch(Init);
-        }
-        else
-        {
-            Init();
-        }
+        Init();
     }
 
     // Fields set after the component was added (and woke) take effect before the first frame.

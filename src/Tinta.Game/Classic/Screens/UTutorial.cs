@@ -32,8 +32,12 @@ public sealed class UTutorial : MonoBehaviour
 
     public float sweepSeconds = 0.9f;
 
-    private WorldManager? _worldManager;
-    private PlayerController? _controller;
+    /// <summary>The level state, handed over by the scene builder.</summary>
+    internal WorldManager? _worldManager;
+
+    /// <summary>The ball, whose first move hides the hint, and the field it rolls on.</summary>
+    public PlayerController? ball;
+    public Grid? grid;
     private Task<IReadOnlyList<EDirection>>? _solving;
     private Vector2 _middle;
 
@@ -69,22 +73,19 @@ public sealed class UTutorial : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
         bool shown = _worldManager.IsAlive() && _worldManager.IsTutorialLevel;
         if (tutorialRoot.IsAlive())
         {
             tutorialRoot.SetActive(shown);
         }
 
-        _controller = Player.GetInstance()?.GetComponent<PlayerController>();
-        _controller?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
+        ball?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
         if (!shown || !arrow.IsAlive())
         {
             return;
         }
 
         _middle = arrow.rectTransform.anchoredPosition;
-        var grid = Grid.GetInstance();
         if (!grid.IsAlive())
         {
             Point(EDirection.Right);
@@ -117,7 +118,7 @@ public sealed class UTutorial : MonoBehaviour
         Point(solving.IsCompletedSuccessfully && solving.Result.Count > 0 ? solving.Result[0] : EDirection.Right);
     }
 
-    protected override void OnDestroy() => _controller?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
+    protected override void OnDestroy() => ball?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
 
     private void Point(EDirection d)
     {

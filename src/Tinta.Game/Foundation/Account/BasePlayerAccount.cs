@@ -19,7 +19,7 @@ public abstract class BasePlayerAccount<T> : SceneSingleton<T> where T : BasePla
     {
         base.OnAwake();
         _dataStorage = new DataStorage(Prefs);
-        _gameConfig = GameConfig.GetInstance();
+        _gameConfig = GameConfig.Live;
         Init();
     }
 

@@ -4,7 +4,7 @@ using Tinta.Engine;
 namespace Tinta.Game.Foundation.Core;
 
 /// <summary>Small shared operations: random picks, a fair coin, delayed actions that die with their component.</summary>
-public static partial class Extensions
+public static class Extensions
 {
     /// <summary>An element drawn with the game's shared generator; fails on an empty array.</summary>
     public static T GetRandomElement<T>(this T[] myArray) => myArray.GetRandomElement(GameLoop.Current.Random);
@@ -64,6 +64,10 @@ public static partial class Extensions
             Component.Destroy(parent.GetChild(i).gameObject);
         }
     }
+
+    /// <summary>Sets the exposed parameter <paramref name="audioName"/> to 0 dB when on, −80 dB when off.</summary>
+    public static void EnableAudio(AudioMixer audioMixer, string audioName, bool storedBoolValue) =>
+        audioMixer.SetFloat(audioName, storedBoolValue ? 0f : AudioMixer.SilenceDecibels);
 
     private static IEnumerator Wait(object instruction, Action action)
     {

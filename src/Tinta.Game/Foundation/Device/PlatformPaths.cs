@@ -3,7 +3,7 @@ using Tinta.Engine;
 namespace Tinta.Game.Foundation.Device;
 
 /// <summary>
-/// Which phone-only paths a desktop game takes, per running game. The platform checks of <see cref="Var"/> stay
+/// Which phone-only paths a desktop game takes, per running game. The platform checks of <see cref="DevicePlatform"/> stay
 /// false on a desktop (so touch-only input never turns on); a path that makes sense there is opened by its own switch.
 /// </summary>
 public static class PlatformPaths
@@ -18,5 +18,5 @@ public static class PlatformPaths
     }
 
     /// <summary>True where the game's own rating layer is offered: on Android, and on a desktop with its switch on.</summary>
-    public static bool OffersOwnRateLayer() => Var.IsAndroid() || (!Var.IsMobile() && DesktopRateLayer);
+    public static bool OffersOwnRateLayer() => DevicePlatform.IsAndroid() || (!DevicePlatform.IsMobile() && DesktopRateLayer);
 }

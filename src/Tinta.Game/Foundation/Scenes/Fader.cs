@@ -4,7 +4,7 @@ namespace Tinta.Game.Foundation.Scenes;
 
 /// <summary>
 /// A full-screen colour that darkens, changes scene at full opacity, survives the load and clears over the new
-/// scene, then destroys itself. Made only by <see cref="Var.ChangeScene"/>.
+/// scene, then destroys itself. Made only by <see cref="SceneFade.ChangeScene"/>.
 /// </summary>
 public sealed class Fader : MonoBehaviour
 {

@@ -61,6 +61,6 @@ public sealed class LoadingController : MonoBehaviour
         }
 
         loading = false;
-        Var.ChangeScene(SceneNames.House, Var.FadeColor, Var.FadeDamp);
+        SceneFade.ChangeScene(SceneNames.House, SceneFade.FadeColor, SceneFade.FadeDamp);
     }
 }

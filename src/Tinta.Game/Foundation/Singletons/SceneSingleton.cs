@@ -25,6 +25,9 @@ public abstract class SceneSingleton<T> : MonoBehaviour where T : SceneSingleton
     /// <summary>True when the slot holds a live instance; never searches.</summary>
     public static bool HasInstance => _instance.IsAlive();
 
+    /// <summary>The registered live instance, or none: no warning, no search.</summary>
+    public static T? Live => HasInstance ? _instance : null;
+
     /// <summary>True makes the registered instance survive scene changes.</summary>
     public virtual bool OrderDontDestroyOnLoad => false;
 

@@ -80,7 +80,7 @@ public static class GameSoundSetting
     public static void Set(bool on)
     {
         var loop = GameLoop.Current;
-        if (PlayerAccount.HasInstance && PlayerAccount.GetInstance() is { } account && account.IsAlive())
+        if (PlayerAccount.Live is { } account)
         {
             account.IsSfxOn.Value = on;
         }

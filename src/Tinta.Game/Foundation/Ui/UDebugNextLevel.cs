@@ -8,6 +8,9 @@ public sealed class UDebugNextLevel : MonoBehaviour
 {
     public Button? button;
 
+    /// <summary>The level it wins.</summary>
+    public WorldManager? worldManager;
+
     protected override void Start()
     {
         if (!Application.isDebugBuild)
@@ -16,6 +19,6 @@ public sealed class UDebugNextLevel : MonoBehaviour
             return;
         }
 
-        button?.onClick.AddListener(static () => WorldManager.GetInstance()?.EndGame(true));
+        button?.onClick.AddListener(() => worldManager?.EndGame(true));
     }
 }

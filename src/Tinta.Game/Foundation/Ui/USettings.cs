@@ -24,7 +24,10 @@ public sealed class USettings : MonoBehaviour
     public UToggleButton? darkModeButton;
     private PlayerAccount? _playerAccount;
     public GameObject? ratePopup;
-    private PlayerController? _controller;
+
+    /// <summary>The ball, whose roll closes the popup, and the level state, whose number may open the rate popup.</summary>
+    public PlayerController? ball;
+    public WorldManager? worldManager;
 
     public bool IsPopupOpen => SettingsPopup.IsAlive() && SettingsPopup.activeSelf;
 
@@ -59,19 +62,17 @@ public sealed class USettings : MonoBehaviour
         Bind(vibroButton, _playerAccount.IsVibroOn.Value);
         Bind(darkModeButton, _playerAccount.IsDarkModeOn.Value);
         UpdateUI(false);
-        _controller = Player.GetInstance()?.GetComponent<PlayerController>();
-        _controller?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
+        ball?.onPlayerMovementStartedEvent.AddListener(OnMovementStarted);
         gameObject.SetActive(true);
 
-        var world = WorldManager.GetInstance();
-        if (world.IsAlive() && levelShowRate.Contains(world.CurrentLevel + 1))
+        if (worldManager.IsAlive() && levelShowRate.Contains(worldManager.CurrentLevel + 1))
         {
             ratePopup?.SetActive(true);
             panel?.SetActive(true);
         }
     }
 
-    protected override void OnDestroy() => _controller?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
+    protected override void OnDestroy() => ball?.onPlayerMovementStartedEvent.RemoveListener(OnMovementStarted);
 
     private void Bind(UToggleButton? toggle, bool state)
     {

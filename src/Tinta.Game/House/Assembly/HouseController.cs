@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 using Tinta.Game.House.Board;
 
 namespace Tinta.Game.House.Assembly;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
@@ -81,10 +80,7 @@ public sealed partial class GameplayController : IHouseScreensHandler
         Time.targetFrameRate = 60;
         GameMode.House.Remember(Prefs);
         level = Var.getLevel();
-        if (PlayfabManager.HasInstance)
-        {
-            PlayfabManager.GetInstance()?.SavePlayerData(LevelStatistic, level);
-        }
+        PlayfabManager.Live?.SavePlayerData(LevelStatistic, level);
 
         if (!HouseModeGate.BuildHouse(this))
         {

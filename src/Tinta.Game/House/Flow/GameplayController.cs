@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;

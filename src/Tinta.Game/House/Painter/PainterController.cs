@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 
 namespace Tinta.Game.House.Painter;
 

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Walls;
 using Tinta.Game.Services.Toolkit;

@@ -16,7 +16,7 @@ public static class BallTemplate
     /// <summary>Squash per unit of speed: a full-speed roll stretches the ball by about a third.</summary>
     public const float VelocityStretch = 0.0035f;
 
-    public static void Dress(GameObject ball, SoundBank sounds)
+    public static void Dress(GameObject ball, SoundBank sounds, WorldColorManager colours)
     {
         var loop = ball.Loop;
         var coreMaterial = new Material("Ball") { color = new Color(1f, 0.8f, 0.8f) };
@@ -54,6 +54,7 @@ public static class BallTemplate
         view.movementParticles = trail;
         view.collisionParticles = splash;
         view.SetupBallColorEnabled = true;
+        view._worldColorManager = colours;
 
         var sound = ball.AddComponent<PlayerSoundController>();
         sound.onMovementStartedClip = sounds[ClipNames.RollStart];

@@ -16,13 +16,10 @@ namespace Tinta.Game.Scenes.Classic;
 /// </summary>
 public static class ClassicScreens
 {
-    /// <summary>Builds the look and the screens around the objects the scene has just made, which it is handed.</summary>
-    public static void Create(SoundBank sounds, Grid grid, WorldManager world, PlayerController controller, GridManager gridManager)
+    /// <summary>The level's colours on an object that stays inactive until <see cref="Create"/> wakes it, so what is made before it can be handed it.</summary>
+    public static WorldColorManager Colours(ClassicLook.Materials look, WorldManager world)
     {
-        var loop = GameLoop.Current;
-        var look = new ClassicLook.Materials();
-
-        var colours = Parts.Empty(loop, "WorldColorManager", null);
+        var colours = Parts.Empty(GameLoop.Current, "WorldColorManager", null);
         colours.SetActive(false);
         var colourManager = colours.AddComponent<WorldColorManager>();
         colourManager.BorderColors = ClassicLook.BorderColors;
@@ -30,7 +27,16 @@ public static class ClassicScreens
         colourManager.templatePaintedTileMaterial = look.PaintTemplate;
         colourManager.uiColorLight = ClassicLook.UiLight;
         colourManager.uiColorDark = ClassicLook.UiDark;
-        colours.SetActive(true);
+        colourManager.worldManager = world;
+        return colourManager;
+    }
+
+    /// <summary>Builds the look and the screens around the objects the scene has just made, which it is handed.</summary>
+    public static void Create(SoundBank sounds, ClassicLook.Materials look, LevelObjects level)
+    {
+        var loop = GameLoop.Current;
+        var grid = level.Grid;
+        level.Colours.gameObject.SetActive(true);
 
         Lighting(loop);
         var (shake, framing) = CameraRigTemplate.Create(loop, grid);
@@ -39,13 +45,14 @@ public static class ClassicScreens
 
         var victory = Parts.Empty(loop, "Victory", null).AddComponent<VictoryParticles>();
         victory.victoryParticles = ConfettiTemplate.Create(loop, grid);
+        victory.worldManager = level.World;
 
-        controller.collisionEvent.AddListener(shake.PlaySmallShake);
+        level.Ball.collisionEvent.AddListener(shake.PlaySmallShake);
 
         var effects = victory.gameObject.AddComponent<WinEffects>();
         effects.shake = shake;
-        effects.flash = Screens(loop, sounds, gridManager, framing);
-        world.OnLevelEndEvent.AddListener(effects.OnLevelEnd);
+        effects.flash = Screens(loop, sounds, level, framing);
+        level.World.OnLevelEndEvent.AddListener(effects.OnLevelEnd);
     }
 
     private static void Lighting(GameLoop loop)
@@ -59,20 +66,20 @@ public static class ClassicScreens
     }
 
     /// <summary>The label, the level-end screen and, over everything, the flash of a win (returned).</summary>
-    private static Image Screens(GameLoop loop, SoundBank sounds, GridManager gridManager, FramingTransposer framing)
+    private static Image Screens(GameLoop loop, SoundBank sounds, LevelObjects level, FramingTransposer framing)
     {
         Parts.Empty(loop, "EventSystem", null).AddComponent<EventSystem>();
         var canvas = Canvas.Create("Game Screen");
-        var label = LevelLabelTemplate.Create(canvas.transform, gridManager);
+        var label = LevelLabelTemplate.Create(canvas.transform, level);
         var connect = ConnectButtonTemplate.Create(canvas.transform);
         var progress = label.transform.Find("Progress")?.gameObject;
-        var (points, praise) = PointsTemplate.Create(canvas.transform, sounds, progress);
-        var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty);
+        var (points, praise, scoring) = PointsTemplate.Create(canvas.transform, sounds, progress, level);
+        var (gameScreen, bottomRow) = GameScreenTemplate.Create(canvas.transform, connect.button, GameSettings.Current.Link(GameSettings.PolicyLink) ?? string.Empty, level);
         var tutorial = gameScreen.GetComponent<UTutorial>()?.tutorialRoot;
 
         // The level-end card comes before the popups, so it never draws over one of them.
-        var levelEnd = LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points, tutorial], praise);
-        var settings = SettingsTemplate.Create(canvas.transform);
+        var levelEnd = LevelEndTemplate.Create(canvas.transform, sounds[ClipNames.Victory], [label, bottomRow, points, tutorial], praise, level, scoring);
+        var settings = SettingsTemplate.Create(canvas.transform, level);
 
         // The announcement dims everything under it, the settings corner too.
         gameScreen.unlockTrellowPanel?.transform.SetParent(canvas.transform, worldPositionStays: false);

@@ -12,12 +12,15 @@ public static class HintTemplate
     /// <summary>The scale of the arrow on a field of one-unit tiles.</summary>
     public const float ArrowScale = 1.35f;
 
-    public static UHint Attach(GameObject screen, Button hintButton)
+    public static UHint Attach(GameObject screen, Button hintButton, LevelObjects level)
     {
         var arrow = Arrow(screen.Loop);
         var hint = screen.AddComponent<UHint>();
         hint.hintButton = hintButton;
         hint.arrow = arrow;
+        hint.worldManager = level.World;
+        hint.ball = level.Ball;
+        hint.grid = level.Grid;
         return hint;
     }
 

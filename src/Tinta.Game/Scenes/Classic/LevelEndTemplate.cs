@@ -17,7 +17,7 @@ public static class LevelEndTemplate
 
     private const float WideAspect = 0.9f;
 
-    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, UPerfect? praise)
+    public static UNextLevel Create(Transform canvas, AudioClip victorySound, GameObject?[] hideOnVictory, UPerfect? praise, LevelObjects level, PointsTemplate.Scoring scoring)
     {
         var screen = RectTransform.Create("Level End", canvas).Stretch().gameObject;
         screen.SetActive(false);
@@ -34,9 +34,9 @@ public static class LevelEndTemplate
         // The card keeps the keyboard to its button, but it is no popup: R still restarts under it.
         card.AddComponent<NavigationScope>().holdsPlay = false;
         RectTransform.Create("Back", card.transform).Stretch().gameObject.AddComponent<Image>().Themed(ClassicLook.FaceLight, ClassicLook.CardDark with { a = 0.95f }).raycastTarget = false;
-        var text = Wide(Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight).Inked(), new Vector2(-330f, 85f));
-        var points = Wide(Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(), new Vector2(-330f, -15f));
-        var combo = Wide(Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(), new Vector2(-330f, -85f));
+        var text = Wide(Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight).Inked(level), new Vector2(-330f, 85f));
+        var points = Wide(Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(level), new Vector2(-330f, -15f));
+        var combo = Wide(Ui.Label("Combo", card.transform, Ui.Middle, new Vector2(0f, 40f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(level), new Vector2(-330f, -85f));
 
         var buttonImage = Wide(Ui.Panel("Next Button", card.transform, Ui.Middle, new Vector2(0f, -170f), new Vector2(620f, 170f), ClassicLook.UiLight, blocks: true).Themed(ClassicLook.UiLight, ClassicLook.UiDark), new Vector2(410f, 0f));
         var button = buttonImage.gameObject.AddComponent<Button>();
@@ -53,6 +53,9 @@ public static class LevelEndTemplate
         next.pointsText = points;
         next.comboText = combo;
         next.praise = praise;
+        next._worldManager = level.World;
+        next.gamePoints = scoring.Points;
+        next.combo = scoring.Combo;
         screen.SetActive(true);
         return next;
     }

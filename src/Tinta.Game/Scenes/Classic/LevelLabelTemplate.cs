@@ -8,15 +8,17 @@ namespace Tinta.Game.Scenes.Classic;
 /// <summary>The top of the game screen: "Level N" and a bar between the current and the next level's numbers that fills as the field is painted.</summary>
 public static class LevelLabelTemplate
 {
-    public static GameObject Create(Transform canvas, GridManager? gridManager)
+    public static GameObject Create(Transform canvas, LevelObjects level)
     {
         var root = Ui.Rect("Level Label", canvas, Ui.Top, new Vector2(0f, -210f), new Vector2(1000f, 300f)).gameObject;
         root.SetActive(false);
         var ink = ClassicLook.UiLight;
 
         var label = Ui.Label("Level", root.transform, Ui.Top, new Vector2(0f, -60f), new Vector2(900f, 120f), 92, ink);
-        label.gameObject.AddComponent<UColorizer>();
-        root.AddComponent<UCurrentLevel>().scoreText = label;
+        label.Colorized(level);
+        var current = root.AddComponent<UCurrentLevel>();
+        current.scoreText = label;
+        current._worldManager = level.World;
 
         var bar = Ui.Rect("Progress", root.transform, Ui.Top, new Vector2(0f, -185f), new Vector2(720f, 70f));
         Ui.Panel("Track", bar.transform, Ui.Middle, Vector2.Zero, new Vector2(520f, 26f), new Color(1f, 1f, 1f, 0.7f)).Themed(new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.22f));
@@ -26,13 +28,15 @@ public static class LevelLabelTemplate
         fill.fillAmount = 0f;
         var progress = bar.gameObject.AddComponent<UPaintProgress>();
         progress.fill = fill;
-        progress.gridManager = gridManager;
+        progress.gridManager = level.GridManager;
+        progress.colours = level.Colours;
 
         var score = bar.gameObject.AddComponent<UScore>();
+        score._worldManager = level.World;
         score.levelCurrent = Ui.Label("Current", bar.transform, Ui.Middle, new Vector2(-320f, 0f), new Vector2(110f, 70f), 52, ink);
         score.levelNext = Ui.Label("Next", bar.transform, Ui.Middle, new Vector2(320f, 0f), new Vector2(110f, 70f), 52, ink);
-        score.levelCurrent.gameObject.AddComponent<UColorizer>();
-        score.levelNext.gameObject.AddComponent<UColorizer>();
+        score.levelCurrent.Colorized(level);
+        score.levelNext.Colorized(level);
 
         root.SetActive(true);
         return root;

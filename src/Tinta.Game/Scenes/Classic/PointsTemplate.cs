@@ -29,17 +29,31 @@ public static class PointsTemplate
     public const float WideAspect = 1.3f;
 
     /// <summary>
-    /// Returns the total's object, which the level-end card hides as the camera brings the field up, and the praise,
-    /// whose words the card names. A praise word takes the place of the progress bar (<paramref name="progress"/>) while
-    /// it shows, so it never sits on it and needs no room of its own.
+    /// Returns the total's object, which the level-end card hides as the camera brings the field up, the praise,
+    /// whose words the card names, and the two managers, whose figures it shows. A praise word takes the place of the
+    /// progress bar (<paramref name="progress"/>) while it shows, so it never sits on it and needs no room of its own.
     /// </summary>
-    public static (GameObject Total, UPerfect Praise) Create(Transform canvas, SoundBank sounds, GameObject? progress)
+    public static (GameObject Total, UPerfect Praise, Scoring Scoring) Create(Transform canvas, SoundBank sounds, GameObject? progress, LevelObjects level)
     {
-        SceneObjects.Make("GamePointsManager", o => o.Add<GamePointsManager>());
+        var points = SceneObjects.Make("GamePointsManager", o => o.Add<GamePointsManager>(m => m._worldManager = level.World)).GetComponent<GamePointsManager>()!;
+        ComboManager combo = null!;
         SceneObjects.Make("ComboManager", o =>
         {
-            o.Add<ComboManager>(c => c.comboArrowClip = sounds[ClipNames.ComboArrow]);
-            o.Add<PaintHitReporter>();
+            combo = o.Add<ComboManager>(c =>
+            {
+                c.comboArrowClip = sounds[ClipNames.ComboArrow];
+                c._worldManager = level.World;
+                c._gamePointsManager = points;
+            });
+            o.Add<PaintHitReporter>(r =>
+            {
+                r.playerController = level.Ball;
+                r.grid = level.Grid;
+                r.gemSpawner = level.Gems;
+                r._combo = combo;
+                r._gridManager = level.GridManager;
+                r._worldManager = level.World;
+            });
         });
 
         var total = Ui.Rect("Points", canvas, Ui.Top, new Vector2(0f, -365f), TotalSize).gameObject;
@@ -58,6 +72,8 @@ public static class PointsTemplate
         number.alignment = TextAnchor.MiddleLeft;
         var anchor = Ui.Rect("Award Anchor", total.transform, Ui.Middle, new Vector2(190f, -22f), new Vector2(10f, 10f)).gameObject;
         var display = total.AddComponent<UGamePoints>();
+        display._gamePointsManager = points;
+        display._worldManager = level.World;
         display.targetText = number;
         display.pointsSpawnAnchor = anchor;
         display.simpleAnimatedTextTemplate = Award(SimplePath, 54, SimpleInk);
@@ -66,9 +82,12 @@ public static class PointsTemplate
         total.SetActive(true);
 
         var praise = Praise(canvas, sounds, progress?.GetComponent<CanvasGroup>() ?? progress?.AddComponent<CanvasGroup>());
-        ComboManager.GetInstance()?.arrowComboEvent.AddListener(praise.OnArrowEvent);
-        return (total, praise);
+        combo.arrowComboEvent.AddListener(praise.OnArrowEvent);
+        return (total, praise, new Scoring(combo, points));
     }
+
+    /// <summary>The level's combo and points managers.</summary>
+    public sealed record Scoring(ComboManager Combo, GamePointsManager Points);
 
     private static Template Award(string path, int fontSize, Color ink) => new(path, (loop, parent) =>
     {
@@ -95,7 +114,7 @@ public static class PointsTemplate
         // The bar the word stands on fades out while it shows and back as it goes.
         void Show(float alpha)
         {
-            bool dark = PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;
+            bool dark = PlayerAccount.Live is { IsDarkModeOn.Value: true };
             text.color = (dark ? ComboInk : ClassicLook.WarmInkLight) with { a = alpha };
             if (makeWay.IsAlive())
             {

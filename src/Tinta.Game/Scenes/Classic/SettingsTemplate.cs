@@ -19,26 +19,26 @@ public static class SettingsTemplate
     public const string LogoutLabel = "Log out";
 
 
-    public static USettings Create(Transform canvas)
+    public static USettings Create(Transform canvas, LevelObjects level)
     {
         var root = RectTransform.Create("Settings", canvas).Stretch().gameObject;
         root.SetActive(false);
         var corner = new Vector2(1f, 1f);
 
-        var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey);
+        var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey, level);
 
         var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -480f), new Vector2(160f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
-        var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, small: true);
-        var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, small: true);
-        var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, small: true);
-        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.MailKey, ink: ClassicLook.UiLight, themed: true);
+        var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, level, small: true);
+        var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, level, small: true);
+        var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, level, small: true);
+        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.MailKey, ink: ClassicLook.UiLight, theme: level);
         LogoutRow(popup);
         // At the popup's foot, so the Log out row grows in above it.
-        Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 34f), 26, ClassicLook.UiLight, bold: false).Inked().text = VersionLabel.Short();
+        Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 34f), 26, ClassicLook.UiLight, bold: false).Inked(level).text = VersionLabel.Short();
         popup.SetActive(false);
 
-        DevelopmentButtons(root.transform);
-        var (panel, rate) = RatePopup(root.transform);
+        DevelopmentButtons(root.transform, level);
+        var (panel, rate) = RatePopup(root.transform, level);
 
         var settings = root.AddComponent<USettings>();
         settings.settingsButton = gear;
@@ -49,6 +49,8 @@ public static class SettingsTemplate
         settings.sendMail = mail;
         settings.panel = panel;
         settings.ratePopup = rate;
+        settings.ball = level.Ball;
+        settings.worldManager = level.World;
         // The settings popup leaves play running: a roll of the ball closes it.
         Popup.Mark(popup, settings.ClosePopup, holdsPlay: false);
         Popup.Mark(rate, settings.CloseRatePopup);
@@ -58,11 +60,11 @@ public static class SettingsTemplate
         return settings;
     }
 
-    private static UToggleButton Toggle(string name, Transform parent, Vector2 anchor, Vector2 position, string onIcon, string offIcon, bool small = false)
+    private static UToggleButton Toggle(string name, Transform parent, Vector2 anchor, Vector2 position, string onIcon, string offIcon, LevelObjects level, bool small = false)
     {
-        var button = UiButtons.Make(name, parent, anchor, position, new Vector2(small ? 120f : 130f, small ? 110f : 130f), small ? new Color(0f, 0f, 0f, 0.06f) : ClassicLook.FaceLight, themed: true);
+        var button = UiButtons.Make(name, parent, anchor, position, new Vector2(small ? 120f : 130f, small ? 110f : 130f), small ? new Color(0f, 0f, 0f, 0.06f) : ClassicLook.FaceLight, theme: level);
         var icon = Ui.Panel("Icon", button.transform, Ui.Middle, Vector2.Zero, new Vector2(80f, 80f), ClassicLook.UiLight);
-        icon.gameObject.AddComponent<UColorizer>();
+        icon.Colorized(level);
         var toggle = button.gameObject.AddComponent<UToggleButton>();
         toggle.button = button;
         toggle.targetImage = icon;
@@ -82,7 +84,7 @@ public static class SettingsTemplate
         popup.AddComponent<LogoutSettings>().logoutButton = logout;
     }
 
-    private static (GameObject Panel, GameObject Popup) RatePopup(Transform parent)
+    private static (GameObject Panel, GameObject Popup) RatePopup(Transform parent, LevelObjects level)
     {
         var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
         panel.SetActive(false);
@@ -93,10 +95,10 @@ public static class SettingsTemplate
             Ui.Panel("Star " + i, popup.transform, Ui.Middle, new Vector2(-220f + 110f * i, 185f), new Vector2(96f, 96f), ClassicLook.StarInkLight).Themed(ClassicLook.StarInkLight, ClassicLook.Gold).sprite = Icons.SpriteOf(Icons.StarKey);
         }
 
-        Ui.Label("Title", popup.transform, Ui.Middle, new Vector2(0f, 65f), new Vector2(820f, 100f), 66, ClassicLook.UiLight).Inked().text = RateTitle;
-        Ui.Label("Text", popup.transform, Ui.Middle, new Vector2(0f, -25f), new Vector2(820f, 70f), 42, ClassicLook.UiLight, bold: false).Inked().text = RateText;
+        Ui.Label("Title", popup.transform, Ui.Middle, new Vector2(0f, 65f), new Vector2(820f, 100f), 66, ClassicLook.UiLight).Inked(level).text = RateTitle;
+        Ui.Label("Text", popup.transform, Ui.Middle, new Vector2(0f, -25f), new Vector2(820f, 70f), 42, ClassicLook.UiLight, bold: false).Inked(level).text = RateText;
         var rate = UiButtons.Make("Rate Button", popup.transform, Ui.Middle, new Vector2(170f, -170f), new Vector2(340f, 130f), GameScreenTemplate.Accent, RateButton, Icons.StarKey, fontSize: 54);
-        var later = UiButtons.Make("Later Button", popup.transform, Ui.Middle, new Vector2(-190f, -170f), new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.08f), LaterButton, ink: ClassicLook.UiLight, fontSize: 46, themed: true);
+        var later = UiButtons.Make("Later Button", popup.transform, Ui.Middle, new Vector2(-190f, -170f), new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.08f), LaterButton, ink: ClassicLook.UiLight, fontSize: 46, theme: level);
         var buttons = popup.AddComponent<RateButtons>();
         buttons.rate = rate;
         buttons.later = later;
@@ -104,11 +106,13 @@ public static class SettingsTemplate
         return (panel, popup);
     }
 
-    private static void DevelopmentButtons(Transform parent)
+    private static void DevelopmentButtons(Transform parent, LevelObjects level)
     {
         var debugInk = new Color(0.55f, 0.2f, 0.75f, 0.9f);
         var win = UiButtons.Make("Debug Next Level", parent, new Vector2(0f, 1f), new Vector2(120f, -335f), new Vector2(200f, 80f), debugInk, "Win", fontSize: 40);
-        win.gameObject.AddComponent<UDebugNextLevel>().button = win;
+        var winner = win.gameObject.AddComponent<UDebugNextLevel>();
+        winner.button = win;
+        winner.worldManager = level.World;
         var menu = UiButtons.Make("Test Menu Button", parent, new Vector2(0f, 1f), new Vector2(120f, -435f), new Vector2(200f, 80f), debugInk, "Tests", fontSize: 40);
         menu.gameObject.AddComponent<UTestMenuButton>().button = menu;
     }

@@ -35,14 +35,20 @@ public static class TileTemplate
     // The wall's block already raised and sized in the tile's own space, so a wall tile is a single object.
     private static readonly Lazy<Mesh> WallBlock = new(() => Shaped(PrimitiveMeshes.Cube, "Wall Block", new Vector3(0f, WallHeight / 2f - FloorHeight, 0f), new Vector3(0.99f, WallHeight, 0.99f)));
 
-    /// <summary>The templates of the free and of the blocked cells, on one set of materials.</summary>
-    public static (Template Free, Template Wall) Create(SoundBank sounds)
+    /// <summary>
+    /// The templates of the free and of the blocked cells, on one set of materials; each tile's view is handed the
+    /// level state, its colours and the ball it follows.
+    /// </summary>
+    public static (Template Free, Template Wall) Create(SoundBank sounds, WorldManager world, WorldColorManager colours, PlayerController ball)
     {
         var look = new ClassicLook.Materials();
         var paintSound = sounds[ClipNames.TilePaint];
         var states = States(look);
-        return (new(Path, (loop, parent) => BuildFree(loop, parent, look, states, paintSound)), new(WallPath, (loop, parent) => BuildWall(loop, parent, look)));
+        var level = new Level(world, colours, ball);
+        return (new(Path, (loop, parent) => BuildFree(loop, parent, look, states, paintSound, level)), new(WallPath, (loop, parent) => BuildWall(loop, parent, look, colours)));
     }
+
+    private sealed record Level(WorldManager World, WorldColorManager Colours, PlayerController Ball);
 
     /// <summary>The animator's states, made once for every tile of the template: each reaches its own parts through its controller.</summary>
     private static AnimatorStateSet States(ClassicLook.Materials look)
@@ -71,7 +77,7 @@ public static class TileTemplate
 
     private static PaintedTileAnimatorController? ControllerOf(Animator animator) => animator.GetComponent<PaintedTileAnimatorController>();
 
-    private static GameObject BuildFree(GameLoop loop, Transform? parent, ClassicLook.Materials look, AnimatorStateSet states, AudioClip paintSound)
+    private static GameObject BuildFree(GameLoop loop, Transform? parent, ClassicLook.Materials look, AnimatorStateSet states, AudioClip paintSound, Level level)
     {
         var root = Parts.Empty(loop, "Tile", parent);
         root.SetActive(false);
@@ -89,6 +95,9 @@ public static class TileTemplate
         view.lightFloorMaterial = look.LightFloor;
         view.darkFloorMaterial = look.DarkFloor;
         view.paintSound = paintSound;
+        view._worldColorManager = level.Colours;
+        view._worldManager = level.World;
+        view.ballController = level.Ball;
 
         // The animator idles switched off: hundreds of tiles cost nothing until one is painted.
         var animator = root.AddComponent<Animator>();
@@ -105,7 +114,7 @@ public static class TileTemplate
     }
 
     /// <summary>A wall is never painted: it has no floor, no groove and no paint animation, and draws its block itself.</summary>
-    private static GameObject BuildWall(GameLoop loop, Transform? parent, ClassicLook.Materials look)
+    private static GameObject BuildWall(GameLoop loop, Transform? parent, ClassicLook.Materials look, WorldColorManager colours)
     {
         var root = Parts.Empty(loop, "Tile", parent);
         root.SetActive(false);
@@ -120,6 +129,7 @@ public static class TileTemplate
         view.blockRenderer = wall;
         view.lightWallMaterial = look.LightWall;
         view.darkWallMaterial = look.DarkWall;
+        view._worldColorManager = colours;
 
         root.SetActive(true);
         return root;
@@ -158,5 +168,5 @@ public static class TileTemplate
         return mesh;
     }
 
-    private static bool IsDark() => PlayerAccount.HasInstance && PlayerAccount.GetInstance()!.IsDarkModeOn.Value;
+    private static bool IsDark() => PlayerAccount.Live is { IsDarkModeOn.Value: true };
 }

@@ -37,11 +37,18 @@ internal static class Ui
     }
 
     /// <summary>Gives the graphic the interface ink of the look in use (<see cref="UColorizer"/>).</summary>
-    public static T Inked<T>(this T graphic)
+    public static T Inked<T>(this T graphic, LevelObjects level)
         where T : Graphic
     {
         graphic.color = ClassicLook.UiLight;
-        graphic.gameObject.AddComponent<UColorizer>();
+        return graphic.Colorized(level);
+    }
+
+    /// <summary>Has the graphic follow the interface colour of the level's look (<see cref="UColorizer"/>), handed the level's state and colours.</summary>
+    public static T Colorized<T>(this T graphic, LevelObjects level)
+        where T : Graphic
+    {
+        graphic.gameObject.AddComponent<UColorizer>().Follow(level.World, level.Colours);
         return graphic;
     }
 

@@ -7,11 +7,11 @@ namespace Tinta.Game.Scenes.Classic;
 /// <summary>The game's buttons: a rounded face, an optional icon and label, and the press scale every button has.</summary>
 internal static class UiButtons
 {
-    /// <param name="themed">The icon and label take the look's ink, and a light face the look's face colour (a faint tint suits both looks as it is).</param>
-    public static Button Make(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string? label = null, string? icon = null, Color? ink = null, int fontSize = 48, bool themed = false)
+    /// <param name="theme">The level whose look the button follows: the icon and label take the look's ink, and a light face the look's face colour (a faint tint suits both looks as it is). None keeps the colours given.</param>
+    public static Button Make(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, string? label = null, string? icon = null, Color? ink = null, int fontSize = 48, LevelObjects? theme = null)
     {
         var image = Ui.Panel(name, parent, anchor, position, size, face, blocks: true);
-        if (themed && face.r + face.g + face.b > 2.4f)
+        if (theme is not null && face.r + face.g + face.b > 2.4f)
         {
             image.Themed(face, ClassicLook.FaceDark);
         }
@@ -27,9 +27,9 @@ internal static class UiButtons
             float x = label is null ? 0f : -size.X / 2f + iconSize * 0.5f + 22f;
             var drawn = Ui.Panel("Icon", image.transform, Ui.Middle, new Vector2(x, 0f), new Vector2(iconSize, iconSize), color);
             drawn.sprite = Icons.SpriteOf(icon);
-            if (themed)
+            if (theme is not null)
             {
-                drawn.Inked();
+                drawn.Inked(theme);
             }
         }
 
@@ -38,9 +38,9 @@ internal static class UiButtons
             float left = icon is null ? 0f : iconSize + 10f;
             var text = Ui.Label("Label", image.transform, Ui.Middle, new Vector2(left / 2f, 0f), new Vector2(size.X - left - 20f, size.Y), fontSize, color);
             text.text = label;
-            if (themed)
+            if (theme is not null)
             {
-                text.Inked();
+                text.Inked(theme);
             }
         }
 

@@ -203,7 +203,7 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
         while (LevelsPlayed < levelsToPlay)
         {
             GameplayController? c = null;
-            yield return new WaitUntil(() => AnswerConsent() || ModeRefusal.IsRefused(GameMode.House) || GameplayController.HasInstance && (c = GameplayController.GetInstance()) is { runsLevelFlow: true, house: not null, levelStarted: false });
+            yield return new WaitUntil(() => AnswerConsent() || ModeRefusal.IsRefused(GameMode.House) || (c = GameplayController.Live) is { runsLevelFlow: true, house: not null, levelStarted: false });
             if (Failed || EndsOnRefusal())
             {
                 yield break;

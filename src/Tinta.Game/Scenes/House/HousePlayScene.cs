@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House;
 using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes.Classic;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
@@ -50,7 +51,7 @@ public static class MenuTemplate
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);
 
-        root.AddComponent<RoomForMenu>();
+        root.AddComponent<RoomForMenu>().controller = handler as GameplayController;
         var menu = root.AddComponent<UIMenu>();
         menu.tap_to_play = tap;
         menu.classicMode = classic;

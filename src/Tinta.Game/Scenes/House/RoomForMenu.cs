@@ -15,6 +15,9 @@ public sealed class RoomForMenu : MonoBehaviour
     /// <summary>How fast the view eases back, per second.</summary>
     public float damp = 4f;
 
+    /// <summary>The level whose start gives the view back; none where the menu is only shown.</summary>
+    public GameplayController? controller;
+
     private FitWallInView? _view;
     private bool _placed;
 
@@ -26,7 +29,6 @@ public sealed class RoomForMenu : MonoBehaviour
             return;
         }
 
-        var controller = GameplayController.HasInstance ? GameplayController.GetInstance() : null;
         bool playing = controller is { levelStarted: true };
         float target = playing || Screen.width > Screen.height * HouseUi.WideAspect ? 1f : tallRoom;
 

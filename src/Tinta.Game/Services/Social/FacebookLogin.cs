@@ -47,8 +47,6 @@ public sealed class FacebookLogin : SceneSingleton<FacebookLogin>
     /// <summary>The first name of the profile last read, if it gave one.</summary>
     public string? FirstName => FBUserDetails is { } d && d.TryGetValue("first_name", out var v) && v is string { Length: > 0 } name ? name : null;
 
-    /// <summary>The live manager, or none (no warning, no search).</summary>
-    public static FacebookLogin? Live => HasInstance ? _instance : null;
 
     public DeviceLoginPrompt? Prompt { get; private set; }
 

@@ -26,8 +26,6 @@ public sealed class PlayfabManager : SceneSingleton<PlayfabManager>, IPlayerStat
 
     public override bool OrderDontDestroyOnLoad => true;
 
-    /// <summary>The live manager, or none (no warning, no search).</summary>
-    public static PlayfabManager? Live => HasInstance ? _instance : null;
 
     /// <summary>The id this installation logs in with: made once, then read from the preference store.</summary>
     public string InstallationId()

@@ -31,7 +31,7 @@ public sealed class GeneratedSlotTests
             var grid = Grid.GetInstance()!;
             Assert.StartsWith("Grid generated ", grid.gameObject.name);
             Assert.Equal((20, 15), (grid.fieldSizeX, grid.fieldSizeY));
-            var proof = LevelSolver.Prove(AutoplayPlanner.FieldOf(grid));
+            var proof = ClassicSolver.Prove(AutoplayPlanner.FieldOf(grid));
             Assert.True(proof.IsPlayable, $"{grid.gameObject.name}: {proof.Problem}");
             seeds.Add(grid.GetComponent<GridBuilder>()!.UsedSeed);
         }

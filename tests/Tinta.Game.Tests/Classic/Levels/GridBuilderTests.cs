@@ -81,7 +81,7 @@ public sealed class GridBuilderTests : IDisposable
         _scene.Builder.GenerateGrid(null, 2);
 
         Assert.True(_scene.Host.LogLines.Contains("Level \"Levels/Test/broken\" cannot be read: 0 rows of tile values, 4 expected"));
-        Assert.True(LevelSolver.Prove(new CellField(ToCells())).IsPlayable);
+        Assert.True(ClassicSolver.Prove(new CellField(ToCells())).IsPlayable);
     }
 
     [Fact]

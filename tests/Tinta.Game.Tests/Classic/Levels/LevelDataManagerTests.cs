@@ -199,7 +199,7 @@ public sealed class LevelDataManagerTests : IDisposable
             _host.LogLines.Clear();
             _catalogue.predefinedLevels = [new LevelDataManager.PredefinedLevel { targetLevel = 1, textAsset = new TextAsset("Levels/Fuzz", text) }];
             var problem = LevelTextCheck.FindProblem(text);
-            var finishable = problem is null && LevelSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text).Cells!, 4)).IsPlayable;
+            var finishable = problem is null && ClassicSolver.Prove(CellField.FromLevel(GridTMXReader.Read(text).Cells!, 4)).IsPlayable;
 
             var info = _catalogue.GetLevelInfo(0);
 
@@ -226,6 +226,6 @@ public sealed class LevelDataManagerTests : IDisposable
     private static void AssertPlayable(LevelInfo info)
     {
         var cells = GridTMXReader.Read(info.TargetTMX!.text).Cells!;
-        Assert.True(LevelSolver.Prove(CellField.FromLevel(cells, info.fieldRotationParameter)).IsPlayable);
+        Assert.True(ClassicSolver.Prove(CellField.FromLevel(cells, info.fieldRotationParameter)).IsPlayable);
     }
 }

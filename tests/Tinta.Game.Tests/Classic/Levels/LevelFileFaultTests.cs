@@ -57,7 +57,7 @@ public sealed class LevelFileFaultTests : IDisposable
         using var host = Play(index);
 
         var grid = Grid.GetInstance()!;
-        Assert.True(LevelSolver.Prove(AutoplayPlanner.FieldOf(grid)).IsPlayable);
+        Assert.True(ClassicSolver.Prove(AutoplayPlanner.FieldOf(grid)).IsPlayable);
         Assert.Equal(index + 1, WorldManager.GetInstance()!.LevelInfo.NumHuman);
         var line = Assert.Single(host.LogLines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(file, StringComparison.Ordinal)).Message;
         Assert.Contains(cause, line);

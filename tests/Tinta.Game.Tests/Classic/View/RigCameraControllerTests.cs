@@ -38,6 +38,7 @@ public sealed class RigCameraControllerTests
             cam.AddStage<FramingTransposer>();
             var controller = cam.gameObject.AddComponent<RigCameraController>();
             controller.cameraTarget = cam;
+            controller.grid = grid;
         });
         host.LoadScene("rig");
         var cells = new TileData[fieldX, fieldY];

@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
@@ -8,7 +7,7 @@ namespace Tinta.Game.Tests.Foundation.Scenes;
 public sealed class FaderTests
 {
     // alpha_n = 1.1 (1 - (1 - t)^n) with t = damp / 60 reaches 1 after this many passes; the same count clears it.
-    private static readonly int PassesEachWay = (int)Math.Ceiling(Math.Log(1 - 1 / 1.1) / Math.Log(1 - Var.FadeDamp / 60.0));
+    private static readonly int PassesEachWay = (int)Math.Ceiling(Math.Log(1 - 1 / 1.1) / Math.Log(1 - SceneFade.FadeDamp / 60.0));
 
     private static HeadlessHost Host(out List<int> loads)
     {
@@ -35,7 +34,7 @@ public sealed class FaderTests
     {
         using var host = Host(out var loads);
         int before = host.Loop.Scenes.ActiveScene.handle;
-        Var.ChangeScene(next, Var.FadeColor, Var.FadeDamp);
+        SceneFade.ChangeScene(next, SceneFade.FadeColor, SceneFade.FadeDamp);
         var fader = host.Loop.FindObjectOfType<Fader>()!;
 
         host.Tick(PassesEachWay - 1);
@@ -62,7 +61,7 @@ public sealed class FaderTests
     public void TheOverlayIsDrawnOverEveryScreenOfTheNewScene()
     {
         using var host = Host(out _);
-        Var.ChangeScene("B", Var.FadeColor, Var.FadeDamp);
+        SceneFade.ChangeScene("B", SceneFade.FadeColor, SceneFade.FadeDamp);
         host.Tick(PassesEachWay + 3);
 
         var drawn = Canvas.CollectDrawables(host.Loop);
@@ -78,7 +77,7 @@ public sealed class FaderTests
     public void EachPassMovesTheOpacityByTheDampedShareOfTheFrame(float damp, int fps)
     {
         using var host = Host(out _);
-        Var.ChangeScene("B", Var.FadeColor, damp);
+        SceneFade.ChangeScene("B", SceneFade.FadeColor, damp);
         var fader = host.Loop.FindObjectOfType<Fader>()!;
         float t = damp / fps;
         float expected = 0f;
@@ -94,7 +93,7 @@ public sealed class FaderTests
     public void TheFaderAsksForTheLoadOnlyOnce()
     {
         using var host = Host(out var loads);
-        Var.ChangeScene("B", Var.FadeColor, 60f);
+        SceneFade.ChangeScene("B", SceneFade.FadeColor, 60f);
 
         host.Tick(10);
 
@@ -106,7 +105,7 @@ public sealed class FaderTests
     {
         using var host = Host(out var loads);
         int before = host.Loop.Scenes.ActiveScene.handle;
-        Var.ChangeScene("Nowhere", Var.FadeColor, Var.FadeDamp);
+        SceneFade.ChangeScene("Nowhere", SceneFade.FadeColor, SceneFade.FadeDamp);
         var fader = host.Loop.FindObjectOfType<Fader>()!;
 
         host.Tick(PassesEachWay * 3);
@@ -121,7 +120,7 @@ public sealed class FaderTests
     public void TheCoverHoldsBackPressesOnlyWhileItDarkens()
     {
         using var host = Host(out _);
-        Var.ChangeScene("B", Var.FadeColor, Var.FadeDamp);
+        SceneFade.ChangeScene("B", SceneFade.FadeColor, SceneFade.FadeDamp);
         var fader = host.Loop.FindObjectOfType<Fader>()!;
         host.Tick(5);
         Assert.True(fader.Overlay!.raycastTarget);

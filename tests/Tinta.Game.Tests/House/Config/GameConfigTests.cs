@@ -1,5 +1,5 @@
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation;
+using Tinta.Game.House;
 using Tinta.Game.House.Config;
 using Tinta.Game.Services.Toolkit;
 

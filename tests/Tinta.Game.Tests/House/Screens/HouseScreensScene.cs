@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.House;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes.House;

@@ -1,4 +1,4 @@
-using Tinta.Game.Foundation;
+using Tinta.Game.House;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;

@@ -28,7 +28,7 @@ public static class PlayableLevelFactory
             var seed = (int)(Math.Abs((long)levelIndex * 7919 + k) % 1_000_000);
             var cells = Blank(Width, Height);
             generator.Generate(seed, MinLength, 0, MaxLength, TargetEdges, cells);
-            if (LevelSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
+            if (ClassicSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable)
             {
                 return (GridTMXWriter.Write(cells, [new("seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture))]), seed);
             }

@@ -18,7 +18,7 @@ public static class LevelSetCheck
             return new LevelCheck(name, read.Error, []);
         }
 
-        var proofs = CatalogueRotations.Select(r => LevelSolver.Prove(CellField.FromLevel(read.Cells!, r))).ToList();
+        var proofs = CatalogueRotations.Select(r => ClassicSolver.Prove(CellField.FromLevel(read.Cells!, r))).ToList();
         return new LevelCheck(name, null, proofs);
     }
 

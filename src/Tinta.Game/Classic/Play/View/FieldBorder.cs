@@ -48,7 +48,6 @@ public sealed class FieldBorder : MonoBehaviour
 
     protected override void Start()
     {
-        grid ??= Grid.GetInstance();
         grid?.initEvent.AddListener(Init);
     }
 }

@@ -14,7 +14,7 @@ public sealed class PaintedTileAnimatorController : MonoBehaviour
 
     public void OnTilePainted()
     {
-        if (GameConfig.HasInstance && GameConfig.GetInstance()!.PaintTileAnimationEnabled && tileView.IsAlive() && tileView.tile is { IsFirstTile: false })
+        if (GameConfig.Live is { PaintTileAnimationEnabled: true } && tileView.IsAlive() && tileView.tile is { IsFirstTile: false })
         {
             PlayPaintAnimation();
         }

@@ -12,7 +12,9 @@ public sealed class PlayerView : MonoBehaviour
     public ParticleSystem? movementParticles;
     public ParticleSystem? collisionParticles;
     public bool SetupBallColorEnabled;
-    private WorldColorManager? _worldColorManager;
+
+    /// <summary>The level's colours, handed over by the scene builder.</summary>
+    internal WorldColorManager? _worldColorManager;
     private readonly List<ParticleSystem> _splash = new();
 
     public void Init()
@@ -95,7 +97,6 @@ public sealed class PlayerView : MonoBehaviour
 
     protected override void Start()
     {
-        _worldColorManager = WorldColorManager.GetInstance();
         _worldColorManager?.initEvent.AddListener(Init);
     }
 

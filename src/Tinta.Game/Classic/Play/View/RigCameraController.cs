@@ -48,7 +48,6 @@ public sealed class RigCameraController : MonoBehaviour
 
     protected override void Start()
     {
-        grid ??= Grid.GetInstance();
         grid?.initEvent.AddListener(Init);
     }
 }

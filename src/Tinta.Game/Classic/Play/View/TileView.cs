@@ -25,12 +25,19 @@ public sealed class TileView : MonoBehaviour
     public Renderer? paintedTileRenderer;
     public Material? lightFloorMaterial;
     public Material? darkFloorMaterial;
-    private WorldColorManager? _worldColorManager;
+
+    /// <summary>The level's colours, handed over by the tile's template.</summary>
+    internal WorldColorManager? _worldColorManager;
     private PlayerAccount? _playerAccount;
     private bool _inited;
     public bool wasPainted;
     public AudioClip? paintSound;
-    private WorldManager? _worldManager;
+
+    /// <summary>The level state, handed over by the tile's template: the turn of the paint is undone at the level's end.</summary>
+    internal WorldManager? _worldManager;
+
+    /// <summary>The ball's controller, handed over by the tile's template: the paint turns along its roll.</summary>
+    public PlayerController? ballController;
 
     public void Init()
     {
@@ -122,12 +129,10 @@ public sealed class TileView : MonoBehaviour
     {
         _playerAccount = PlayerAccount.GetOrCreateInstance();
         _playerAccount.IsDarkModeOn.OnValueChangedEvent.AddListener(UpdateDarkMode);
-        _worldColorManager = WorldColorManager.GetInstance();
         _worldColorManager?.initEvent.AddListener(Init);
         // Only a painted tile turns, and a wall is never painted: it has no turn to undo at the level's end.
         if (tile is { IsFree: true })
         {
-            _worldManager = WorldManager.GetInstance();
             _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
         }
     }
@@ -145,8 +150,7 @@ public sealed class TileView : MonoBehaviour
         }
     }
 
-    private static EDirection BallDirection() =>
-        Player.HasInstance && Player.GetInstance()!.GetComponent<PlayerController>() is { } controller ? controller.MovementDirection : EDirection.None;
+    private EDirection BallDirection() => ballController.IsAlive() ? ballController.MovementDirection : EDirection.None;
 
     private static void SetActive(GameObject? obj, bool value)
     {

@@ -9,7 +9,8 @@ public sealed class VictoryParticles : MonoBehaviour
     /// <summary>Inactive until a win.</summary>
     public GameObject? victoryParticles;
 
-    private WorldManager? _worldManager;
+    /// <summary>The level state whose end it celebrates, handed over by the scene builder.</summary>
+    public WorldManager? worldManager;
 
     public void OnLevelEnd(bool victory)
     {
@@ -27,15 +28,14 @@ public sealed class VictoryParticles : MonoBehaviour
 
     protected override void Start()
     {
-        _worldManager = WorldManager.GetInstance();
-        _worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
+        worldManager?.OnLevelEndEvent.AddListener(OnLevelEnd);
     }
 
     protected override void OnDestroy()
     {
-        if (_worldManager.IsAlive())
+        if (worldManager.IsAlive())
         {
-            _worldManager.OnLevelEndEvent.RemoveListener(OnLevelEnd);
+            worldManager.OnLevelEndEvent.RemoveListener(OnLevelEnd);
         }
     }
 }

@@ -22,11 +22,14 @@ public sealed class WorldColorManager : SceneSingleton<WorldColorManager>
     public readonly FireEvent initEvent = new();
     public Material? templatePaintedTileMaterial;
 
+    /// <summary>The level state whose colour scheme is shown, handed over by the scene builder.</summary>
+    public WorldManager? worldManager;
+
     public Material? PaintedTileMaterial { get; private set; }
 
     protected override void Start()
     {
-        var scheme = WorldManager.GetInstance()?.LevelInfo.TargetColorScheme;
+        var scheme = worldManager.IsAlive() ? worldManager.LevelInfo.TargetColorScheme : null;
         if (scheme is not null)
         {
             BallColor = scheme.BallColor;

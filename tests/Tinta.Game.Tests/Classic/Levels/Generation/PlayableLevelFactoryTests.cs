@@ -20,7 +20,7 @@ public class PlayableLevelFactoryTests
         var (text, seed) = PlayableLevelFactory.Create(index, rotation);
 
         var cells = GridTMXReader.Read(text).Cells!;
-        Assert.True(LevelSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable);
+        Assert.True(ClassicSolver.Prove(CellField.FromLevel(cells, rotation)).IsPlayable);
         Assert.Equal((text, seed), PlayableLevelFactory.Create(index, rotation));
         Assert.InRange(seed, 0, 999_999);
     }

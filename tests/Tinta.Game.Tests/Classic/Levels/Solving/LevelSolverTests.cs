@@ -14,8 +14,8 @@ public class LevelSolverTests
     {
         var field = LevelFixtures.Field("#######", "#.....#", "#######");
 
-        Assert.True(LevelSolver.Prove(field).IsPlayable);
-        var par = LevelSolver.FindPar(field);
+        Assert.True(ClassicSolver.Prove(field).IsPlayable);
+        var par = ClassicSolver.FindPar(field);
         Assert.Equal(1, par.Par);
         Assert.Equal([EDirection.Right], par.Swipes);
     }
@@ -25,17 +25,17 @@ public class LevelSolverTests
     {
         var field = LevelFixtures.Field(".....", ".###.", ".....");
 
-        Assert.Equal(4, LevelSolver.FindPar(field).Par);
+        Assert.Equal(4, ClassicSolver.FindPar(field).Par);
     }
 
     [Fact]
     public void A_cell_beside_a_roll_that_never_stops_is_never_painted()
     {
-        var proof = LevelSolver.Prove(LevelFixtures.Field("#.#", "#..", "#.#"));
+        var proof = ClassicSolver.Prove(LevelFixtures.Field("#.#", "#..", "#.#"));
 
         Assert.False(proof.IsPlayable);
         Assert.Equal("1 free cells can never be painted: (2,1)", proof.Problem);
-        Assert.Null(LevelSolver.FindPar(LevelFixtures.Field("#.#", "#..", "#.#")).Par);
+        Assert.Null(ClassicSolver.FindPar(LevelFixtures.Field("#.#", "#..", "#.#")).Par);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class LevelSolverTests
             "#.#...",
             "#.####");
 
-        var proof = LevelSolver.Prove(field);
+        var proof = ClassicSolver.Prove(field);
 
         Assert.False(proof.IsPlayable);
         Assert.Contains("can never get back to the start (1,0)", proof.Problem);
@@ -59,19 +59,19 @@ public class LevelSolverTests
     {
         var field = LevelFixtures.Field("####", "#..#", "#g.#", "####");
 
-        var proof = LevelSolver.Prove(field);
+        var proof = ClassicSolver.Prove(field);
 
         Assert.True(proof.IsPlayable);
         Assert.Equal(new CellPos(1, 2), proof.Start);
-        Assert.Equal(3, LevelSolver.FindPar(field).Par);
-        Assert.False(LevelSolver.Prove(LevelFixtures.Field("#g#", "###")).IsPlayable);
+        Assert.Equal(3, ClassicSolver.FindPar(field).Par);
+        Assert.False(ClassicSolver.Prove(LevelFixtures.Field("#g#", "###")).IsPlayable);
     }
 
     [Fact]
     public void A_start_the_ball_can_never_come_back_to_is_not_playable()
     {
         // From the start (2,1) the ball leaves for either end and then only rolls between the two ends.
-        var proof = LevelSolver.Prove(LevelFixtures.Field("#####", "#g..#", "#####"));
+        var proof = ClassicSolver.Prove(LevelFixtures.Field("#####", "#g..#", "#####"));
 
         Assert.False(proof.IsPlayable);
         Assert.Contains("can never get back to the start (2,1)", proof.Problem);
@@ -82,7 +82,7 @@ public class LevelSolverTests
     {
         var field = LevelFixtures.Field(".....", ".###.", ".....");
 
-        var par = LevelSolver.FindPar(field, maxStates: 3);
+        var par = ClassicSolver.FindPar(field, maxStates: 3);
 
         Assert.False(par.IsKnown);
         Assert.Empty(par.Swipes);
@@ -93,13 +93,13 @@ public class LevelSolverTests
     public void Par_matches_a_plain_breadth_first_search(string drawing)
     {
         var field = LevelFixtures.Field(drawing.Split('/'));
-        if (!LevelSolver.Prove(field).IsPlayable)
+        if (!ClassicSolver.Prove(field).IsPlayable)
         {
-            Assert.Null(LevelSolver.FindPar(field).Par);
+            Assert.Null(ClassicSolver.FindPar(field).Par);
             return;
         }
 
-        var par = LevelSolver.FindPar(field);
+        var par = ClassicSolver.FindPar(field);
 
         Assert.Equal(PlainPar(field), par.Par);
         Assert.Equal(par.Par, par.Swipes.Count);

@@ -1,14 +1,14 @@
 using System.Text.Json;
-using Tinta.Game.House.Config;
 
-namespace Tinta.Game.Foundation;
+namespace Tinta.Game.House.Config;
 
-public static partial class Var
+/// <summary>The documents of house mode's game configuration (the house plans, the banned walls), read from JSON by field name.</summary>
+public static class HouseJson
 {
     private static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true, MaxDepth = 16 };
 
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="toParse"/>; text that does not read yields the document of "{}".</summary>
-    public static T ParseJson<T>(string? toParse)
+    public static T Parse<T>(string? toParse)
         where T : class, new()
     {
         T? read = null;

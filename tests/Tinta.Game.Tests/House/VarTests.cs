@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Foundation;
+using Tinta.Game.House;
 
-namespace Tinta.Game.Tests.Foundation;
+namespace Tinta.Game.Tests.House;
 
 public sealed class VarTests : IDisposable
 {

@@ -1,19 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
 
-namespace Tinta.Game.Foundation;
+namespace Tinta.Game.Foundation.Ui;
 
-/// <summary>Shared helpers of house mode; each concern adds its members in its own file.</summary>
-public static partial class Var
+/// <summary>Whether the pointer is over an on-screen control.</summary>
+public static class UiPointer
 {
-    public static bool IsMobile() => IsAndroid() || IsIos();
-
-    public static bool IsAndroid() => GameLoop.Current.Application.platform == RuntimePlatform.Android;
-
-    public static bool IsIos() => GameLoop.Current.Application.platform == RuntimePlatform.IPhonePlayer;
-
     /// <summary>True when at least one on-screen control lies under the pointer (the first touch, else the mouse).</summary>
-    public static bool IsPointerOverUIObject()
+    public static bool IsOverControl()
     {
         var events = EventSystem.current;
         if (events is null)

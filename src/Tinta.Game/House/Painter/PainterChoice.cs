@@ -1,15 +1,13 @@
-using Tinta.Engine;
 using Tinta.Game.House.Config;
-using Tinta.Game.House.Painter;
 
-namespace Tinta.Game.Foundation;
+namespace Tinta.Game.House.Painter;
 
-public static partial class Var
+/// <summary>Which paint a house level wears and which painter the remote configuration chooses.</summary>
+public static class PainterChoice
 {
-    /// <summary>The paint colour of the stored house level: the level's entry of the colour order (modulo 5 from 5 on).</summary>
-    public static WALL_PAINT getEnviromentColor()
+    /// <summary>The paint colour of house level <paramref name="level"/>: the level's entry of the colour order (modulo 5 from 5 on).</summary>
+    public static WALL_PAINT PaintOf(int level)
     {
-        int level = getLevel();
         if (level >= 5)
         {
             level %= 5;
@@ -19,12 +17,8 @@ public static partial class Var
         return PaintColors.LevelOrder[Math.Clamp(level, 0, PaintColors.LevelOrder.Count - 1)];
     }
 
-    public static Color getWallColor(WALL_PAINT type) => PaintColors.Wall(type);
-
-    public static Color getPainterColor(WALL_PAINT type) => PaintColors.Painter(type);
-
     /// <summary>The painter the remote configuration chooses; the sponge for anything unknown.</summary>
-    public static CHARACTER_TYPE getCurrentCharacterType() => OrvelConfigAccess.GetRollerType() switch
+    public static CHARACTER_TYPE Character() => OrvelConfigAccess.GetRollerType() switch
     {
         1 => CHARACTER_TYPE.SPONGE,
         2 => CHARACTER_TYPE.ROLLER,
