@@ -1,5 +1,5 @@
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.House.Autoplay;
 
 namespace Tinta.Game.Tests.House;
 
