@@ -1,5 +1,5 @@
-using Tinta.Game.House.Screens;
 using Tinta.Game.House.Autoplay;
+using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Tests.House;
 

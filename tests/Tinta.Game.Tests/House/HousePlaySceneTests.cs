@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.House.Autoplay;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
-using Tinta.Game.House.Autoplay;
 using Tinta.Game.Scenes.House;
 
 namespace Tinta.Game.Tests.House;
