@@ -111,8 +111,7 @@ public static class GameRunner
             using (var renderer = new RaylibRenderBackend(window))
             {
                 using var loop = made;
-                AutoplayBase? autoplay = null;
-                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window), out autoplay))
+                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window), out var autoplay))
                 {
                     return ExitUsage;
                 }

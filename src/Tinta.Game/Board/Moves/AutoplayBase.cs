@@ -12,6 +12,7 @@ public abstract class AutoplayBase : MonoBehaviour
 {
     public int levelsToPlay = 1;
 
+    // The scripted pointer, in front of the window's input from the first frame on.
     private protected AutoplayInput? _input;
 
     /// <summary>True once a level could not be finished; the executable then exits with its autoplay code.</summary>
@@ -22,9 +23,6 @@ public abstract class AutoplayBase : MonoBehaviour
 
     /// <summary>The levels finished so far.</summary>
     public int LevelsDone { get; protected set; }
-
-    /// <summary>The scripted pointer, in front of the window's input from the first frame on.</summary>
-    protected AutoplayInput Pointer => _input ?? throw new InvalidOperationException("the autoplay has not started yet");
 
     /// <summary>
     /// Asks <paramref name="take"/> for a picture of each moment worth one, by the file name it is kept under
