@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
-using Tinta.Game.Classic.Play;
+using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
@@ -105,14 +105,14 @@ public static class GameRunner
             using (var renderer = new RaylibRenderBackend(window))
             {
                 using var loop = made;
-                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window)))
+                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window), out var autoplay))
                 {
                     return ExitUsage;
                 }
 
                 loop.Application.Clipboard = new RaylibClipboard();
                 loop.Application.ScreenCapture = new RaylibScreenCapture(renderer, loop);
-                KeepAutoplayShots(loop, renderer, options.AutoplayShotsFolder);
+                KeepAutoplayShots(autoplay, renderer, options.AutoplayShotsFolder);
                 var readout = new StatsOverlay(new FrameStats()) { Visible = options.ShowStats };
                 renderer.AddOverlay(readout);
                 var host = new WindowHost(window, loop, renderer, audio) { Readout = readout, RecordStats = options.StatsPath is not null };
@@ -123,7 +123,7 @@ public static class GameRunner
                 }
 
                 using var signals = StopOnSignals(() => host.StopRequested = true);
-                int code = AutoplayResult(loop, host.Run(options.Frames, options.ScreenshotPath));
+                int code = AutoplayResult(loop, autoplay, host.Run(options.Frames, options.ScreenshotPath));
 
                 // The cause is already in the log, one line naming the file.
                 code = code == ExitOk && renderer.CaptureFailure is not null ? ExitScreenshotFailed : code;
@@ -199,7 +199,7 @@ public static class GameRunner
 
         GameScenes.PrepareSounds(StartupCache.CurrentFolder());
         using var loop = MakeGame(options, audio: null);
-        if (loop is null || !OpenFirstScene(loop, options, renderer: null, input: null))
+        if (loop is null || !OpenFirstScene(loop, options, renderer: null, input: null, out var autoplay))
         {
             return ExitUsage;
         }
@@ -233,7 +233,7 @@ public static class GameRunner
         }
 
         loop.Quit();
-        return WriteStats(stats, options.StatsPath, AutoplayResult(loop, ExitOk));
+        return WriteStats(stats, options.StatsPath, AutoplayResult(loop, autoplay, ExitOk));
     }
 
     /// <summary>The run's frame-time figures into <paramref name="path"/> when asked for; a file that cannot be written is one line and its own exit code.</summary>
@@ -256,42 +256,22 @@ public static class GameRunner
         }
     }
 
-    /// <summary>"level-N-roll.png" when a level's first long roll is under way, "level-N-end.png" on its level-end screen.</summary>
-    private static void KeepAutoplayShots(GameLoop loop, RaylibRenderBackend renderer, string? folder)
+    /// <summary>The autoplay's pictures of the moments it names ("level-N-roll.png", "house-N-turn.png" and so on) into <paramref name="folder"/>.</summary>
+    private static void KeepAutoplayShots(AutoplayBase? autoplay, RaylibRenderBackend renderer, string? folder)
     {
-        if (folder is null)
+        if (autoplay is null || folder is null)
         {
             return;
         }
 
         string dir = Path.GetFullPath(folder);
-        if (loop.FindObjectOfType<HouseLevelsAutoplay>() is { } levels)
-        {
-            levels.OnMidSlide += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-slide.png"));
-            levels.OnTurn += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-turn.png"));
-            levels.OnRatingLayer += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-rate.png"));
-            levels.OnLevelCompleted += level => renderer.CaptureNextFrame(Path.Combine(dir, $"house-{level}-complete.png"));
-        }
-
-        if (loop.FindObjectOfType<HouseAutoplay>() is { } house)
-        {
-            house.OnMidSlide += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-slide.png"));
-            house.OnPainted += () => renderer.CaptureNextFrame(Path.Combine(dir, "house-painted.png"));
-        }
-
-        if (loop.FindObjectOfType<Autoplay>() is not { } autoplay)
-        {
-            return;
-        }
-
-        autoplay.OnMidRoll += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-roll.png"));
-        autoplay.OnLevelEndScreen += level => renderer.CaptureNextFrame(Path.Combine(dir, $"level-{level}-end.png"));
+        autoplay.KeepShots(name => renderer.CaptureNextFrame(Path.Combine(dir, name)));
     }
 
     /// <summary>A lost autoplay level first, then progress the last save could not keep, then the run's own code.</summary>
-    private static int AutoplayResult(GameLoop loop, int exitCode)
+    internal static int AutoplayResult(GameLoop loop, AutoplayBase? autoplay, int exitCode)
     {
-        if (loop.FindObjectOfType<Autoplay>() is { Failed: true } || loop.FindObjectOfType<HouseAutoplay>() is { Failed: true } || loop.FindObjectOfType<HouseLevelsAutoplay>() is { Failed: true })
+        if (autoplay is { Failed: true })
         {
             return ExitAutoplayFailed;
         }
@@ -333,11 +313,12 @@ public static class GameRunner
     }
 
     /// <summary>
-    /// Puts in the renderer and the input (none headless), loads the first scene and starts an autoplay asked for;
+    /// Puts in the renderer and the input (none headless), loads the first scene and starts the autoplay asked for;
     /// false (told on standard error) when the options name no scene there is.
     /// </summary>
-    private static bool OpenFirstScene(GameLoop loop, LaunchOptions options, IRenderBackend? renderer, IInputSource? input)
+    internal static bool OpenFirstScene(GameLoop loop, LaunchOptions options, IRenderBackend? renderer, IInputSource? input, out AutoplayBase? autoplay)
     {
+        autoplay = null;
         loop.MakeCurrent();
         if (renderer is not null)
         {
@@ -365,22 +346,26 @@ public static class GameRunner
         StartupTrace.Mark("first scene loaded");
         if (options.Autoplay is { } levels)
         {
-            if (scene == HousePlayScene.Name)
-            {
-                HouseAutoplay.Begin(loop);
-            }
-            // A scene of a mode plays that mode, whatever was played last; any other opens the stored one.
-            else if ((GameMode.OfScene(scene) ?? GameMode.Stored(loop)) == GameMode.House)
-            {
-                HouseLevelsAutoplay.Begin(loop, levels);
-            }
-            else
-            {
-                Autoplay.Begin(loop, levels);
-            }
+            autoplay = StartAutoplay(loop, scene, levels);
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The autoplay of the mode the run plays: a scene of a mode plays that mode, whatever was played last; any other
+    /// (the start scene, the tools' scenes) the mode the start scene opens. Each mode's registration says how it starts.
+    /// </summary>
+    internal static AutoplayBase StartAutoplay(GameLoop loop, string firstScene, int levels)
+    {
+        var modes = ModeRegistry.Of(loop);
+        var mode = modes.OfScene(firstScene) ?? modes.Stored();
+        if (modes.Find(mode) is not { } registration)
+        {
+            throw new InvalidOperationException($"{mode.Title} opens, but this game does not register it.");
+        }
+
+        return registration.StartAutoplay(loop, levels, firstScene);
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run the normal way, so the preferences are saved.</summary>

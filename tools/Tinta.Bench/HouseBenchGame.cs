@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Play;
+using Tinta.Game.Board.Solving;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
@@ -87,7 +87,7 @@ internal sealed class HouseBenchGame
             return true;
         }
 
-        var move = AutoplayPlanner.NextMove(board.Cells, new CellPos(painter.x_pos, painter.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true);
+        var move = PaintingMove.Next(board.Cells, new CellPos(painter.x_pos, painter.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true);
         board.MovePainter(move == EDirection.None ? Sides[_turn++ % Sides.Length] : move.ToSide());
         return true;
     }

@@ -20,6 +20,9 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>The game whose scenes these are.</summary>
+    public GameLoop Loop => _loop;
+
     internal Scene KeptScene { get; }
 
     public IEnumerable<string> RegisteredScenes => _builders.Keys;

@@ -1,6 +1,8 @@
 using Tinta.Engine;
+using Tinta.Game.Classic;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.House;
 using Tinta.Game.Scenes.House;
 using Tinta.Game.Scenes.Sound;
 
@@ -34,16 +36,22 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Registers every scene the game can load (start, classic, loading, house, the house play stand-in, the wall preview, the showcase, the house screens preview, the test menu) and the game's icons with the running game.</summary>
+    /// <summary>
+    /// Registers the game's modes, each with its scenes (classic; house with its loading scene and the house play
+    /// stand-in), every other scene the game can load (start, the wall preview, the showcase, the house screens
+    /// preview, the test menu) and the game's icons with the running game.
+    /// </summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameIcons.Register();
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
-        scenes.Register(SceneNames.Classic, ClassicScene.Build);
-        scenes.Register(SceneNames.Loading, LoadingScene.Build);
-        scenes.Register(SceneNames.House, GameplayScene.Build);
-        scenes.Register(SceneNames.HousePlay, HousePlayScene.Build);
+
+        // One line a mode: its scenes, its autoplay and how it unlocks come with its registration.
+        var modes = ModeRegistry.Of(scenes.Loop);
+        modes.Add(ClassicMode.Registration);
+        modes.Add(HouseMode.Registration);
+
         scenes.Register(SceneNames.WallPreview, WallPreviewScene.Build);
         scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
         HouseScreensPreview.Register(scenes);

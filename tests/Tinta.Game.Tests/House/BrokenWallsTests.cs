@@ -2,6 +2,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House;
 using Tinta.Game.Scenes;
 using Tinta.Game.Tests.Classic.Screens;
 
@@ -63,7 +64,7 @@ public sealed class BrokenWallsTests(BrokenWallsTests.AllWallsBroken walls) : IC
         var host = new HeadlessHost(new HeadlessHostOptions { ResourcesFolder = walls.Root });
         host.Prefs.SetInt(GameMode.Key, 1);
         host.Prefs.SetInt("CurrentLevel", 60);
-        host.Prefs.SetInt(UGameScreen.UnlockedKey, 1);
+        host.Prefs.SetInt(HouseMode.UnlockedKey, 1);
         GameScenes.Register(host.Loop.Scenes);
         return host;
     }

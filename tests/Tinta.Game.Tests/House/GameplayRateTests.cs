@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House;
+using Tinta.Game.House.Autoplay;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Services.Toolkit;

@@ -1,5 +1,5 @@
+using Tinta.Game.House.Autoplay;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
 
 namespace Tinta.Game.Tests.House;
 
@@ -16,11 +16,16 @@ public sealed class HouseLevelsAutoplayTests
         var autoplay = HouseLevelsAutoplay.Begin(game.Loop, 2);
         var slides = new List<int>();
         autoplay.OnMidSlide += slides.Add;
+        var shots = new List<string>();
+        autoplay.KeepShots(shots.Add);
 
         Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 120f));
 
         Assert.False(autoplay.Failed);
+        Assert.True(autoplay.IsDone);
         Assert.Equal(2, autoplay.LevelsPlayed);
+        Assert.Equal(2, autoplay.LevelsDone);
+        Assert.Equal(new[] { "house-1-complete.png", "house-1-slide.png", "house-1-turn.png", "house-2-complete.png", "house-2-slide.png", "house-2-turn.png" }, shots.Order(StringComparer.Ordinal));
         Assert.Equal([1, 2], slides);
         Assert.Equal(3, game.Host.Prefs.GetInt("level", 0));
         Assert.Equal(1, game.Host.LogLines.Count("House autoplay: level 2 completed (2/2)."));
@@ -38,6 +43,8 @@ public sealed class HouseLevelsAutoplayTests
         Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 10f));
 
         Assert.True(autoplay.Failed);
+        Assert.True(autoplay.IsDone);
+        Assert.Equal(1, autoplay.LevelsDone);
         Assert.True(game.Host.LogLines.Contains("the next button of house level 2"), string.Join("\n", game.Host.LogLines.Messages));
         Assert.Equal(3, game.Host.Prefs.GetInt("level", 0));
     }

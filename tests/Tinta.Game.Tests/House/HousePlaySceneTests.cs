@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Play;
+using Tinta.Game.Board.Solving;
+using Tinta.Game.House.Autoplay;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
 using Tinta.Game.Scenes.House;
@@ -42,7 +43,7 @@ public sealed class HousePlaySceneTests
         for (int swipes = 0; !wall.isFullyPainted; swipes++)
         {
             Assert.True(swipes < 60, "wall 1 was not painted in 60 swipes");
-            var d = AutoplayPlanner.NextMove(field, new CellPos(board.painter!.x_pos, board.painter.z_pos), (x, z) => board.GetTile(x, z)!.isPainted);
+            var d = PaintingMove.Next(field, new CellPos(board.painter!.x_pos, board.painter.z_pos), (x, z) => board.GetTile(x, z)!.isPainted);
             Assert.NotEqual(EDirection.None, d);
             var from = new Vector2(540, 900);
             game.Host.Drag(from, from + new Vector2(d.Dx(), d.Dy()) * 150f, frames: 3);
@@ -70,10 +71,15 @@ public sealed class HousePlaySceneTests
         int slides = 0, painted = 0;
         autoplay.OnMidSlide += () => slides++;
         autoplay.OnPainted += () => painted++;
+        var shots = new List<string>();
+        autoplay.KeepShots(shots.Add);
 
         Assert.True(game.Host.RunUntil(() => game.Loop.Application.QuitRequested, 60f));
 
         Assert.False(autoplay.Failed);
+        Assert.True(autoplay.IsDone);
+        Assert.Equal(1, autoplay.LevelsDone);
+        Assert.Equal(["house-slide.png", "house-painted.png"], shots);
         Assert.True(game.Loop.FindObjectOfType<WallOnePlay>()!.Painted);
         Assert.Equal((1, 1), (slides, painted));
     }

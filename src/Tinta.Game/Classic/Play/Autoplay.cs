@@ -13,11 +13,9 @@ namespace Tinta.Game.Classic.Play;
 /// Plays classic levels by itself, as a player would: the solver's swipes are dragged through the pointer, the
 /// next level is opened the way the level-end screen opens it, and once the last level's next one is open the game quits.
 /// </summary>
-public sealed class Autoplay : MonoBehaviour
+public sealed class Autoplay : AutoplayBase
 {
     private const int SolveWaitPerFrameMs = 4;
-
-    public int levelsToPlay = 1;
 
     /// <summary>Length of each drag in swipe units: past the 1.5 that moves the ball during a drag.</summary>
     public float swipeUnits = 2.4f;
@@ -30,14 +28,9 @@ public sealed class Autoplay : MonoBehaviour
     /// <summary>Seconds to wait for the level-end screen's button before the level counts as lost.</summary>
     public float nextLevelTimeoutSeconds = 10f;
 
-    private AutoplayInput? _input;
     private UNextLevel? _nextLevel;
 
-    public int LevelsWon { get; private set; }
-
-    public bool IsDone { get; private set; }
-
-    public bool Failed { get; private set; }
+    public int LevelsWon { get => LevelsDone; private set => LevelsDone = value; }
 
     /// <summary>Once per level, while the ball is in its first roll across three tiles or more.</summary>
     public event Action<int>? OnMidRoll;
@@ -46,34 +39,17 @@ public sealed class Autoplay : MonoBehaviour
     public event Action<int>? OnLevelEndScreen;
 
     /// <summary>Starts autoplay for <paramref name="levels"/> levels on an object that outlives scene loads.</summary>
-    public static Autoplay Begin(GameLoop loop, int levels)
+    public static Autoplay Begin(GameLoop loop, int levels) => Begin<Autoplay>(loop, "Autoplay", levels);
+
+    /// <summary>Per level "level-N-roll.png" mid-roll and "level-N-end.png" on its level-end screen.</summary>
+    public override void KeepShots(Action<string> take)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
-        var holder = new GameObject(loop, "Autoplay");
-        holder.SetActive(false);
-        var autoplay = holder.AddComponent<Autoplay>();
-        autoplay.levelsToPlay = levels;
-        DontDestroyOnLoad(holder);
-        holder.SetActive(true);
-        return autoplay;
+        ArgumentNullException.ThrowIfNull(take);
+        OnMidRoll += level => take($"level-{level}-roll.png");
+        OnLevelEndScreen += level => take($"level-{level}-end.png");
     }
 
-    protected override void Start()
-    {
-        _input = new AutoplayInput(Input.Source);
-        Input.Source = _input;
-        StartCoroutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_input is not null && ReferenceEquals(Input.Source, _input))
-        {
-            Input.Source = _input.Inner;
-        }
-    }
-
-    private IEnumerator Run()
+    protected override IEnumerator Run()
     {
         while (LevelsWon < levelsToPlay && !Failed)
         {

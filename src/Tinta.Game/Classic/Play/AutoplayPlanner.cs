@@ -33,51 +33,5 @@ public static class AutoplayPlanner
     /// The first swipe of the shortest way from <paramref name="from"/> to a roll that paints something new;
     /// <see cref="EDirection.None"/> when no roll can.
     /// </summary>
-    public static EDirection NextMove(CellField field, CellPos from, Func<int, int, bool> isPainted)
-    {
-        var firstMove = new Dictionary<CellPos, EDirection> { [from] = EDirection.None };
-        var queue = new Queue<CellPos>();
-        queue.Enqueue(from);
-        while (queue.Count > 0)
-        {
-            var at = queue.Dequeue();
-            foreach (var d in EDirectionExtensions.Moves)
-            {
-                var end = field.GetLastFree(at, d);
-                if (end == at)
-                {
-                    continue;
-                }
-
-                var first = at == from ? d : firstMove[at];
-                if (PaintsSomething(at, end, d, isPainted))
-                {
-                    return first;
-                }
-
-                if (firstMove.TryAdd(end, first))
-                {
-                    queue.Enqueue(end);
-                }
-            }
-        }
-
-        return EDirection.None;
-    }
-
-    private static bool PaintsSomething(CellPos from, CellPos to, EDirection d, Func<int, int, bool> isPainted)
-    {
-        for (var c = from.Step(d); ; c = c.Step(d))
-        {
-            if (!isPainted(c.X, c.Y))
-            {
-                return true;
-            }
-
-            if (c == to)
-            {
-                return false;
-            }
-        }
-    }
+    public static EDirection NextMove(CellField field, CellPos from, Func<int, int, bool> isPainted) => PaintingMove.Next(field, from, isPainted);
 }

@@ -13,9 +13,6 @@ namespace Tinta.Game.Classic.Screens;
 /// </summary>
 public sealed class UGameScreen : MonoBehaviour
 {
-    public const string UnlockThresholdKey = "UnlockTrellow_Int";
-    public const string UnlockedKey = "TrellowUnlock";
-    public const int DefaultUnlockThreshold = 50;
     public const string SkipClickMessage = "OnSkipButtonClick";
     public const string NoVideoNotice = RewardedVideoOverlay.NoVideoNotice;
 
@@ -146,18 +143,19 @@ public sealed class UGameScreen : MonoBehaviour
         _worldManager?.OnLevelEndEvent.AddListener(OnGameWin);
         policyButton?.onClick.AddListener(OpenPolicy);
 
-        levelToUnlockTrellow = Prefs.GetInt(UnlockThresholdKey, DefaultUnlockThreshold);
-        trellowUnlock = Prefs.GetInt(UnlockedKey, 0);
-        if (trellowUnlock != 1 && _worldManager.IsAlive() && levelToUnlockTrellow < _worldManager.CurrentLevel)
+        // Every mode that classic progress opens hears how far it has come; the button and the announcement are house mode's.
+        var modes = ModeRegistry.Of(Loop);
+        if (modes.Find(GameMode.House)?.Unlock is LevelUnlock rule)
         {
-            trellowUnlock = 1;
-            Prefs.SetInt(UnlockedKey, 1);
-            Prefs.Commit();
-            if (unlockTrellowPanel.IsAlive())
-            {
-                unlockTrellowPanel.SetActive(true);
-            }
+            levelToUnlockTrellow = rule.Threshold(Prefs);
         }
+
+        if (_worldManager.IsAlive() && modes.Reach(_worldManager.CurrentLevel).Contains(GameMode.House) && unlockTrellowPanel.IsAlive())
+        {
+            unlockTrellowPanel.SetActive(true);
+        }
+
+        trellowUnlock = modes.IsUnlocked(GameMode.House) ? 1 : 0;
 
         if (trellowButton.IsAlive())
         {

@@ -3,28 +3,27 @@ using Tinta.Engine;
 namespace Tinta.Game.Foundation.Scenes;
 
 /// <summary>
-/// A mode the game opens, and the one rule for the stored "CurrentMode": 0 (and no value) opens classic mode, any
-/// other value house mode. The start scene, the executable's autoplay and the mode buttons all go through here.
+/// A mode the game opens: the value it stores under "CurrentMode" while it is played, its name and its entry scene.
+/// Classic (0) and house (1) mode are the two every game has; the rest of a mode (its scenes, its autoplay, how it
+/// unlocks) comes with its registration in the game's <see cref="ModeRegistry"/>.
 /// </summary>
 public sealed class GameMode
 {
     public const string Key = "CurrentMode";
 
-    public static readonly GameMode Classic = new(0, "classic mode", SceneNames.Classic, [SceneNames.Classic]);
+    /// <summary>The mode a fresh install opens, and the one a refused mode gives way to.</summary>
+    public static readonly GameMode Classic = new(0, "classic mode", SceneNames.Classic);
 
-    public static readonly GameMode House = new(1, "house mode", SceneNames.Loading, [SceneNames.Loading, SceneNames.House]);
+    /// <summary>The mode every stored value no mode registers opens, as the start scene has always read them.</summary>
+    public static readonly GameMode House = new(1, "house mode", SceneNames.Loading);
 
-    public static IReadOnlyList<GameMode> All { get; } = [Classic, House];
-
-    // A value no mode stores is told once per run, however many readers meet it.
-    private static readonly ContextSlot<HashSet<int>> ToldUnknown = new("GameMode.toldUnknown", static () => []);
-
-    private GameMode(int id, string name, string entryScene, IReadOnlyList<string> scenes)
+    public GameMode(int id, string name, string entryScene)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentException.ThrowIfNullOrEmpty(entryScene);
         Id = id;
         Name = name;
         EntryScene = entryScene;
-        Scenes = scenes;
     }
 
     /// <summary>The value stored under <see cref="Key"/> while the mode is played.</summary>
@@ -39,29 +38,8 @@ public sealed class GameMode
     /// <summary>The scene that opens the mode.</summary>
     public string EntryScene { get; }
 
-    /// <summary>The scenes that belong to the mode and open nothing else.</summary>
-    public IReadOnlyList<string> Scenes { get; }
-
-    /// <summary>The mode the stored value opens; a value no mode stores opens house mode and costs one log line per run.</summary>
-    public static GameMode Stored(GameLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        int id = loop.Prefs.GetInt(Key, Classic.Id);
-        if (id == Classic.Id)
-        {
-            return Classic;
-        }
-
-        if (id != House.Id && loop.Context.Get(ToldUnknown).Add(id))
-        {
-            Log.Warning($"\"{Key}\" holds {id}, which no mode stores; house mode opens, as for every value but {Classic.Id}.");
-        }
-
-        return House;
-    }
-
-    /// <summary>The mode a scene belongs to, or null for a scene of neither (the start scene, the tools' scenes).</summary>
-    public static GameMode? OfScene(string scene) => All.FirstOrDefault(m => m.Scenes.Contains(scene));
+    /// <summary>The mode the stored value opens, by the registered modes' rule (<see cref="ModeRegistry.Stored"/>).</summary>
+    public static GameMode Stored(GameLoop loop) => ModeRegistry.Of(loop).Stored();
 
     /// <summary>Stores this mode as the one the next start opens.</summary>
     public void Remember(PreferenceStore prefs)

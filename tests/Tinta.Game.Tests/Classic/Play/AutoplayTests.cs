@@ -20,6 +20,8 @@ public sealed class AutoplayTests
         var autoplay = Autoplay.Begin(game.Host.Loop, levels);
         var endScreens = new List<int>();
         autoplay.OnLevelEndScreen += endScreens.Add;
+        var shots = new List<string>();
+        autoplay.KeepShots(shots.Add);
 
         Assert.True(game.Host.RunUntil(() => game.Host.Loop.Application.QuitRequested, 120f));
 
@@ -27,6 +29,11 @@ public sealed class AutoplayTests
         Assert.False(autoplay.Failed, string.Join("\n", game.Host.LogLines.Messages.Where(m => m.StartsWith("Autoplay", StringComparison.Ordinal))));
         Assert.Equal(levels, autoplay.LevelsWon);
         Assert.Equal(Enumerable.Range(index + 1, levels), endScreens);
+
+        // The pictures the executable keeps: each level's end screen, and its first long roll where it had one.
+        Assert.Equal(endScreens.Select(l => $"level-{l}-end.png"), shots.Where(s => s.EndsWith("-end.png", StringComparison.Ordinal)));
+        Assert.All(shots.Where(s => !s.EndsWith("-end.png", StringComparison.Ordinal)), s => Assert.Contains(s, endScreens.Select(l => $"level-{l}-roll.png")));
+        Assert.Equal(levels, autoplay.LevelsDone);
         Assert.Equal(index + levels, game.Host.Prefs.GetInt("CurrentLevel"));
         Assert.True(swipes >= levels);
         Assert.Equal(0, game.Host.LogLines.Count(LogLevel.Error));

@@ -2,6 +2,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House.Autoplay;
 using Tinta.Game.Scenes;
 using Tinta.Game.Scenes.House;
 using Tinta.Game.Services.Toolkit;

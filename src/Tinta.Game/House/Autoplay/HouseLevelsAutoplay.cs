@@ -1,159 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
 
-namespace Tinta.Game.Scenes.House;
-
-/// <summary>
-/// What both house autoplays share: the scripted pointer in front of the window's input, and painting a wall by
-/// the solver's moves, each swipe dragged through the pointer as a player would.
-/// </summary>
-public abstract class HouseAutoplayBase : MonoBehaviour
-{
-    public float dragInches = 0.6f;
-
-    private protected AutoplayInput? _input;
-
-    public bool Failed { get; private set; }
-
-    protected override void Start()
-    {
-        _input = new AutoplayInput(Input.Source);
-        Input.Source = _input;
-        StartCoroutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_input is not null && ReferenceEquals(Input.Source, _input))
-        {
-            Input.Source = _input.Inner;
-        }
-    }
-
-    private protected abstract IEnumerator Run();
-
-    /// <summary>
-    /// Swipes <paramref name="wall"/> until it is painted; <paramref name="onLongSlide"/> runs once, during the
-    /// first slide across three tiles or more. A wall with no move left, or not painted within
-    /// <paramref name="maxSwipes"/>, fails the run with <paramref name="stuck"/>'s line.
-    /// </summary>
-    private protected IEnumerator PaintWall(WallController wall, int maxSwipes, Action? onLongSlide, Func<int, string> stuck)
-    {
-        var board = wall.board!;
-        var field = board.Cells;
-        bool slid = onLongSlide is null;
-        for (int swipes = 0; !wall.isFullyPainted; swipes++)
-        {
-            var d = board.painter is { } p ? AutoplayPlanner.NextMove(field, new CellPos(p.x_pos, p.z_pos), (x, z) => board.GetTile(x, z)?.isPainted ?? true) : EDirection.None;
-            if (swipes >= maxSwipes || d == EDirection.None)
-            {
-                Fail(stuck(swipes));
-                yield break;
-            }
-
-            var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
-            _input!.QueueDrag(from, from + new Vector2(d.Dx(), d.Dy()) * (dragInches * Screen.dpi), 4);
-            yield return new WaitUntil(() => board.painterIsMovingNow || wall.isFullyPainted);
-            if (!slid && WallSolving.Distance(board, d) >= 3)
-            {
-                slid = true;
-                yield return new WaitForSeconds(0.05f);
-                onLongSlide!();
-            }
-
-            yield return new WaitUntil(() => (!board.painterIsMovingNow && _input.IsIdle) || wall.isFullyPainted);
-        }
-    }
-
-    /// <summary>Taps the middle of <paramref name="button"/>'s visible part; false, the run failed, when no tap reaches it.</summary>
-    private protected bool TapOn(Button button, string what)
-    {
-        if (AutoplayInput.TapPointOf(button) is not { } point)
-        {
-            Fail($"House autoplay could not reach {what}.");
-            return false;
-        }
-
-        _input!.QueueTap(point);
-        return true;
-    }
-
-    private protected void Fail(string why)
-    {
-        Log.Error(why);
-        Failed = true;
-        Application.Quit();
-    }
-
-    /// <summary>True, and the run failed, when house mode has been refused: the game's own line says why.</summary>
-    private protected bool EndsOnRefusal()
-    {
-        if (!ModeRefusal.IsRefused(GameMode.House))
-        {
-            return false;
-        }
-
-        Failed = true;
-        Application.Quit();
-        return true;
-    }
-}
-
-/// <summary>
-/// Paints wall 1 of the house play scene by itself, as a player would, then the game quits. Used by the smoke run
-/// in the window.
-/// </summary>
-public sealed class HouseAutoplay : HouseAutoplayBase
-{
-    public int maxSwipes = 200;
-
-    /// <summary>Once, while the first slide across three tiles or more is under way.</summary>
-    public event Action? OnMidSlide;
-
-    /// <summary>Once, when wall 1 is painted and the painter has bowed out.</summary>
-    public event Action? OnPainted;
-
-    public static HouseAutoplay Begin(GameLoop loop)
-    {
-        // It outlives the scene, so a house mode refused on the way in ends the run rather than leaving it waiting.
-        var holder = new GameObject(loop, "House Autoplay");
-        DontDestroyOnLoad(holder);
-        return holder.AddComponent<HouseAutoplay>();
-    }
-
-    private protected override IEnumerator Run()
-    {
-        yield return new WaitUntil(() => ModeRefusal.IsRefused(GameMode.House) || Loop.FindObjectOfType<WallOnePlay>() is { Wall: not null });
-        if (EndsOnRefusal())
-        {
-            yield break;
-        }
-
-        var play = Loop.FindObjectOfType<WallOnePlay>()!;
-        var wall = play.Wall!;
-        yield return new WaitForSeconds(0.6f);
-        yield return PaintWall(wall, maxSwipes, () => OnMidSlide?.Invoke(), swipes => $"House autoplay could not paint wall 1 ({swipes} swipes).");
-        if (Failed)
-        {
-            yield break;
-        }
-
-        yield return new WaitUntil(() => play.Painted);
-        yield return new WaitForSeconds(0.8f);
-        OnPainted?.Invoke();
-        yield return new WaitForSeconds(0.2f);
-        Application.Quit();
-    }
-}
+namespace Tinta.Game.House.Autoplay;
 
 /// <summary>
 /// Plays house levels by itself through the pointer: a tap starts the level, each wall is swiped by the solver's
@@ -161,7 +15,6 @@ public sealed class HouseAutoplay : HouseAutoplayBase
 /// </summary>
 public sealed class HouseLevelsAutoplay : HouseAutoplayBase
 {
-    public int levelsToPlay = 1;
     public int maxSwipesPerWall = 200;
 
     /// <summary>Seconds past the rating layer's close delay before a close button that never grows counts as stuck.</summary>
@@ -172,7 +25,7 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
 
     private double? _consentSince;
 
-    public int LevelsPlayed { get; private set; }
+    public int LevelsPlayed { get => LevelsDone; private set => LevelsDone = value; }
 
     /// <summary>The house level, while its first long slide is under way.</summary>
     public event Action<int>? OnMidSlide;
@@ -186,19 +39,19 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
     /// <summary>The completed house level, once its level-complete screen has come in.</summary>
     public event Action<int>? OnLevelCompleted;
 
-    public static HouseLevelsAutoplay Begin(GameLoop loop, int levels)
+    public static HouseLevelsAutoplay Begin(GameLoop loop, int levels) => Begin<HouseLevelsAutoplay>(loop, "House Levels Autoplay", levels);
+
+    /// <summary>Per house "house-N-slide.png" mid-wall, "house-N-turn.png" mid-turn, "house-N-rate.png" with its rating layer up and "house-N-complete.png" on its level-complete screen.</summary>
+    public override void KeepShots(Action<string> take)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
-        var holder = new GameObject(loop, "House Levels Autoplay");
-        holder.SetActive(false);
-        var autoplay = holder.AddComponent<HouseLevelsAutoplay>();
-        autoplay.levelsToPlay = levels;
-        DontDestroyOnLoad(holder);
-        holder.SetActive(true);
-        return autoplay;
+        ArgumentNullException.ThrowIfNull(take);
+        OnMidSlide += level => take($"house-{level}-slide.png");
+        OnTurn += level => take($"house-{level}-turn.png");
+        OnRatingLayer += level => take($"house-{level}-rate.png");
+        OnLevelCompleted += level => take($"house-{level}-complete.png");
     }
 
-    private protected override IEnumerator Run()
+    protected override IEnumerator Run()
     {
         while (LevelsPlayed < levelsToPlay)
         {
@@ -277,7 +130,7 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
             }
         }
 
-        Application.Quit();
+        End();
     }
 
     // The rating prompt a level opens with is closed as a player closes it: the game's own layer with its close
@@ -343,16 +196,5 @@ public sealed class HouseLevelsAutoplay : HouseAutoplayBase
         }
 
         return false;
-    }
-}
-
-/// <summary>How far the painter would slide, for both house autoplays.</summary>
-internal static class WallSolving
-{
-    public static int Distance(BoardController board, EDirection d)
-    {
-        var from = new CellPos(board.painter!.x_pos, board.painter.z_pos);
-        var end = RollingRule.GetLastFree(board.Cells, from, d);
-        return Math.Abs(end.X - from.X) + Math.Abs(end.Y - from.Y);
     }
 }
