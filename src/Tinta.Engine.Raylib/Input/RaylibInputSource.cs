@@ -3,9 +3,10 @@ using Raylib_cs;
 
 namespace Tinta.Engine.Raylib;
 
-/// <summary>Feeds the engine's input from the window: mouse as the pointer, touches where reported, keys, wheel, size and density.</summary>
+/// <summary>Feeds the engine's input from the window: mouse as the pointer, touches where reported, keys, wheel, controllers, size and density.</summary>
 public sealed class RaylibInputSource(GameWindow window) : IInputSource
 {
+    private readonly RaylibGamepadReader _gamepads = new();
     private const int MaxTouches = 10;
 
     private readonly Vector2[] _lastTouch = new Vector2[MaxTouches];
@@ -69,6 +70,7 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
         }
 
         PollTouches(state);
+        GamepadMap.Fill(state, _gamepads);
     }
 
     /// <summary>

@@ -4,11 +4,12 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Controls;
 
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
-/// A free hint (its button or the H key): an arrow on the field shows the next swipe. While the player has
+/// A free hint (its button, the H key or a controller's Y): an arrow on the field shows the next swipe. While the player has
 /// followed the shortest solution it is that solution's next swipe; after a step off it, the first swipe of the
 /// nearest roll that paints something new. Either way, following hints always finishes the level. Never on the
 /// first level, whose own swipe hint shows.
@@ -125,7 +126,7 @@ public sealed class UHint : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.H) && !PlayInputGate.KeysHeld(Loop))
+        if (PlayerControls.HintPressed(Input) && !PlayInputGate.KeysHeld(Loop))
         {
             ShowHint();
         }

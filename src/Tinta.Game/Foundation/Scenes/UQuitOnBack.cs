@@ -1,10 +1,11 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Foundation.Scenes;
 
 /// <summary>
-/// The back key (Escape on the desktop), in both modes and during play too: it closes the popup shown last; with none
+/// The back key (Escape on the desktop, B on a controller), in both modes and during play too: it closes the popup shown last; with none
 /// open it opens the quit confirmation (which the key closes again); a scene without one quits at once.
 /// </summary>
 public sealed class UQuitOnBack : MonoBehaviour
@@ -13,7 +14,7 @@ public sealed class UQuitOnBack : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape))
+        if (!PlayerControls.BackPressed(Input))
         {
             return;
         }

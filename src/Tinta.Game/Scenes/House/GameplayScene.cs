@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes.Classic;
@@ -33,7 +34,25 @@ public static class GameplayScene
         controller.ui_ExitLayer = screens.ExitLayer.gameObject;
         controller.ui_AndroidRateLayer = screens.RateLayer.gameObject;
         controller.ui_Tutorial = Tutorial(screens.Canvas.transform);
-        SceneObjects.Make("Controls", o => ExitLayerTemplate.AddBackKey(o, screens.ExitLayer));
+        screens.Menu.onPlay = () =>
+        {
+            if (!controller.levelStarted)
+            {
+                controller.onLevelStarted();
+            }
+        };
+        SceneObjects.Make("Controls", o =>
+        {
+            ExitLayerTemplate.AddBackKey(o, screens.ExitLayer);
+
+            // Start opens the settings layer on the start menu and during play alike: it holds play while it shows.
+            o.Add<UStartOpensSettings>(s =>
+            {
+                s.open = controller.didSelectMenuSettings;
+                s.isOpen = () => screens.SettingsLayer.gameObject.activeSelf;
+                s.close = controller.didSelectSettingsBack;
+            });
+        });
         if (screens.Gameplay.levelLabel is { } label)
         {
             label.text = "Level " + controller.level;

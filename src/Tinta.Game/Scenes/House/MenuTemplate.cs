@@ -12,6 +12,9 @@ public static class MenuTemplate
     public const string ClassicText = "CLASSIC";
 
     private const float WideScale = 0.85f;
+
+    // Wide enough for its words; in a square window it stands beside the house, near the right edge.
+    private static readonly Vector2 TapSize = new(460f, 200f);
     private const float TallScale = 0.8f;
 
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
@@ -38,21 +41,26 @@ public static class MenuTemplate
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
-        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 200f)).gameObject;
+        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), TapSize).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
         HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
-        var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 200f)).gameObject.AddComponent<Image>();
-        tap.color = Color.clear;
-        tap.raycastTarget = false;
+        // A tap anywhere plays; the hint is a button too, so Tab, the d-pad and Enter (or A) can play from here.
+        var play = HouseUi.Button("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, TapSize, Color.clear, null);
+        var tap = (Image)play.targetGraphic!;
         HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
-        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(560f, 90f), 64, HouseUi.Ink);
+        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(TapSize.X, 90f), 64, HouseUi.Ink);
 
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);
 
         root.AddComponent<RoomForMenu>();
+        // The menu keeps the keyboard and a controller to its own controls until play starts; Enter or A plays.
+        var scope = root.AddComponent<NavigationScope>();
+        scope.holdsPlay = false;
+        scope.defaultControl = play;
         var menu = root.AddComponent<UIMenu>();
         menu.tap_to_play = tap;
+        menu.play = play;
         menu.classicMode = classic;
         menu.logo = logo;
         menu.settings = settings;
