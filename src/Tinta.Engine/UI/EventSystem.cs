@@ -16,6 +16,9 @@ public sealed class EventSystem : MonoBehaviour
     private readonly List<IPointerDownHandler> _downHandlers = new();
     private readonly List<IPointerUpHandler> _upHandlers = new();
     private readonly List<IPointerClickHandler> _clickHandlers = new();
+    // Controls whose middles lie this close in height stand in one row of the reading order.
+    private const float RowPixels = 24f;
+
     private readonly List<Selectable> _navigable = new();
     private readonly Dictionary<Selectable, Vector2> _places = new();
     private GameObject? _pressed;
@@ -114,7 +117,7 @@ public sealed class EventSystem : MonoBehaviour
         {
             var pa = places[a];
             var pb = places[b];
-            return MathF.Abs(pa.Y - pb.Y) > 24f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+            return MathF.Abs(pa.Y - pb.Y) > RowPixels ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
         });
         return _navigable;
     }
@@ -286,7 +289,8 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>The control nearest to <paramref name="controls"/>[<paramref name="from"/>] the way given (y up), straight ahead counting most; null when none lies that way.</summary>
     private Selectable? Nearest(IReadOnlyList<Selectable> controls, int from, Vector2 way)
     {
-        const float MinAhead = 12f;
+        // What shares a row (or a column) is not up or down (left or right) of it.
+        const float MinAhead = RowPixels;
         var origin = _places[controls[from]];
         Selectable? best = null;
         float bestScore = float.MaxValue;

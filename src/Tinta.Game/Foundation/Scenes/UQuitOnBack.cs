@@ -19,8 +19,9 @@ public sealed class UQuitOnBack : MonoBehaviour
             return;
         }
 
-        // A popup that may not close yet keeps the key: it never falls through to the quit confirmation.
-        if (UBackCloses.AnyShown(Loop))
+        // A popup that may not close yet keeps the key: it never falls through to the quit confirmation. One that
+        // cannot be sent away at all (the consent screen) asks, as with nothing open: what lies under it stays.
+        if (UBackCloses.AnyShown(Loop) && NavigationScope.Current(Loop)?.GetComponent<UBackCloses>() is not null)
         {
             UBackCloses.CloseTop(Loop);
             return;

@@ -12,6 +12,9 @@ public static class GameplayScene
 {
     public const string Name = SceneNames.House;
 
+    /// <summary>The swipe hint of the walls, in each device's words.</summary>
+    public static readonly InputPrompt TutorialPrompt = new("Swipe to paint the wall", "Use the arrow keys to paint the wall", "Use the D-pad to paint the wall");
+
     public static void Build(Scene scene)
     {
         var loop = GameLoop.Current;
@@ -68,8 +71,8 @@ public static class GameplayScene
         group.blocksRaycasts = false;
         group.interactable = false;
         var hint = Ui.Label("Hint", root.transform, Ui.Bottom, new Vector2(0f, 220f), new Vector2(1000f, 90f), 52, new Color(0.16f, 0.22f, 0.36f), bold: false);
-        hint.text = "Swipe to paint the wall";
         hint.raycastTarget = false;
+        UInputPrompt.Attach(root, hint, TutorialPrompt);
         root.SetActive(false);
         root.transform.SetSiblingIndex(1);
         return root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
@@ -9,6 +10,9 @@ namespace Tinta.Game.Scenes.House;
 public static class MenuTemplate
 {
     public const string TapToPlayText = "TAP TO PLAY";
+
+    /// <summary>The keyboard's and a controller's words in the hand's place; the pointer's are the hand and <see cref="TapToPlayText"/>.</summary>
+    public static readonly InputPrompt PlayPrompt = new(string.Empty, "PRESS ENTER\nTO PLAY", "PRESS A\nTO PLAY");
     public const string ClassicText = "CLASSIC";
 
     private const float WideScale = 0.85f;
@@ -47,8 +51,10 @@ public static class MenuTemplate
         // A tap anywhere plays; the hint is a button too, so Tab, the d-pad and Enter (or A) can play from here.
         var play = HouseUi.Button("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, TapSize, Color.clear, null);
         var tap = (Image)play.targetGraphic!;
-        HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
-        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(TapSize.X, 90f), 64, HouseUi.Ink);
+        var hand = HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
+        var tapLabel = HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(TapSize.X, 90f), 64, HouseUi.Ink);
+        var keysLabel = HouseUi.Label("Keys Label", tap.transform, string.Empty, Vector2.Zero, new Vector2(TapSize.X, TapSize.Y), 64, HouseUi.Ink);
+        UInputPrompt.Attach(tap.gameObject, keysLabel, PlayPrompt, hand.gameObject, tapLabel.gameObject);
 
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);
