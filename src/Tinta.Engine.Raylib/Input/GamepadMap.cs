@@ -92,11 +92,12 @@ public static class GamepadMap
 }
 
 /// <summary>Raylib's controllers: hot-plugged ones appear and vanish as the window's platform layer sees them.</summary>
-internal sealed class RaylibGamepadReader : IGamepadReader
+internal sealed unsafe class RaylibGamepadReader : IGamepadReader
 {
     public bool IsAvailable(int slot) => RL.IsGamepadAvailable(slot);
 
-    public string Name(int slot) => RL.GetGamepadName_(slot) ?? string.Empty;
+    // The platform may have no name to give: a null pointer is no name.
+    public string Name(int slot) => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)RL.GetGamepadName(slot)) ?? string.Empty;
 
     public bool IsDown(int slot, Native button) => RL.IsGamepadButtonDown(slot, button);
 

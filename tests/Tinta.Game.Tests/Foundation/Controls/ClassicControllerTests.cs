@@ -8,6 +8,7 @@ using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes.Classic;
+using Tinta.Game.Services.Social;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Foundation.Controls;
@@ -223,5 +224,28 @@ public sealed class ClassicControllerTests
         Assert.False(panel.IsAlive() && panel.gameObject.activeSelf);
         Assert.Equal(play ? SceneNames.Loading : SceneNames.Classic, host.Loop.Scenes.ActiveScene.name);
         Assert.Equal(1f, host.Loop.Time.timeScale);
+    }
+
+    [Fact]
+    public void TheLoginPromptIsAnsweredWithTheController()
+    {
+        using var game = new ClassicGame(storedLevel: 2);
+        var host = game.Host;
+        host.ConnectGamepad();
+        var login = DeviceLoginPrompt.Create(new GameObject(host.Loop, "Social").transform);
+        int cancelled = 0;
+        login.Show("https://example.org/device", "ABCD", () => cancelled++);
+        host.Tick();
+
+        Assert.Equal("Cancel", host.FocusAfter(EDirection.Right));
+        Assert.Equal("Open page", host.FocusAfter(EDirection.Right));
+        host.PressButton(GamepadButton.A);
+        Assert.Equal(["https://example.org/device"], host.Links.Opened);
+        Assert.True(login.IsShown);
+
+        host.PressButton(GamepadButton.B);
+        Assert.False(login.IsShown);
+        Assert.Equal(1, cancelled);
+        Assert.False(host.Loop.Application.QuitRequested);
     }
 }
