@@ -6,8 +6,9 @@ namespace Tinta.Engine.Raylib;
 /// <summary>Feeds the engine's input from the window: mouse as the pointer, touches where reported, keys, wheel, controllers, size and density.</summary>
 public sealed class RaylibInputSource(GameWindow window) : IInputSource
 {
-    private readonly RaylibGamepadReader _gamepads = new();
     private const int MaxTouches = 10;
+
+    private readonly RaylibGamepadReader _gamepads = new();
 
     private readonly Vector2[] _lastTouch = new Vector2[MaxTouches];
     private readonly int[] _lastTouchId = new int[MaxTouches];

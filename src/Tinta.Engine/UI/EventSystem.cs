@@ -10,15 +10,15 @@ namespace Tinta.Engine;
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
 {
+    // Controls whose middles lie this close in height stand in one row of the reading order.
+    private const float RowPixels = 24f;
+
     private static readonly ConditionalWeakTable<GameLoop, List<EventSystem>> Systems = new();
 
     private readonly List<UiDrawable> _drawables = new();
     private readonly List<IPointerDownHandler> _downHandlers = new();
     private readonly List<IPointerUpHandler> _upHandlers = new();
     private readonly List<IPointerClickHandler> _clickHandlers = new();
-    // Controls whose middles lie this close in height stand in one row of the reading order.
-    private const float RowPixels = 24f;
-
     private readonly List<Selectable> _navigable = new();
     private readonly Dictionary<Selectable, Vector2> _places = new();
     private GameObject? _pressed;

@@ -9,9 +9,9 @@ using Tinta.Game.Foundation.Controls;
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
-/// A free hint (its button, the H key or a controller's Y): an arrow on the field shows the next swipe. While the player has
-/// followed the shortest solution it is that solution's next swipe; after a step off it, the first swipe of the
-/// nearest roll that paints something new. Either way, following hints always finishes the level. Never on the
+/// A free hint (its button, the H key or a controller's Y): an arrow on the field shows the next swipe. While the
+/// player has followed the shortest solution it is that solution's next swipe; after a step off it, the first swipe
+/// of the nearest roll that paints something new. Either way, following hints always finishes the level. Never on the
 /// first level, whose own swipe hint shows.
 /// </summary>
 public sealed class UHint : MonoBehaviour

@@ -27,9 +27,6 @@ public sealed class UInputPrompt : MonoBehaviour
 
     private InputDevice? _shown;
 
-    /// <summary>The device whose words show; null until they first do.</summary>
-    public InputDevice? Shown => _shown;
-
     /// <summary>Builds the helper on <paramref name="owner"/> (which must not be the label itself, which may be hidden).</summary>
     public static UInputPrompt Attach(GameObject owner, Text label, InputPrompt prompt, params GameObject[] pointerOnly)
     {

@@ -5,8 +5,9 @@ using Tinta.Game.Foundation.Ui;
 namespace Tinta.Game.Foundation.Scenes;
 
 /// <summary>
-/// The back key (Escape on the desktop, B on a controller), in both modes and during play too: it closes the popup shown last; with none
-/// open it opens the quit confirmation (which the key closes again); a scene without one quits at once.
+/// The back key (Escape on the desktop, B on a controller), in both modes and during play too: it closes the popup
+/// shown last; with none open it opens the quit confirmation (which the key closes again); a scene without one quits
+/// at once.
 /// </summary>
 public sealed class UQuitOnBack : MonoBehaviour
 {

@@ -9,8 +9,8 @@ using Tinta.Game.House.Board;
 namespace Tinta.Game.House.Screens;
 
 /// <summary>
-/// House mode's free hint (its button, the H key or a controller's Y): an arrow on the wall, over the painter, shows the next swipe of
-/// the shortest way to paint the rest of the wall from where the painter rests. The way is worked out aside, by the
+/// House mode's free hint (its button, the H key or a controller's Y): an arrow on the wall, over the painter, shows
+/// the next swipe of the shortest way to paint the rest of the wall from where the painter rests. The way is worked out aside, by the
 /// board solver both modes share, and kept while the player follows it; after a step off it, the next press works
 /// it out again from there. Nothing shows while anything covers the game or the painter is moving.
 /// </summary>

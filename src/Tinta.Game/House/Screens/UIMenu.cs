@@ -20,12 +20,12 @@ public sealed class UIMenu : MonoBehaviour
     /// <summary>Starts play; the level flow's.</summary>
     public Action? onPlay;
 
-    private bool _leaving;
-
     /// <summary>Seconds after <see cref="animateOnExit"/> the menu object is destroyed.</summary>
     public const float ExitSeconds = 2f;
 
     public const float FadeSeconds = 0.25f;
+
+    private bool _leaving;
 
     protected override void Start()
     {

@@ -10,16 +10,16 @@ namespace Tinta.Game.Scenes.House;
 public static class MenuTemplate
 {
     public const string TapToPlayText = "TAP TO PLAY";
-
-    /// <summary>The keyboard's and a controller's words in the hand's place; the pointer's are the hand and <see cref="TapToPlayText"/>.</summary>
-    public static readonly InputPrompt PlayPrompt = new(string.Empty, "PRESS ENTER\nTO PLAY", "PRESS A\nTO PLAY");
     public const string ClassicText = "CLASSIC";
 
     private const float WideScale = 0.85f;
+    private const float TallScale = 0.8f;
+
+    /// <summary>The keyboard's and a controller's words in the hand's place; the pointer's are the hand and <see cref="TapToPlayText"/>.</summary>
+    public static readonly InputPrompt PlayPrompt = new(string.Empty, "PRESS ENTER\nTO PLAY", "PRESS A\nTO PLAY");
 
     // Wide enough for its words; in a square window it stands beside the house, near the right edge.
     private static readonly Vector2 TapSize = new(460f, 200f);
-    private const float TallScale = 0.8f;
 
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
     {

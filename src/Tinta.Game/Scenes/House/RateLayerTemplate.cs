@@ -11,10 +11,10 @@ public static class RateLayerTemplate
 {
     public const string TitleText = "ENJOYING TINTA?";
     public const string HintText = "Tap a star to rate us";
-
-    public static readonly InputPrompt HintPrompt = new(HintText, "Pick a star with Tab and Enter", "Pick a star with the D-pad and A");
     public const string RateText = "RATE";
     public const int StarCount = 5;
+
+    public static readonly InputPrompt HintPrompt = new(HintText, "Pick a star with Tab and Enter", "Pick a star with the D-pad and A");
 
     public static AndroidRateController Create(Transform canvas, IHouseScreensHandler handler)
     {
