@@ -110,6 +110,32 @@ public sealed class ClassicControllerTests
     }
 
     [Fact]
+    public void DuringPlayTheShouldersWalkTheScreensButtonsAsTabDoes_AndAPressesOne()
+    {
+        using var game = new ClassicGame(storedLevel: 3);
+        var host = game.Host;
+        host.ConnectGamepad();
+        var names = new List<string?>();
+        foreach (var b in new[] { GamepadButton.RightShoulder, GamepadButton.RightShoulder, GamepadButton.RightShoulder, GamepadButton.LeftShoulder })
+        {
+            host.PressButton(b);
+            names.Add(Pad.Focused);
+        }
+
+        Assert.Equal(["Settings Button", "Policy Button", "Hint Button", "Policy Button"], names);
+        host.PressButton(GamepadButton.RightShoulder);
+        host.PressButton(GamepadButton.A);
+        Assert.True(host.Loop.FindObjectOfType<UHint>()!.arrow!.activeSelf);
+
+        // With no popup open, the d-pad is play's: it rolls the ball and leaves the ring where it is.
+        var start = game.Ball;
+        host.Push(AutoplayPlanner.Solve(AutoplayPlanner.FieldOf(game.Grid))[0]);
+        game.Settle();
+        Assert.NotEqual(start, game.Ball);
+        Assert.Equal("Hint Button", Pad.Focused);
+    }
+
+    [Fact]
     public void StartOpensTheSettingsCorner_TheDPadWalksItsSwitches_AToggles_BCloses()
     {
         using var game = new ClassicGame(storedLevel: 2);
