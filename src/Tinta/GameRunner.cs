@@ -313,6 +313,20 @@ public static class GameRunner
     }
 
     /// <summary>
+    /// Names the device whose words the prompts start in ("keyboard", "gamepad" or "pointer"), to see a controller's
+    /// prompts in the window without one; the first real input takes over as usual.
+    /// </summary>
+    internal const string PromptsVariable = "TINTA_PROMPTS";
+
+    internal static InputDevice? PromptsDevice(string? value) => value?.Trim().ToLowerInvariant() switch
+    {
+        "keyboard" => InputDevice.Keyboard,
+        "gamepad" => InputDevice.Gamepad,
+        "pointer" => InputDevice.Pointer,
+        _ => null,
+    };
+
+    /// <summary>
     /// Puts in the renderer and the input (none headless), loads the first scene and starts the autoplay asked for;
     /// false (told on standard error) when the options name no scene there is.
     /// </summary>
@@ -328,6 +342,11 @@ public static class GameRunner
         if (input is not null)
         {
             loop.AttachInput(input);
+        }
+
+        if (PromptsDevice(Environment.GetEnvironmentVariable(PromptsVariable)) is { } device)
+        {
+            loop.Input.lastDevice = device;
         }
 
         string scene = options.Scene ?? GameScenes.StartScene;

@@ -3,10 +3,12 @@ using Raylib_cs;
 
 namespace Tinta.Engine.Raylib;
 
-/// <summary>Feeds the engine's input from the window: mouse as the pointer, touches where reported, keys, wheel, size and density.</summary>
+/// <summary>Feeds the engine's input from the window: mouse as the pointer, touches where reported, keys, wheel, controllers, size and density.</summary>
 public sealed class RaylibInputSource(GameWindow window) : IInputSource
 {
     private const int MaxTouches = 10;
+
+    private readonly RaylibGamepadReader _gamepads = new();
 
     private readonly Vector2[] _lastTouch = new Vector2[MaxTouches];
     private readonly int[] _lastTouchId = new int[MaxTouches];
@@ -69,6 +71,7 @@ public sealed class RaylibInputSource(GameWindow window) : IInputSource
         }
 
         PollTouches(state);
+        GamepadMap.Fill(state, _gamepads);
     }
 
     /// <summary>

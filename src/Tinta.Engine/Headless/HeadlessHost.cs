@@ -261,6 +261,48 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Plugs a controller into slot <paramref name="index"/> (it is seen from the next tick).</summary>
+    public void ConnectGamepad(int index = 0, string name = "Scripted controller") => Input.ConnectGamepad(index, name);
+
+    /// <summary>Pulls the controller out of slot <paramref name="index"/>.</summary>
+    public void DisconnectGamepad(int index = 0) => Input.DisconnectGamepad(index);
+
+    /// <summary>Presses a controller button: down on the first tick, held for <paramref name="holdFrames"/>, then released.</summary>
+    public void PressButton(GamepadButton button, int holdFrames = 1, bool runFrames = true, int pad = 0)
+    {
+        Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, PadIndex = pad, PadPressed = [button], PadHeld = [button] });
+        for (int i = 1; i < holdFrames; i++)
+        {
+            Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, PadIndex = pad, PadHeld = [button] });
+        }
+
+        Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, PadIndex = pad });
+        if (runFrames)
+        {
+            Tick(holdFrames + 1);
+        }
+    }
+
+    /// <summary>Puts the left stick at each of <paramref name="positions"/> for one tick in turn; it stays at the last one.</summary>
+    public void MoveStick(IEnumerable<Vector2> positions, bool runFrames = true, int pad = 0)
+    {
+        int frames = 0;
+        foreach (var p in positions)
+        {
+            Input.Enqueue(new ScriptedFrame { Pointer = Input.PointerPosition, PadIndex = pad, LeftStick = p });
+            frames++;
+        }
+
+        if (runFrames)
+        {
+            Tick(frames);
+        }
+    }
+
+    /// <summary>Pushes the left stick fully <paramref name="way"/> for <paramref name="holdFrames"/> ticks and lets it spring back.</summary>
+    public void PushStick(Vector2 way, int holdFrames = 2, bool runFrames = true, int pad = 0) =>
+        MoveStick(Enumerable.Repeat(way, holdFrames).Append(Vector2.Zero), runFrames, pad);
+
     /// <summary>Types <paramref name="text"/> in one tick, as a keyboard would deliver it.</summary>
     public void Type(string text, bool runFrames = true)
     {

@@ -2,10 +2,16 @@ using System.Numerics;
 
 namespace Tinta.Engine.Headless;
 
-/// <summary>Input fed from a script: each queued frame is what the pointer, touches and keys do on one tick.</summary>
+/// <summary>
+/// Input fed from a script: each queued frame is what the pointer, touches, keys and a controller do on one tick.
+/// Controllers are plugged in and out between ticks (<see cref="ConnectGamepad"/>); a connected one's sticks stay
+/// where a frame last put them.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<ScriptedFrame> _frames = new();
+    private readonly string?[] _padNames = new string?[Gamepad.MaxGamepads];
+    private readonly Vector2[] _sticks = new Vector2[Gamepad.MaxGamepads];
     private Vector2 _pointer;
     private bool _held;
 
@@ -21,6 +27,18 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 PointerPosition => _pointer;
 
     public void Enqueue(ScriptedFrame frame) => _frames.Enqueue(frame);
+
+    /// <summary>Plugs a controller into slot <paramref name="index"/>; from the next tick it is connected, its stick at rest.</summary>
+    public void ConnectGamepad(int index = 0, string name = "Scripted controller")
+    {
+        _padNames[index] = name;
+        _sticks[index] = Vector2.Zero;
+    }
+
+    /// <summary>Pulls the controller out of slot <paramref name="index"/>; frames scripted for it are then lost, as a real one's would be.</summary>
+    public void DisconnectGamepad(int index = 0) => _padNames[index] = null;
+
+    public bool IsGamepadConnected(int index = 0) => _padNames[index] is not null;
 
     public void Clear() => _frames.Clear();
 
@@ -62,6 +80,12 @@ public sealed class ScriptedInput : IInputSource
 
             state.Wheel = frame.Wheel;
             state.Typed.Append(frame.Typed);
+            if (_padNames[frame.PadIndex] is not null)
+            {
+                _sticks[frame.PadIndex] = frame.LeftStick ?? _sticks[frame.PadIndex];
+                state.Gamepads[frame.PadIndex].Held.UnionWith(frame.PadHeld);
+                state.Gamepads[frame.PadIndex].Pressed.UnionWith(frame.PadPressed);
+            }
         }
         else
         {
@@ -70,6 +94,14 @@ public sealed class ScriptedInput : IInputSource
 
         state.PointerPosition = _pointer;
         state.PointerHeld = _held;
+        for (int i = 0; i < Gamepad.MaxGamepads; i++)
+        {
+            var pad = state.Gamepads[i];
+            pad.Connected = _padNames[i] is not null;
+            pad.Name = _padNames[i] ?? string.Empty;
+            pad.Axes[(int)GamepadAxis.LeftX] = pad.Connected ? _sticks[i].X : 0f;
+            pad.Axes[(int)GamepadAxis.LeftY] = pad.Connected ? _sticks[i].Y : 0f;
+        }
     }
 }
 
@@ -93,4 +125,16 @@ public sealed record ScriptedFrame
 
     /// <summary>Characters typed in this tick.</summary>
     public string Typed { get; init; } = string.Empty;
+
+    /// <summary>The controller slot the frame's buttons and stick are for.</summary>
+    public int PadIndex { get; init; }
+
+    /// <summary>Controller buttons that went down in this tick.</summary>
+    public IReadOnlyList<GamepadButton> PadPressed { get; init; } = [];
+
+    /// <summary>Controller buttons held in this tick.</summary>
+    public IReadOnlyList<GamepadButton> PadHeld { get; init; } = [];
+
+    /// <summary>Where the left stick is (x right, y up, each −1 to 1); null leaves it where it was.</summary>
+    public Vector2? LeftStick { get; init; }
 }

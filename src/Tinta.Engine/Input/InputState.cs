@@ -32,8 +32,21 @@ public sealed class InputState
     /// <summary>Dots per inch as the platform reports them; 0 when it does not.</summary>
     public float Dpi;
 
+    /// <summary>
+    /// The controller slots. Each tick a source says of each whether it is connected and, if so, its held buttons,
+    /// the buttons that went down since the last tick and its axes; a slot it leaves alone stays as it was, with
+    /// nothing held.
+    /// </summary>
+    public readonly GamepadState[] Gamepads = Enumerable.Range(0, Gamepad.MaxGamepads).Select(_ => new GamepadState()).ToArray();
+
     internal void ClearFrameEvents()
     {
+        foreach (var pad in Gamepads)
+        {
+            pad.Held.Clear();
+            pad.Pressed.Clear();
+        }
+
         KeysPressed.Clear();
         PointerPresses = 0;
         PointerReleases = 0;

@@ -10,6 +10,9 @@ namespace Tinta.Engine;
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
 {
+    // Controls whose middles lie this close in height stand in one row of the reading order.
+    private const float RowPixels = 24f;
+
     private static readonly ConditionalWeakTable<GameLoop, List<EventSystem>> Systems = new();
 
     private readonly List<UiDrawable> _drawables = new();
@@ -17,6 +20,7 @@ public sealed class EventSystem : MonoBehaviour
     private readonly List<IPointerUpHandler> _upHandlers = new();
     private readonly List<IPointerClickHandler> _clickHandlers = new();
     private readonly List<Selectable> _navigable = new();
+    private readonly Dictionary<Selectable, Vector2> _places = new();
     private GameObject? _pressed;
     private readonly List<RaycastResult> _raycastHits = new();
     private GameObject? _clickCandidate;
@@ -30,7 +34,13 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>The object that took the current press, while the pointer is held.</summary>
     public GameObject? pressedObject => _pressed;
 
-    /// <summary>Tab moves between controls; Enter or Space presses the selected control, or the only one there is.</summary>
+    /// <summary>
+    /// Tab (or a controller's right shoulder button) moves to the next control in reading order and the left shoulder
+    /// to the one before; while a popup is open (<see cref="NavigationScope.TakesPadDirections"/>) the d-pad and the
+    /// left stick move to the nearest control that way. Enter, Space or A press the selected control; with none
+    /// selected, the popup's <see cref="NavigationScope.defaultControl"/> or the only control there is, and failing
+    /// both, inside a popup, its first control is selected.
+    /// </summary>
     public bool keyboardNavigation { get; set; } = true;
 
     /// <summary>The control the keyboard acts on, if it is still shown.</summary>
@@ -76,7 +86,8 @@ public sealed class EventSystem : MonoBehaviour
         Canvas.CollectDrawables(Loop, _drawables);
         var scope = NavigationScope.Current(Loop);
         var seen = new HashSet<Selectable>();
-        var places = new Dictionary<Selectable, Vector2>();
+        var places = _places;
+        places.Clear();
         foreach (var d in _drawables.ToArray())
         {
             var control = d.Graphic.TintSource ?? d.Graphic.gameObject.GetComponent<Selectable>();
@@ -106,7 +117,7 @@ public sealed class EventSystem : MonoBehaviour
         {
             var pa = places[a];
             var pb = places[b];
-            return MathF.Abs(pa.Y - pb.Y) > 24f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+            return MathF.Abs(pa.Y - pb.Y) > RowPixels ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
         });
         return _navigable;
     }
@@ -211,29 +222,58 @@ public sealed class EventSystem : MonoBehaviour
             return;
         }
 
-        bool tab = Input.GetKeyDown(KeyCode.Tab);
-        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
-        if (!tab && !press)
+        var pad = Input.gamepad;
+        int step = Input.GetKeyDown(KeyCode.Tab) || pad.GetButtonDown(GamepadButton.RightShoulder) ? 1
+            : pad.GetButtonDown(GamepadButton.LeftShoulder) ? -1
+            : 0;
+        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || pad.GetButtonDown(GamepadButton.A);
+        var way = NavigationScope.TakesPadDirections(Loop) ? pad.directionDown : Vector2.Zero;
+        if (step == 0 && !press && way == Vector2.Zero)
         {
             return;
         }
 
         var controls = NavigableControls();
+        if (controls.Count == 0)
+        {
+            return;
+        }
+
         var selected = currentSelectedGameObject?.GetComponent<Selectable>();
         int index = selected is null ? -1 : IndexOf(controls, selected);
-        if (tab)
+        var scope = NavigationScope.Current(Loop);
+        var fallback = scope?.defaultControl is { } preset && IndexOf(controls, preset) >= 0 ? preset
+            : controls.Count == 1 ? controls[0]
+            : null;
+        if (step != 0)
         {
-            if (controls.Count > 0)
+            int next = index < 0 ? (step > 0 ? 0 : controls.Count - 1) : (index + step + controls.Count) % controls.Count;
+            SetSelectedGameObject(controls[next].gameObject);
+            return;
+        }
+
+        if (way != Vector2.Zero)
+        {
+            var to = index < 0 ? fallback ?? controls[0] : Nearest(controls, index, way);
+            if (to is not null)
             {
-                SetSelectedGameObject(controls[(index + 1) % controls.Count].gameObject);
+                SetSelectedGameObject(to.gameObject);
             }
 
             return;
         }
 
-        var target = index >= 0 ? controls[index] : controls.Count == 1 ? controls[0] : null;
+        var target = index >= 0 ? controls[index] : fallback;
         switch (target)
         {
+            case null:
+                // Inside a popup, a press with nothing to press shows where the next one would land.
+                if (scope is not null)
+                {
+                    SetSelectedGameObject(controls[0].gameObject);
+                }
+
+                break;
             case Button button:
                 button.onClick.Invoke();
                 break;
@@ -244,6 +284,35 @@ public sealed class EventSystem : MonoBehaviour
                 toggle.isOn = !toggle.isOn;
                 break;
         }
+    }
+
+    /// <summary>The control nearest to <paramref name="controls"/>[<paramref name="from"/>] the way given (y up), straight ahead counting most; null when none lies that way.</summary>
+    private Selectable? Nearest(IReadOnlyList<Selectable> controls, int from, Vector2 way)
+    {
+        // What shares a row (or a column) is not up or down (left or right) of it.
+        const float MinAhead = RowPixels;
+        var origin = _places[controls[from]];
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var d = _places[controls[i]] - origin;
+            float ahead = Vector2.Dot(d, way);
+            if (i == from || ahead < MinAhead)
+            {
+                continue;
+            }
+
+            float aside = MathF.Abs(d.X * way.Y - d.Y * way.X);
+            float score = ahead + 2f * aside;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = controls[i];
+            }
+        }
+
+        return best;
     }
 
     private static bool IsUnder(Transform child, Transform root)

@@ -141,7 +141,7 @@ public sealed class GameplayRateTests
         game.Host.RunSeconds(0.6f);
         Assert.False(c.ui_AndroidRateLayer!.activeSelf);
 
-        Assert.Equal(["Settings", "Classic Mode", "Settings"], Walk(3));
+        Assert.Equal(["Settings", "tap_to_play", "Classic Mode", "Settings"], Walk(4));
     }
 
     [Theory]

@@ -15,6 +15,13 @@ public sealed class PlayInputGate
     /// <summary>True while a popup holds play: game keys are for it alone.</summary>
     public static bool KeysHeld(GameLoop loop) => NavigationScope.HoldsPlay(loop);
 
+    /// <summary>
+    /// True while a controller's d-pad and stick may move the ball or the painter: no popup or card is open, since
+    /// inside one they move the focus between its controls (even where it leaves play running, as the settings
+    /// corner does, whose switches a controller could not reach otherwise).
+    /// </summary>
+    public static bool PadDirectionsPlay(GameLoop loop) => !NavigationScope.TakesPadDirections(loop);
+
     /// <summary>True while the pointer must stay out of play; asked once a frame by the input it guards.</summary>
     public bool PointerHeld(GameLoop loop)
     {

@@ -5,10 +5,12 @@ using Tinta.Game.Foundation.Core;
 namespace Tinta.Game.Board.Moves;
 
 /// <summary>
-/// Turns swipes and keys into move requests, in one of two styles (<see cref="SwipeStyle"/>). The ball's: a drag
-/// longer than <see cref="dragThreshold"/> swipe units moves at once and starts a new swipe from where the finger is;
-/// a swipe that ends after measuring more than <see cref="releaseThreshold"/> moves at release; the move keys move
-/// straight away; both kinds of move are requested in the same phase, after all updates. It uses the
+/// Turns swipes, keys and a controller's pushes into move requests, in one of two styles (<see cref="SwipeStyle"/>).
+/// The ball's: a drag longer than <see cref="dragThreshold"/> swipe units moves at once and starts a new swipe from
+/// where the finger is; a swipe that ends after measuring more than <see cref="releaseThreshold"/> moves at release;
+/// the move keys move straight away, and so does a push of the d-pad or the left stick (one move a push, see
+/// <see cref="Gamepad.directionDown"/>), a key winning over a push in the same frame; both kinds of move are
+/// requested in the same phase, after all updates. It uses the
 /// <see cref="SwipeRecognizer"/> on its object, adding one if there is none. While a popup holds play
 /// (<see cref="PlayInputGate"/>) it requests nothing, and a swipe measured under the popup is forgotten.
 /// </summary>
@@ -95,6 +97,13 @@ public sealed class PlayerMoveInput : MonoBehaviour
 
     /// <summary>The direction of the first of the ball's move keys pressed this frame, or <see cref="EDirection.None"/>.</summary>
     public static EDirection GetKeyDirection(Input input) => GetKeyDirection(input, BallKeys);
+
+    /// <summary>The way the player's controller pushed its d-pad or left stick this frame, or <see cref="EDirection.None"/>.</summary>
+    public static EDirection GetPadDirection(Input input)
+    {
+        var way = input.gamepad.directionDown;
+        return way == Vector2.Zero ? EDirection.None : SwipeRecognizer.GetSwipeDirection(way);
+    }
 
     /// <summary>The direction of the first of <paramref name="keys"/> pressed this frame, or <see cref="EDirection.None"/>.</summary>
     public static EDirection GetKeyDirection(Input input, IReadOnlyList<(KeyCode Key, EDirection Direction)> keys)
@@ -189,6 +198,11 @@ public sealed class PlayerMoveInput : MonoBehaviour
         }
 
         var direction = GetKeyDirection(Input, keys);
+        if (direction == EDirection.None && PlayInputGate.PadDirectionsPlay(Loop))
+        {
+            direction = GetPadDirection(Input);
+        }
+
         if (direction != EDirection.None)
         {
             OnMoveRequested?.Invoke(direction);

@@ -4,13 +4,14 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
+using Tinta.Game.Foundation.Controls;
 
 namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
-/// A free hint (its button or the H key): an arrow on the field shows the next swipe. While the player has
-/// followed the shortest solution it is that solution's next swipe; after a step off it, the first swipe of the
-/// nearest roll that paints something new. Either way, following hints always finishes the level. Never on the
+/// A free hint (its button, the H key or a controller's Y): an arrow on the field shows the next swipe. While the
+/// player has followed the shortest solution it is that solution's next swipe; after a step off it, the first swipe
+/// of the nearest roll that paints something new. Either way, following hints always finishes the level. Never on the
 /// first level, whose own swipe hint shows.
 /// </summary>
 public sealed class UHint : MonoBehaviour
@@ -123,7 +124,7 @@ public sealed class UHint : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.H) && !PlayInputGate.KeysHeld(Loop))
+        if (PlayerControls.HintPressed(Input) && !PlayInputGate.KeysHeld(Loop))
         {
             ShowHint();
         }

@@ -44,6 +44,15 @@ public sealed class USettings : MonoBehaviour
 
     public void CloseRatePopup() => HideRate();
 
+    /// <summary>Opens the settings popup, as the gear does.</summary>
+    public void OpenPopup()
+    {
+        if (settingsButton.IsAlive() && !settingsButton.IsOn)
+        {
+            settingsButton.IsOn = true;
+        }
+    }
+
     /// <summary>Closes the settings popup (the gear goes off).</summary>
     public void ClosePopup()
     {

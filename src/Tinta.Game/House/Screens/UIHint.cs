@@ -3,13 +3,14 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.House.Board;
 
 namespace Tinta.Game.House.Screens;
 
 /// <summary>
-/// House mode's free hint (its button or the H key): an arrow on the wall, over the painter, shows the next swipe of
-/// the shortest way to paint the rest of the wall from where the painter rests. The way is worked out aside, by the
+/// House mode's free hint (its button, the H key or a controller's Y): an arrow on the wall, over the painter, shows
+/// the next swipe of the shortest way to paint the rest of the wall from where the painter rests. The way is worked out aside, by the
 /// board solver both modes share, and kept while the player follows it; after a step off it, the next press works
 /// it out again from there. Nothing shows while anything covers the game or the painter is moving.
 /// </summary>
@@ -110,7 +111,7 @@ public sealed class UIHint : MonoBehaviour
             HideHint();
         }
 
-        if (playing && Input.GetKeyDown(KeyCode.H))
+        if (playing && PlayerControls.HintPressed(Input))
         {
             ShowHint();
         }

@@ -3,7 +3,10 @@ using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.Game.House.Screens;
 
-/// <summary>The house start menu: a pulsing tap-to-play hint, the logo, the classic mode button and settings. It leaves when play starts.</summary>
+/// <summary>
+/// The house start menu: a pulsing tap-to-play hint, the logo, the classic mode button and settings. It leaves when
+/// play starts. The hint is a button as well (<see cref="play"/>), for the keyboard and controllers.
+/// </summary>
 public sealed class UIMenu : MonoBehaviour
 {
     public Image? tap_to_play;
@@ -11,10 +14,18 @@ public sealed class UIMenu : MonoBehaviour
     public Image? logo;
     public Button? settings;
 
+    /// <summary>The tap-to-play hint's button: pressed (by a tap on it, Enter or A) it starts play, as a tap anywhere else does.</summary>
+    public Button? play;
+
+    /// <summary>Starts play; the level flow's.</summary>
+    public Action? onPlay;
+
     /// <summary>Seconds after <see cref="animateOnExit"/> the menu object is destroyed.</summary>
     public const float ExitSeconds = 2f;
 
     public const float FadeSeconds = 0.25f;
+
+    private bool _leaving;
 
     protected override void Start()
     {
@@ -24,6 +35,15 @@ public sealed class UIMenu : MonoBehaviour
         }
 
         classicMode?.onClick.AddListener(GoClassicMode);
+        play?.onClick.AddListener(Play);
+    }
+
+    public void Play()
+    {
+        if (!_leaving)
+        {
+            onPlay?.Invoke();
+        }
     }
 
     public void GoClassicMode() => GameMode.Classic.Open(SceneManager);
@@ -34,6 +54,24 @@ public sealed class UIMenu : MonoBehaviour
 
     public void animateOnExit()
     {
+        // From now on the d-pad and the keys are play's.
+        _leaving = true;
+        if (GetComponent<NavigationScope>() is { } scope)
+        {
+            scope.enabled = false;
+        }
+
+        if (play.IsAlive())
+        {
+            play.interactable = false;
+        }
+
+        if (tap_to_play.IsAlive())
+        {
+            // Fading out, it no longer keeps the first swipes of play from starting over it.
+            tap_to_play.raycastTarget = false;
+        }
+
         if (tap_to_play.IsAlive() && GroupOf(tap_to_play) is { } group)
         {
             group.FadeTo(0f, FadeSeconds);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;
@@ -19,6 +20,9 @@ public static class GameScreenTemplate
     public const string UnlockTitle = "House mode unlocked!";
     public const string UnlockText = "Paint whole houses, wall by wall.";
     public const string UnlockPlay = "Play";
+
+    /// <summary>The swipe hint in each device's words (the long ones on two lines, so the arrow beside them stays clear).</summary>
+    public static readonly InputPrompt TutorialPrompt = new(TutorialText, "Use the arrow keys\nto roll and paint", "Use the D-pad\nto roll and paint");
 
     /// <summary>The swipe hint's text line, in its row, and about half the width its words take.</summary>
     private static readonly Vector2 TutorialTextAt = new(0f, -55f);
@@ -82,7 +86,7 @@ public static class GameScreenTemplate
         wide.widePosition = new Vector2(0f, 190f);
         wide.wideAspect = PointsTemplate.WideAspect;
         var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
-        text.text = TutorialText;
+        UInputPrompt.Attach(root, text, TutorialPrompt);
         text.Colorized(level);
         var hand = Ui.Panel("Arrow", root.transform, Ui.Middle, new Vector2(0f, 55f), new Vector2(110f, 110f), ClassicLook.WarmInkLight).Themed(ClassicLook.WarmInkLight, ClassicLook.WarmInkDark);
         hand.sprite = Icons.SpriteOf(Icons.ArrowRightKey);

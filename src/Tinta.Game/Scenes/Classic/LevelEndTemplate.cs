@@ -32,7 +32,8 @@ public static class LevelEndTemplate
         card.AddComponent<CanvasGroup>();
         card.AddComponent<UPopIn>();
         // The card keeps the keyboard to its button, but it is no popup: R still restarts under it.
-        card.AddComponent<NavigationScope>().holdsPlay = false;
+        var scope = card.AddComponent<NavigationScope>();
+        scope.holdsPlay = false;
         RectTransform.Create("Back", card.transform).Stretch().gameObject.AddComponent<Image>().Themed(ClassicLook.FaceLight, ClassicLook.CardDark with { a = 0.95f }).raycastTarget = false;
         var text = Wide(Ui.Label("Message", card.transform, Ui.Middle, new Vector2(0f, 220f), new Vector2(880f, 130f), 84, ClassicLook.UiLight).Inked(level), new Vector2(-330f, 85f));
         var points = Wide(Ui.Label("Points", card.transform, Ui.Middle, new Vector2(0f, 115f), new Vector2(880f, 70f), 52, ClassicLook.UiLight, bold: false).Inked(level), new Vector2(-330f, -15f));
@@ -42,6 +43,7 @@ public static class LevelEndTemplate
         var button = buttonImage.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
         buttonImage.gameObject.AddComponent<ButtonScale>();
+        scope.defaultControl = button;
         Ui.Label("Label", buttonImage.transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 150f), 64, ClassicLook.UiDark).Themed(ClassicLook.UiDark, ClassicLook.UiLight).text = ButtonText;
 
         var next = screen.AddComponent<UNextLevel>();

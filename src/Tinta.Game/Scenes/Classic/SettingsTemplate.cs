@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Social;
 
@@ -55,6 +56,10 @@ public static class SettingsTemplate
         Popup.Mark(popup, settings.ClosePopup, holdsPlay: false);
         Popup.Mark(rate, settings.CloseRatePopup);
         rate.GetComponent<RateButtons>()!.Bind(settings);
+        var start = root.AddComponent<UStartOpensSettings>();
+        start.open = settings.OpenPopup;
+        start.isOpen = () => settings.IsPopupOpen;
+        start.close = settings.ClosePopup;
 
         root.SetActive(true);
         return settings;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes.Classic;
@@ -10,6 +11,9 @@ namespace Tinta.Game.Scenes.House;
 public static class GameplayScene
 {
     public const string Name = SceneNames.House;
+
+    /// <summary>The swipe hint of the walls, in each device's words.</summary>
+    public static readonly InputPrompt TutorialPrompt = new("Swipe to paint the wall", "Use the arrow keys to paint the wall", "Use the D-pad to paint the wall");
 
     public static void Build(Scene scene)
     {
@@ -33,7 +37,25 @@ public static class GameplayScene
         controller.ui_ExitLayer = screens.ExitLayer.gameObject;
         controller.ui_AndroidRateLayer = screens.RateLayer.gameObject;
         controller.ui_Tutorial = Tutorial(screens.Canvas.transform);
-        SceneObjects.Make("Controls", o => ExitLayerTemplate.AddBackKey(o, screens.ExitLayer));
+        screens.Menu.onPlay = () =>
+        {
+            if (!controller.levelStarted)
+            {
+                controller.onLevelStarted();
+            }
+        };
+        SceneObjects.Make("Controls", o =>
+        {
+            ExitLayerTemplate.AddBackKey(o, screens.ExitLayer);
+
+            // Start opens the settings layer on the start menu and during play alike: it holds play while it shows.
+            o.Add<UStartOpensSettings>(s =>
+            {
+                s.open = controller.didSelectMenuSettings;
+                s.isOpen = () => screens.SettingsLayer.gameObject.activeSelf;
+                s.close = controller.didSelectSettingsBack;
+            });
+        });
         if (screens.Gameplay.levelLabel is { } label)
         {
             label.text = "Level " + controller.level;
@@ -49,8 +71,8 @@ public static class GameplayScene
         group.blocksRaycasts = false;
         group.interactable = false;
         var hint = Ui.Label("Hint", root.transform, Ui.Bottom, new Vector2(0f, 220f), new Vector2(1000f, 90f), 52, new Color(0.16f, 0.22f, 0.36f), bold: false);
-        hint.text = "Swipe to paint the wall";
         hint.raycastTarget = false;
+        UInputPrompt.Attach(root, hint, TutorialPrompt);
         root.SetActive(false);
         root.transform.SetSiblingIndex(1);
         return root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House;
 using Tinta.Game.House.Flow;
@@ -41,7 +42,7 @@ public static class HousePlayScene
         var ink = new Color(0.16f, 0.22f, 0.36f);
         Ui.Label("Level", canvas.transform, Ui.Top, new Vector2(0f, -130f), new Vector2(900f, 120f), 84, ink).text = "Level " + level;
         var hint = Ui.Label("Hint", canvas.transform, Ui.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 90f), 52, ink, bold: false);
-        hint.text = "Swipe to paint the wall";
         hint.gameObject.AddComponent<WallOneHint>();
+        UInputPrompt.Attach(canvas.gameObject, hint, GameplayScene.TutorialPrompt);
     }
 }

@@ -41,6 +41,11 @@ public static class LevelCompletedTemplate
         next.gameObject.AddComponent<NextButtonScript>().content = content;
         HouseUi.Wide(next.gameObject, HouseUi.Bottom, new Vector2(0f, 150f));
 
+        // Like the classic level-end card: it keeps Tab, the d-pad and Enter (or A) to its next button.
+        var scope = root.AddComponent<NavigationScope>();
+        scope.holdsPlay = false;
+        scope.defaultControl = next;
+
         root.AddComponent<RoomForFinishedHouse>();
         var screen = root.AddComponent<UILevelCompleted>();
         screen.topRibbon = ribbon;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
@@ -14,6 +15,12 @@ public static class MenuTemplate
 
     private const float WideScale = 0.85f;
     private const float TallScale = 0.8f;
+
+    /// <summary>The keyboard's and a controller's words in the hand's place; the pointer's are the hand and <see cref="TapToPlayText"/>.</summary>
+    public static readonly InputPrompt PlayPrompt = new(string.Empty, "PRESS ENTER\nTO PLAY", "PRESS A\nTO PLAY");
+
+    // Wide enough for its words; in a square window it stands beside the house, near the right edge.
+    private static readonly Vector2 TapSize = new(460f, 200f);
 
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
     {
@@ -39,21 +46,28 @@ public static class MenuTemplate
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
-        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 200f)).gameObject;
+        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), TapSize).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
         HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
-        var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 200f)).gameObject.AddComponent<Image>();
-        tap.color = Color.clear;
-        tap.raycastTarget = false;
-        HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
-        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(560f, 90f), 64, HouseUi.Ink);
+        // A tap anywhere plays; the hint is a button too, so Tab, the d-pad and Enter (or A) can play from here.
+        var play = HouseUi.Button("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, TapSize, Color.clear, null);
+        var tap = (Image)play.targetGraphic!;
+        var hand = HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
+        var tapLabel = HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(TapSize.X, 90f), 64, HouseUi.Ink);
+        var keysLabel = HouseUi.Label("Keys Label", tap.transform, string.Empty, Vector2.Zero, new Vector2(TapSize.X, TapSize.Y), 64, HouseUi.Ink);
+        UInputPrompt.Attach(tap.gameObject, keysLabel, PlayPrompt, hand.gameObject, tapLabel.gameObject);
 
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);
 
         root.AddComponent<RoomForMenu>().controller = handler as GameplayController;
+        // The menu keeps the keyboard and a controller to its own controls until play starts; Enter or A plays.
+        var scope = root.AddComponent<NavigationScope>();
+        scope.holdsPlay = false;
+        scope.defaultControl = play;
         var menu = root.AddComponent<UIMenu>();
         menu.tap_to_play = tap;
+        menu.play = play;
         menu.classicMode = classic;
         menu.logo = logo;
         menu.settings = settings;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Controls;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
@@ -13,11 +14,14 @@ public static class RateLayerTemplate
     public const string RateText = "RATE";
     public const int StarCount = 5;
 
+    public static readonly InputPrompt HintPrompt = new(HintText, "Pick a star with Tab and Enter", "Pick a star with the D-pad and A");
+
     public static AndroidRateController Create(Transform canvas, IHouseScreensHandler handler)
     {
         var (layer, popup) = HouseUi.Layer("ui_AndroidRateLayer", canvas, new Vector2(900f, 820f));
         HouseUi.Label("Title", popup.transform, TitleText, new Vector2(0f, 222f), new Vector2(700f, 110f), 72, HouseUi.Ink);
-        HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.CoolInk);
+        var hint = HouseUi.Label("Hint", popup.transform, HintText, new Vector2(0f, 145f), new Vector2(760f, 80f), 48, HouseUi.CoolInk);
+        UInputPrompt.Attach(popup.gameObject, hint, HintPrompt);
 
         var controller = layer.AddComponent<AndroidRateController>();
         for (int i = 0; i < StarCount; i++)

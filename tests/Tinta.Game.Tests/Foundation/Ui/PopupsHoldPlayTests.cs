@@ -16,7 +16,7 @@ using Tinta.Game.Tests.Services.Toolkit;
 namespace Tinta.Game.Tests.Foundation.Ui;
 
 /// <summary>
-/// While a popup, dialog, announcement or video shows, the drags and keys of play are its alone: nothing moves,
+/// While a popup, dialog, announcement or video shows, the drags, keys and controller pushes of play are its alone: nothing moves,
 /// nothing is scored, and nothing rolls by itself once it has closed.
 /// </summary>
 public sealed class PopupsHoldPlayTests
@@ -55,6 +55,7 @@ public sealed class PopupsHoldPlayTests
         ClassicGame.WaitAside(() => hint.PlanReady);
         var world = game.World;
         var start = game.Ball;
+        host.ConnectGamepad();
         var popup = Open(host, shown);
 
         foreach (var way in DragWays)
@@ -68,6 +69,8 @@ public sealed class PopupsHoldPlayTests
         {
             host.PressKey(key);
         }
+
+        PushEveryWay(host);
 
         host.Tick(3);
         Assert.True(popup.Showing());
@@ -111,6 +114,7 @@ public sealed class PopupsHoldPlayTests
         host.RunSeconds(0.5f);
         var board = wall.board!;
         int painted = board.tiles.Count(t => t.isPainted);
+        host.ConnectGamepad();
         var popup = shown == Shown.HouseRateLayer ? OpenRateLayer(host, c) : Open(host, shown);
 
         foreach (var way in DragWays)
@@ -126,6 +130,8 @@ public sealed class PopupsHoldPlayTests
             host.RunSeconds(0.3f);
         }
 
+        PushEveryWay(host);
+        host.RunSeconds(0.3f);
         Assert.True(popup.Showing());
         Assert.False(board.painterIsMovingNow);
         Assert.Equal(painted, board.tiles.Count(t => t.isPainted));
@@ -168,6 +174,23 @@ public sealed class PopupsHoldPlayTests
     }
 
     private sealed record Popup(Func<bool> Showing, Action Close);
+
+    // A controller's pushes (its d-pad and its stick) and its hint button, none of which may reach play.
+    private static void PushEveryWay(HeadlessHost host)
+    {
+        foreach (var way in DragWays)
+        {
+            host.Input.Enqueue(new ScriptedFrame { PadPressed = [Way(way)], PadHeld = [Way(way)] });
+            host.Input.Enqueue(new ScriptedFrame());
+            host.PushStick(way, runFrames: false);
+            host.Tick(host.Input.QueuedFrames);
+        }
+
+        host.PressButton(GamepadButton.Y);
+    }
+
+    private static GamepadButton Way(Vector2 way) =>
+        way.X > 0f ? GamepadButton.DPadRight : way.X < 0f ? GamepadButton.DPadLeft : way.Y > 0f ? GamepadButton.DPadUp : GamepadButton.DPadDown;
 
     private static void MoveAway(HeadlessHost host)
     {

@@ -128,6 +128,8 @@ public sealed class PlayScreensTests
         var content = screen.nextButton.GetComponent<NextButtonScript>()!.content!.transform;
         var ribbon = screen.topRibbon!.rectTransform;
 
+        // As in the game, the start menu has left (its tap-to-play button would take the tap).
+        scene.Screens.Menu.animateOnExit();
         screen.gameObject.SetActive(true);
         screen.animate();
         float at = scene.Now;
