@@ -31,6 +31,11 @@ public abstract class Renderer : MonoBehaviour, IRegistered
     /// <summary>Set while this renderer waits in <see cref="RenderWorld.ChangedRenderers"/>.</summary>
     internal bool DrawChangeQueued { get; set; }
 
+    // What RenderResources last counted this renderer as drawing.
+    internal Mesh? CountedMesh { get; set; }
+
+    internal Texture2D? CountedTexture { get; set; }
+
     /// <summary>This renderer's own material: the first read replaces the shared one with a copy that only this renderer uses.</summary>
     public Material material
     {
