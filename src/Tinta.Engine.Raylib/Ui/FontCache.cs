@@ -14,12 +14,17 @@ internal sealed class FontCache : IDisposable
     private const int MaxAtlasSize = 200;
     private const int MaxFonts = 32;
 
+    // Atlases at the largest sizes take megabytes each: the cache keeps what a few screens of text need.
+    private const long MaxAtlasBytes = 24L << 20;
+
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string _folder;
     private readonly Dictionary<(bool Bold, int Size), Entry> _fonts = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private long _uses;
+    private long _frameStart;
+    private long _atlasBytes;
 
     public FontCache(string? folder = null) =>
         _folder = folder ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -32,6 +37,15 @@ internal sealed class FontCache : IDisposable
         return Math.Min(MaxAtlasSize, (p + step - 1) / step * step);
     }
 
+    /// <summary>Fonts loaded at one size each.</summary>
+    public int Count => _fonts.Count;
+
+    /// <summary>Bytes of the loaded atlases (grey and alpha, two bytes a pixel).</summary>
+    public long Bytes => _atlasBytes;
+
+    /// <summary>Starts a frame: fonts handed out from here on are not evicted before the frame's text is drawn.</summary>
+    public void BeginFrame() => _frameStart = _uses + 1;
+
     public Font Get(bool bold, float pixels)
     {
         var key = (bold, AtlasSize(pixels));
@@ -42,13 +56,17 @@ internal sealed class FontCache : IDisposable
             return entry.Font;
         }
 
-        if (_fonts.Count >= MaxFonts)
-        {
-            EvictOldest();
-        }
-
         entry = new Entry { Font = Load(bold, key.Item2), LastUse = _uses };
         _fonts[key] = entry;
+        _atlasBytes += AtlasBytes(entry.Font);
+        while (_fonts.Count > MaxFonts || _atlasBytes > MaxAtlasBytes)
+        {
+            if (!EvictOldest())
+            {
+                break;
+            }
+        }
+
         return entry.Font;
     }
 
@@ -60,6 +78,7 @@ internal sealed class FontCache : IDisposable
         }
 
         _fonts.Clear();
+        _atlasBytes = 0;
     }
 
     private static int[] BuildCodepoints()
@@ -94,6 +113,7 @@ internal sealed class FontCache : IDisposable
             if (RL.IsFontValid(font))
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return font;
             }
         }
@@ -106,12 +126,35 @@ internal sealed class FontCache : IDisposable
         return RL.GetFontDefault();
     }
 
-    private void EvictOldest()
+    // raylib keeps each glyph's own image beside the atlas, as big again as the glyphs on it; drawing and measuring
+    // read only the atlas and the glyph metrics. Unloading the font later frees nothing twice: the images are empty.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    // The least recently used font not handed out this frame (its atlas may still be waiting in the batch); false
+    // when every font is in use this frame, which lets the cache stand over its bounds until the next.
+    private bool EvictOldest()
     {
         var oldest = _fonts.MinBy(kv => kv.Value.LastUse);
+        if (oldest.Value.LastUse >= _frameStart)
+        {
+            return false;
+        }
+
+        _atlasBytes -= AtlasBytes(oldest.Value.Font);
         Unload(oldest.Value.Font);
         _fonts.Remove(oldest.Key);
+        return true;
     }
+
+    private static long AtlasBytes(Font font) =>
+        font.Texture.Id == RL.GetFontDefault().Texture.Id ? 0 : (long)font.Texture.Width * font.Texture.Height * 2;
 
     private static void Unload(Font font)
     {

@@ -37,6 +37,7 @@ public sealed class UiPass : IOverlayPass, IDisposable
     public void Draw(GameLoop loop, int width, int height)
     {
         _drawables.Clear();
+        _fonts.BeginFrame();
         Canvas.CollectDrawables(loop, _drawables);
         var focused = EventSystem.FocusedGraphic(loop);
         foreach (var d in _drawables)
@@ -66,6 +67,10 @@ public sealed class UiPass : IOverlayPass, IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    internal int FontCount => _fonts.Count;
+
+    internal long FontBytes => _fonts.Bytes;
 
     /// <summary>
     /// The keyboard focus: a rounded ring just outside the control, dark outside and light inside, so it reads on a
