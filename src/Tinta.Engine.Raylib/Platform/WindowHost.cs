@@ -17,6 +17,7 @@ public sealed class WindowHost
     private readonly GameLoop _loop;
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibAudioBackend? _audio;
+    private readonly ResourceReport? _report;
 
     public WindowHost(GameWindow window, GameLoop loop, RaylibRenderBackend renderer, RaylibAudioBackend? audio)
     {
@@ -24,6 +25,7 @@ public sealed class WindowHost
         _loop = loop;
         _renderer = renderer;
         _audio = audio;
+        _report = ResourceReport.FromEnvironment(renderer, audio);
     }
 
     /// <summary>Called once, when the first frame has been ticked and shown.</summary>
@@ -90,6 +92,7 @@ public sealed class WindowHost
             _loop.Tick(delta);
             loadsInLastFrame = _sceneLoads - loadsBefore;
             _audio?.Update();
+            _report?.Tick(clock.Elapsed.TotalSeconds);
             if (measuring)
             {
                 Measured(clock, frameStart, allocatedBefore, frameRate);
