@@ -91,6 +91,14 @@ public sealed class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _loop.Tick(delta);
             loadsInLastFrame = _sceneLoads - loadsBefore;
+            if (loadsInLastFrame > 0)
+            {
+                // The scene just replaced is garbage now. Collected here, in a frame the load makes long anyway (a
+                // millisecond or two), the managed heap stays near what play holds rather than filling the
+                // collector's first budget, tens of megabytes on a large cache, and staying that size.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
+
             _audio?.Update();
             _report?.Tick(clock.Elapsed.TotalSeconds);
             if (measuring)
