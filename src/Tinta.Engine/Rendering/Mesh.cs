@@ -7,7 +7,7 @@ namespace Tinta.Engine;
 /// indices, with triangles wound clockwise when seen from their front. Every change bumps <see cref="Version"/>,
 /// which is how the backend knows to upload it again; after editing the arrays in place call <see cref="MarkModified"/>.
 /// </summary>
-public sealed class Mesh : IDrawCounted
+public sealed class Mesh
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
@@ -24,23 +24,6 @@ public sealed class Mesh : IDrawCounted
 
     /// <summary>Where a backend keeps its own handle for this mesh.</summary>
     public object? BackendHandle { get; set; }
-
-    // Kept by RenderResources: the enabled renderers drawing this mesh, and since when none has.
-    internal int DrawUsers { get; set; }
-
-    internal int IdleSince { get; set; }
-
-    internal bool WaitsForRelease { get; set; }
-
-    int IDrawCounted.DrawUsers => DrawUsers;
-
-    int IDrawCounted.IdleSince => IdleSince;
-
-    bool IDrawCounted.WaitsForRelease
-    {
-        get => WaitsForRelease;
-        set => WaitsForRelease = value;
-    }
 
     public int vertexCount => _vertices.Length;
 

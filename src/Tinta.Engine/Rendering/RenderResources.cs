@@ -1,40 +1,42 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tinta.Engine;
 
 /// <summary>
-/// Which meshes and textures the enabled renderers draw, counted per mesh and texture from the renderers reported
-/// changed each frame. One that no renderer has drawn for <see cref="ReleaseDelayFrames"/> frames is handed to the
-/// backend once, in <see cref="ReleasedMeshes"/> or <see cref="ReleasedTextures"/>, to free its GPU copy: so a scene
-/// torn down by a load lets go of what it uploaded half a second later, whether or not the garbage collector has run.
-/// The short wait keeps a surface switched off and on again (a hint, a blink) from being uploaded each time.
+/// Which meshes and textures one game's enabled renderers draw, counted from the renderers reported changed each frame.
+/// One that no renderer has drawn for <see cref="ReleaseDelayFrames"/> frames is handed to the backend once, in
+/// <see cref="ReleasedMeshes"/> or <see cref="ReleasedTextures"/>, to free its GPU copy: so a scene torn down by a load
+/// lets go of what it uploaded half a second later, whether or not the garbage collector has run. The short wait keeps
+/// a surface switched off and on again (a hint, a blink) from being uploaded each time. The counts are the game's own:
+/// a shared mesh (the primitives) drawn by two games in one process is counted by each.
 /// </summary>
 public sealed class RenderResources
 {
     /// <summary>Frames a mesh or texture stays on the GPU after its last renderer lets go of it.</summary>
     public const int ReleaseDelayFrames = 30;
 
-    private readonly List<Mesh> _idleMeshes = new();
-    private readonly List<Texture2D> _idleTextures = new();
-    private readonly List<Mesh> _releasedMeshes = new();
-    private readonly List<Texture2D> _releasedTextures = new();
+    private readonly Uses<Mesh> _meshes = new();
+    private readonly Uses<Texture2D> _textures = new();
     private int _frame;
 
     /// <summary>Meshes at least one enabled renderer draws.</summary>
-    public int DrawnMeshes { get; private set; }
+    public int DrawnMeshes => _meshes.Drawn;
 
     /// <summary>Textures at least one enabled renderer draws.</summary>
-    public int DrawnTextures { get; private set; }
+    public int DrawnTextures => _textures.Drawn;
 
     /// <summary>Meshes no renderer has drawn for the delay, handed over at the end of the last frame; the backend frees their GPU copies.</summary>
-    public IReadOnlyList<Mesh> ReleasedMeshes => _releasedMeshes;
+    public IReadOnlyList<Mesh> ReleasedMeshes => _meshes.Released;
 
     /// <summary>Textures no renderer has drawn for the delay, as <see cref="ReleasedMeshes"/>.</summary>
-    public IReadOnlyList<Texture2D> ReleasedTextures => _releasedTextures;
+    public IReadOnlyList<Texture2D> ReleasedTextures => _textures.Released;
 
-    /// <summary>True while an enabled renderer draws <paramref name="mesh"/>.</summary>
-    public static bool IsDrawn(Mesh mesh) => mesh.DrawUsers > 0;
+    /// <summary>True while an enabled renderer of this game draws <paramref name="mesh"/>.</summary>
+    public bool IsDrawn(Mesh mesh) => _meshes.IsDrawn(mesh);
 
-    /// <summary>True while an enabled renderer draws <paramref name="texture"/>.</summary>
-    public static bool IsDrawn(Texture2D texture) => texture.DrawUsers > 0;
+    /// <summary>True while an enabled renderer of this game draws <paramref name="texture"/>.</summary>
+    public bool IsDrawn(Texture2D texture) => _textures.IsDrawn(texture);
 
     /// <summary>Counts what <paramref name="renderer"/> draws now in place of what it drew when last counted.</summary>
     internal void Recount(Renderer renderer)
@@ -52,31 +54,13 @@ public sealed class RenderResources
 
         if (!ReferenceEquals(mesh, renderer.CountedMesh))
         {
-            if (mesh is not null)
-            {
-                Use(mesh);
-            }
-
-            if (renderer.CountedMesh is { } old)
-            {
-                LetGo(old);
-            }
-
+            _meshes.Swap(renderer.CountedMesh, mesh, _frame);
             renderer.CountedMesh = mesh;
         }
 
         if (!ReferenceEquals(texture, renderer.CountedTexture))
         {
-            if (texture is not null)
-            {
-                Use(texture);
-            }
-
-            if (renderer.CountedTexture is { } old)
-            {
-                LetGo(old);
-            }
-
+            _textures.Swap(renderer.CountedTexture, texture, _frame);
             renderer.CountedTexture = texture;
         }
     }
@@ -85,92 +69,85 @@ public sealed class RenderResources
     internal void EndFrame()
     {
         _frame++;
-        _releasedMeshes.Clear();
-        _releasedTextures.Clear();
-        Expire(_idleMeshes, _releasedMeshes, _frame);
-        Expire(_idleTextures, _releasedTextures, _frame);
+        _meshes.Expire(_frame);
+        _textures.Expire(_frame);
     }
 
-    private void Use(Mesh mesh)
+    /// <summary>The renderers drawing each mesh (or texture), and those none has drawn since some frame.</summary>
+    private sealed class Uses<T>
+        where T : class
     {
-        if (mesh.DrawUsers++ == 0)
-        {
-            DrawnMeshes++;
-        }
-    }
+        private readonly Dictionary<T, Use> _uses = new(ReferenceEqualityComparer.Instance);
+        private readonly List<T> _idle = new();
+        private readonly List<T> _released = new();
 
-    private void Use(Texture2D texture)
-    {
-        if (texture.DrawUsers++ == 0)
-        {
-            DrawnTextures++;
-        }
-    }
+        public int Drawn { get; private set; }
 
-    private void LetGo(Mesh mesh)
-    {
-        if (--mesh.DrawUsers > 0)
-        {
-            return;
-        }
+        public List<T> Released => _released;
 
-        DrawnMeshes--;
-        mesh.IdleSince = _frame;
-        if (!mesh.WaitsForRelease)
-        {
-            mesh.WaitsForRelease = true;
-            _idleMeshes.Add(mesh);
-        }
-    }
+        public bool IsDrawn(T item) => _uses.TryGetValue(item, out var use) && use.Users > 0;
 
-    private void LetGo(Texture2D texture)
-    {
-        if (--texture.DrawUsers > 0)
+        public void Swap(T? old, T? now, int frame)
         {
-            return;
-        }
-
-        DrawnTextures--;
-        texture.IdleSince = _frame;
-        if (!texture.WaitsForRelease)
-        {
-            texture.WaitsForRelease = true;
-            _idleTextures.Add(texture);
-        }
-    }
-
-    // Walks the idle list once, keeping in place those still waiting; one drawn again meanwhile just leaves it.
-    private static void Expire<T>(List<T> idle, List<T> released, int frame) where T : class, IDrawCounted
-    {
-        int kept = 0;
-        for (int i = 0; i < idle.Count; i++)
-        {
-            var item = idle[i];
-            if (item.DrawUsers > 0)
+            // The new one first: a renderer drawing the same thing again never lets it go in between.
+            if (now is not null)
             {
-                item.WaitsForRelease = false;
+                ref var use = ref CollectionsMarshal.GetValueRefOrAddDefault(_uses, now, out _);
+                if (use.Users++ == 0)
+                {
+                    Drawn++;
+                }
             }
-            else if (frame - item.IdleSince >= ReleaseDelayFrames)
+
+            if (old is not null)
             {
-                item.WaitsForRelease = false;
-                released.Add(item);
-            }
-            else
-            {
-                idle[kept++] = item;
+                ref var use = ref CollectionsMarshal.GetValueRefOrNullRef(_uses, old);
+                if (!Unsafe.IsNullRef(ref use) && --use.Users == 0)
+                {
+                    Drawn--;
+                    use.IdleSince = frame;
+                    if (!use.Waiting)
+                    {
+                        use.Waiting = true;
+                        _idle.Add(old);
+                    }
+                }
             }
         }
 
-        idle.RemoveRange(kept, idle.Count - kept);
+        // Walks the idle list once, keeping in place those still waiting; one drawn again meanwhile just leaves it.
+        public void Expire(int frame)
+        {
+            _released.Clear();
+            int kept = 0;
+            for (int i = 0; i < _idle.Count; i++)
+            {
+                var item = _idle[i];
+                ref var use = ref CollectionsMarshal.GetValueRefOrNullRef(_uses, item);
+                if (use.Users > 0)
+                {
+                    use.Waiting = false;
+                }
+                else if (frame - use.IdleSince >= ReleaseDelayFrames)
+                {
+                    // Forgotten once released: the table holds nothing no renderer draws.
+                    _uses.Remove(item);
+                    _released.Add(item);
+                }
+                else
+                {
+                    _idle[kept++] = item;
+                }
+            }
+
+            _idle.RemoveRange(kept, _idle.Count - kept);
+        }
     }
-}
 
-/// <summary>A mesh or texture counted by <see cref="RenderResources"/>.</summary>
-internal interface IDrawCounted
-{
-    int DrawUsers { get; }
-
-    int IdleSince { get; }
-
-    bool WaitsForRelease { get; set; }
+    private struct Use
+    {
+        public int Users;
+        public int IdleSince;
+        public bool Waiting;
+    }
 }

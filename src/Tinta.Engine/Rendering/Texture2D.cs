@@ -16,7 +16,7 @@ public enum TextureWrapMode
 /// A texture: RGBA pixels with row 0 at the bottom (so uv (0, 0) is the bottom-left pixel), or a key naming a texture
 /// the backend makes itself (icons). <see cref="Apply"/> after changing pixels tells the backend to upload again.
 /// </summary>
-public sealed class Texture2D : IDrawCounted
+public sealed class Texture2D
 {
     private readonly byte[] _pixels;
 
@@ -56,23 +56,6 @@ public sealed class Texture2D : IDrawCounted
     public int Version { get; private set; } = 1;
 
     public object? BackendHandle { get; set; }
-
-    // Kept by RenderResources, as for meshes.
-    internal int DrawUsers { get; set; }
-
-    internal int IdleSince { get; set; }
-
-    internal bool WaitsForRelease { get; set; }
-
-    int IDrawCounted.DrawUsers => DrawUsers;
-
-    int IDrawCounted.IdleSince => IdleSince;
-
-    bool IDrawCounted.WaitsForRelease
-    {
-        get => WaitsForRelease;
-        set => WaitsForRelease = value;
-    }
 
     /// <summary>RGBA bytes, row by row from the bottom.</summary>
     public Span<byte> Pixels => _pixels;

@@ -128,6 +128,29 @@ public class RenderResourceTests
         Assert.Equal(Set(mesh, texture), gpu.Freed);
     }
 
+    [Fact]
+    public void TwoGamesCountASharedMeshEachForItself()
+    {
+        GameObject inFirst = null!;
+        using var first = Probe.Host(_ => inFirst = Surface("cube", PrimitiveMeshes.Cube, null));
+        using var second = Probe.Host(_ => Surface("cube", PrimitiveMeshes.Cube, null));
+        var firstGpu = new RecordingGpu();
+        var secondGpu = new RecordingGpu();
+        first.Loop.Renderer = firstGpu;
+        second.Loop.Renderer = secondGpu;
+        first.Tick(2);
+        second.Tick(2);
+
+        Component.Destroy(inFirst);
+        first.Tick(RenderResources.ReleaseDelayFrames + 2);
+        second.Tick(RenderResources.ReleaseDelayFrames + 2);
+
+        Assert.Equal(Set(PrimitiveMeshes.Cube), firstGpu.Freed);
+        Assert.False(first.Loop.Rendering.Resources.IsDrawn(PrimitiveMeshes.Cube));
+        Assert.Empty(secondGpu.Freed);
+        Assert.True(second.Loop.Rendering.Resources.IsDrawn(PrimitiveMeshes.Cube));
+    }
+
     private static HashSet<object> Set(params object[] items) => new(items, ReferenceEqualityComparer.Instance);
 
     private static GameObject Surface(string name, Mesh mesh, Texture2D? texture)
