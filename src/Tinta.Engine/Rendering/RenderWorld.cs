@@ -49,8 +49,13 @@ public sealed class RenderWorld
         Generation++;
         for (int i = 0; i < _changed.Count; i++)
         {
-            _changed[i].DrawChangeQueued = false;
-            Resources.Recount(_changed[i]);
+            var renderer = _changed[i];
+            renderer.DrawChangeQueued = false;
+            if (renderer.DrawSourceChanged)
+            {
+                renderer.DrawSourceChanged = false;
+                Resources.Recount(renderer);
+            }
         }
 
         _changed.Clear();
