@@ -60,7 +60,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _scene.InstanceBufferBytes,
         _scene.Renderers,
         _ui?.FontCount ?? 0,
-        _ui?.FontBytes ?? 0);
+        _ui?.FontBytes ?? 0,
+        _ui?.FontLoads ?? 0);
 
     public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
 

@@ -40,6 +40,9 @@ internal sealed class FontCache : IDisposable
     /// <summary>Fonts loaded at one size each.</summary>
     public int Count => _fonts.Count;
 
+    /// <summary>Fonts rasterised so far, the ones evicted and loaded again included.</summary>
+    public long Loads { get; private set; }
+
     /// <summary>Bytes of the loaded atlases (grey and alpha, two bytes a pixel).</summary>
     public long Bytes => _atlasBytes;
 
@@ -57,6 +60,7 @@ internal sealed class FontCache : IDisposable
         }
 
         entry = new Entry { Font = Load(bold, key.Item2), LastUse = _uses };
+        Loads++;
         _fonts[key] = entry;
         _atlasBytes += AtlasBytes(entry.Font);
         while (_fonts.Count > MaxFonts || _atlasBytes > MaxAtlasBytes)

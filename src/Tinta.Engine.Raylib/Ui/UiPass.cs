@@ -72,6 +72,8 @@ public sealed class UiPass : IOverlayPass, IDisposable
 
     internal long FontBytes => _fonts.Bytes;
 
+    internal long FontLoads => _fonts.Loads;
+
     /// <summary>
     /// The keyboard focus: a rounded ring just outside the control, dark outside and light inside, so it reads on a
     /// light card, a dark backdrop and the sky alike.
