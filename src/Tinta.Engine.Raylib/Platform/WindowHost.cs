@@ -51,6 +51,7 @@ public sealed class WindowHost
         bool captured = false;
         int loadsInLastFrame = 0;
         _loop.Scenes.sceneLoaded += CountLoad;
+        _loop.Scenes.sceneUnloaded += CollectUnloaded;
         _loop.Screen.fullScreen = _window.IsFullscreen;
 
         while (!StopRequested && !_window.CloseRequested && !_loop.Application.QuitRequested && (maxFrames is not { } max || frames < max))
@@ -91,14 +92,6 @@ public sealed class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _loop.Tick(delta);
             loadsInLastFrame = _sceneLoads - loadsBefore;
-            if (loadsInLastFrame > 0)
-            {
-                // The scene just replaced is garbage now. Collected here, in a frame the load makes long anyway (a
-                // millisecond or two), the managed heap stays near what play holds rather than filling the
-                // collector's first budget, tens of megabytes on a large cache, and staying that size.
-                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-            }
-
             _audio?.Update();
             _report?.Tick(clock.Elapsed.TotalSeconds);
             if (measuring)
@@ -132,6 +125,7 @@ public sealed class WindowHost
         }
 
         _loop.Scenes.sceneLoaded -= CountLoad;
+        _loop.Scenes.sceneUnloaded -= CollectUnloaded;
 
         _loop.Quit();
         StartupTrace.Mark("game quit");
@@ -153,6 +147,11 @@ public sealed class WindowHost
     }
 
     private void CountLoad(Scene scene, LoadSceneMode mode) => _sceneLoads++;
+
+    // The old scene is garbage and the new one not yet built, so little survives and the collection is quick (about
+    // a millisecond). Collected at each load, the managed heap stays near what play holds instead of filling the
+    // collector's first budget (tens of megabytes on a large cache) minutes into play and staying that size.
+    private static void CollectUnloaded(Scene scene) => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 
     private void ToggleStats()
     {
