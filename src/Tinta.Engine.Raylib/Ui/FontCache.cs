@@ -11,7 +11,6 @@ internal sealed class FontCache : IDisposable
     public const string RegularFile = "Comfortaa-Regular.ttf";
     public const string BoldFile = "Comfortaa-Bold.ttf";
 
-    private const int MaxAtlasSize = 200;
     private const int MaxFonts = 32;
 
     // Atlases at the largest sizes take megabytes each: the cache keeps what a few screens of text need.
@@ -29,14 +28,6 @@ internal sealed class FontCache : IDisposable
     public FontCache(string? folder = null) =>
         _folder = folder ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    /// <summary>The atlas step for a wanted pixel size: exact up to 24, then steps of 2, 4 and 8.</summary>
-    public static int AtlasSize(float pixels)
-    {
-        int p = Math.Max(6, (int)MathF.Ceiling(pixels));
-        int step = p <= 24 ? 1 : p <= 48 ? 2 : p <= 96 ? 4 : 8;
-        return Math.Min(MaxAtlasSize, (p + step - 1) / step * step);
-    }
-
     /// <summary>Fonts loaded at one size each.</summary>
     public int Count => _fonts.Count;
 
@@ -51,7 +42,7 @@ internal sealed class FontCache : IDisposable
 
     public Font Get(bool bold, float pixels)
     {
-        var key = (bold, AtlasSize(pixels));
+        var key = (bold, AtlasSizes.For(pixels));
         _uses++;
         if (_fonts.TryGetValue(key, out var entry))
         {
@@ -72,6 +63,39 @@ internal sealed class FontCache : IDisposable
         }
 
         return entry.Font;
+    }
+
+    /// <summary>
+    /// For text whose size is still changing (a tween scaling it in): the atlas at that size if there is one, else one
+    /// already made near it (<see cref="AtlasSizes.Nearer"/>), drawn scaled for those few frames; only when none is near
+    /// is one made. The sizes a tween passes through would otherwise each
+    /// be rasterised, in the frame that reaches them, and crowd the settled sizes out of the cache.
+    /// </summary>
+    public Font GetNear(bool bold, float pixels)
+    {
+        int want = AtlasSizes.For(pixels);
+        if (_fonts.ContainsKey((bold, want)))
+        {
+            return Get(bold, pixels);
+        }
+
+        Entry? near = null;
+        int nearSize = 0;
+        foreach (var (key, entry) in _fonts)
+        {
+            if (key.Bold == bold && AtlasSizes.Nearer(want, key.Size, nearSize))
+            {
+                (near, nearSize) = (entry, key.Size);
+            }
+        }
+
+        if (near is null)
+        {
+            return Get(bold, pixels);
+        }
+
+        near.LastUse = ++_uses;
+        return near.Font;
     }
 
     public void Dispose()
