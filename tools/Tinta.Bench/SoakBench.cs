@@ -103,9 +103,8 @@ public static partial class SoakBench
             csv.WriteLine("seconds,rss_mb,anon_mb,file_mb,shmem_mb");
             while (!process.HasExited && clock.Elapsed.TotalMinutes < minutes)
             {
-                var m = ProcessMemory.Read(status);
                 double t = clock.Elapsed.TotalSeconds;
-                if (m.RssKib > 0)
+                if (ProcessMemory.TryRead(status, out var m))
                 {
                     samples.Add((t / 60.0, m.RssKib / 1024.0));
                     csv.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{t:0},{m.RssKib / 1024.0:0.0},{m.AnonKib / 1024.0:0.0},{m.FileKib / 1024.0:0.0},{m.ShmemKib / 1024.0:0.0}"));

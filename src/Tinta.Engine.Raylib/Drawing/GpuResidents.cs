@@ -12,8 +12,6 @@ internal sealed class GpuResidents<TOwner, TGpu>(Action<TGpu> free) : IDisposabl
     private readonly List<(WeakReference<TOwner> Owner, TGpu Gpu)> _all = new();
     private int _framesSinceSweep;
 
-    public int Count => _all.Count;
-
     public void Track(TOwner owner, TGpu gpu) => _all.Add((new WeakReference<TOwner>(owner), gpu));
 
     /// <summary>Adds up <paramref name="measure"/> over every copy held.</summary>

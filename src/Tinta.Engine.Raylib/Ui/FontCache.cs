@@ -68,8 +68,8 @@ internal sealed class FontCache : IDisposable
     /// <summary>
     /// For text whose size is still changing (a tween scaling it in): the atlas at that size if there is one, else one
     /// already made near it (<see cref="AtlasSizes.Nearer"/>), drawn scaled for those few frames; only when none is near
-    /// is one made. The sizes a tween passes through would otherwise each
-    /// be rasterised, in the frame that reaches them, and crowd the settled sizes out of the cache.
+    /// is one made. The sizes a tween passes through would otherwise each be rasterised, in the frame that reaches them,
+    /// and crowd the settled sizes out of the cache.
     /// </summary>
     public Font GetNear(bool bold, float pixels)
     {
