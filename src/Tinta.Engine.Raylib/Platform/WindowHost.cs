@@ -51,7 +51,6 @@ public sealed class WindowHost
         bool captured = false;
         int loadsInLastFrame = 0;
         _loop.Scenes.sceneLoaded += CountLoad;
-        _loop.Scenes.sceneUnloaded += CollectUnloaded;
         _loop.Screen.fullScreen = _window.IsFullscreen;
 
         while (!StopRequested && !_window.CloseRequested && !_loop.Application.QuitRequested && (maxFrames is not { } max || frames < max))
@@ -92,6 +91,15 @@ public sealed class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _loop.Tick(delta);
             loadsInLastFrame = _sceneLoads - loadsBefore;
+            if (loadsInLastFrame > 0)
+            {
+                // Once a load is done the old scene is garbage and the new one is moved out of the youngest
+                // generation, which then holds only what frames throw away. Left there, the new scene survives the
+                // collector's own next collection, which grows its budget (tens of megabytes on a large cache) and
+                // keeps that memory for good. A few milliseconds, in a frame the load makes long anyway.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
+
             _audio?.Update();
             _report?.Tick(clock.Elapsed.TotalSeconds);
             if (measuring)
@@ -125,7 +133,6 @@ public sealed class WindowHost
         }
 
         _loop.Scenes.sceneLoaded -= CountLoad;
-        _loop.Scenes.sceneUnloaded -= CollectUnloaded;
 
         _loop.Quit();
         StartupTrace.Mark("game quit");
@@ -147,11 +154,6 @@ public sealed class WindowHost
     }
 
     private void CountLoad(Scene scene, LoadSceneMode mode) => _sceneLoads++;
-
-    // The old scene is garbage and the new one not yet built, so little survives and the collection is quick (about
-    // a millisecond). Collected at each load, the managed heap stays near what play holds instead of filling the
-    // collector's first budget (tens of megabytes on a large cache) minutes into play and staying that size.
-    private static void CollectUnloaded(Scene scene) => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 
     private void ToggleStats()
     {

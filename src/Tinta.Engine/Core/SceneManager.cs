@@ -18,9 +18,6 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, before its objects' first Start.</summary>
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
 
-    /// <summary>Raised when a load has torn the old scene down, before the new one is built: its objects are gone.</summary>
-    public event Action<Scene>? sceneUnloaded;
-
     public Scene ActiveScene { get; private set; }
 
     internal Scene KeptScene { get; }
@@ -75,7 +72,6 @@ public sealed class SceneManager
         old.Roots.Clear();
 
         _loop.FlushDestroyedAfterSceneUnload();
-        Raise(sceneUnloaded, old);
         var scene = new Scene(sceneName, _nextHandle++);
         ActiveScene = scene;
         int destroysBefore = _loop.PendingDestroyCount;
@@ -108,26 +104,6 @@ public sealed class SceneManager
         // Objects destroyed while the scene was built (duplicate singletons) go now, before anything of theirs starts.
         _loop.RunDestroysFrom(destroysBefore);
         return scene;
-    }
-
-    private static void Raise(Action<Scene>? handlers, Scene scene)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<Scene>)handler)(scene);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"sceneUnloaded handler failed: {e.GetType().Name}: {e.Message}");
-            }
-        }
     }
 
     internal void RunRequestedLoad()

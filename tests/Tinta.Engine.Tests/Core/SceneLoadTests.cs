@@ -32,33 +32,6 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void SceneUnloadedComesOnceALoadHasDestroyedTheOldSceneAndBeforeTheNewOneIsBuilt()
-    {
-        GameObject kept = null!, old = null!;
-        using var host = Probe.Host(_ =>
-        {
-            kept = new GameObject("kept");
-            Component.DontDestroyOnLoad(kept);
-            old = new GameObject("old");
-            old.AddComponent<Probe>();
-        });
-        host.RegisterScene("next", _ => Probe.Journal.Add("next built"));
-        // What each call saw, checked after the load: a handler's own failure is logged, not thrown.
-        var heard = new List<string>();
-        host.Loop.Scenes.sceneUnloaded += scene => heard.Add(
-            $"{scene.name}: old alive {old.IsAlive()}, kept alive {kept.IsAlive()}, next built {Probe.Journal.Contains("next built")}, old destroyed {Probe.Journal.Any(l => l.EndsWith("old.OnDestroy", StringComparison.Ordinal))}");
-        host.Loop.Scenes.sceneUnloaded += _ => throw new InvalidOperationException("a listener's own fault");
-        host.Tick();
-        host.Loop.Scenes.LoadScene("next");
-        host.Tick(3);
-
-        Assert.Equal(["test: old alive False, kept alive True, next built False, old destroyed True"], heard);
-        Assert.Equal("next", host.Loop.Scenes.ActiveScene.name);
-        Assert.Contains("next built", Probe.Journal);
-        Assert.Contains(host.LogLines.Messages, m => m.Contains("sceneUnloaded handler failed: InvalidOperationException", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void ObjectParentedUnderAKeptObjectIsKeptWithIt()
     {
         GameObject kept = null!;
