@@ -49,6 +49,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     internal GpuTextures Textures => _textures;
 
+    /// <summary>What the backend holds now: meshes, textures, kept batches and their buffers, font atlases.</summary>
+    public GpuResourceCounts Resources => new(
+        _meshes.Live,
+        _meshes.Bytes,
+        _textures.Live,
+        _textures.Bytes,
+        _scene.Batches,
+        _scene.InstanceBuffers,
+        _scene.InstanceBufferBytes,
+        _scene.Renderers,
+        _ui?.FontCount ?? 0,
+        _ui?.FontBytes ?? 0,
+        _ui?.FontLoads ?? 0);
+
     public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
 
     public void Render(GameLoop loop)
@@ -112,6 +126,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         int w = _window.Width;
         int h = _window.Height;
+        FreeReleased(loop.Rendering.Resources);
         _scene.Sync(loop);
         SortCameras(loop.Rendering);
         if (_cameras.Count == 0)
@@ -133,6 +148,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // What no renderer has drawn for a while leaves the GPU now, without waiting for the collector to find its engine
+    // object gone; something drawn again later is uploaded again.
+    private static void FreeReleased(RenderResources resources)
+    {
+        var meshes = resources.ReleasedMeshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            GpuMeshes.Release(meshes[i]);
+        }
+
+        var textures = resources.ReleasedTextures;
+        for (int i = 0; i < textures.Count; i++)
+        {
+            GpuTextures.Release(textures[i]);
+        }
     }
 
     private static void Clear(RenderWorld world, Camera camera, int w, int h)

@@ -136,6 +136,33 @@ for shape in 960x540 720x720; do
     fi
 done
 
+# Ten classic levels from level 1 with the backend's resource line every second: what a level drew leaves with it,
+# so the most meshes, batches and instance buffers held over the last five levels are no more than over the first five.
+main_prefs="$prefs"
+prefs="$out/memory-prefs.json"
+rm -f "$prefs"
+export TINTA_RESOURCE_LOG=1
+run memory 0 --autoplay 10
+unset TINTA_RESOURCE_LOG
+prefs="$main_prefs"
+held="$(awk '
+    BEGIN { half = 0 }
+    /Autoplay: level 5 won/ { half = 1 }
+    /Resources:/ {
+        for (i = 1; i <= NF; i++) { split($i, kv, "="); v[kv[1]] = kv[2] + 0 }
+        n[half]++
+        if (v["meshes"] > m[half]) m[half] = v["meshes"]
+        if (v["batches"] > b[half]) b[half] = v["batches"]
+        if (v["instance_buffers"] > ib[half]) ib[half] = v["instance_buffers"]
+    }
+    END { printf "%d %d %d %d %d %d %d %d", n[0], n[1], m[0], m[1], b[0], b[1], ib[0], ib[1] }' "$out/memory.log" 2>/dev/null)"
+read -r lines_first lines_last meshes_first meshes_last batches_first batches_last buffers_first buffers_last <<<"$held"
+if [ "${lines_first:-0}" -gt 0 ] && [ "${lines_last:-0}" -gt 0 ] && [ "$meshes_last" -le "$meshes_first" ] && [ "$batches_last" -le "$batches_first" ] && [ "$buffers_last" -le "$buffers_first" ]; then
+    pass "memory: levels 6-10 held at most $meshes_last meshes, $batches_last batches, $buffers_last instance buffers (levels 1-5: $meshes_first, $batches_first, $buffers_first)"
+else
+    fail "memory: meshes $meshes_first -> $meshes_last, batches $batches_first -> $batches_last, instance buffers $buffers_first -> $buffers_last over levels 1-5 and 6-10 (${lines_first:-0} and ${lines_last:-0} resource lines)"
+fi
+
 # Wall 1 of the first house painted by autoplay in the window: a screenshot mid-slide and one of the painted wall.
 rm -rf "$out/house-shots" "$out"/house-*.png
 run house 0 --scene HousePlay --autoplay 1 --autoplay-shots "$out/house-shots"

@@ -21,7 +21,9 @@ switch (mode)
         return GameFramesBench.Run(rest);
     case "save":
         return SaveBench.Run(rest);
+    case "soak":
+        return SoakBench.Run(rest);
     default:
-        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup, game, save");
+        Console.Error.WriteLine("usage: Tinta.Bench <mode> [options]; modes: engine, render, classic, house, levels, startup, game, save, soak");
         return 2;
 }

@@ -73,6 +73,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int ActiveVoices => _voices.Count;
 
+    /// <summary>Clips loaded into the device (one sound and its file bytes each).</summary>
+    public int LoadedClips => _clips.Count;
+
     public AudioVoiceId Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = new AudioVoiceId(++_nextId);

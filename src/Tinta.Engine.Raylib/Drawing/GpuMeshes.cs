@@ -10,6 +10,12 @@ internal sealed class GpuMesh
     public int Version;
     public int IndexCount;
     public bool Valid;
+
+    /// <summary>Bytes of the vertex and index buffers (raylib keeps a copy of the same size in main memory).</summary>
+    public long Bytes => Valid ? ((long)Native.VertexCount * BytesPerVertex) + ((long)IndexCount * sizeof(ushort)) : 0;
+
+    // Position, normal, texture coordinate, colour.
+    private const int BytesPerVertex = 12 + 12 + 8 + 4;
 }
 
 /// <summary>Uploads engine meshes on first use and after changes; frees the GPU copy of meshes nothing references any more.</summary>
@@ -41,6 +47,21 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     /// <summary>Frees GPU copies whose engine side is gone; cheap enough to call every frame.</summary>
     public void Sweep() => _residents.Sweep();
+
+    /// <summary>Frees the GPU copy of <paramref name="mesh"/> now; a later draw uploads it again.</summary>
+    public static void Release(Mesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh gpu)
+        {
+            Free(gpu);
+            gpu.Version = 0;
+        }
+    }
+
+    /// <summary>Meshes with a copy on the GPU now.</summary>
+    public int Live => (int)_residents.Sum(static g => g.Valid ? 1 : 0);
+
+    public long Bytes => _residents.Sum(static g => g.Bytes);
 
     public void Dispose() => _residents.Dispose();
 

@@ -14,6 +14,18 @@ internal sealed class GpuResidents<TOwner, TGpu>(Action<TGpu> free) : IDisposabl
 
     public void Track(TOwner owner, TGpu gpu) => _all.Add((new WeakReference<TOwner>(owner), gpu));
 
+    /// <summary>Adds up <paramref name="measure"/> over every copy held.</summary>
+    public long Sum(Func<TGpu, long> measure)
+    {
+        long total = 0;
+        foreach (var (_, gpu) in _all)
+        {
+            total += measure(gpu);
+        }
+
+        return total;
+    }
+
     /// <summary>Cheap enough to call every frame.</summary>
     public void Sweep()
     {

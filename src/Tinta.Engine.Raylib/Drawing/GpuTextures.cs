@@ -33,6 +33,21 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>Frees GPU copies whose engine side is gone; cheap enough to call every frame.</summary>
     public void Sweep() => _residents.Sweep();
 
+    /// <summary>Frees the GPU copy of <paramref name="texture"/> now; a later draw uploads it again.</summary>
+    public static void Release(Texture2D texture)
+    {
+        if (texture.BackendHandle is Entry entry)
+        {
+            Free(entry);
+            entry.Version = 0;
+        }
+    }
+
+    /// <summary>Textures with a copy of their own on the GPU now.</summary>
+    public int Live => (int)_residents.Sum(static e => e.Owned ? 1 : 0);
+
+    public long Bytes => _residents.Sum(static e => e.Owned ? (long)e.Texture.Width * e.Texture.Height * 4 : 0);
+
     public void Dispose() => _residents.Dispose();
 
     private static void Upload(Texture2D texture, Entry entry)

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Transparent[] _transparent = new Transparent[64];
     private int _transparentCount;
     private GameLoop? _synced;
+    private int _syncs;
     private uint _vbo;
     private int _vboBytes;
 
@@ -40,6 +41,41 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>Renderer records rewritten by the last <see cref="Sync"/> (for tests of the kept buffers).</summary>
     public int LastRewritten { get; private set; }
+
+    /// <summary>Kept batches of opaque instances.</summary>
+    public int Batches => _batchOrder.Count;
+
+    /// <summary>Renderers with a place in the kept batches or the transparent list.</summary>
+    public int Renderers => _slots.Count;
+
+    /// <summary>Instance buffers on the GPU: each kept batch's and the one shared by the frame's other instances.</summary>
+    public int InstanceBuffers
+    {
+        get
+        {
+            int n = _vbo != 0 ? 1 : 0;
+            foreach (var batch in _batchOrder)
+            {
+                n += batch.Vbo != 0 ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    public long InstanceBufferBytes
+    {
+        get
+        {
+            long bytes = _vboBytes;
+            foreach (var batch in _batchOrder)
+            {
+                bytes += batch.VboBytes;
+            }
+
+            return bytes;
+        }
+    }
 
     /// <summary>Brings the kept batches up to date with the renderers the engine reports changed; once per frame.</summary>
     public void Sync(GameLoop loop)
@@ -66,6 +102,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         LastRewritten = changed.Count;
+        _syncs++;
+        DropIdleBatches();
     }
 
     public void Draw(GameLoop loop, Camera camera, int width, int height)
@@ -181,10 +219,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         slot.Batch = batch;
+        batch.EmptySince = -1;
         slot.Index = batch.Owners.Count;
         batch.Owners.Add(slot);
         batch.Data.Add(model, look.Color, look.TextureSt);
         batch.MarkDirty(slot.Index);
+    }
+
+    // A batch nothing has drawn from for a while goes with its buffer and its hold on the mesh and texture, so a
+    // level's own meshes leave with the level; the wait spares a surface that is only switched off for a moment.
+    private void DropIdleBatches()
+    {
+        for (int i = _batchOrder.Count - 1; i >= 0; i--)
+        {
+            var batch = _batchOrder[i];
+            if (batch.EmptySince >= 0 && _syncs - batch.EmptySince >= RenderResources.ReleaseDelayFrames)
+            {
+                batch.FreeBuffer();
+                _batches.Remove(batch.Key);
+                _batchOrder.RemoveAt(i);
+            }
+        }
     }
 
     private void Leave(Slot slot)
@@ -203,6 +258,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Owners.RemoveAt(last);
             batch.Data.RemoveBySwap(slot.Index);
             slot.Batch = null;
+            if (batch.Owners.Count == 0)
+            {
+                batch.EmptySince = _syncs;
+            }
         }
 
         if (slot.TransparentIndex >= 0)
@@ -521,6 +580,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public List<Slot> Owners { get; } = new();
 
         public uint Vbo { get; private set; }
+
+        /// <summary>The sync at which the last instance left; -1 while it holds any.</summary>
+        public int EmptySince { get; set; } = -1;
+
+        public int VboBytes => _vboBytes;
 
         public void MarkDirty(int index)
         {

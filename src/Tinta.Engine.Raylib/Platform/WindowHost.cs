@@ -17,6 +17,7 @@ public sealed class WindowHost
     private readonly GameLoop _loop;
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibAudioBackend? _audio;
+    private readonly ResourceReport? _report;
 
     public WindowHost(GameWindow window, GameLoop loop, RaylibRenderBackend renderer, RaylibAudioBackend? audio)
     {
@@ -24,6 +25,7 @@ public sealed class WindowHost
         _loop = loop;
         _renderer = renderer;
         _audio = audio;
+        _report = ResourceReport.FromEnvironment(renderer, audio);
     }
 
     /// <summary>Called once, when the first frame has been ticked and shown.</summary>
@@ -89,7 +91,17 @@ public sealed class WindowHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _loop.Tick(delta);
             loadsInLastFrame = _sceneLoads - loadsBefore;
+            if (loadsInLastFrame > 0)
+            {
+                // Once a load is done the old scene is garbage and the new one is moved out of the youngest
+                // generation, which then holds only what frames throw away. Left there, the new scene survives the
+                // collector's own next collection, which grows its budget (tens of megabytes on a large cache) and
+                // keeps that memory for good. A few milliseconds, in a frame the load makes long anyway.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
+
             _audio?.Update();
+            _report?.Tick(clock.Elapsed.TotalSeconds);
             if (measuring)
             {
                 Measured(clock, frameStart, allocatedBefore, frameRate);

@@ -11,8 +11,10 @@ internal sealed class FontCache : IDisposable
     public const string RegularFile = "Comfortaa-Regular.ttf";
     public const string BoldFile = "Comfortaa-Bold.ttf";
 
-    private const int MaxAtlasSize = 200;
     private const int MaxFonts = 32;
+
+    // Atlases at the largest sizes take megabytes each: the cache keeps what a few screens of text need.
+    private const long MaxAtlasBytes = 24L << 20;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -20,21 +22,27 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<(bool Bold, int Size), Entry> _fonts = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private long _uses;
+    private long _frameStart;
+    private long _atlasBytes;
 
     public FontCache(string? folder = null) =>
         _folder = folder ?? Path.Combine(AppFolders.AssetsFolder, "fonts");
 
-    /// <summary>The atlas step for a wanted pixel size: exact up to 24, then steps of 2, 4 and 8.</summary>
-    public static int AtlasSize(float pixels)
-    {
-        int p = Math.Max(6, (int)MathF.Ceiling(pixels));
-        int step = p <= 24 ? 1 : p <= 48 ? 2 : p <= 96 ? 4 : 8;
-        return Math.Min(MaxAtlasSize, (p + step - 1) / step * step);
-    }
+    /// <summary>Fonts loaded at one size each.</summary>
+    public int Count => _fonts.Count;
+
+    /// <summary>Fonts rasterised so far, the ones evicted and loaded again included.</summary>
+    public long Loads { get; private set; }
+
+    /// <summary>Bytes of the loaded atlases (grey and alpha, two bytes a pixel).</summary>
+    public long Bytes => _atlasBytes;
+
+    /// <summary>Starts a frame: fonts handed out from here on are not evicted before the frame's text is drawn.</summary>
+    public void BeginFrame() => _frameStart = _uses + 1;
 
     public Font Get(bool bold, float pixels)
     {
-        var key = (bold, AtlasSize(pixels));
+        var key = (bold, AtlasSizes.For(pixels));
         _uses++;
         if (_fonts.TryGetValue(key, out var entry))
         {
@@ -42,14 +50,52 @@ internal sealed class FontCache : IDisposable
             return entry.Font;
         }
 
-        if (_fonts.Count >= MaxFonts)
+        entry = new Entry { Font = Load(bold, key.Item2), LastUse = _uses };
+        Loads++;
+        _fonts[key] = entry;
+        _atlasBytes += AtlasBytes(entry.Font);
+        while (_fonts.Count > MaxFonts || _atlasBytes > MaxAtlasBytes)
         {
-            EvictOldest();
+            if (!EvictOldest())
+            {
+                break;
+            }
         }
 
-        entry = new Entry { Font = Load(bold, key.Item2), LastUse = _uses };
-        _fonts[key] = entry;
         return entry.Font;
+    }
+
+    /// <summary>
+    /// For text whose size is still changing (a tween scaling it in): the atlas at that size if there is one, else one
+    /// already made near it (<see cref="AtlasSizes.Nearer"/>), drawn scaled for those few frames; only when none is near
+    /// is one made. The sizes a tween passes through would otherwise each be rasterised, in the frame that reaches them,
+    /// and crowd the settled sizes out of the cache.
+    /// </summary>
+    public Font GetNear(bool bold, float pixels)
+    {
+        int want = AtlasSizes.For(pixels);
+        if (_fonts.ContainsKey((bold, want)))
+        {
+            return Get(bold, pixels);
+        }
+
+        Entry? near = null;
+        int nearSize = 0;
+        foreach (var (key, entry) in _fonts)
+        {
+            if (key.Bold == bold && AtlasSizes.Nearer(want, key.Size, nearSize))
+            {
+                (near, nearSize) = (entry, key.Size);
+            }
+        }
+
+        if (near is null)
+        {
+            return Get(bold, pixels);
+        }
+
+        near.LastUse = ++_uses;
+        return near.Font;
     }
 
     public void Dispose()
@@ -60,6 +106,7 @@ internal sealed class FontCache : IDisposable
         }
 
         _fonts.Clear();
+        _atlasBytes = 0;
     }
 
     private static int[] BuildCodepoints()
@@ -94,6 +141,7 @@ internal sealed class FontCache : IDisposable
             if (RL.IsFontValid(font))
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return font;
             }
         }
@@ -106,12 +154,35 @@ internal sealed class FontCache : IDisposable
         return RL.GetFontDefault();
     }
 
-    private void EvictOldest()
+    // raylib keeps each glyph's own image beside the atlas, as big again as the glyphs on it; drawing and measuring
+    // read only the atlas and the glyph metrics. Unloading the font later frees nothing twice: the images are empty.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    // The least recently used font not handed out this frame (its atlas may still be waiting in the batch); false
+    // when every font is in use this frame, which lets the cache stand over its bounds until the next.
+    private bool EvictOldest()
     {
         var oldest = _fonts.MinBy(kv => kv.Value.LastUse);
+        if (oldest.Value.LastUse >= _frameStart)
+        {
+            return false;
+        }
+
+        _atlasBytes -= AtlasBytes(oldest.Value.Font);
         Unload(oldest.Value.Font);
         _fonts.Remove(oldest.Key);
+        return true;
     }
+
+    private static long AtlasBytes(Font font) =>
+        font.Texture.Id == RL.GetFontDefault().Texture.Id ? 0 : (long)font.Texture.Width * font.Texture.Height * 2;
 
     private static void Unload(Font font)
     {

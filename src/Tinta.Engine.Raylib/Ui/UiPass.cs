@@ -37,6 +37,7 @@ public sealed class UiPass : IOverlayPass, IDisposable
     public void Draw(GameLoop loop, int width, int height)
     {
         _drawables.Clear();
+        _fonts.BeginFrame();
         Canvas.CollectDrawables(loop, _drawables);
         var focused = EventSystem.FocusedGraphic(loop);
         foreach (var d in _drawables)
@@ -66,6 +67,12 @@ public sealed class UiPass : IOverlayPass, IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    internal int FontCount => _fonts.Count;
+
+    internal long FontBytes => _fonts.Bytes;
+
+    internal long FontLoads => _fonts.Loads;
 
     /// <summary>
     /// The keyboard focus: a rounded ring just outside the control, dark outside and light inside, so it reads on a
@@ -217,11 +224,14 @@ public sealed class UiPass : IOverlayPass, IDisposable
             return;
         }
 
-        var font = _fonts.Get(text.bold, fontPx * _window.PixelScale);
+        // A size that moved since the last frame is mid-tween: a near atlas serves until it settles.
+        var cached = _layouts.GetOrCreateValue(text);
+        bool settled = cached.Text is null || cached.FontPx == fontPx;
+        var font = settled ? _fonts.Get(text.bold, fontPx * _window.PixelScale) : _fonts.GetNear(text.bold, fontPx * _window.PixelScale);
         var rect = d.LocalRect;
         float widthPx = rect.width * toWindow;
         float heightPx = rect.height * toWindow;
-        var layout = Layout(text, font, fontPx, widthPx);
+        var layout = Layout(cached, text, font, fontPx, widthPx);
         float lineHeight = fontPx * text.lineSpacing;
         float blockHeight = lineHeight * (layout.Lines.Count - 1) + fontPx;
         float top = (heightPx - blockHeight) * (1f - text.VerticalAlignment);
@@ -240,9 +250,8 @@ public sealed class UiPass : IOverlayPass, IDisposable
         }
     }
 
-    private CachedLayout Layout(Text text, Font font, float fontPx, float widthPx)
+    private static CachedLayout Layout(CachedLayout cached, Text text, Font font, float fontPx, float widthPx)
     {
-        var cached = _layouts.GetOrCreateValue(text);
         if (cached.Text == text.text && cached.FontPx == fontPx && cached.Width == widthPx && cached.FontTexture == font.Texture.Id)
         {
             return cached;

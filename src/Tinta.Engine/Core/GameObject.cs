@@ -216,7 +216,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The transform moved (itself or through a parent): its enabled renderers are drawn anew.</summary>
     internal void OnTransformMoved()
     {
-        _drawnRenderer?.MarkDrawChanged();
+        _drawnRenderer?.MarkMoved();
         var more = _moreDrawnRenderers;
         if (more is null)
         {
@@ -225,7 +225,7 @@ public sealed class GameObject : EngineObject
 
         for (int i = 0; i < more.Count; i++)
         {
-            more[i].MarkDrawChanged();
+            more[i].MarkMoved();
         }
     }
 

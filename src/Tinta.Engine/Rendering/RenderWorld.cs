@@ -16,6 +16,9 @@ public sealed class RenderWorld
 
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>The meshes and textures the renderers draw, and those the backend may free.</summary>
+    public RenderResources Resources { get; } = new();
+
     /// <summary>
     /// Renderers whose place, look or drawn state changed since the last frame was rendered, each once: a backend
     /// that keeps its draw buffers rewrites only these. Emptied after each frame's rendering.
@@ -46,10 +49,17 @@ public sealed class RenderWorld
         Generation++;
         for (int i = 0; i < _changed.Count; i++)
         {
-            _changed[i].DrawChangeQueued = false;
+            var renderer = _changed[i];
+            renderer.DrawChangeQueued = false;
+            if (renderer.DrawSourceChanged)
+            {
+                renderer.DrawSourceChanged = false;
+                Resources.Recount(renderer);
+            }
         }
 
         _changed.Clear();
+        Resources.EndFrame();
     }
 
     /// <summary>The enabled camera tagged "MainCamera" (the first one enabled if none carries the tag).</summary>

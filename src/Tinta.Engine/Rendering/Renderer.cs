@@ -31,6 +31,14 @@ public abstract class Renderer : MonoBehaviour, IRegistered
     /// <summary>Set while this renderer waits in <see cref="RenderWorld.ChangedRenderers"/>.</summary>
     internal bool DrawChangeQueued { get; set; }
 
+    // What RenderResources last counted this renderer as drawing, and whether that may have changed since (a move
+    // alone leaves it, and a field of tiles moving together is not counted again).
+    internal Mesh? CountedMesh { get; set; }
+
+    internal bool DrawSourceChanged { get; set; }
+
+    internal Texture2D? CountedTexture { get; set; }
+
     /// <summary>This renderer's own material: the first read replaces the shared one with a copy that only this renderer uses.</summary>
     public Material material
     {
@@ -112,8 +120,15 @@ public abstract class Renderer : MonoBehaviour, IRegistered
         set => _registryIndex = value;
     }
 
-    /// <summary>Tells the backend this renderer's look, place or drawn state changed (once per frame at most).</summary>
+    /// <summary>Tells the backend this renderer's look or drawn state changed (once per frame at most).</summary>
     internal void MarkDrawChanged()
+    {
+        DrawSourceChanged = true;
+        MarkMoved();
+    }
+
+    /// <summary>Tells the backend only this renderer's place changed: what it draws with is as it was.</summary>
+    internal void MarkMoved()
     {
         if (!DrawChangeQueued && !IsDestroyed && State != LifecycleState.Created)
         {
