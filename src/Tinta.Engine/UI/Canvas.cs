@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour
     // Canvases of each running game in creation order, so drawing never searches the scene.
     private static readonly ConditionalWeakTable<GameLoop, List<Canvas>> Registry = new();
 
+    // Each running game's interface scale (the player's text size); a game that never set one draws at 1.
+    private static readonly ConditionalWeakTable<GameLoop, StrongBox<float>> UiScales = new();
+
     [ThreadStatic] private static List<Canvas>? _drawOrder;
 
     private float _scaleFactor = 1f;
@@ -20,11 +23,30 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases with a higher order draw later (on top) and are hit first.</summary>
     public int sortingOrder { get; set; }
 
-    /// <summary>Pixels per canvas unit when there is no scaler.</summary>
+    /// <summary>Pixels per canvas unit: the scaler's (or, without one, this canvas's own) times the game's <see cref="GetUiScale"/>. Setting it sets the canvas's own.</summary>
     public float scaleFactor
     {
-        get => gameObject.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFactorFor(ScreenSize) : _scaleFactor;
+        get => (gameObject.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFactorFor(ScreenSize) : _scaleFactor) * GetUiScale(Loop);
         set => _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas scale factor must be positive.");
+    }
+
+    /// <summary>How much larger than its layout every canvas of <paramref name="loop"/> draws (1 unless set): the canvas then spans fewer units.</summary>
+    public static float GetUiScale(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        return UiScales.TryGetValue(loop, out var box) ? box.Value : 1f;
+    }
+
+    /// <summary>Sets <see cref="GetUiScale"/> for every canvas of <paramref name="loop"/>, from the next layout and drawing on.</summary>
+    public static void SetUiScale(GameLoop loop, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (!(scale > 0f) || !float.IsFinite(scale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(scale), scale, "An interface scale must be a positive number.");
+        }
+
+        UiScales.GetOrCreateValue(loop).Value = scale;
     }
 
     public bool isRootCanvas => RootOf(transform.parent?.gameObject) is null;
@@ -54,7 +76,8 @@ public sealed class Canvas : Behaviour
     public CanvasMapping GetMapping()
     {
         var root = rootCanvas;
-        return CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, root.gameObject.GetComponent<CanvasScaler>(), root._scaleFactor);
+        var mapping = CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, root.gameObject.GetComponent<CanvasScaler>(), root._scaleFactor);
+        return mapping with { ScaleFactor = mapping.ScaleFactor * GetUiScale(root.Loop) };
     }
 
     /// <summary>The outermost enabled-or-not canvas at or above <paramref name="obj"/>.</summary>

@@ -21,13 +21,14 @@ public static class ClassicScene
     public static void Build(Scene scene)
     {
         var sounds = GameScenes.Sounds;
+        var look = new ClassicLook.Materials();
         LastingManagers();
 
         var world = SceneObjects.Make("WorldManager", o => o.Add<WorldManager>()).GetComponent<WorldManager>()!;
 
         var grid = SceneObjects.Make("Grid", o =>
         {
-            var g = o.Add<Grid>(g => (g.tileTemplate, g.wallTileTemplate) = TileTemplate.Create(sounds));
+            var g = o.Add<Grid>(g => (g.tileTemplate, g.wallTileTemplate) = TileTemplate.Create(sounds, look));
             o.Add<GridHelper>(h => h.grid = g);
             o.Add<GridBuilder>(b => b.grid = g);
         });
@@ -56,7 +57,7 @@ public static class ClassicScene
             ExitLayerTemplate.AddBackKey(o);
         });
 
-        ClassicScreens.Create(sounds, grid.GetComponent<Grid>()!, world, controller, gridManager);
+        ClassicScreens.Create(sounds, look, grid.GetComponent<Grid>()!, world, controller, gridManager);
         ModeNoticeTemplate.Create();
     }
 

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Scenes.House;
@@ -39,14 +40,21 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameIcons.Register();
-        scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
-        scenes.Register(SceneNames.Classic, ClassicScene.Build);
-        scenes.Register(SceneNames.Loading, LoadingScene.Build);
-        scenes.Register(SceneNames.House, GameplayScene.Build);
-        scenes.Register(SceneNames.HousePlay, HousePlayScene.Build);
-        scenes.Register(SceneNames.WallPreview, WallPreviewScene.Build);
-        scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
-        HouseScreensPreview.Register(scenes);
-        scenes.Register(SceneNames.TestMenu, TestMenuScene.Build);
+        Add(SceneNames.Start, StartSceneBuilder.Build);
+        Add(SceneNames.Classic, ClassicScene.Build);
+        Add(SceneNames.Loading, LoadingScene.Build);
+        Add(SceneNames.House, GameplayScene.Build);
+        Add(SceneNames.HousePlay, HousePlayScene.Build);
+        Add(SceneNames.WallPreview, WallPreviewScene.Build);
+        Add(SceneNames.Showcase, ShowcaseScene.Build);
+        HouseScreensPreview.Register(Add);
+        Add(SceneNames.TestMenu, TestMenuScene.Build);
+
+        // Each load reads the player's options afresh before the scene's objects are made, so they draw as stored.
+        void Add(string name, Action<Scene> build) => scenes.Register(name, scene =>
+        {
+            PlayerOptions.Current.Apply();
+            build(scene);
+        });
     }
 }

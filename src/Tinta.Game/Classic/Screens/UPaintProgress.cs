@@ -13,8 +13,6 @@ public sealed class UPaintProgress : MonoBehaviour
     /// <summary>How fast the bar catches up with the painted share, per second.</summary>
     public float followSpeed = 10f;
 
-    private bool _coloured;
-
     protected override void Update()
     {
         if (!fill.IsAlive() || !gridManager.IsAlive() || gridManager.totalFreeTiles == 0)
@@ -22,10 +20,10 @@ public sealed class UPaintProgress : MonoBehaviour
             return;
         }
 
-        if (!_coloured && WorldColorManager.HasInstance && WorldColorManager.GetInstance()!.PaintedTileMaterial is { } paint)
+        // The paint may change its colour during the level (the colour-safe option), and the bar follows.
+        if (WorldColorManager.HasInstance && WorldColorManager.GetInstance()!.PaintedTileMaterial is { } paint)
         {
             fill.color = paint.color;
-            _coloured = true;
         }
 
         float target = (float)gridManager.paintedFreeTiles / gridManager.totalFreeTiles;

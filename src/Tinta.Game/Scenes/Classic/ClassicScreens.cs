@@ -17,10 +17,9 @@ namespace Tinta.Game.Scenes.Classic;
 public static class ClassicScreens
 {
     /// <summary>Builds the look and the screens around the objects the scene has just made, which it is handed.</summary>
-    public static void Create(SoundBank sounds, Grid grid, WorldManager world, PlayerController controller, GridManager gridManager)
+    public static void Create(SoundBank sounds, ClassicLook.Materials look, Grid grid, WorldManager world, PlayerController controller, GridManager gridManager)
     {
         var loop = GameLoop.Current;
-        var look = new ClassicLook.Materials();
 
         var colours = Parts.Empty(loop, "WorldColorManager", null);
         colours.SetActive(false);
@@ -30,6 +29,9 @@ public static class ClassicScreens
         colourManager.templatePaintedTileMaterial = look.PaintTemplate;
         colourManager.uiColorLight = ClassicLook.UiLight;
         colourManager.uiColorDark = ClassicLook.UiDark;
+        var safeLook = colours.AddComponent<UColorSafeLook>();
+        safeLook.colours = colourManager;
+        (safeLook.lightWall, safeLook.darkWall, safeLook.lightFloor, safeLook.darkFloor) = (look.LightWall, look.DarkWall, look.LightFloor, look.DarkFloor);
         colours.SetActive(true);
 
         Lighting(loop);

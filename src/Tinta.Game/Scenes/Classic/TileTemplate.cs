@@ -35,10 +35,9 @@ public static class TileTemplate
     // The wall's block already raised and sized in the tile's own space, so a wall tile is a single object.
     private static readonly Lazy<Mesh> WallBlock = new(() => Shaped(PrimitiveMeshes.Cube, "Wall Block", new Vector3(0f, WallHeight / 2f - FloorHeight, 0f), new Vector3(0.99f, WallHeight, 0.99f)));
 
-    /// <summary>The templates of the free and of the blocked cells, on one set of materials.</summary>
-    public static (Template Free, Template Wall) Create(SoundBank sounds)
+    /// <summary>The templates of the free and of the blocked cells, on the scene's one set of materials.</summary>
+    public static (Template Free, Template Wall) Create(SoundBank sounds, ClassicLook.Materials look)
     {
-        var look = new ClassicLook.Materials();
         var paintSound = sounds[ClipNames.TilePaint];
         var states = States(look);
         return (new(Path, (loop, parent) => BuildFree(loop, parent, look, states, paintSound)), new(WallPath, (loop, parent) => BuildWall(loop, parent, look)));

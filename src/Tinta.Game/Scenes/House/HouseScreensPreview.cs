@@ -13,14 +13,16 @@ public static class HouseScreensPreview
 {
     public const string SceneName = "HouseScreens";
 
-    public static string[] Pages { get; } = ["Menu", "Play", "Completed", "Settings", "Exit", "Rate"];
+    public static string[] Pages { get; } = ["Menu", "Play", "Completed", "Settings", "Options", "Exit", "Rate"];
 
-    public static void Register(SceneManager scenes)
+    /// <param name="register">Registers a scene by name with the game's scene manager.</param>
+    public static void Register(Action<string, Action<Scene>> register)
     {
-        scenes.Register(SceneName, static _ => Build("Menu"));
+        ArgumentNullException.ThrowIfNull(register);
+        register(SceneName, static _ => Build("Menu"));
         foreach (var page in Pages)
         {
-            scenes.Register(SceneName + "/" + page, _ => Build(page));
+            register(SceneName + "/" + page, _ => Build(page));
         }
     }
 
@@ -76,6 +78,7 @@ internal sealed class PreviewFlow : MonoBehaviour, IHouseScreensHandler
         }
 
         s.SettingsLayer.gameObject.SetActive(false);
+        s.SettingsLayer.options?.Close();
         s.ExitLayer.gameObject.SetActive(false);
         s.RateLayer.gameObject.SetActive(false);
         s.LevelCompleted.gameObject.SetActive(page == "Completed");
@@ -94,6 +97,10 @@ internal sealed class PreviewFlow : MonoBehaviour, IHouseScreensHandler
                 break;
             case "Settings":
                 didSelectMenuSettings();
+                break;
+            case "Options":
+                didSelectMenuSettings();
+                s.SettingsLayer.didSelectOptionsButton();
                 break;
             case "Exit":
                 s.ExitLayer.gameObject.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
@@ -54,6 +55,7 @@ public static class LevelCompletedTemplate
     {
         var root = Paper("Confetti Rain", Papers[0]);
         root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<ConfettiMotion>();
         if (parent is not null)
         {
             root.transform.SetParent(parent, false);

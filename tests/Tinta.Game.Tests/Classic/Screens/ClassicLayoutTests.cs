@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -9,16 +10,16 @@ namespace Tinta.Game.Tests.Classic.Screens;
 /// <summary>Around the classic field: no control or label stands on the field or on another, at every window shape.</summary>
 public sealed class ClassicLayoutTests
 {
-    public static TheoryData<int, int, int, string> Cases()
+    public static TheoryData<int, int, int, int, string> Cases()
     {
-        var data = new TheoryData<int, int, int, string>();
-        foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
+        var data = new TheoryData<int, int, int, int, string>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
             foreach (int level in new[] { 0, 3, 6, 17, 40 })
             {
                 foreach (var state in new[] { "play", "praise", "end" })
                 {
-                    data.Add(w, h, level, state);
+                    data.Add(w, h, text, level, state);
                 }
             }
         }
@@ -28,12 +29,13 @@ public sealed class ClassicLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void NothingStandsOnTheFieldOrOnAnotherControl(int width, int height, int level, string state)
+    public void NothingStandsOnTheFieldOrOnAnotherControl(int width, int height, int textSize, int level, string state)
     {
         using var game = new ClassicGame(storedLevel: level, beforeLoad: g =>
         {
             g.Host.SetScreen(width, height);
             g.Host.Prefs.SetInt("TrellowUnlock", 1); // the fullest bottom row, house button included
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         });
         game.Host.Tick(3);
         var room = game.Host.Loop.FindObjectOfType<UFieldRoom>()!;
@@ -108,17 +110,20 @@ public sealed class ClassicLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960, false)]
-    [InlineData(540, 960, true)]
-    [InlineData(960, 540, true)]
-    [InlineData(720, 720, false)]
-    [InlineData(1080, 1920, true)]
-    public void TheBottomRowIsCentredWhateverItShows_ALandscapeWindowStandsItInAColumnAtTheRight(int width, int height, bool house)
+    [InlineData(540, 960, false, 100)]
+    [InlineData(540, 960, true, 150)]
+    [InlineData(960, 540, true, 100)]
+    [InlineData(960, 540, true, 150)]
+    [InlineData(720, 720, false, 150)]
+    [InlineData(1080, 1920, true, 100)]
+    [InlineData(1280, 800, true, 150)]
+    public void TheBottomRowIsCentredWhateverItShows_ALandscapeWindowStandsItInAColumnAtTheRight(int width, int height, bool house, int textSize)
     {
         using var game = new ClassicGame(storedLevel: 5, beforeLoad: g =>
         {
             g.Host.SetScreen(width, height);
             g.Host.Prefs.SetInt("TrellowUnlock", house ? 1 : 0);
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         });
         var screen = game.Host.Loop.FindObjectOfType<UGameScreen>()!;
         var row = screen.policyButton!.transform.parent!;
