@@ -99,7 +99,6 @@ internal sealed class PreviewFlow : MonoBehaviour, IHouseScreensHandler
                 didSelectMenuSettings();
                 break;
             case "Options":
-                didSelectMenuSettings();
                 s.SettingsLayer.didSelectOptionsButton();
                 break;
             case "Exit":
