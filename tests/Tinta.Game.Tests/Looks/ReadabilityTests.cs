@@ -55,6 +55,10 @@ public sealed class ReadabilityTests
             case "settings":
                 loop.FindObjectOfType<USettings>()!.settingsButton!.IsOn = true;
                 break;
+            case "options":
+                loop.FindObjectOfType<USettings>()!.settingsButton!.IsOn = true;
+                loop.FindObjectsOfType<UOptionsPanel>(includeInactive: true).Single().Open();
+                break;
             case "praise":
                 ComboManager.GetInstance()!.arrowComboEvent.Invoke(4);
                 var points = GamePointsManager.GetInstance()!;
@@ -72,6 +76,7 @@ public sealed class ReadabilityTests
         var open = state switch
         {
             "settings" => loop.FindObjectOfType<USettings>()!.SettingsPopup,
+            "options" => loop.FindObjectsOfType<UOptionsPanel>(includeInactive: true).Single().gameObject,
             "rate" => loop.FindObjectOfType<USettings>()!.ratePopup,
             "unlock" => loop.FindObjectOfType<UGameScreen>()!.unlockTrellowPanel,
             _ => null,
@@ -133,6 +138,10 @@ public sealed class ReadabilityTests
                 break;
             case "settings":
                 c.didSelectMenuSettings();
+                break;
+            case "options":
+                c.didSelectMenuSettings();
+                c.ui_SettingsLayer!.GetComponent<Tinta.Game.House.Screens.SettingsLayerController>()!.didSelectOptionsButton();
                 break;
             case "exit":
                 c.openExitLayer();

@@ -36,10 +36,13 @@ public static class GameScreenTemplate
 
         var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
         // In a landscape window the buttons stand in a column at the right, leaving the field the window's height.
-        row.AddComponent<URowLayout>().columnAspect = PointsTemplate.WideAspect;
+        var layout = row.AddComponent<URowLayout>();
+        layout.columnAspect = PointsTemplate.WideAspect;
+        // The column keeps below the settings gear in the top corner.
+        layout.columnTopReserve = 200f;
         var column = row.AddComponent<UWideLayout>();
         column.wideAnchor = new Vector2(1f, 0.5f);
-        column.widePosition = new Vector2(-170f, -60f);
+        column.widePosition = new Vector2(-170f, -35f);
         column.wideAspect = PointsTemplate.WideAspect;
         var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36, themed: true);
         var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight, themed: true);
@@ -77,6 +80,14 @@ public static class GameScreenTemplate
         wide.wideAnchor = Ui.Bottom;
         wide.widePosition = new Vector2(0f, 190f);
         wide.wideAspect = PointsTemplate.WideAspect;
+
+        // A narrow canvas has less than its words' width, a short one too little height for it above the buttons and
+        // the field between the top labels and it: it shrinks and comes down.
+        wide.narrowWidth = PointsTemplate.NarrowWidth;
+        wide.shortHeight = 1100f;
+        wide.narrowAnchor = Ui.Bottom;
+        wide.narrowPosition = new Vector2(0f, 300f);
+        wide.narrowScale = 0.7f;
         var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
         text.text = TutorialText;
         text.gameObject.AddComponent<UColorizer>();

@@ -106,14 +106,21 @@ internal static class HouseUi
     public const float WideAspect = 0.9f;
 
     /// <summary>Where <paramref name="obj"/> stands, and how large, once the window is wide.</summary>
-    public static void Wide(GameObject obj, Vector2 anchor, Vector2 position, float scale = 1f)
+    public static UWideLayout Wide(GameObject obj, Vector2 anchor, Vector2 position, float scale = 1f)
     {
         var wide = obj.AddComponent<UWideLayout>();
         wide.wideAnchor = anchor;
         wide.widePosition = position;
         wide.wideScale = scale;
         wide.wideAspect = WideAspect;
+        return wide;
     }
+
+    /// <summary>
+    /// Below this canvas width a portrait window has no room for a label centred between the top corners' buttons:
+    /// a large text size in a phone-shaped window.
+    /// </summary>
+    public const float NarrowWidth = 960f;
 
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -14,6 +14,10 @@ public static class MenuTemplate
     private const float WideScale = 0.85f;
     private const float TallScale = 0.8f;
 
+    // As wide as the words need: the lettering's longest line, and "TAP TO PLAY".
+    private const float LetteringWidth = 430f;
+    private const float TapWidth = 440f;
+
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
     {
         var root = RectTransform.Create("ui_Menu", canvas).Stretch().gameObject;
@@ -26,26 +30,34 @@ public static class MenuTemplate
         logoRect.anchorMin = logoRect.anchorMax = HouseUi.Top;
         logoRect.anchoredPosition = new Vector2(-184f, -263f);
         logo.transform.localScale = new Vector3(TallScale, TallScale, 1f);
-        var title = HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(360f, 35f), new Vector2(560f, 130f), 110, HouseUi.Ink);
-        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(560f, 80f), 52, HouseUi.CoolInk);
+        var title = HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(360f, 35f), new Vector2(LetteringWidth, 130f), 110, HouseUi.Ink);
+        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(LetteringWidth, 80f), 52, HouseUi.CoolInk);
 
         // In a landscape or square window the house takes the middle and the top: the logo stands to its left, the
         // lettering under the icon, and the hint to its right, both a little smaller.
-        HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
+        // Each keeps to its third of the window, shrinking when a large text size leaves the third too narrow.
+        var logoPlace = HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
+        (logoPlace.wideColumn, logoPlace.wideContentWidth) = (1f / 3f, LetteringWidth);
+
+        // In a narrow canvas the lettering would reach the settings button in the corner: the logo stands lower.
+        logoPlace.narrowWidth = HouseUi.NarrowWidth;
+        logoPlace.narrowAnchor = HouseUi.Top;
+        logoPlace.narrowPosition = new Vector2(-184f, -310f);
         HouseUi.Wide(title.gameObject, HouseUi.Middle, new Vector2(0f, -170f));
         HouseUi.Wide(subtitle.gameObject, HouseUi.Middle, new Vector2(0f, -258f));
 
         var settings = HouseUi.Button("Settings", root.transform, Vector2.One, new Vector2(-50f, -50f), new Vector2(150f, 150f), HouseUi.Paper, handler.didSelectMenuSettings, pivot: Vector2.One);
         HouseUi.Icon("Gear", settings.transform, GameIcons.GearKey, Vector2.Zero, 100f, HouseUi.Ink);
 
-        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 200f)).gameObject;
+        var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), new Vector2(TapWidth, 200f)).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
-        HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
-        var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 200f)).gameObject.AddComponent<Image>();
+        var tapPlace = HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
+        (tapPlace.wideColumn, tapPlace.wideContentWidth) = (1f / 3f, TapWidth);
+        var tap = HouseUi.Rect("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, new Vector2(TapWidth, 200f)).gameObject.AddComponent<Image>();
         tap.color = Color.clear;
         tap.raycastTarget = false;
         HouseUi.Icon("Hand", tap.transform, HouseIcons.HandKey, new Vector2(0f, 40f), 110f, HouseUi.Ink);
-        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(560f, 90f), 64, HouseUi.Ink);
+        HouseUi.Label("Label", tap.transform, TapToPlayText, new Vector2(0f, -60f), new Vector2(TapWidth, 90f), 64, HouseUi.Ink);
 
         var classic = HouseUi.Button("Classic Mode", root.transform, Vector2.Zero, new Vector2(50f, 50f), new Vector2(330f, 130f), HouseUi.Sky, null, pivot: Vector2.Zero);
         HouseUi.Label("Label", classic.transform, ClassicText, Vector2.Zero, new Vector2(310f, 110f), 50, HouseUi.Paper);

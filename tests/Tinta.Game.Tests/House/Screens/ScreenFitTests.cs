@@ -35,6 +35,14 @@ public sealed class ScreenFitTests
             Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{d.Graphic.name} at {r} in {width}x{height}");
         }
 
+        // Nor does anything else it draws leave the window: labels by their words, panels and icons whole.
+        foreach (var d in drawn.Where(d => d.Color.a > 0.02f && d.Graphic is not Text { text.Length: 0 } && d.Graphic.name != "Flash"))
+        {
+            var r = d.Graphic is Text t ? ScreenRects.Ink(d, t) : d.ScreenBounds;
+            bool parked = d.Graphic.GetComponentInParent<Button>() is { } b && Parked(d, b);
+            Assert.True(parked || (r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f), $"{d.Graphic.name} at {r} leaves the {width}x{height} window");
+        }
+
         float unit = s.Canvas.GetMapping().ScaleFactor;
         var texts = drawn.Select(d => d.Graphic).OfType<Text>().Where(t => t.text.Length > 0).ToList();
         Assert.NotEmpty(texts);
@@ -61,6 +69,11 @@ public sealed class ScreenFitTests
             case "Settings":
                 s.SettingsLayer.gameObject.SetActive(true);
                 s.SettingsLayer.animateOnEnter();
+                break;
+            case "Options":
+                s.SettingsLayer.gameObject.SetActive(true);
+                s.SettingsLayer.animateOnEnter();
+                s.SettingsLayer.didSelectOptionsButton();
                 break;
             case "Exit":
                 s.ExitLayer.gameObject.SetActive(true);
