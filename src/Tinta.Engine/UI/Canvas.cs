@@ -26,7 +26,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per canvas unit: the scaler's (or, without one, this canvas's own) times the game's <see cref="GetUiScale"/>. Setting it sets the canvas's own.</summary>
     public float scaleFactor
     {
-        get => (gameObject.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFactorFor(ScreenSize) : _scaleFactor) * GetUiScale(Loop);
+        get
+        {
+            var scaler = gameObject.GetComponent<CanvasScaler>() is { enabled: true } s ? s : null;
+            return WithUiScale(scaler?.ScaleFactorFor(ScreenSize) ?? _scaleFactor, ScreenSize, scaler, GetUiScale(Loop));
+        }
+
         set => _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas scale factor must be positive.");
     }
 
@@ -76,8 +81,22 @@ public sealed class Canvas : Behaviour
     public CanvasMapping GetMapping()
     {
         var root = rootCanvas;
-        var mapping = CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, root.gameObject.GetComponent<CanvasScaler>(), root._scaleFactor);
-        return mapping with { ScaleFactor = mapping.ScaleFactor * GetUiScale(root.Loop) };
+        var scaler = root.gameObject.GetComponent<CanvasScaler>();
+        var mapping = CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, scaler, root._scaleFactor);
+        return mapping with { ScaleFactor = WithUiScale(mapping.ScaleFactor, mapping.ScreenSize, scaler is { enabled: true } ? scaler : null, GetUiScale(root.Loop)) };
+    }
+
+    /// <summary>A scale grown by the interface scale, as far as the scaler's <see cref="CanvasScaler.minimumSize"/> lets it.</summary>
+    private static float WithUiScale(float scale, Vector2 screen, CanvasScaler? scaler, float uiScale)
+    {
+        float grown = scale * uiScale;
+        if (scaler?.minimumSize is not { } least || (least.X <= 0f && least.Y <= 0f))
+        {
+            return grown;
+        }
+
+        float most = MathF.Min(least.X > 0f ? screen.X / least.X : float.MaxValue, least.Y > 0f ? screen.Y / least.Y : float.MaxValue);
+        return MathF.Max(scale, MathF.Min(grown, most));
     }
 
     /// <summary>The outermost enabled-or-not canvas at or above <paramref name="obj"/>.</summary>

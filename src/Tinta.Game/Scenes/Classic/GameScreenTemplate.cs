@@ -101,6 +101,7 @@ public static class GameScreenTemplate
         var panel = Ui.Panel("Unlock Trellow Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f), blocks: true).gameObject;
         panel.SetActive(false);
         var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 640f), Card, blocks: true).Themed(Card, ClassicLook.CardDark);
+        card.gameObject.AddComponent<UFitInCanvas>();
         Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 165f), new Vector2(760f, 110f), 62, ClassicLook.UiLight).Inked().text = UnlockTitle;
         Ui.Label("Text", card.transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), 46, ClassicLook.UiLight, bold: false).Inked().text = UnlockText;
         var play = UiButtons.Make("Play Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(460f, 150f), Accent, UnlockPlay, Icons.PlayKey, fontSize: 60);

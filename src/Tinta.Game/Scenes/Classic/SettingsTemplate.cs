@@ -104,7 +104,10 @@ public static class SettingsTemplate
     {
         var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
         panel.SetActive(false);
-        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
+        // The holder shrinks the card into a narrow canvas; the card pops in inside it.
+        var holder = Ui.Rect("Rate Fit", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f)).gameObject;
+        holder.AddComponent<UFitInCanvas>();
+        var popup = Ui.Panel("Rate Popup", holder.transform, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
         popup.AddComponent<UPopIn>();
         for (int i = 0; i < 5; i++)
         {
