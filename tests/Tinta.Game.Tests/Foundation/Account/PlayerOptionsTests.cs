@@ -29,8 +29,8 @@ public sealed class PlayerOptionsTests
         Assert.Equal(shown, options.TextSizePercent);
         Assert.Equal(shown / 100f, Canvas.GetUiScale(game.Host.Loop), 4);
 
-        // A canvas of the scene spans fewer units by as much.
-        var canvas = game.Host.Loop.FindObjectsOfType<Canvas>().First(c => c.isRootCanvas);
+        // The game screen's canvas spans fewer units by as much.
+        var canvas = game.Host.Loop.FindObjectsOfType<Canvas>().Single(c => c.name == "Game Screen");
         var mapping = canvas.GetMapping();
         Assert.Equal(1080f / (shown / 100f), mapping.CanvasSize.X, 1);
     }
