@@ -61,6 +61,9 @@ public sealed class UWideLayout : MonoBehaviour
     /// <summary>Below this canvas height (in units; 0 for never) a canvas that is not wide takes the narrow placement too.</summary>
     public float shortHeight;
 
+    /// <summary>Whether the narrow placement waits for a text size above 100 %, so the game's own look at 100 % stays as drawn.</summary>
+    public bool narrowOnlyWhenEnlarged;
+
     public Vector2 narrowAnchor = new(0.5f, 1f);
     public Vector2 narrowPosition;
 
@@ -113,7 +116,7 @@ public sealed class UWideLayout : MonoBehaviour
 
         var size = canvas.GetMapping().CanvasSize;
         var placement = useWide && size.X > size.Y * wideAspect ? (crowdedWidth > 0f && size.X < crowdedWidth ? Placement.Crowded : Placement.Wide)
-            : (narrowWidth > 0f && size.X < narrowWidth) || (shortHeight > 0f && size.Y < shortHeight) ? Placement.Narrow
+            : ((narrowWidth > 0f && size.X < narrowWidth) || (shortHeight > 0f && size.Y < shortHeight)) && (!narrowOnlyWhenEnlarged || Canvas.GetUiScale(Loop) > 1f) ? Placement.Narrow
             : Placement.Tall;
         if (_placement != placement)
         {

@@ -3,6 +3,8 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Services.Social;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -158,6 +160,54 @@ public sealed class ClassicLayoutTests
             {
                 Assert.InRange(all.center.X, width / 2f - 1f, width / 2f + 1f);
                 Assert.All(buttons, b => Assert.InRange(b.center.Y, all.center.Y - 6f, all.center.Y + 6f));
+            }
+        }
+    }
+
+    public static TheoryData<int, int, int> TopRows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in WindowShapes.All)
+        {
+            foreach (int text in new[] { 115, 130, 150 })
+            {
+                data.Add(w, h, text);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TopRows))]
+    public void AtALargerTextSizeTheLoginButtonTheLevelLabelAndTheGearKeepApart(int width, int height, int textSize)
+    {
+        using var game = new ClassicGame(storedLevel: 97, beforeLoad: g =>
+        {
+            g.Host.SetScreen(width, height);
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
+        });
+
+        // The login button shows wherever the social login is set up.
+        var connect = game.Host.Loop.FindObjectOfType<ConnectFBButton>(includeInactive: true)!;
+        connect.gameObject.SetActive(true);
+        game.Host.RunSeconds(0.3f);
+        var drawn = Canvas.CollectDrawables(game.Host.Loop);
+        var label = game.Host.Loop.FindObjectOfType<UCurrentLevel>()!.scoreText!;
+        Assert.Equal("Level 98", label.text);
+        var parts = new[] { connect.GetComponent<RectTransform>()!, label.rectTransform, game.Host.Loop.FindObjectOfType<USettings>()!.settingsButton!.GetComponent<RectTransform>()! }
+            .Select(e => (e.name, Rect: ScreenRects.Union(Extents(drawn, e).Select(p => p.Rect))))
+            .ToList();
+        foreach (var (name, r) in parts)
+        {
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{name} at {r} leaves the {width}x{height} window");
+        }
+
+        for (int i = 0; i < parts.Count; i++)
+        {
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                Assert.False(ScreenRects.Overlap(parts[i].Rect, parts[j].Rect), $"{parts[i].name} at {parts[i].Rect} meets {parts[j].name} at {parts[j].Rect} in {width}x{height} at {textSize} %");
             }
         }
     }
