@@ -24,6 +24,7 @@ public sealed class RoomForScreens : MonoBehaviour
 
     private readonly Dictionary<Mesh, (int Version, Vector3 Min, Vector3 Max)> _bounds = new();
     private readonly List<MeshFilter> _parts = new();
+    private readonly List<Graphic> _graphics = new();
     private FitWallInView? _view;
     private bool _placed;
 
@@ -40,7 +41,7 @@ public sealed class RoomForScreens : MonoBehaviour
         float scale = float.MaxValue;
         foreach (var element in elements)
         {
-            if (element.IsAlive() && element.gameObject.activeInHierarchy && element.canvas is { } canvas)
+            if (element.IsAlive() && element.gameObject.activeInHierarchy && Shows(element) && element.canvas is { } canvas)
             {
                 scale = MathF.Min(scale, Clearing(drawn, canvas.GetMapping().ToScreen(element.CanvasRect), new Vector2(Screen.width, Screen.height), margin));
             }
@@ -112,6 +113,29 @@ public sealed class RoomForScreens : MonoBehaviour
 
         // An element over the middle itself is no edge's: no shrinking clears it.
         return best == float.MinValue ? float.MaxValue : best;
+    }
+
+    /// <summary>Whether anything of the element is drawn: a screen fading away (the start menu as play begins) makes no claim.</summary>
+    private bool Shows(RectTransform element)
+    {
+        for (var t = element.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<CanvasGroup>() is { alpha: < 0.02f })
+            {
+                return false;
+            }
+        }
+
+        _graphics.Clear();
+        element.gameObject.GetComponentsInChildren(_graphics, includeInactive: false);
+        bool shown = false;
+        foreach (var graphic in _graphics)
+        {
+            shown |= graphic.color.a > 0.02f;
+        }
+
+        _graphics.Clear();
+        return shown;
     }
 
     /// <summary>The house's bounds on the screen, its shadow aside; none when nothing of it is in front of the camera.</summary>
