@@ -18,6 +18,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, before its objects' first Start.</summary>
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
 
+    /// <summary>Raised as a scene is about to be built, once the old one has gone: what every scene's objects read as they are made is set here.</summary>
+    public event Action<Scene>? sceneBuilding;
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>The game whose scenes these are.</summary>
@@ -81,6 +84,7 @@ public sealed class SceneManager
         _loop.Time.LevelLoadTime = _loop.Time.timeAsDouble;
         try
         {
+            sceneBuilding?.Invoke(scene);
             builder(scene);
         }
         catch (Exception e)

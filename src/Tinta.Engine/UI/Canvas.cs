@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour
     // Canvases of each running game in creation order, so drawing never searches the scene.
     private static readonly ConditionalWeakTable<GameLoop, List<Canvas>> Registry = new();
 
+    // Each running game's interface scale (the player's text size); a game that never set one draws at 1.
+    private static readonly ConditionalWeakTable<GameLoop, StrongBox<float>> UiScales = new();
+
     [ThreadStatic] private static List<Canvas>? _drawOrder;
 
     private float _scaleFactor = 1f;
@@ -20,11 +23,35 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases with a higher order draw later (on top) and are hit first.</summary>
     public int sortingOrder { get; set; }
 
-    /// <summary>Pixels per canvas unit when there is no scaler.</summary>
+    /// <summary>Pixels per canvas unit: the scaler's (or, without one, this canvas's own) times the game's <see cref="GetUiScale"/>. Setting it sets the canvas's own.</summary>
     public float scaleFactor
     {
-        get => gameObject.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFactorFor(ScreenSize) : _scaleFactor;
+        get
+        {
+            var scaler = gameObject.GetComponent<CanvasScaler>() is { enabled: true } s ? s : null;
+            return WithUiScale(scaler?.ScaleFactorFor(ScreenSize) ?? _scaleFactor, ScreenSize, scaler, GetUiScale(Loop));
+        }
+
         set => _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas scale factor must be positive.");
+    }
+
+    /// <summary>How much larger than its layout every canvas of <paramref name="loop"/> draws (1 unless set): the canvas then spans fewer units.</summary>
+    public static float GetUiScale(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        return UiScales.TryGetValue(loop, out var box) ? box.Value : 1f;
+    }
+
+    /// <summary>Sets <see cref="GetUiScale"/> for every canvas of <paramref name="loop"/>, from the next layout and drawing on.</summary>
+    public static void SetUiScale(GameLoop loop, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (!(scale > 0f) || !float.IsFinite(scale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(scale), scale, "An interface scale must be a positive number.");
+        }
+
+        UiScales.GetOrCreateValue(loop).Value = scale;
     }
 
     public bool isRootCanvas => RootOf(transform.parent?.gameObject) is null;
@@ -54,7 +81,22 @@ public sealed class Canvas : Behaviour
     public CanvasMapping GetMapping()
     {
         var root = rootCanvas;
-        return CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, root.gameObject.GetComponent<CanvasScaler>(), root._scaleFactor);
+        var scaler = root.gameObject.GetComponent<CanvasScaler>();
+        var mapping = CanvasMapping.For(root.Loop.Screen.width, root.Loop.Screen.height, scaler, root._scaleFactor);
+        return mapping with { ScaleFactor = WithUiScale(mapping.ScaleFactor, mapping.ScreenSize, scaler is { enabled: true } ? scaler : null, GetUiScale(root.Loop)) };
+    }
+
+    /// <summary>A scale grown by the interface scale, as far as the scaler's <see cref="CanvasScaler.minimumSize"/> lets it.</summary>
+    private static float WithUiScale(float scale, Vector2 screen, CanvasScaler? scaler, float uiScale)
+    {
+        float grown = scale * uiScale;
+        if (scaler?.minimumSize is not { } least || (least.X <= 0f && least.Y <= 0f))
+        {
+            return grown;
+        }
+
+        float most = MathF.Min(least.X > 0f ? screen.X / least.X : float.MaxValue, least.Y > 0f ? screen.Y / least.Y : float.MaxValue);
+        return MathF.Max(scale, MathF.Min(grown, most));
     }
 
     /// <summary>The outermost enabled-or-not canvas at or above <paramref name="obj"/>.</summary>

@@ -43,6 +43,13 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>Screen pixels per canvas unit in constant pixel size mode.</summary>
     public float scaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The fewest canvas units the canvas may span on each axis (0: no limit): the game's interface scale
+    /// (<see cref="Canvas.GetUiScale"/>) gives way before the canvas grows too small for what it holds, though never
+    /// below the scaler's own scale. For a canvas holding one card of a known size.
+    /// </summary>
+    public Vector2 minimumSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit for a screen of <paramref name="screenSize"/> pixels.</summary>
     public float ScaleFactorFor(Vector2 screenSize) => uiScaleMode == ScaleMode.ConstantPixelSize
         ? Math.Max(scaleFactor, 1e-4f)

@@ -21,6 +21,7 @@ public static class ClassicScene
     public static void Build(Scene scene)
     {
         var sounds = GameScenes.Sounds;
+        var look = new ClassicLook.Materials();
         LastingManagers();
 
         var world = SceneObjects.Make("WorldManager", o => o.Add<WorldManager>()).GetComponent<WorldManager>()!;
@@ -36,7 +37,6 @@ public static class ClassicScene
         });
 
         // The level's colours and the ball are made before the field, so its tiles are handed them; they wake after it.
-        var look = new ClassicLook.Materials();
         var colours = ClassicScreens.Colours(look, world);
         PlayerController controller = null!;
         var ball = SceneObjects.Prepare("Ball", null, o =>
@@ -57,7 +57,7 @@ public static class ClassicScene
             o.Add<GemCollector>();
             BallTemplate.Dress(o, sounds, colours);
         });
-        (grid.tileTemplate, grid.wallTileTemplate) = TileTemplate.Create(sounds, world, colours, controller);
+        (grid.tileTemplate, grid.wallTileTemplate) = TileTemplate.Create(sounds, look, world, colours, controller);
 
         var gridManager = SceneObjects.Make("GridManager", o => o.Add<GridManager>(m =>
         {

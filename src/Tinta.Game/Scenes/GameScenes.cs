@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House;
@@ -45,6 +46,9 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameIcons.Register();
+
+        // Each load reads the player's options afresh before the scene's objects are made, so they draw as stored.
+        scenes.sceneBuilding += _ => PlayerOptions.Of(scenes.Loop).Apply();
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
 
         // One line a mode: its scenes, its autoplay and how it unlocks come with its registration.

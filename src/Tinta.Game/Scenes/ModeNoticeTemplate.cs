@@ -12,6 +12,7 @@ public static class ModeNoticeTemplate
     public static UModeNotice Create()
     {
         var canvas = Canvas.Create("Mode Notice", sortingOrder: 90);
+        canvas.gameObject.GetComponent<CanvasScaler>()!.minimumSize = new Vector2(960f, 0f);
         canvas.gameObject.SetActive(false);
 
         // Below the level's labels and the development buttons; in a wide window the field stands higher, so it does too.

@@ -12,6 +12,7 @@ public static class SaveNoticeTemplate
     public static USaveProblemNotice Create()
     {
         var canvas = Canvas.Create("Save Notice", sortingOrder: 100);
+        canvas.gameObject.GetComponent<CanvasScaler>()!.minimumSize = new Vector2(1000f, 0f);
         Component.DontDestroyOnLoad(canvas.gameObject);
         canvas.gameObject.SetActive(false);
 

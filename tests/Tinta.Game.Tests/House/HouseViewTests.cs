@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
 
@@ -73,14 +74,14 @@ public sealed class HouseViewTests
         }
     }
 
-    public static TheoryData<int, int, int> ShapesAndHouses()
+    public static TheoryData<int, int, int, int> ShapesAndHouses()
     {
-        var data = new TheoryData<int, int, int>();
-        foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
+        var data = new TheoryData<int, int, int, int>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
             foreach (int level in new[] { 2, 7, 11, 19, 26, 40 })
             {
-                data.Add(w, h, level);
+                data.Add(w, h, text, level);
             }
         }
 
@@ -89,10 +90,11 @@ public sealed class HouseViewTests
 
     [Theory]
     [MemberData(nameof(ShapesAndHouses))]
-    public void TheStartMenuNeverMeetsTheHouse(int width, int height, int level)
+    public void TheStartMenuNeverMeetsTheHouse(int width, int height, int textSize, int level)
     {
         using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         game.Host.SetScreen(width, height, 320f);
+        game.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         var c = Load(game);
         game.Host.Tick(2);
         var house = ScreenRect(HousePoints(c));
@@ -109,10 +111,11 @@ public sealed class HouseViewTests
 
     [Theory]
     [MemberData(nameof(ShapesAndHouses))]
-    public void TheSkipWallButtonStandsClearOfTheHouseTheLabelAndTheHintOnEveryWall(int width, int height, int level)
+    public void TheSkipWallButtonStandsClearOfTheHouseTheLabelAndTheHintOnEveryWall(int width, int height, int textSize, int level)
     {
         using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);
         game.Host.SetScreen(width, height, 320f);
+        game.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         var c = Start(game);
         // A video to watch, or the offer slides the button out again.
         c.rewardedVideoReady = () => true;
@@ -148,6 +151,7 @@ public sealed class HouseViewTests
     [InlineData(960, 540, 19)]
     [InlineData(720, 720, 11)]
     [InlineData(1080, 1920, 40)]
+    [InlineData(1280, 800, 7)]
     public void TheSkyKeepsTheTopOfTheViewInPlayAndOverTheFinishedHouse(int width, int height, int level)
     {
         using var game = new HouseFixture(houseLevel: level, desktopRateLayer: false);

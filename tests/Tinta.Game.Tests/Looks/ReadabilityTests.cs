@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Flow;
 using Tinta.Game.Scenes;
@@ -14,18 +15,16 @@ namespace Tinta.Game.Tests.Looks;
 /// <summary>Every label and icon on every screen reads at 4.5 : 1 or better against what is behind it, in both classic looks and in house mode.</summary>
 public sealed class ReadabilityTests
 {
-    private static readonly (int W, int H)[] Shapes = [(540, 960), (960, 540), (720, 720), (1080, 1920)];
-
-    public static TheoryData<int, int, bool, string> ClassicCases()
+    public static TheoryData<int, int, int, bool, string> ClassicCases()
     {
-        var data = new TheoryData<int, int, bool, string>();
-        foreach (var (w, h) in Shapes)
+        var data = new TheoryData<int, int, int, bool, string>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
             foreach (bool dark in new[] { false, true })
             {
-                foreach (var state in new[] { "play", "tutorial", "settings", "rate", "unlock", "praise", "end" })
+                foreach (var state in new[] { "play", "tutorial", "settings", "options", "rate", "unlock", "praise", "end" })
                 {
-                    data.Add(w, h, dark, state);
+                    data.Add(w, h, text, dark, state);
                 }
             }
         }
@@ -33,9 +32,12 @@ public sealed class ReadabilityTests
         return data;
     }
 
+    // The contrast script's screenshots are named by the same keys; a larger text size says so in its key.
+    private static string Key(string what, int width, int height, int textSize) => $"{what}-{width}x{height}{(textSize == 100 ? "" : $"-text{textSize}")}";
+
     [Theory]
     [MemberData(nameof(ClassicCases))]
-    public void ClassicScreensReadInBothLooks(int width, int height, bool dark, string state)
+    public void ClassicScreensReadInBothLooks(int width, int height, int textSize, bool dark, string state)
     {
         int level = state switch { "tutorial" => 0, "rate" => 5, "unlock" => 3, _ => 8 };
         using var game = new ClassicGame(storedLevel: level, beforeLoad: g =>
@@ -45,12 +47,17 @@ public sealed class ReadabilityTests
             g.Host.Prefs.SetInt("TrellowUnlock", state == "unlock" ? 0 : 1);
             g.Host.Prefs.SetInt("UnlockTrellow_Int", state == "unlock" ? 1 : 50);
             g.Host.Prefs.SetInt("TotalScoreLevel", 1234);
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         });
         var loop = game.Host.Loop;
         switch (state)
         {
             case "settings":
                 loop.FindObjectOfType<USettings>()!.settingsButton!.IsOn = true;
+                break;
+            case "options":
+                loop.FindObjectOfType<USettings>()!.settingsButton!.IsOn = true;
+                loop.FindObjectsOfType<UOptionsPanel>(includeInactive: true).Single().Open();
                 break;
             case "praise":
                 ComboManager.GetInstance()!.arrowComboEvent.Invoke(4);
@@ -69,6 +76,7 @@ public sealed class ReadabilityTests
         var open = state switch
         {
             "settings" => loop.FindObjectOfType<USettings>()!.SettingsPopup,
+            "options" => loop.FindObjectsOfType<UOptionsPanel>(includeInactive: true).Single().gameObject,
             "rate" => loop.FindObjectOfType<USettings>()!.ratePopup,
             "unlock" => loop.FindObjectOfType<UGameScreen>()!.unlockTrellowPanel,
             _ => null,
@@ -79,17 +87,17 @@ public sealed class ReadabilityTests
         IEnumerable<Color> Sky(Vector2 p) => Readability.Skies(loop, p, skies);
         var inks = Readability.Measure(loop, Sky);
         game.Host.RunSeconds(0.3f);
-        Readability.AssertReadable(inks, Readability.Measure(loop, Sky), $"classic {state} in {width}x{height}, {(dark ? "dark" : "light")}", $"classic-{state}-{(dark ? "dark" : "light")}-{width}x{height}", height);
+        Readability.AssertReadable(inks, Readability.Measure(loop, Sky), $"classic {state} in {width}x{height} at {textSize} %, {(dark ? "dark" : "light")}", Key($"classic-{state}-{(dark ? "dark" : "light")}", width, height, textSize), height);
     }
 
-    public static TheoryData<int, int, string> HouseCases()
+    public static TheoryData<int, int, int, string> HouseCases()
     {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (w, h) in Shapes)
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
-            foreach (var page in new[] { "menu", "play", "complete", "settings", "exit", "rate" })
+            foreach (var page in new[] { "menu", "play", "complete", "settings", "options", "exit", "rate" })
             {
-                data.Add(w, h, page);
+                data.Add(w, h, text, page);
             }
         }
 
@@ -98,10 +106,11 @@ public sealed class ReadabilityTests
 
     [Theory]
     [MemberData(nameof(HouseCases))]
-    public void HouseScreensRead(int width, int height, string page)
+    public void HouseScreensRead(int width, int height, int textSize, string page)
     {
         using var game = new HouseFixture(houseLevel: 2, desktopRateLayer: false);
         game.Host.SetScreen(width, height, 320f);
+        game.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         game.Loop.Random = new Random(2);
         var c = game.LoadGameplay();
         switch (page)
@@ -130,6 +139,10 @@ public sealed class ReadabilityTests
             case "settings":
                 c.didSelectMenuSettings();
                 break;
+            case "options":
+                c.didSelectMenuSettings();
+                c.ui_SettingsLayer!.GetComponent<Tinta.Game.House.Screens.SettingsLayerController>()!.didSelectOptionsButton();
+                break;
             case "exit":
                 c.openExitLayer();
                 break;
@@ -149,16 +162,16 @@ public sealed class ReadabilityTests
             Assert.Contains(inks, i => i.Name.Contains("SKIP", StringComparison.Ordinal));
         }
 
-        Readability.AssertReadable(inks, later, $"house {page} in {width}x{height}", $"house-{page}-{width}x{height}", height);
+        Readability.AssertReadable(inks, later, $"house {page} in {width}x{height} at {textSize} %", Key($"house-{page}", width, height, textSize), height);
     }
 
-    public static TheoryData<int, int, bool> LoadingCases()
+    public static TheoryData<int, int, int, bool> LoadingCases()
     {
-        var data = new TheoryData<int, int, bool>();
-        foreach (var (w, h) in Shapes)
+        var data = new TheoryData<int, int, int, bool>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
-            data.Add(w, h, false);
-            data.Add(w, h, true);
+            data.Add(w, h, text, false);
+            data.Add(w, h, text, true);
         }
 
         return data;
@@ -166,10 +179,11 @@ public sealed class ReadabilityTests
 
     [Theory]
     [MemberData(nameof(LoadingCases))]
-    public void TheLoadingSceneAndItsConsentScreenRead(int width, int height, bool consented)
+    public void TheLoadingSceneAndItsConsentScreenRead(int width, int height, int textSize, bool consented)
     {
         using var game = new HouseFixture(desktopRateLayer: false);
         game.Host.SetScreen(width, height, 320f);
+        game.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         if (consented)
         {
             game.Host.Prefs.SetInt(Tinta.Game.Services.Toolkit.OrvelRuntime.ConsentKey, 1);
@@ -181,6 +195,6 @@ public sealed class ReadabilityTests
         IEnumerable<Color> Backdrop(Vector2 p) => Readability.HouseBackdrop(game.Loop, p);
         var inks = Readability.Measure(game.Loop, Backdrop);
         game.Host.RunSeconds(0.3f);
-        Readability.AssertReadable(inks, Readability.Measure(game.Loop, Backdrop), $"loading in {width}x{height}{(consented ? "" : ", consent showing")}", $"{(consented ? "loading" : "consent")}-{width}x{height}", height);
+        Readability.AssertReadable(inks, Readability.Measure(game.Loop, Backdrop), $"loading in {width}x{height} at {textSize} %{(consented ? "" : ", consent showing")}", Key(consented ? "loading" : "consent", width, height, textSize), height);
     }
 }

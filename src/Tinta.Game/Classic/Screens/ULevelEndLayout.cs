@@ -19,7 +19,7 @@ public sealed class ULevelEndLayout : MonoBehaviour
 
     public float wideAspect = 0.9f;
 
-    /// <summary>Canvas units kept free between the card and the window's edges.</summary>
+    /// <summary>Canvas units kept free between the card and the window's edges at a text size of 100 %; the same pixels at any other.</summary>
     public float margin = 60f;
 
     /// <summary>The largest share of the window's height the card may take.</summary>
@@ -60,6 +60,7 @@ public sealed class ULevelEndLayout : MonoBehaviour
 
         var size = canvas.GetMapping().CanvasSize;
         var cardSize = size.X > size.Y * wideAspect ? wideCardSize : this.cardSize;
+        float margin = this.margin / Canvas.GetUiScale(Loop);
         FitScale = MathF.Min(1f, MathF.Min((size.X - 2f * margin) / cardSize.X, (size.Y * maxHeightShare - margin) / cardSize.Y));
         FitScale = MathF.Max(FitScale, 0.05f);
         float height = cardSize.Y * FitScale;

@@ -16,8 +16,6 @@ public sealed class UPaintProgress : MonoBehaviour
     /// <summary>How fast the bar catches up with the painted share, per second.</summary>
     public float followSpeed = 10f;
 
-    private bool _coloured;
-
     protected override void Update()
     {
         if (!fill.IsAlive() || !gridManager.IsAlive() || gridManager.totalFreeTiles == 0)
@@ -25,10 +23,10 @@ public sealed class UPaintProgress : MonoBehaviour
             return;
         }
 
-        if (!_coloured && colours.IsAlive() && colours.PaintedTileMaterial is { } paint)
+        // The paint may change its colour during the level (the colour-safe option), and the bar follows.
+        if (colours.IsAlive() && colours.PaintedTileMaterial is { } paint)
         {
             fill.color = paint.color;
-            _coloured = true;
         }
 
         float target = (float)gridManager.paintedFreeTiles / gridManager.totalFreeTiles;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.Foundation.Cameras;
 
 /// <summary>
 /// Jitters its object's local position around its rest position, with a strength that falls off as the remaining
 /// time to the power 1.5; named presets for scene hooks. A big shake refuses the small presets until it has run out.
+/// While the player asks for reduced motion nothing shakes: a shake ordered then, or still running, is dropped.
 /// </summary>
 public sealed class CameraShake : MonoBehaviour
 {
@@ -102,7 +104,7 @@ public sealed class CameraShake : MonoBehaviour
 
         float dt = Time.deltaTime;
         float follow = MathF.Min(dt * 20f, 1f);
-        if (shakeTime > 0f && _targetTime > 0f)
+        if (shakeTime > 0f && _targetTime > 0f && !PlayerOptions.Of(Loop).ReduceMotion)
         {
             var r = InsideUnitSphere(Loop.Random);
             var aim = originalPos + r * shakePower * MathF.Sqrt(shakeTime) * shakeTime / _targetTime;

@@ -19,9 +19,10 @@ public static class GameIcons
     public const string ShieldKey = "icon/shield";
     public const string PersonKey = "icon/person";
     public const string LogoutKey = "icon/logout";
+    public const string OptionsKey = "icon/options";
 
     public static IReadOnlyList<string> All { get; } =
-        [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, VibrationOffKey, MoonKey, SunKey, MailKey, HouseKey, BulbKey, ShieldKey, PersonKey, LogoutKey];
+        [GearKey, SpeakerKey, SpeakerOffKey, VibrationKey, VibrationOffKey, MoonKey, SunKey, MailKey, HouseKey, BulbKey, ShieldKey, PersonKey, LogoutKey, OptionsKey];
 
     /// <summary>Registers the icons with the running game, before anything draws them.</summary>
     public static void Register()
@@ -38,6 +39,7 @@ public static class GameIcons
         IconPainter.Register(BulbKey, Bulb);
         IconPainter.Register(PersonKey, Person);
         IconPainter.Register(LogoutKey, Logout);
+        IconPainter.Register(OptionsKey, Sliders);
         IconPainter.Register(ShieldKey, static p => IconPainter.Polygon(p, new Vector2(-0.66f, 0.58f), new Vector2(0f, 0.86f), new Vector2(0.66f, 0.58f), new Vector2(0.56f, -0.22f), new Vector2(0f, -0.86f), new Vector2(-0.56f, -0.22f)));
     }
 
@@ -149,6 +151,22 @@ public static class GameIcons
             IconPainter.Segment(p, new Vector2(-0.22f, 0f), tip),
             MathF.Min(IconPainter.Segment(p, tip, new Vector2(0.5f, 0.3f)), IconPainter.Segment(p, tip, new Vector2(0.5f, -0.3f)))) - 0.08f;
         return MathF.Min(frame, arrow);
+    }
+
+    /// <summary>Three sliders, each with its knob at another place.</summary>
+    private static float Sliders(Vector2 p)
+    {
+        float d = float.MaxValue;
+        ReadOnlySpan<float> rows = [0.52f, 0f, -0.52f];
+        ReadOnlySpan<float> knobs = [-0.32f, 0.36f, -0.08f];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float track = IconPainter.Segment(p, new Vector2(-0.78f, rows[i]), new Vector2(0.78f, rows[i])) - 0.07f;
+            float knob = (p - new Vector2(knobs[i], rows[i])).Length() - 0.19f;
+            d = MathF.Min(d, MathF.Min(track, knob));
+        }
+
+        return d;
     }
 
     private static float Bulb(Vector2 p)

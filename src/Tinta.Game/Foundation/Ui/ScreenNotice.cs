@@ -24,6 +24,7 @@ public sealed class ScreenNotice : MonoBehaviour
         var rect = RectTransform.Create("Notice", canvas);
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
         rect.sizeDelta = Size;
+        rect.gameObject.AddComponent<UFitInCanvas>();
         var back = rect.gameObject.AddComponent<Image>();
         back.color = new Color(0.12f, 0.12f, 0.16f, 0.92f);
         back.raycastTarget = false;

@@ -19,6 +19,9 @@ public sealed class URowLayout : MonoBehaviour
     /// <summary>From this width-to-height ratio of the window on, a column; zero for always a row.</summary>
     public float columnAspect;
 
+    /// <summary>Canvas units at the top of the window a column keeps clear of (a corner button's); it shrinks about its middle to keep clear.</summary>
+    public float columnTopReserve;
+
     private RectTransform? _rect;
 
     protected override void Awake() => _rect = GetComponent<RectTransform>();
@@ -69,6 +72,13 @@ public sealed class URowLayout : MonoBehaviour
         }
 
         float room = (column ? size.Y : size.X) - 2f * margin;
+        if (column && columnTopReserve > 0f)
+        {
+            // The column's middle stays where it is anchored: its half-height may reach neither the reserve nor the bottom margin.
+            float middle = _rect.LocalToCanvas.Translation.Y;
+            room = 2f * MathF.Min(middle - margin, size.Y - columnTopReserve - middle);
+        }
+
         float scale = room > 0f && length > room ? room / length : 1f;
         t.localScale = new Vector3(scale, scale, 1f);
     }

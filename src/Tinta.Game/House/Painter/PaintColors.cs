@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.House.Painter;
 
@@ -9,7 +10,28 @@ public static class PaintColors
     /// <summary>The colour order by house level, indexed by the level (reduced modulo 5 from 5 on).</summary>
     public static readonly IReadOnlyList<WALL_PAINT> LevelOrder = [WALL_PAINT.VIOLET, WALL_PAINT.SKY_BLUE, WALL_PAINT.ROSE, WALL_PAINT.GREEN, WALL_PAINT.RED];
 
-    public static Color Wall(WALL_PAINT type) => type switch
+    /// <summary>The colour of paint on the board: the level's colour, or its colour-safe stand-in while the player has that option on.</summary>
+    public static Color Wall(WALL_PAINT type) =>
+        GameLoop.CurrentOrNull is { } loop && PlayerOptions.Of(loop).ColorSafePaint ? SafeWall(type) : TableWall(type);
+
+    /// <summary>The wall board behind the tiles (it shows between them) while the colour-safe option is on: dark enough to stand off the bare tiles and every safe paint.</summary>
+    public static readonly Color SafeBoard = Rgb(94, 90, 85);
+
+    /// <summary>
+    /// Paint for colour-blind players: each level's colour family kept, its lightness and saturation chosen so the paint
+    /// stands far off the bare tiles and the board under every common colour-vision deficiency.
+    /// </summary>
+    public static Color SafeWall(WALL_PAINT type) => type switch
+    {
+        WALL_PAINT.ROSE => Rgb(255, 61, 239),
+        WALL_PAINT.SKY_BLUE => Rgb(20, 149, 255),
+        WALL_PAINT.VIOLET => Rgb(144, 122, 255),
+        WALL_PAINT.GREEN => Rgb(25, 179, 97),
+        _ => Rgb(255, 119, 92),
+    };
+
+    /// <summary>The level colour's own paint, as the colour table gives it.</summary>
+    public static Color TableWall(WALL_PAINT type) => type switch
     {
         WALL_PAINT.ROSE => Rgb(248, 95, 209),
         WALL_PAINT.SKY_BLUE => Rgb(18, 187, 255),

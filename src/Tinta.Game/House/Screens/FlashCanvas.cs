@@ -1,8 +1,9 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.House.Screens;
 
-/// <summary>A full-window flash that fades out; bound to an event by the scene.</summary>
+/// <summary>A full-window flash that fades out; bound to an event by the scene. It stays clear while the player asks for reduced motion.</summary>
 public sealed class FlashCanvas : MonoBehaviour
 {
     public float StartAlpha = 0.5f;
@@ -12,7 +13,7 @@ public sealed class FlashCanvas : MonoBehaviour
 
     public void OnFeverFire()
     {
-        if (!alpha.IsAlive())
+        if (!alpha.IsAlive() || PlayerOptions.Of(Loop).ReduceMotion)
         {
             return;
         }

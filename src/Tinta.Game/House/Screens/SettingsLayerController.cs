@@ -1,14 +1,22 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Sound;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.House.Screens;
 
-/// <summary>The house settings layer: the sound toggle (the game's one sound setting, shared with classic mode), the privacy button and back. Its items spring in one after another.</summary>
+/// <summary>
+/// The house settings layer: the sound toggle (the game's one sound setting, shared with classic mode), the options
+/// button, which opens the options layer over this one, the privacy button and back. Its items spring in one after another.
+/// </summary>
 public sealed class SettingsLayerController : MonoBehaviour
 {
     public Button? gdprButton;
     public Button? soundButton;
     public Button? vibrationButton;
+    public Button? optionsButton;
+
+    /// <summary>The options layer the options button opens; the template builds it.</summary>
+    public UOptionsPanel? options;
     public List<GameObject> listOfAnimationObjects = new();
 
     /// <summary>Who the privacy button asks to revoke consent; the template sets it.</summary>
@@ -59,6 +67,8 @@ public sealed class SettingsLayerController : MonoBehaviour
     public void refreshVibrationButton() => vibrationButton?.gameObject.SetActive(false);
 
     public void didSelectVibrationButton() => refreshVibrationButton();
+
+    public void didSelectOptionsButton() => options?.Open();
 
     public void didSelectGdprButton() => handler?.revokeGdprConsent();
 

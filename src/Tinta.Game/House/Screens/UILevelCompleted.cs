@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.House.Screens;
 
@@ -41,6 +42,7 @@ public sealed class UILevelCompleted : MonoBehaviour
 
         if (confetiRain.IsAlive())
         {
+            confetiRain.GetComponent<ConfettiMotion>()?.Prepare();
             confetiRain.gameObject.SetActive(true);
             confetiRain.Play();
         }

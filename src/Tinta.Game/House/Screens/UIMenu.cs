@@ -99,6 +99,15 @@ public sealed class UIMenu : MonoBehaviour
                 face.raycastTarget = false;
                 face.FadeTo(0f, FadeSeconds);
             }
+
+            // Its gear goes with its face.
+            foreach (var part in settings.GetComponentsInChildren<Graphic>())
+            {
+                if (part != settings.targetGraphic)
+                {
+                    part.FadeTo(0f, FadeSeconds);
+                }
+            }
         }
 
         Invoke(destroyMe, ExitSeconds);

@@ -28,6 +28,9 @@ public static class ClassicScreens
         colourManager.uiColorLight = ClassicLook.UiLight;
         colourManager.uiColorDark = ClassicLook.UiDark;
         colourManager.worldManager = world;
+        var safeLook = colours.AddComponent<UColorSafeLook>();
+        safeLook.colours = colourManager;
+        (safeLook.lightWall, safeLook.darkWall, safeLook.lightFloor, safeLook.darkFloor) = (look.LightWall, look.DarkWall, look.LightFloor, look.DarkFloor);
         return colourManager;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -16,6 +17,7 @@ public static class ConfettiTemplate
     {
         var root = Parts.Empty(loop, "Confetti", null);
         root.SetActive(false);
+        root.AddComponent<ConfettiMotion>();
         var fit = root.AddComponent<ConfettiPlacement>();
         fit.grid = grid;
         foreach (float side in new[] { -1f, 1f })

@@ -10,6 +10,11 @@ public static class ConnectButtonTemplate
 {
     public const string Label = "Connect";
 
+    /// <summary>Below this canvas width, at a text size above 100 %, the button takes <see cref="NarrowScale"/>: the label centred beside it needs the room.</summary>
+    public const float NarrowWidth = 1200f;
+
+    public const float NarrowScale = 0.7f;
+
     private static readonly Color Face = new(0.23f, 0.35f, 0.6f, 0.92f);
 
     public static ConnectFBButton Create(Transform canvas)
@@ -22,6 +27,14 @@ public static class ConnectButtonTemplate
 
         var image = Ui.Panel("Connect Button", canvas, new Vector2(0f, 1f), new Vector2(190f, -110f), new Vector2(300f, 120f), Face, blocks: true);
         image.gameObject.SetActive(false);
+        // Where a larger text size leaves the top row short of room, the button is smaller, so the level label keeps clear of it.
+        var narrow = image.gameObject.AddComponent<UWideLayout>();
+        narrow.useWide = false;
+        narrow.narrowWidth = NarrowWidth;
+        narrow.narrowOnlyWhenEnlarged = true;
+        narrow.narrowAnchor = new Vector2(0f, 1f);
+        narrow.narrowScale = NarrowScale;
+        narrow.narrowPosition = new Vector2(40f + 150f * NarrowScale, -110f);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         image.gameObject.AddComponent<ButtonScale>();

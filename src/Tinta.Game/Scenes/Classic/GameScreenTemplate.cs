@@ -40,10 +40,13 @@ public static class GameScreenTemplate
 
         var row = Ui.Rect("Bottom Row", root.transform, Ui.Bottom, new Vector2(0f, 130f), new Vector2(1080f, 150f)).gameObject;
         // In a landscape window the buttons stand in a column at the right, leaving the field the window's height.
-        row.AddComponent<URowLayout>().columnAspect = PointsTemplate.WideAspect;
+        var layout = row.AddComponent<URowLayout>();
+        layout.columnAspect = PointsTemplate.WideAspect;
+        // The column keeps below the settings gear in the top corner.
+        layout.columnTopReserve = 200f;
         var column = row.AddComponent<UWideLayout>();
         column.wideAnchor = new Vector2(1f, 0.5f);
-        column.widePosition = new Vector2(-170f, -60f);
+        column.widePosition = new Vector2(-170f, -35f);
         column.wideAspect = PointsTemplate.WideAspect;
         var policy = UiButtons.Make("Policy Button", row.transform, Ui.Middle, new Vector2(-400f, 0f), new Vector2(230f, 110f), Soft, PolicyLabel, GameIcons.ShieldKey, ClassicLook.UiLight, fontSize: 36, theme: level);
         var hint = UiButtons.Make("Hint Button", row.transform, Ui.Middle, new Vector2(-135f, 0f), new Vector2(250f, 120f), Soft, HintLabel, GameIcons.BulbKey, ClassicLook.UiLight, theme: level);
@@ -85,6 +88,14 @@ public static class GameScreenTemplate
         wide.wideAnchor = Ui.Bottom;
         wide.widePosition = new Vector2(0f, 190f);
         wide.wideAspect = PointsTemplate.WideAspect;
+
+        // A narrow canvas has less than its words' width, a short one too little height for it above the buttons and
+        // the field between the top labels and it: it shrinks and comes down.
+        wide.narrowWidth = PointsTemplate.NarrowWidth;
+        wide.shortHeight = 1100f;
+        wide.narrowAnchor = Ui.Bottom;
+        wide.narrowPosition = new Vector2(0f, 300f);
+        wide.narrowScale = 0.7f;
         var text = Ui.Label("Text", root.transform, Ui.Middle, TutorialTextAt, new Vector2(900f, 90f), 56, ClassicLook.UiLight);
         UInputPrompt.Attach(root, text, TutorialPrompt);
         text.Colorized(level);
@@ -98,6 +109,7 @@ public static class GameScreenTemplate
         var panel = Ui.Panel("Unlock Trellow Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.55f), blocks: true).gameObject;
         panel.SetActive(false);
         var card = Ui.Panel("Card", panel.transform, Ui.Middle, Vector2.Zero, new Vector2(940f, 640f), Card, blocks: true).Themed(Card, ClassicLook.CardDark);
+        card.gameObject.AddComponent<UFitInCanvas>();
         Ui.Label("Title", card.transform, Ui.Middle, new Vector2(0f, 165f), new Vector2(760f, 110f), 62, ClassicLook.UiLight).Inked(level).text = UnlockTitle;
         Ui.Label("Text", card.transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), 46, ClassicLook.UiLight, bold: false).Inked(level).text = UnlockText;
         var play = UiButtons.Make("Play Button", card.transform, Ui.Middle, new Vector2(0f, -130f), new Vector2(460f, 150f), Accent, UnlockPlay, Icons.PlayKey, fontSize: 60);

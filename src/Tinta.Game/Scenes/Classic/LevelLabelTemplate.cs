@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Scenes.Classic;
 
@@ -13,6 +14,19 @@ public static class LevelLabelTemplate
         var root = Ui.Rect("Level Label", canvas, Ui.Top, new Vector2(0f, -210f), new Vector2(1000f, 300f)).gameObject;
         root.SetActive(false);
         var ink = ClassicLook.UiLight;
+
+        // In a narrow canvas the corner buttons take the top row: the label and its bar stand a row lower.
+        // In a crowded landscape canvas the bar would reach the button column at the right: both shrink a little.
+        var narrow = root.AddComponent<UWideLayout>();
+        narrow.wideAnchor = Ui.Top;
+        narrow.widePosition = new Vector2(0f, -210f);
+        narrow.wideAspect = PointsTemplate.WideAspect;
+        narrow.crowdedWidth = PointsTemplate.CrowdedWidth;
+        narrow.crowdedPosition = new Vector2(0f, -210f + 150f * (1f - PointsTemplate.CrowdedScale));
+        narrow.crowdedScale = PointsTemplate.CrowdedScale;
+        narrow.narrowWidth = PointsTemplate.NarrowWidth;
+        narrow.narrowAnchor = Ui.Top;
+        narrow.narrowPosition = new Vector2(0f, -210f - PointsTemplate.NarrowDrop);
 
         var label = Ui.Label("Level", root.transform, Ui.Top, new Vector2(0f, -60f), new Vector2(900f, 120f), 92, ink);
         label.Colorized(level);

@@ -29,6 +29,21 @@ public static class PointsTemplate
     public const float WideAspect = 1.3f;
 
     /// <summary>
+    /// Below this canvas width (a large text size in a portrait window) the level label cannot stand between the
+    /// top corners' buttons: it and what hangs under it move down a row.
+    /// </summary>
+    public const float NarrowWidth = 960f;
+
+    /// <summary>How far down a row moves in a narrow canvas.</summary>
+    public const float NarrowDrop = 130f;
+
+    /// <summary>Below this canvas width a landscape window has no room for the total beside the progress bar: it stands a row lower.</summary>
+    public const float CrowdedWidth = 1900f;
+
+    /// <summary>The scale of the total's pill and of the level label with its bar in a crowded landscape window, so the field keeps room beside them.</summary>
+    public const float CrowdedScale = 0.75f;
+
+    /// <summary>
     /// Returns the total's object, which the level-end card hides as the camera brings the field up, the praise,
     /// whose words the card names, and the two managers, whose figures it shows. A praise word takes the place of the
     /// progress bar (<paramref name="progress"/>) while it shows, so it never sits on it and needs no room of its own.
@@ -62,6 +77,12 @@ public static class PointsTemplate
         wide.wideAnchor = new Vector2(0f, 1f);
         wide.widePosition = new Vector2(40f + TotalSize.X / 2f, -245f);
         wide.wideAspect = WideAspect;
+        wide.crowdedWidth = CrowdedWidth;
+        wide.crowdedScale = CrowdedScale;
+        wide.crowdedPosition = new Vector2(40f + TotalSize.X * CrowdedScale / 2f, -365f);
+        wide.narrowWidth = NarrowWidth;
+        wide.narrowAnchor = Ui.Top;
+        wide.narrowPosition = new Vector2(0f, -365f - NarrowDrop);
         // A pill of its own under the total and its awards: they read the same on every sky, light or dark.
         var pill = Ui.Panel("Pill", total.transform, Ui.Middle, Vector2.Zero, TotalSize, ClassicLook.Pill);
         pill.sprite = Icons.SpriteOf(Icons.RoundedKey);
@@ -108,6 +129,11 @@ public static class PointsTemplate
     {
         var text = Ui.Label("Praise", canvas, Ui.Top, new Vector2(0f, -240f), new Vector2(760f, 110f), 84, ClassicLook.WarmInkLight);
         text.color = Color.clear;
+        var narrow = text.gameObject.AddComponent<UWideLayout>();
+        narrow.useWide = false;
+        narrow.narrowWidth = NarrowWidth;
+        narrow.narrowAnchor = Ui.Top;
+        narrow.narrowPosition = new Vector2(0f, -240f - NarrowDrop);
         var rect = text.rectTransform;
         var animator = text.gameObject.AddComponent<Animator>();
 

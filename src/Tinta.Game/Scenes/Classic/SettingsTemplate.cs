@@ -18,6 +18,10 @@ public static class SettingsTemplate
     public const string RateButton = "Rate";
     public const string LaterButton = "Not now";
     public const string LogoutLabel = "Log out";
+    public const string OptionsButtonName = "Options Button";
+
+    /// <summary>The settings column's height without the Log out row.</summary>
+    public const float PopupHeight = 730f;
 
 
     public static USettings Create(Transform canvas, LevelObjects level)
@@ -28,11 +32,23 @@ public static class SettingsTemplate
 
         var gear = Toggle("Settings Button", root.transform, corner, new Vector2(-100f, -110f), Icons.CloseKey, GameIcons.GearKey, level);
 
-        var popup = Ui.Panel("Settings Popup", root.transform, corner, new Vector2(-100f, -480f), new Vector2(160f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
+        // The column hangs from its top edge (under the gear, or beside it in a wide window) and shrinks to fit a short canvas.
+        var popupRect = Ui.Rect("Settings Popup", root.transform, corner, new Vector2(-100f, -180f), new Vector2(160f, PopupHeight));
+        popupRect.pivot = new Vector2(0.5f, 1f);
+        var popupImage = popupRect.gameObject.AddComponent<Image>();
+        popupImage.color = ClassicLook.CardLight;
+        popupImage.raycastTarget = true;
+        var popup = popupImage.Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
+        var beside = popup.AddComponent<UWideLayout>();
+        beside.wideAnchor = corner;
+        beside.widePosition = new Vector2(-270f, -45f);
+        beside.wideAspect = PointsTemplate.WideAspect;
+        popup.AddComponent<UFitInCanvas>();
         var sfx = Toggle("Sound Button", popup.transform, Ui.Top, new Vector2(0f, -85f), GameIcons.SpeakerKey, GameIcons.SpeakerOffKey, level, small: true);
         var vibro = Toggle("Vibration Button", popup.transform, Ui.Top, new Vector2(0f, -215f), GameIcons.VibrationKey, GameIcons.VibrationOffKey, level, small: true);
         var dark = Toggle("Dark Mode Button", popup.transform, Ui.Top, new Vector2(0f, -345f), GameIcons.MoonKey, GameIcons.SunKey, level, small: true);
-        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.MailKey, ink: ClassicLook.UiLight, theme: level);
+        var optionsButton = UiButtons.Make(OptionsButtonName, popup.transform, Ui.Top, new Vector2(0f, -475f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.OptionsKey, ink: ClassicLook.UiLight, theme: level);
+        var mail = UiButtons.Make("Mail Button", popup.transform, Ui.Top, new Vector2(0f, -605f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f), icon: GameIcons.MailKey, ink: ClassicLook.UiLight, theme: level);
         LogoutRow(popup);
         // At the popup's foot, so the Log out row grows in above it.
         Ui.Label(VersionLabel.ObjectName, popup.transform, Ui.Bottom, new Vector2(0f, 24f), new Vector2(156f, 34f), 26, ClassicLook.UiLight, bold: false).Inked(level).text = VersionLabel.Short();
@@ -40,6 +56,8 @@ public static class SettingsTemplate
 
         DevelopmentButtons(root.transform, level);
         var (panel, rate) = RatePopup(root.transform, level);
+        var options = OptionsTemplate.Create(root.transform, level);
+        optionsButton.onClick.AddListener(options.Open);
 
         var settings = root.AddComponent<USettings>();
         settings.settingsButton = gear;
@@ -82,7 +100,7 @@ public static class SettingsTemplate
     /// <summary>Under the mail button, while somebody is logged in: the icon with a short label under it.</summary>
     private static void LogoutRow(GameObject popup)
     {
-        var logout = UiButtons.Make("Log Out Button", popup.transform, Ui.Top, new Vector2(0f, -605f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f));
+        var logout = UiButtons.Make("Log Out Button", popup.transform, Ui.Top, new Vector2(0f, -735f), new Vector2(120f, 110f), new Color(0f, 0f, 0f, 0.06f));
         Ui.Panel("Icon", logout.transform, Ui.Middle, new Vector2(0f, 14f), new Vector2(58f, 58f), ClassicLook.UiLight).sprite = Icons.SpriteOf(GameIcons.LogoutKey);
         Ui.Label("Label", logout.transform, Ui.Middle, new Vector2(0f, -36f), new Vector2(116f, 34f), 26, ClassicLook.UiLight).text = LogoutLabel;
         logout.gameObject.SetActive(false);
@@ -93,7 +111,10 @@ public static class SettingsTemplate
     {
         var panel = Ui.Panel("Rate Panel", parent, Ui.Middle, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0.5f), blocks: true).gameObject;
         panel.SetActive(false);
-        var popup = Ui.Panel("Rate Popup", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
+        // The holder shrinks the card into a narrow canvas; the card pops in inside it.
+        var holder = Ui.Rect("Rate Fit", parent, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f)).gameObject;
+        holder.AddComponent<UFitInCanvas>();
+        var popup = Ui.Panel("Rate Popup", holder.transform, Ui.Middle, Vector2.Zero, new Vector2(880f, 600f), ClassicLook.CardLight, blocks: true).Themed(ClassicLook.CardLight, ClassicLook.CardDark).gameObject;
         popup.AddComponent<UPopIn>();
         for (int i = 0; i < 5; i++)
         {

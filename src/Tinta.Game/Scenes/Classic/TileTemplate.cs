@@ -39,9 +39,8 @@ public static class TileTemplate
     /// The templates of the free and of the blocked cells, on one set of materials; each tile's view is handed the
     /// level state, its colours and the ball it follows.
     /// </summary>
-    public static (Template Free, Template Wall) Create(SoundBank sounds, WorldManager world, WorldColorManager colours, PlayerController ball)
+    public static (Template Free, Template Wall) Create(SoundBank sounds, ClassicLook.Materials look, WorldManager world, WorldColorManager colours, PlayerController ball)
     {
-        var look = new ClassicLook.Materials();
         var paintSound = sounds[ClipNames.TilePaint];
         var states = States(look);
         var level = new Level(world, colours, ball);

@@ -56,10 +56,29 @@ public static class GameplayScene
                 s.close = controller.didSelectSettingsBack;
             });
         });
+        SceneObjects.Make("Room For Screens", o => o.Add<RoomForScreens>(r =>
+        {
+            r.controller = controller;
+            r.elements = ScreensAroundTheHouse(screens);
+        }));
         if (screens.Gameplay.levelLabel is { } label)
         {
             label.text = "Level " + controller.level;
         }
+    }
+
+    /// <summary>What the house keeps clear of on each screen: the labels and controls at the window's edges.</summary>
+    private static RectTransform?[] ScreensAroundTheHouse(HouseScreenSet screens)
+    {
+        var menu = screens.Menu;
+        var logo = menu.logo?.transform;
+        return
+        [
+            screens.Gameplay.levelLabel?.rectTransform, screens.Gameplay.skipWallButton?.GetComponent<RectTransform>(),
+            menu.logo?.rectTransform, logo?.Find("Title")?.GetComponent<RectTransform>(), logo?.Find("Subtitle")?.GetComponent<RectTransform>(),
+            menu.tap_to_play?.rectTransform, menu.settings?.GetComponent<RectTransform>(), menu.classicMode?.GetComponent<RectTransform>(),
+            screens.LevelCompleted.topRibbon?.rectTransform, screens.LevelCompleted.nextButton?.GetComponent<RectTransform>(),
+        ];
     }
 
     // The swipe hint: a label under the house that never takes the pointer.

@@ -34,6 +34,16 @@ public static class GameplayScreenTemplate
         labelRect.anchorMin = labelRect.anchorMax = HouseUi.Top;
         labelRect.anchoredPosition = new Vector2(0f, -110f);
 
+        // In a narrow canvas the label stands at the top left, so the corner button keeps the top right.
+        var narrow = label.gameObject.AddComponent<UWideLayout>();
+        narrow.useWide = false;
+        narrow.narrowWidth = HouseUi.NarrowWidth;
+        narrow.narrowAnchor = new Vector2(0f, 1f);
+        narrow.narrowPivot = new Vector2(0f, 0.5f);
+        narrow.narrowPosition = new Vector2(30f, -110f);
+        narrow.narrowScale = 0.9f;
+        narrow.narrowAlignment = TextAnchor.MiddleLeft;
+
         var button = HouseUi.Button("Skip Wall", root.transform, Vector2.One, new Vector2(UIGameplay.ParkedX, -20f - SkipButtonSize.Y / 2f), SkipButtonSize, HouseUi.Paper, handler.didSelectSkipWallVideoButton, pivot: new Vector2(1f, 0.5f));
         button.interactable = false;
         var looks = button.gameObject.AddComponent<SkipWallButtonScript>();

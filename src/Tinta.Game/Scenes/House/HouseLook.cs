@@ -13,7 +13,10 @@ internal sealed class HouseLook
 
     public Material Body { get; } = Plain("House Body", 0.86f, 0.83f, 0.8f);
 
-    public Material Board { get; } = Plain("Wall Board", 0.8f, 0.78f, 0.75f);
+    /// <summary>The board behind a wall's tiles, which shows between them; the colour-safe option darkens it (<see cref="PaintColors.SafeBoard"/>).</summary>
+    public static readonly Color BoardColor = new(0.8f, 0.78f, 0.75f);
+
+    public Material Board { get; } = new("Wall Board") { color = BoardColor };
 
     public Material Frame { get; } = Plain("Frame", 1f, 1f, 1f);
 

@@ -13,7 +13,7 @@ public static class HouseScreensPreview
 {
     public const string SceneName = "HouseScreens";
 
-    public static string[] Pages { get; } = ["Menu", "Play", "Completed", "Settings", "Exit", "Rate"];
+    public static string[] Pages { get; } = ["Menu", "Play", "Completed", "Settings", "Options", "Exit", "Rate"];
 
     public static void Register(SceneManager scenes)
     {
@@ -76,6 +76,7 @@ internal sealed class PreviewFlow : MonoBehaviour, IHouseScreensHandler
         }
 
         s.SettingsLayer.gameObject.SetActive(false);
+        s.SettingsLayer.options?.Close();
         s.ExitLayer.gameObject.SetActive(false);
         s.RateLayer.gameObject.SetActive(false);
         s.LevelCompleted.gameObject.SetActive(page == "Completed");
@@ -94,6 +95,9 @@ internal sealed class PreviewFlow : MonoBehaviour, IHouseScreensHandler
                 break;
             case "Settings":
                 didSelectMenuSettings();
+                break;
+            case "Options":
+                s.SettingsLayer.didSelectOptionsButton();
                 break;
             case "Exit":
                 s.ExitLayer.gameObject.SetActive(true);

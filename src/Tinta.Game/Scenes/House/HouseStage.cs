@@ -49,6 +49,7 @@ internal static class HouseStage
         cameraObj.SetActive(true);
 
         var ground = loop.Resources.Instantiate(HouseTemplates.GroundPath)!;
+        SceneObjects.Make("Paint Option", o => o.Add<UHousePaintOption>(p => p.board = HouseTemplates.Look(loop).Board));
 
         if (SoundSingleton.Instance is null)
         {

@@ -10,6 +10,9 @@ namespace Tinta.Game.Scenes.House;
 /// <summary>The house's templates by resource path: the house body, roof, base, shadow, chimney, ground, tile, painter and skins.</summary>
 public static class HouseTemplates
 {
+    /// <summary>The soft shadow under the house, which is ground rather than house.</summary>
+    public const string ShadowName = "HouseBaseShadow";
+
     public const string HousePath = "House/HouseRoot";
     public const string GroundPath = "House/Ground";
 
@@ -76,7 +79,7 @@ public static class HouseTemplates
     /// <summary>A soft dark disc flat under the house.</summary>
     private static GameObject Shadow(GameLoop loop, Transform? parent, HouseLook look)
     {
-        var root = Parts.Empty(loop, "HouseBaseShadow", parent);
+        var root = Parts.Empty(loop, ShadowName, parent);
         root.transform.localScale = new Vector3(1f, 1f, 1f);
         var quad = Parts.Mesh(loop, "Blob", root.transform, PrimitiveMeshes.Quad, look.Shadow, Vector3.Zero, new Vector3(1.5f, 1.5f, 1f));
         quad.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);

@@ -85,7 +85,10 @@ internal static class HouseUi
         return button;
     }
 
-    /// <summary>A layer over the screens: a dim backdrop that swallows the pointer, and a centred popup card.</summary>
+    /// <summary>
+    /// A layer over the screens: a dim backdrop that swallows the pointer, and a centred popup card on a holder that
+    /// shrinks it into a canvas too short or narrow for it (a large text size); the card's own scale is its animations'.
+    /// </summary>
     public static (GameObject Layer, Image Popup) Layer(string name, Transform canvas, Vector2 popupSize)
     {
         var layer = RectTransform.Create(name, canvas).Stretch().gameObject;
@@ -93,7 +96,9 @@ internal static class HouseUi
         var backdrop = RectTransform.Create("Backdrop", layer.transform).Stretch().gameObject.AddComponent<Image>();
         backdrop.color = Dim;
         backdrop.raycastTarget = true;
-        var popup = Panel("Popup", layer.transform, Middle, Vector2.Zero, popupSize, Paper, blocks: true);
+        var holder = Rect("Fit", layer.transform, Middle, Vector2.Zero, popupSize).gameObject;
+        holder.AddComponent<UFitInCanvas>();
+        var popup = Panel("Popup", holder.transform, Middle, Vector2.Zero, popupSize, Paper, blocks: true);
         return (layer, popup);
     }
 
@@ -101,14 +106,21 @@ internal static class HouseUi
     public const float WideAspect = 0.9f;
 
     /// <summary>Where <paramref name="obj"/> stands, and how large, once the window is wide.</summary>
-    public static void Wide(GameObject obj, Vector2 anchor, Vector2 position, float scale = 1f)
+    public static UWideLayout Wide(GameObject obj, Vector2 anchor, Vector2 position, float scale = 1f)
     {
         var wide = obj.AddComponent<UWideLayout>();
         wide.wideAnchor = anchor;
         wide.widePosition = position;
         wide.wideScale = scale;
         wide.wideAspect = WideAspect;
+        return wide;
     }
+
+    /// <summary>
+    /// Below this canvas width a portrait window has no room for a label centred between the top corners' buttons:
+    /// a large text size in a phone-shaped window.
+    /// </summary>
+    public const float NarrowWidth = 960f;
 
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.Scenes.House;
@@ -32,7 +33,14 @@ public static class LevelCompletedTemplate
 
         // In a landscape or square window the finished house fills the middle: the ribbon rises and shrinks a little,
         // the next button sinks, so neither covers it.
-        HouseUi.Wide(ribbon.gameObject, HouseUi.Top, new Vector2(0f, WideRibbonRestY), 0.6f);
+        var place = HouseUi.Wide(ribbon.gameObject, HouseUi.Top, new Vector2(0f, WideRibbonRestY), 0.6f);
+
+        // A narrow canvas (a large text size in a portrait window) has less than the ribbon's width.
+        place.narrowWidth = HouseUi.NarrowWidth;
+        place.narrowAnchor = HouseUi.Top;
+        place.narrowPivot = new Vector2(0.5f, 0f);
+        place.narrowPosition = new Vector2(0f, RibbonRestY);
+        place.narrowScale = 0.75f;
 
         var next = HouseUi.Button("Next Button", root.transform, HouseUi.Bottom, new Vector2(0f, 240f), new Vector2(560f, 190f), Color.clear, handler.didSelectLevelCompletedNext);
         var content = HouseUi.Panel("Content", next.transform, HouseUi.Middle, Vector2.Zero, new Vector2(560f, 190f), HouseUi.Go).gameObject;
@@ -59,6 +67,7 @@ public static class LevelCompletedTemplate
     {
         var root = Paper("Confetti Rain", Papers[0]);
         root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<ConfettiMotion>();
         if (parent is not null)
         {
             root.transform.SetParent(parent, false);

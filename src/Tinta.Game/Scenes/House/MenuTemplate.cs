@@ -22,6 +22,9 @@ public static class MenuTemplate
     // Wide enough for its words; in a square window it stands beside the house, near the right edge.
     private static readonly Vector2 TapSize = new(460f, 200f);
 
+    // As wide as the lettering's longest line.
+    private const float LetteringWidth = 430f;
+
     public static UIMenu Create(Transform canvas, IHouseScreensHandler handler)
     {
         var root = RectTransform.Create("ui_Menu", canvas).Stretch().gameObject;
@@ -34,12 +37,19 @@ public static class MenuTemplate
         logoRect.anchorMin = logoRect.anchorMax = HouseUi.Top;
         logoRect.anchoredPosition = new Vector2(-184f, -263f);
         logo.transform.localScale = new Vector3(TallScale, TallScale, 1f);
-        var title = HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(360f, 35f), new Vector2(560f, 130f), 110, HouseUi.Ink);
-        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(560f, 80f), 52, HouseUi.CoolInk);
+        var title = HouseUi.Label("Title", logo.transform, "TINTA", new Vector2(360f, 35f), new Vector2(LetteringWidth, 130f), 110, HouseUi.Ink);
+        var subtitle = HouseUi.Label("Subtitle", logo.transform, "HOUSE PAINTER", new Vector2(360f, -60f), new Vector2(LetteringWidth, 80f), 52, HouseUi.CoolInk);
 
         // In a landscape or square window the house takes the middle and the top: the logo stands to its left, the
         // lettering under the icon, and the hint to its right, both a little smaller.
-        HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
+        // Each keeps to its third of the window, shrinking when a large text size leaves the third too narrow.
+        var logoPlace = HouseUi.Wide(logo.gameObject, new Vector2(0.14f, 0.5f), new Vector2(0f, 80f), WideScale);
+        (logoPlace.wideColumn, logoPlace.wideContentWidth) = (1f / 3f, LetteringWidth);
+
+        // In a narrow canvas the lettering would reach the settings button in the corner: the logo stands lower.
+        logoPlace.narrowWidth = HouseUi.NarrowWidth;
+        logoPlace.narrowAnchor = HouseUi.Top;
+        logoPlace.narrowPosition = new Vector2(-184f, -310f);
         HouseUi.Wide(title.gameObject, HouseUi.Middle, new Vector2(0f, -170f));
         HouseUi.Wide(subtitle.gameObject, HouseUi.Middle, new Vector2(0f, -258f));
 
@@ -48,7 +58,8 @@ public static class MenuTemplate
 
         var tapGroup = HouseUi.Rect("Tap Group", root.transform, HouseUi.Bottom, new Vector2(0f, 300f), TapSize).gameObject;
         tapGroup.AddComponent<CanvasGroup>();
-        HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
+        var tapPlace = HouseUi.Wide(tapGroup, new Vector2(0.86f, 0.5f), new Vector2(0f, -40f), WideScale);
+        (tapPlace.wideColumn, tapPlace.wideContentWidth) = (1f / 3f, TapSize.X);
         // A tap anywhere plays; the hint is a button too, so Tab, the d-pad and Enter (or A) can play from here.
         var play = HouseUi.Button("tap_to_play", tapGroup.transform, HouseUi.Middle, Vector2.Zero, TapSize, Color.clear, null);
         var tap = (Image)play.targetGraphic!;

@@ -49,6 +49,8 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
     public static RewardedVideoOverlay Create(Transform owner)
     {
         var canvas = Canvas.Create("Rewarded Video", sortingOrder: 1000);
+        // Its title, countdown and notice keep their room at any text size.
+        canvas.gameObject.GetComponent<CanvasScaler>()!.minimumSize = new Vector2(1060f, 800f);
         canvas.transform.SetParent(owner, worldPositionStays: false);
         var overlay = canvas.gameObject.AddComponent<RewardedVideoOverlay>();
         overlay.Build(canvas.transform);

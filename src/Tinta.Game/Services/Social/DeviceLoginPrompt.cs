@@ -29,6 +29,8 @@ public sealed class DeviceLoginPrompt : MonoBehaviour
     public static DeviceLoginPrompt Create(Transform owner)
     {
         var canvas = Canvas.Create("Device Login", sortingOrder: 900);
+        // The card keeps its room at any text size.
+        canvas.gameObject.GetComponent<CanvasScaler>()!.minimumSize = new Vector2(1040f, 700f);
         canvas.transform.SetParent(owner, worldPositionStays: false);
         var prompt = canvas.gameObject.AddComponent<DeviceLoginPrompt>();
         prompt.Build(canvas.transform);

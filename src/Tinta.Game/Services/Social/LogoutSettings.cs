@@ -13,7 +13,7 @@ public sealed class LogoutSettings : MonoBehaviour
     public float rowHeight = 130f;
 
     private Vector2 _size;
-    private Vector2 _position;
+    private float _grown;
 
     public void Logout() => FacebookLogin.Live?.LogoutFacebook();
 
@@ -22,7 +22,6 @@ public sealed class LogoutSettings : MonoBehaviour
         if (GetComponent<RectTransform>() is { } rect)
         {
             _size = rect.sizeDelta;
-            _position = rect.anchoredPosition;
         }
 
         logoutButton?.onClick.AddListener(Logout);
@@ -51,9 +50,11 @@ public sealed class LogoutSettings : MonoBehaviour
 
         if (GetComponent<RectTransform>() is { } rect)
         {
+            // The card keeps its top edge where it hangs; it moves only by what it grew, wherever a layout put it.
             float grow = shown ? rowHeight : 0f;
             rect.sizeDelta = _size + new Vector2(0f, grow);
-            rect.anchoredPosition = _position - new Vector2(0f, grow / 2f);
+            rect.anchoredPosition -= new Vector2(0f, (grow - _grown) * (1f - rect.pivot.Y));
+            _grown = grow;
         }
     }
 }

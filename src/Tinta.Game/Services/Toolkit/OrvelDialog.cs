@@ -20,6 +20,8 @@ internal static class OrvelDialog
     public static (GameObject Root, Transform Card) Create(string name, Transform? parent, float height)
     {
         var canvas = Canvas.Create(name, matchWidthOrHeight: 0.5f, sortingOrder: SortingOrder);
+        // The card keeps its room at any text size.
+        canvas.gameObject.GetComponent<CanvasScaler>()!.minimumSize = new Vector2(960f, height + 80f);
         var root = canvas.gameObject;
         root.SetActive(false);
         if (parent is not null)

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
+using Tinta.Game.Foundation.Ui;
+using Tinta.Game.Services.Social;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
@@ -9,16 +12,16 @@ namespace Tinta.Game.Tests.Classic.Screens;
 /// <summary>Around the classic field: no control or label stands on the field or on another, at every window shape.</summary>
 public sealed class ClassicLayoutTests
 {
-    public static TheoryData<int, int, int, string> Cases()
+    public static TheoryData<int, int, int, int, string> Cases()
     {
-        var data = new TheoryData<int, int, int, string>();
-        foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
+        var data = new TheoryData<int, int, int, int, string>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
             foreach (int level in new[] { 0, 3, 6, 17, 40 })
             {
                 foreach (var state in new[] { "play", "praise", "end" })
                 {
-                    data.Add(w, h, level, state);
+                    data.Add(w, h, text, level, state);
                 }
             }
         }
@@ -28,12 +31,13 @@ public sealed class ClassicLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void NothingStandsOnTheFieldOrOnAnotherControl(int width, int height, int level, string state)
+    public void NothingStandsOnTheFieldOrOnAnotherControl(int width, int height, int textSize, int level, string state)
     {
         using var game = new ClassicGame(storedLevel: level, beforeLoad: g =>
         {
             g.Host.SetScreen(width, height);
             g.Host.Prefs.SetInt("TrellowUnlock", 1); // the fullest bottom row, house button included
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         });
         game.Host.Tick(3);
         var room = game.Host.Loop.FindObjectOfType<UFieldRoom>()!;
@@ -108,17 +112,20 @@ public sealed class ClassicLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960, false)]
-    [InlineData(540, 960, true)]
-    [InlineData(960, 540, true)]
-    [InlineData(720, 720, false)]
-    [InlineData(1080, 1920, true)]
-    public void TheBottomRowIsCentredWhateverItShows_ALandscapeWindowStandsItInAColumnAtTheRight(int width, int height, bool house)
+    [InlineData(540, 960, false, 100)]
+    [InlineData(540, 960, true, 150)]
+    [InlineData(960, 540, true, 100)]
+    [InlineData(960, 540, true, 150)]
+    [InlineData(720, 720, false, 150)]
+    [InlineData(1080, 1920, true, 100)]
+    [InlineData(1280, 800, true, 150)]
+    public void TheBottomRowIsCentredWhateverItShows_ALandscapeWindowStandsItInAColumnAtTheRight(int width, int height, bool house, int textSize)
     {
         using var game = new ClassicGame(storedLevel: 5, beforeLoad: g =>
         {
             g.Host.SetScreen(width, height);
             g.Host.Prefs.SetInt("TrellowUnlock", house ? 1 : 0);
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
         });
         var screen = game.Host.Loop.FindObjectOfType<UGameScreen>()!;
         var row = screen.policyButton!.transform.parent!;
@@ -153,6 +160,54 @@ public sealed class ClassicLayoutTests
             {
                 Assert.InRange(all.center.X, width / 2f - 1f, width / 2f + 1f);
                 Assert.All(buttons, b => Assert.InRange(b.center.Y, all.center.Y - 6f, all.center.Y + 6f));
+            }
+        }
+    }
+
+    public static TheoryData<int, int, int> TopRows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in WindowShapes.All)
+        {
+            foreach (int text in new[] { 115, 130, 150 })
+            {
+                data.Add(w, h, text);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TopRows))]
+    public void AtALargerTextSizeTheLoginButtonTheLevelLabelAndTheGearKeepApart(int width, int height, int textSize)
+    {
+        using var game = new ClassicGame(storedLevel: 97, beforeLoad: g =>
+        {
+            g.Host.SetScreen(width, height);
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
+        });
+
+        // The login button shows wherever the social login is set up.
+        var connect = game.Host.Loop.FindObjectOfType<ConnectFBButton>(includeInactive: true)!;
+        connect.gameObject.SetActive(true);
+        game.Host.RunSeconds(0.3f);
+        var drawn = Canvas.CollectDrawables(game.Host.Loop);
+        var label = game.Host.Loop.FindObjectOfType<UCurrentLevel>()!.scoreText!;
+        Assert.Equal("Level 98", label.text);
+        var parts = new[] { connect.GetComponent<RectTransform>()!, label.rectTransform, game.Host.Loop.FindObjectOfType<USettings>()!.settingsButton!.GetComponent<RectTransform>()! }
+            .Select(e => (e.name, Rect: ScreenRects.Union(Extents(drawn, e).Select(p => p.Rect))))
+            .ToList();
+        foreach (var (name, r) in parts)
+        {
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{name} at {r} leaves the {width}x{height} window");
+        }
+
+        for (int i = 0; i < parts.Count; i++)
+        {
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                Assert.False(ScreenRects.Overlap(parts[i].Rect, parts[j].Rect), $"{parts[i].name} at {parts[i].Rect} meets {parts[j].name} at {parts[j].Rect} in {width}x{height} at {textSize} %");
             }
         }
     }

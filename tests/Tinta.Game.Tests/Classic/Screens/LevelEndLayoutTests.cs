@@ -1,26 +1,35 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;
 
 public sealed class LevelEndLayoutTests
 {
-    public static TheoryData<int, int, int> Windows => new()
+    public static TheoryData<int, int, int, int> Windows()
     {
-        { 960, 540, 2 },
-        { 720, 720, 5 },
-        { 1280, 720, 8 },
-        { 540, 960, 7 },
-        { 1080, 1920, 3 },
-        { 1280, 1024, 6 },
-    };
+        var data = new TheoryData<int, int, int, int>();
+        foreach (var (w, h, level) in new[] { (960, 540, 2), (720, 720, 5), (1280, 720, 8), (540, 960, 7), (1080, 1920, 3), (1280, 1024, 6), (1280, 800, 9) })
+        {
+            foreach (int text in WindowShapes.TextSizes)
+            {
+                data.Add(w, h, level, text);
+            }
+        }
+
+        return data;
+    }
 
     private static UNextLevel Screen(ClassicGame game) => game.Host.Loop.FindObjectOfType<UNextLevel>()!;
 
-    private static ClassicGame GameIn(int width, int height, int level) =>
-        new(storedLevel: level, beforeLoad: g => g.Host.SetScreen(width, height));
+    private static ClassicGame GameIn(int width, int height, int level, int textSize = 100) =>
+        new(storedLevel: level, beforeLoad: g =>
+        {
+            g.Host.SetScreen(width, height);
+            g.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
+        });
 
     private static List<UiDrawable> CardParts(ClassicGame game)
     {
@@ -50,9 +59,9 @@ public sealed class LevelEndLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void TheCardAndItsButtonLieInsideTheWindowAndATapThereOpensTheNextLevel(int width, int height, int level)
+    public void TheCardAndItsButtonLieInsideTheWindowAndATapThereOpensTheNextLevel(int width, int height, int level, int textSize)
     {
-        using var game = GameIn(width, height, level);
+        using var game = GameIn(width, height, level, textSize);
         WinAndWaitForTheButton(game);
 
         var parts = CardParts(game);
@@ -80,9 +89,9 @@ public sealed class LevelEndLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void TheFinishedFieldIsFramedAboveTheCard(int width, int height, int level)
+    public void TheFinishedFieldIsFramedAboveTheCard(int width, int height, int level, int textSize)
     {
-        using var game = GameIn(width, height, level);
+        using var game = GameIn(width, height, level, textSize);
         WinAndWaitForTheButton(game);
         game.Host.RunSeconds(0.3f);
 

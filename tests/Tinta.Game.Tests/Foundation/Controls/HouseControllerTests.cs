@@ -107,6 +107,13 @@ public sealed class HouseControllerTests
 
         host.RunSeconds(1f);
         Assert.Equal(painted, wall.board.tiles.Count(t => t.isPainted));
+
+        // The pushes moved the focus within the layer; Back is the lowest of its buttons.
+        for (int i = 0; i < 4 && Pad.Focused != "Back"; i++)
+        {
+            host.FocusAfter(EDirection.Down);
+        }
+
         Assert.Equal("Back", Pad.Focused);
         host.PressButton(GamepadButton.A);
         Assert.False(c.ui_SettingsLayer.activeSelf);
@@ -132,6 +139,7 @@ public sealed class HouseControllerTests
         host.PressButton(GamepadButton.Start);
         host.RunSeconds(0.6f);
         Assert.Equal("Sound", host.FocusAfter(EDirection.Down));
+        Assert.Equal("Options", host.FocusAfter(EDirection.Down));
         Assert.Equal("Privacy", host.FocusAfter(EDirection.Down));
         host.PressButton(GamepadButton.A);
         var consent = host.Loop.FindObjectOfType<OrvelConsentScreen>()!;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Foundation;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House;
@@ -16,10 +18,12 @@ internal sealed class HouseScreensScene : IDisposable
 {
     public const string SceneName = "HouseScreensTest";
 
-    public HouseScreensScene(int level = 1, int width = 1080, int height = 1920, float closeDelay = 2f, bool withSound = true)
+    /// <param name="textSize">The player's text size, in per cent.</param>
+    public HouseScreensScene(int level = 1, int width = 1080, int height = 1920, float closeDelay = 2f, bool withSound = true, int textSize = 100)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
         Host.SetScreen(width, height);
+        PlayerOptions.Of(Host.Loop).TextSizePercent = textSize;
         Var.setLevel(level);
         Orvel.gameConfig = new OrvelGameConfig { android_rate_popup_close_delay = closeDelay };
         Host.RegisterScene(SceneNames.Classic, _ => ClassicLoads++);

@@ -12,6 +12,7 @@ public sealed class PreviewSceneTests
     [InlineData("HouseScreens", typeof(UIMenu))]
     [InlineData("HouseScreens/Completed", typeof(UILevelCompleted))]
     [InlineData("HouseScreens/Settings", typeof(SettingsLayerController))]
+    [InlineData("HouseScreens/Options", typeof(UOptionsPanel))]
     [InlineData("HouseScreens/Exit", typeof(ExitLayerController))]
     [InlineData("HouseScreens/Rate", typeof(AndroidRateController))]
     public void EachPreviewPageOpensOnItsScreenAndTabStepsOn(string scene, Type shown)

@@ -4,14 +4,14 @@ namespace Tinta.Game.Tests.House.Screens;
 
 public sealed class ScreenFitTests
 {
-    public static TheoryData<int, int, string> Sizes()
+    public static TheoryData<int, int, int, string> Sizes()
     {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (540, 960), (960, 540), (720, 720), (1080, 1920) })
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
         {
-            foreach (var page in new[] { "Menu", "Play", "Completed", "Settings", "Exit", "Rate" })
+            foreach (var page in new[] { "Menu", "Play", "Completed", "Settings", "Options", "Exit", "Rate" })
             {
-                data.Add(w, h, page);
+                data.Add(w, h, text, page);
             }
         }
 
@@ -20,9 +20,9 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryControlIsInsideTheWindowAndEveryTextIsReadable(int width, int height, string page)
+    public void EveryControlIsInsideTheWindowAndEveryTextIsReadable(int width, int height, int textSize, string page)
     {
-        using var scene = Open(width, height, page);
+        using var scene = Open(width, height, textSize, page);
         var s = scene.Screens;
         var drawn = Canvas.CollectDrawables(scene.Host.Loop);
         // The skip-wall button parks wholly beyond the edge while it cannot be pressed; that is its hidden pose.
@@ -35,15 +35,23 @@ public sealed class ScreenFitTests
             Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{d.Graphic.name} at {r} in {width}x{height}");
         }
 
+        // Nor does anything else it draws leave the window: labels by their words, panels and icons whole.
+        foreach (var d in drawn.Where(d => d.Color.a > 0.02f && d.Graphic is not Text { text.Length: 0 } && d.Graphic.name != "Flash"))
+        {
+            var r = d.Graphic is Text t ? ScreenRects.Ink(d, t) : d.ScreenBounds;
+            bool parked = d.Graphic.GetComponentInParent<Button>() is { } b && Parked(d, b);
+            Assert.True(parked || (r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f), $"{d.Graphic.name} at {r} leaves the {width}x{height} window");
+        }
+
         float unit = s.Canvas.GetMapping().ScaleFactor;
         var texts = drawn.Select(d => d.Graphic).OfType<Text>().Where(t => t.text.Length > 0).ToList();
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.True(t.fontSize * unit >= 22f, $"\"{t.text}\" is {t.fontSize * unit} px"));
     }
 
-    private static HouseScreensScene Open(int width, int height, string page)
+    private static HouseScreensScene Open(int width, int height, int textSize, string page)
     {
-        var scene = new HouseScreensScene(level: 888, width: width, height: height);
+        var scene = new HouseScreensScene(level: 888, width: width, height: height, textSize: textSize);
         var s = scene.Screens;
         switch (page)
         {
@@ -62,6 +70,11 @@ public sealed class ScreenFitTests
                 s.SettingsLayer.gameObject.SetActive(true);
                 s.SettingsLayer.animateOnEnter();
                 break;
+            case "Options":
+                s.SettingsLayer.gameObject.SetActive(true);
+                s.SettingsLayer.animateOnEnter();
+                s.SettingsLayer.didSelectOptionsButton();
+                break;
             case "Exit":
                 s.ExitLayer.gameObject.SetActive(true);
                 s.ExitLayer.prepare();
@@ -78,9 +91,9 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void NoControlOrLabelMeetsAnotherOfItsScreen(int width, int height, string page)
+    public void NoControlOrLabelMeetsAnotherOfItsScreen(int width, int height, int textSize, string page)
     {
-        using var scene = Open(width, height, page);
+        using var scene = Open(width, height, textSize, page);
         var canvas = scene.Screens.Canvas.transform;
         var drawn = Canvas.CollectDrawables(scene.Host.Loop).Where(d => d.Color.a > 0.02f && d.Graphic is not Text { text.Length: 0 }).ToList();
 
@@ -121,11 +134,15 @@ public sealed class ScreenFitTests
     }
 
     [Theory]
-    [InlineData(960, 540)]
-    [InlineData(720, 720)]
-    public void InALandscapeOrSquareWindowTheMenuLeavesTheMiddleToTheHouseAndTakesItBackInPortrait(int width, int height)
+    [InlineData(960, 540, 100)]
+    [InlineData(720, 720, 100)]
+    [InlineData(1280, 800, 100)]
+    [InlineData(960, 540, 150)]
+    [InlineData(720, 720, 150)]
+    [InlineData(1280, 800, 150)]
+    public void InALandscapeOrSquareWindowTheMenuLeavesTheMiddleToTheHouseAndTakesItBackInPortrait(int width, int height, int textSize)
     {
-        using var scene = new HouseScreensScene(width: width, height: height);
+        using var scene = new HouseScreensScene(width: width, height: height, textSize: textSize);
         var menu = scene.Screens.Menu;
         var parts = new Component[] { menu.logo!, menu.tap_to_play! };
 

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Classic.Play.View;
@@ -22,6 +23,7 @@ public sealed class VictoryParticles : MonoBehaviour
         HapticFeedbackHelper.DoHeavy();
         if (victoryParticles.IsAlive())
         {
+            victoryParticles.GetComponent<ConfettiMotion>()?.Prepare();
             victoryParticles.SetActive(true);
         }
     }

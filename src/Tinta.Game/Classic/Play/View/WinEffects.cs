@@ -1,9 +1,13 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Cameras;
 
 namespace Tinta.Game.Classic.Play.View;
 
-/// <summary>What a win looks like beyond the confetti: the big camera shake and a white flash over the screen that fades out.</summary>
+/// <summary>
+/// What a win looks like beyond the confetti: the big camera shake and a white flash over the screen that fades out.
+/// A player who asked for reduced motion gets neither (the shake itself knows to stay still).
+/// </summary>
 public sealed class WinEffects : MonoBehaviour
 {
     public CameraShake? shake;
@@ -27,7 +31,7 @@ public sealed class WinEffects : MonoBehaviour
             shake.PlayFeverShake();
         }
 
-        if (flash.IsAlive())
+        if (flash.IsAlive() && !PlayerOptions.Of(Loop).ReduceMotion)
         {
             flash.color = new Color(1f, 1f, 1f, flashAlpha);
             flash.FadeTo(0f, flashSeconds, Ease.OutQuad);
