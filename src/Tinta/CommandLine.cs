@@ -115,7 +115,19 @@ public static class CommandLine
 
     internal static bool IsVersion(string token) => NameOf(token) == VersionName;
 
-    internal static OptionSpec? Find(string name) => Array.Find(Options, o => o.Name == name);
+    /// <summary>The index of the option named <paramref name="name"/>, or -1.</summary>
+    internal static int IndexOf(string name)
+    {
+        for (int i = 0; i < Options.Length; i++)
+        {
+            if (Options[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>A token's option name: all of it, or what comes before an "=" or ":" when that names an option.</summary>
     internal static string NameOf(string token)
@@ -124,7 +136,7 @@ public static class CommandLine
         if (at > 0 && token.StartsWith('-'))
         {
             string name = token[..at];
-            if (Find(name) is not null || Array.IndexOf(HelpAliases, name) >= 0 || name == VersionName)
+            if (IndexOf(name) >= 0 || Array.IndexOf(HelpAliases, name) >= 0 || name == VersionName)
             {
                 return name;
             }
@@ -261,7 +273,7 @@ public sealed class LaunchCommand(Func<LaunchOptions, int> run)
     {
         var errors = new List<Told>();
         var suggestions = new List<string>();
-        var given = new Dictionary<OptionSpec, List<Told>>();
+        var given = new List<Told>?[CommandLine.Options.Length];
         bool help = false, version = false, onlyArguments = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -285,7 +297,8 @@ public sealed class LaunchCommand(Func<LaunchOptions, int> run)
             }
 
             string name = onlyArguments ? token : CommandLine.NameOf(token);
-            if (onlyArguments || CommandLine.Find(name) is not { } option)
+            int index = onlyArguments ? -1 : CommandLine.IndexOf(name);
+            if (index < 0)
             {
                 Tell(errors, i, $"Unrecognized command or argument '{token}'.");
                 if (!onlyArguments && token.StartsWith('-') && CommandLine.Suggestions(token) is { Count: > 0 } near)
@@ -296,6 +309,7 @@ public sealed class LaunchCommand(Func<LaunchOptions, int> run)
                 continue;
             }
 
+            var option = CommandLine.Options[index];
             int at = i;
             string? value = name.Length < token.Length ? token[(name.Length + 1)..] : null;
             bool nextIsValue = i + 1 < args.Count && !NamesOption(args[i + 1]);
@@ -314,19 +328,20 @@ public sealed class LaunchCommand(Func<LaunchOptions, int> run)
             }
             else
             {
-                if (!given.TryGetValue(option, out var uses))
-                {
-                    given[option] = uses = new List<Told>();
-                }
-
-                uses.Add(new Told(at, value));
+                (given[index] ??= new List<Told>()).Add(new Told(at, value));
             }
         }
 
         var options = new LaunchOptions();
         var found = new List<string>();
-        foreach (var (option, uses) in given)
+        for (int o = 0; o < given.Length; o++)
         {
+            if (given[o] is not { } uses)
+            {
+                continue;
+            }
+
+            var option = CommandLine.Options[o];
             string? value = null;
             int values = 0;
             foreach (var use in uses)
@@ -363,7 +378,7 @@ public sealed class LaunchCommand(Func<LaunchOptions, int> run)
     }
 
     private static bool NamesOption(string token) =>
-        token == "--" || CommandLine.IsHelp(token) || CommandLine.IsVersion(token) || CommandLine.Find(CommandLine.NameOf(token)) is not null;
+        token == "--" || CommandLine.IsHelp(token) || CommandLine.IsVersion(token) || CommandLine.IndexOf(CommandLine.NameOf(token)) >= 0;
 
     // Errors are told in the order of the words they are about.
     private static void Tell(List<Told> errors, int at, string message)
