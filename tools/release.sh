@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Makes the release archives: bash tools/release.sh [OUTDIR] [RID...]
 # Writes OUTDIR/tinta-<version>-linux-x64.tar.gz and OUTDIR/tinta-<version>-{win-x64,osx-arm64,osx-x64}.zip (or only the
-# RIDs named): each self-contained (the .NET runtime inside), compiled ahead of time in the executable's compile mode
-# (TintaCompileMode in src/Tinta/ReadyToRun.targets) by the cross compiler NuGet serves, with the game's files, the
-# window library of that system, the game's icon in the system's form, a player's README and the licences.
+# RIDs named): each self-contained (the .NET runtime inside), compiled ahead of time in its system's compile mode
+# (src/Tinta/ReadyToRun.targets: NativeAOT for Linux, built here; Composite ReadyToRun by the cross compiler NuGet serves
+# for Windows and macOS), with the game's files, the window library of that system, the game's icon in the system's
+# form, a player's README and the licences.
 # The version is the VERSION file's. OUTDIR/publish and OUTDIR/staging keep what each archive was made from.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -31,6 +32,8 @@ for rid in "${rids[@]}"; do
     step=$SECONDS
     published="$out/publish/$rid"
     rm -rf "$published"
+    # Code compiled in another mode for this system earlier must not be taken for this build's.
+    rm -rf "src/Tinta/obj/Release/net10.0/$rid/R2R"
     extra=()
     case "$rid" in
         win-*) extra+=("-p:TintaIcon=$out/icons/tinta.ico") ;;

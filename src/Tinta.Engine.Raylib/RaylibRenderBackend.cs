@@ -20,6 +20,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<IOverlayPass> _overlays = new();
     private readonly UiPass? _ui;
     private string? _capturePath;
+    private UiPreparation? _prepared;
 
     /// <summary>A backend drawing into <paramref name="window"/>, with the UI pass over the scene unless <paramref name="drawUi"/> is false.</summary>
     public RaylibRenderBackend(GameWindow window, bool drawUi = true)
@@ -65,6 +66,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
 
+    /// <summary>Hands over what was made ahead for the first frame; what that frame does not take is freed after it.</summary>
+    public void UsePrepared(UiPreparation prepared)
+    {
+        DropPrepared();
+        _prepared = prepared;
+        _textures.Prepared = prepared;
+        if (_ui is not null)
+        {
+            _ui.Prepared = prepared;
+        }
+    }
+
     public void Render(GameLoop loop)
     {
         long started = Stopwatch.GetTimestamp();
@@ -85,6 +98,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         _meshes.Sweep();
         _textures.Sweep();
+        DropPrepared();
         FramesRendered++;
         LastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
@@ -114,6 +128,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        DropPrepared();
         _ui?.Dispose();
         _scene.Dispose();
         _meshes.Dispose();
@@ -121,6 +136,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     private void Note(string? failure) => CaptureFailure ??= failure;
+
+    private void DropPrepared()
+    {
+        if (_prepared is null)
+        {
+            return;
+        }
+
+        _textures.Prepared = null;
+        if (_ui is not null)
+        {
+            _ui.Prepared = null;
+        }
+
+        StartupTrace.Mark($"first frame drawn ({_prepared.Taken} fonts and icons made ahead were used, {_prepared.Fonts.Count + _prepared.Icons.Count} were not)");
+        _prepared.Dispose();
+        _prepared = null;
+    }
 
     private void DrawFrame(GameLoop loop)
     {

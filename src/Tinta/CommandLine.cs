@@ -1,110 +1,73 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text;
 using Tinta.Engine;
 
 namespace Tinta;
 
-/// <summary>The executable's options and how they become <see cref="LaunchOptions"/>.</summary>
+/// <summary>
+/// The executable's options and how they become <see cref="LaunchOptions"/>: a small parser of our own, read in well
+/// under a millisecond, as the player waits for the window. Options are "--name VALUE", "--name=VALUE" or
+/// "--name:VALUE"; a switch may be followed by "true" or "false"; "--help" (-h, -?) and "--version" print and exit.
+/// </summary>
 public static class CommandLine
 {
-    public static RootCommand Build(Func<LaunchOptions, int> run)
-    {
-        var prefs = new Option<string?>("--prefs") { Description = "Preference file to read and save (default: the user's data folder).", HelpName = "PATH" };
-        var size = new Option<(int W, int H)?>("--size")
-        {
-            Description = "Window size in pixels, such as 540x960.",
-            HelpName = "WxH",
-            CustomParser = ParseSize,
-        };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 switches back and forth)." };
-        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the start scene.", HelpName = "NAME" };
-        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", HelpName = "N", CustomParser = r => ParsePositive(r, "--frames", "frames") };
-        var firstPicture = new Option<bool>("--exit-after-first-picture")
-        {
-            Description = "Exit once the first picture of the mode that opens has been drawn (classic play, or house play after its loading scene).",
-        };
-        var stats = new Option<string?>("--stats")
-        {
-            Description = "Show the frame-time readout (F3 shows and hides it); with a FILE, also write the run's frame-time figures there at exit.",
-            HelpName = "FILE",
-            Arity = ArgumentArity.ZeroOrOne,
-        };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame here at exit.", HelpName = "PATH" };
-        var headless = new Option<bool>("--headless") { Description = "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound)." };
-        var log = new Option<string?>("--log") { Description = "Append log lines to this file as well.", HelpName = "PATH" };
-        var debug = new Option<bool>("--debug") { Description = "Show the development tools, as a development build does." };
-        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (slower under software rendering)." };
-        var autoplay = new Option<int?>("--autoplay")
-        {
-            Description = "Play N levels of the mode that opens (classic levels or houses) by swiping on its own, then exit (0 when all were won; in --scene HousePlay: paint wall 1).",
-            HelpName = "N",
-            CustomParser = r => ParsePositive(r, "--autoplay", "levels"),
-        };
-        var autoplayShots = new Option<string?>("--autoplay-shots")
-        {
-            Description = "With --autoplay in a window: write a PNG per level mid-roll (a house also mid-turn) and on its level-end screen into this folder.",
-            HelpName = "DIR",
-        };
+    public const string Description = "Tinta, a painting puzzle game: roll the ball, paint every tile.";
 
-        var wall = new Option<string?>("--wall")
-        {
-            Description = "With --scene WallPreview: the wall template to show, such as Walls/4x5/12.",
-            HelpName = "PATH",
-        };
+    private static readonly string[] HelpAliases = ["-?", "-h", "--help"];
+    private const string VersionName = "--version";
 
-        prefs.Validators.Add(r => CheckFilePath(r, "--prefs", "a preference file", forReading: true));
-        screenshot.Validators.Add(r => CheckFilePath(r, "--screenshot", "a PNG file such as shot.png", forReading: false));
-        stats.Validators.Add(r =>
+    // The order of the help text.
+    internal static readonly OptionSpec[] Options =
+    [
+        Value("--prefs", "PATH", "Preference file to read and save (default: the user's data folder).",
+            (o, v, e) => o with { PrefsPath = FilePath(v, "--prefs", "a preference file", forReading: true, e) }),
+        Value("--size", "WxH", "Window size in pixels, such as 540x960.", (o, v, e) =>
         {
-            if (r.Tokens.Count > 0)
+            if (TryParseSize(v, out int w, out int h))
             {
-                CheckFilePath(r, "--stats", "a file for the figures", forReading: false);
+                return o with { Width = w, Height = h };
             }
-        });
-        var settings = new Option<string?>("--settings") { Description = "Settings file to read (hosts, keys, links; default: assets/settings.json beside the game).", HelpName = "PATH" };
-        var services = new Option<Uri?>("--services")
-        {
-            Description = "Point every host of the settings at this server (http or https), each keeping its path.",
-            HelpName = "URL",
-            CustomParser = ParseServices,
-        };
 
-        settings.Validators.Add(r => CheckFilePath(r, "--settings", "a settings file", forReading: true));
-
-        var root = new RootCommand("Tinta, a painting puzzle game: roll the ball, paint every tile.")
+            e.Add($"--size wants WIDTHxHEIGHT between 64 and 16384 pixels, such as 540x960; got \"{v}\".");
+            return o;
+        }),
+        Switch("--fullscreen", "Start fullscreen (F11 switches back and forth).", (o, on) => o with { Fullscreen = on }),
+        Value("--scene", "NAME", "Open this scene instead of the start scene.", (o, v, _) => o with { Scene = v }),
+        Value("--frames", "N", "Exit after this many frames.", (o, v, e) => o with { Frames = Positive(v, "--frames", "frames", e) }),
+        Value("--screenshot", "PATH", "Write a PNG of the last frame here at exit.",
+            (o, v, e) => o with { ScreenshotPath = FilePath(v, "--screenshot", "a PNG file such as shot.png", forReading: false, e) }),
+        Switch("--headless", "Run the same game loop with no window (fixed 1/60 s ticks, no drawing, no sound).", (o, on) => o with { Headless = on }),
+        Value("--log", "PATH", "Append log lines to this file as well.", (o, v, _) => o with { LogPath = v }),
+        Switch("--msaa", "Smooth edges with 4x multisampling (slower under software rendering).", (o, on) => o with { Msaa = on }),
+        Value("--autoplay", "N", "Play N levels of the mode that opens (classic levels or houses) by swiping on its own, then exit (0 when all were won; in --scene HousePlay: paint wall 1).",
+            (o, v, e) => o with { Autoplay = Positive(v, "--autoplay", "levels", e) }),
+        Value("--autoplay-shots", "DIR", "With --autoplay in a window: write a PNG per level mid-roll (a house also mid-turn) and on its level-end screen into this folder.",
+            (o, v, _) => o with { AutoplayShotsFolder = v }),
+        Value("--settings", "PATH", "Settings file to read (hosts, keys, links; default: assets/settings.json beside the game).",
+            (o, v, e) => o with { SettingsPath = FilePath(v, "--settings", "a settings file", forReading: true, e) }),
+        Value("--services", "URL", "Point every host of the settings at this server (http or https), each keeping its path.", (o, v, e) =>
         {
-            prefs, size, fullscreen, scene, frames, screenshot, headless, log, msaa, autoplay, autoplayShots, settings, services, wall, debug,
-            firstPicture, stats,
-        };
-        root.SetAction(result =>
-        {
-            var wh = result.GetValue(size);
-            return run(new LaunchOptions
+            if (Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             {
-                PrefsPath = result.GetValue(prefs),
-                Width = wh?.W ?? 540,
-                Height = wh?.H ?? 960,
-                Fullscreen = result.GetValue(fullscreen),
-                Scene = result.GetValue(scene),
-                Frames = result.GetValue(frames),
-                ScreenshotPath = result.GetValue(screenshot),
-                Headless = result.GetValue(headless),
-                LogPath = result.GetValue(log),
-                Msaa = result.GetValue(msaa),
-                Autoplay = result.GetValue(autoplay),
-                AutoplayShotsFolder = result.GetValue(autoplayShots),
-                SettingsPath = result.GetValue(settings),
-                ServicesUrl = result.GetValue(services),
-                Wall = result.GetValue(wall),
-                Debug = result.GetValue(debug),
-                ExitAfterFirstPicture = result.GetValue(firstPicture),
-                ShowStats = result.GetResult(stats) is not null,
-                StatsPath = result.GetValue(stats),
-            });
-        });
-        return root;
-    }
+                return o with { ServicesUrl = uri };
+            }
+
+            e.Add($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{AddressText.WithoutUserInfo(v)}\".");
+            return o;
+        }),
+        Value("--wall", "PATH", "With --scene WallPreview: the wall template to show, such as Walls/4x5/12.", (o, v, _) => o with { Wall = v }),
+        Switch("--debug", "Show the development tools, as a development build does.", (o, on) => o with { Debug = on }),
+        Switch("--exit-after-first-picture", "Exit once the first picture of the mode that opens has been drawn (classic play, or house play after its loading scene).",
+            (o, on) => o with { ExitAfterFirstPicture = on }),
+        new OptionSpec("--stats", "FILE", "Show the frame-time readout (F3 shows and hides it); with a FILE, also write the run's frame-time figures there at exit.",
+            OptionKind.OptionalValue, (o, v, e) => o with
+            {
+                ShowStats = true,
+                StatsPath = v is null ? null : FilePath(v, "--stats", "a file for the figures", forReading: false, e),
+            }),
+    ];
+
+    public static LaunchCommand Build(Func<LaunchOptions, int> run) => new(run);
 
     /// <summary>"540x960" (or "540X960") into a size; anything else is a usage error.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
@@ -118,15 +81,146 @@ public static class CommandLine
             && height is >= 64 and <= 16384;
     }
 
-    private static int? ParsePositive(ArgumentResult result, string option, string what)
+    /// <summary>The help text: what the game is, how it is started, every option with what it does.</summary>
+    public static string HelpText()
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var left = new string[Options.Length + 2];
+        var right = new string[Options.Length + 2];
+        for (int i = 0; i < Options.Length; i++)
+        {
+            var o = Options[i];
+            left[i] = o.Placeholder is null ? o.Name : $"{o.Name} <{o.Placeholder}>";
+            right[i] = o.Description;
+        }
+
+        (left[^2], right[^2]) = (string.Join(", ", HelpAliases), "Show help and usage information");
+        (left[^1], right[^1]) = (VersionName, "Show version information");
+        int column = 0;
+        foreach (string l in left)
+        {
+            column = Math.Max(column, l.Length + 2);
+        }
+
+        var text = new StringBuilder();
+        text.Append("Description:\n  ").Append(Description).Append("\n\nUsage:\n  Tinta [options]\n\nOptions:\n");
+        for (int i = 0; i < left.Length; i++)
+        {
+            text.Append("  ").Append(left[i].PadRight(column)).Append(right[i]).Append('\n');
+        }
+
+        return text.Append('\n').ToString();
+    }
+
+    internal static bool IsHelp(string token) => Array.IndexOf(HelpAliases, NameOf(token)) >= 0;
+
+    internal static bool IsVersion(string token) => NameOf(token) == VersionName;
+
+    /// <summary>The index of the option named <paramref name="name"/>, or -1.</summary>
+    internal static int IndexOf(string name)
+    {
+        for (int i = 0; i < Options.Length; i++)
+        {
+            if (Options[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A token's option name: all of it, or what comes before an "=" or ":" when that names an option.</summary>
+    internal static string NameOf(string token)
+    {
+        int at = token.IndexOfAny(['=', ':']);
+        if (at > 0 && token.StartsWith('-'))
+        {
+            string name = token[..at];
+            if (IndexOf(name) >= 0 || Array.IndexOf(HelpAliases, name) >= 0 || name == VersionName)
+            {
+                return name;
+            }
+        }
+
+        return token;
+    }
+
+    /// <summary>The closest option names to a token that names none (at most three edits away), for "did you mean".</summary>
+    internal static List<string> Suggestions(string token)
+    {
+        var names = new List<string>();
+        foreach (var o in Options)
+        {
+            names.Add(o.Name);
+        }
+
+        names.Add(VersionName);
+        // The help option is offered by its one alias closest to what was typed.
+        string helpAlias = HelpAliases[0];
+        foreach (string alias in HelpAliases)
+        {
+            helpAlias = Distance(token, alias) < Distance(token, helpAlias) ? alias : helpAlias;
+        }
+
+        names.Add(helpAlias);
+        int best = 4;
+        var near = new List<string>();
+        foreach (string name in names)
+        {
+            int d = Distance(token, name);
+            if (d < best)
+            {
+                best = d;
+                near.Clear();
+            }
+
+            if (d == best)
+            {
+                near.Add(name);
+            }
+        }
+
+        near.Sort(StringComparer.Ordinal);
+        return near;
+    }
+
+    private static int Distance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+        {
+            row[j] = j;
+        }
+
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+
+        return row[b.Length];
+    }
+
+    private static OptionSpec Switch(string name, string description, Func<LaunchOptions, bool, LaunchOptions> set) =>
+        new(name, null, description, OptionKind.Switch, (o, v, _) => set(o, v is null || bool.Parse(v)));
+
+    private static OptionSpec Value(string name, string placeholder, string description, Func<LaunchOptions, string, List<string>, LaunchOptions> set) =>
+        new(name, placeholder, description, OptionKind.Value, (o, v, e) => set(o, v!, e));
+
+    private static int? Positive(string text, string option, string what, List<string> errors)
+    {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
         {
             return n;
         }
 
-        result.AddError($"{option} wants a positive whole number of {what}; got \"{text}\".");
+        errors.Add($"{option} wants a positive whole number of {what}; got \"{text}\".");
         return null;
     }
 
@@ -134,44 +228,232 @@ public static class CommandLine
     /// A path must not be empty; a file to write must have a file name; a file to read must not be a FIFO or device
     /// (a folder there is no usage error: the game plays on and says its progress cannot be saved).
     /// </summary>
-    private static void CheckFilePath(OptionResult result, string option, string what, bool forReading)
+    private static string FilePath(string text, string option, string what, bool forReading, List<string> errors)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         if (string.IsNullOrWhiteSpace(text))
         {
-            result.AddError($"{option} wants the path of {what}; got an empty one.");
+            errors.Add($"{option} wants the path of {what}; got an empty one.");
         }
         else if (!forReading && (Path.EndsInDirectorySeparator(text) || string.IsNullOrEmpty(Path.GetFileName(text)) || Path.GetFileName(text) is "." or ".." || Directory.Exists(text)))
         {
-            result.AddError($"{option} wants the path of {what}; \"{text}\" names a folder.");
+            errors.Add($"{option} wants the path of {what}; \"{text}\" names a folder.");
         }
         else if (forReading && SafeFile.Inspect(text) == FileKind.Special)
         {
-            result.AddError($"{option} wants the path of {what}; \"{text}\" is a FIFO or device, not a regular file.");
+            errors.Add($"{option} wants the path of {what}; \"{text}\" is a FIFO or device, not a regular file.");
         }
+
+        return text;
+    }
+}
+
+internal enum OptionKind
+{
+    /// <summary>On when named; "true" or "false" may follow.</summary>
+    Switch,
+
+    /// <summary>Takes exactly one value.</summary>
+    Value,
+
+    /// <summary>Takes one value when the next word is not an option.</summary>
+    OptionalValue,
+}
+
+/// <summary>One option: its name, the placeholder its help shows for the value, and how a value (null: none given) sets the launch options, adding usage errors.</summary>
+internal sealed record OptionSpec(string Name, string? Placeholder, string Description, OptionKind Kind, Func<LaunchOptions, string?, List<string>, LaunchOptions> Apply);
+
+/// <summary>One usage error, as it is told.</summary>
+public sealed record UsageError(string Message);
+
+/// <summary>The command line of the game: parses the words it was started with, then runs the game or tells why not.</summary>
+public sealed class LaunchCommand(Func<LaunchOptions, int> run)
+{
+    // Reference types and plain loops only: a generic made over a value type would be compiled as the player waits.
+    public ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var errors = new List<Told>();
+        var suggestions = new List<string>();
+        var given = new List<Told>?[CommandLine.Options.Length];
+        bool help = false, version = false, onlyArguments = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string token = args[i];
+            if (!onlyArguments && token == "--")
+            {
+                onlyArguments = true;
+                continue;
+            }
+
+            if (!onlyArguments && CommandLine.IsHelp(token))
+            {
+                help = true;
+                continue;
+            }
+
+            if (!onlyArguments && CommandLine.IsVersion(token))
+            {
+                version = true;
+                continue;
+            }
+
+            string name = onlyArguments ? token : CommandLine.NameOf(token);
+            int index = onlyArguments ? -1 : CommandLine.IndexOf(name);
+            if (index < 0)
+            {
+                Tell(errors, i, $"Unrecognized command or argument '{token}'.");
+                if (!onlyArguments && token.StartsWith('-') && CommandLine.Suggestions(token) is { Count: > 0 } near)
+                {
+                    suggestions.Add($"'{token}' was not matched. Did you mean one of the following?\n{string.Join('\n', near)}\n");
+                }
+
+                continue;
+            }
+
+            var option = CommandLine.Options[index];
+            int at = i;
+            string? value = name.Length < token.Length ? token[(name.Length + 1)..] : null;
+            bool nextIsValue = i + 1 < args.Count && !NamesOption(args[i + 1]);
+            if (value is null && nextIsValue && (option.Kind != OptionKind.Switch || bool.TryParse(args[i + 1], out _)))
+            {
+                value = args[++i];
+            }
+
+            if (option.Kind == OptionKind.Switch && value is not null && !bool.TryParse(value, out _))
+            {
+                Tell(errors, at, $"Cannot parse argument '{value}' for option '{option.Name}' as expected type 'System.Boolean'.");
+            }
+            else if (option.Kind == OptionKind.Value && value is null)
+            {
+                Tell(errors, at, $"Required argument missing for option: '{option.Name}'.");
+            }
+            else
+            {
+                (given[index] ??= new List<Told>()).Add(new Told(at, value));
+            }
+        }
+
+        var options = new LaunchOptions();
+        var found = new List<string>();
+        for (int o = 0; o < given.Length; o++)
+        {
+            if (given[o] is not { } uses)
+            {
+                continue;
+            }
+
+            var option = CommandLine.Options[o];
+            string? value = null;
+            int values = 0;
+            foreach (var use in uses)
+            {
+                // A switch named more than once is on unless its last word says otherwise; a value is given once.
+                if (use.Text is not null || option.Kind == OptionKind.Switch)
+                {
+                    value = use.Text;
+                    values += use.Text is null ? 0 : 1;
+                }
+            }
+
+            if (option.Kind != OptionKind.Switch && values > 1)
+            {
+                Tell(errors, uses[0].At, $"Option '{option.Name}' expects a single argument but {values} were provided.");
+                continue;
+            }
+
+            found.Clear();
+            options = option.Apply(options, value, found);
+            foreach (string message in found)
+            {
+                Tell(errors, uses[0].At, message);
+            }
+        }
+
+        var told = new List<UsageError>(errors.Count);
+        foreach (var e in errors)
+        {
+            told.Add(new UsageError(e.Text!));
+        }
+
+        return new ParsedCommandLine(run, options, told, suggestions, help, version);
     }
 
-    private static Uri? ParseServices(ArgumentResult result)
+    private static bool NamesOption(string token) =>
+        token == "--" || CommandLine.IsHelp(token) || CommandLine.IsVersion(token) || CommandLine.IndexOf(CommandLine.NameOf(token)) >= 0;
+
+    // Errors are told in the order of the words they are about.
+    private static void Tell(List<Told> errors, int at, string message)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        int index = errors.Count;
+        while (index > 0 && errors[index - 1].At > at)
         {
-            return uri;
+            index--;
         }
 
-        result.AddError($"--services wants an absolute http or https address, such as http://127.0.0.1:5000; got \"{AddressText.WithoutUserInfo(text)}\".");
-        return null;
+        errors.Insert(index, new Told(at, message));
     }
 
-    private static (int W, int H)? ParseSize(ArgumentResult result)
+    /// <summary>A text tied to the position of the word it came from.</summary>
+    private sealed record Told(int At, string? Text);
+}
+
+/// <summary>What the command line said: the launch options, or the usage errors, or a request for the help or the version.</summary>
+public sealed class ParsedCommandLine
+{
+    private readonly Func<LaunchOptions, int> _run;
+    private readonly List<string> _suggestions;
+    private readonly bool _help;
+    private readonly bool _version;
+
+    internal ParsedCommandLine(Func<LaunchOptions, int> run, LaunchOptions options, List<UsageError> errors, List<string> suggestions, bool help, bool version)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (TryParseSize(text, out int w, out int h))
+        _run = run;
+        Options = options;
+        Errors = errors;
+        _suggestions = suggestions;
+        _help = help;
+        _version = version;
+    }
+
+    /// <summary>The launch options read; meaningful only without errors.</summary>
+    public LaunchOptions Options { get; }
+
+    public IReadOnlyList<UsageError> Errors { get; }
+
+    /// <summary>
+    /// Prints the help or the version when asked for (whatever else was said), else tells the usage errors on
+    /// standard error with the help on standard output (<see cref="GameRunner.ExitUsage"/>), else runs the game.
+    /// </summary>
+    public int Invoke()
+    {
+        if (_help)
         {
-            return (w, h);
+            Console.Out.Write(CommandLine.HelpText());
+            return GameRunner.ExitOk;
         }
 
-        result.AddError($"--size wants WIDTHxHEIGHT between 64 and 16384 pixels, such as 540x960; got \"{text}\".");
-        return null;
+        if (_version)
+        {
+            Console.Out.WriteLine(GameVersion.Text);
+            return GameRunner.ExitOk;
+        }
+
+        if (Errors.Count == 0)
+        {
+            return _run(Options);
+        }
+
+        foreach (var error in Errors)
+        {
+            Console.Error.WriteLine(error.Message);
+        }
+
+        Console.Error.WriteLine();
+        foreach (string suggestion in _suggestions)
+        {
+            Console.Out.WriteLine(suggestion);
+        }
+
+        Console.Out.Write(CommandLine.HelpText());
+        return GameRunner.ExitUsage;
     }
 }

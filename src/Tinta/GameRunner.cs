@@ -69,8 +69,8 @@ public static class GameRunner
     private static int RunWindowed(LaunchOptions options)
     {
         // The game (settings, preferences, services, scenes, sounds and the sound device) is made on workers while
-        // this thread opens the window. Only what reads the window waits for it: the renderer, the input and the
-        // first scene, which is built for the window's real size.
+        // this thread opens the window, and where the window's size is known ahead the first scene is opened and
+        // ticked there too (see HeadStart). Only what reads the window waits for it: the renderer and the input.
         // The usual reasons there can be no window are known first, so nothing is made, logged or asked of a server
         // for a game that cannot show; the window's opening finds the display the probe holds.
         if (!DisplayProbe.TryFindDisplay(out string noDisplay))
@@ -100,14 +100,27 @@ public static class GameRunner
         StartupTrace.Mark("window open");
         using (window)
         {
-            var (made, audio) = making.GetAwaiter().GetResult();
+            var (made, audio, ahead, prepared, started) = making.GetAwaiter().GetResult();
             using (audio)
             using (var renderer = new RaylibRenderBackend(window))
             {
+                if (prepared is not null)
+                {
+                    renderer.UsePrepared(prepared);
+                }
+
                 using var loop = made;
-                if (loop is null || !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window), out var autoplay))
+                AutoplayBase? autoplay = started;
+                if (loop is null || (ahead is null && !OpenFirstScene(loop, options, renderer, new RaylibInputSource(window), out autoplay)))
                 {
                     return ExitUsage;
+                }
+
+                if (ahead is not null)
+                {
+                    loop.MakeCurrent();
+                    loop.Renderer = renderer;
+                    ahead.Connect(new RaylibInputSource(window));
                 }
 
                 loop.Application.Clipboard = new RaylibClipboard();
@@ -115,7 +128,12 @@ public static class GameRunner
                 KeepAutoplayShots(autoplay, renderer, options.AutoplayShotsFolder);
                 var readout = new StatsOverlay(new FrameStats()) { Visible = options.ShowStats };
                 renderer.AddOverlay(readout);
-                var host = new WindowHost(window, loop, renderer, audio) { Readout = readout, RecordStats = options.StatsPath is not null };
+                var host = new WindowHost(window, loop, renderer, audio)
+                {
+                    Readout = readout,
+                    RecordStats = options.StatsPath is not null,
+                    TicksAhead = ahead is null ? 0 : HeadStart.Ticks,
+                };
                 host.FirstFrameTicked += StartupCache.EndRecording;
                 if (options.ExitAfterFirstPicture)
                 {
@@ -144,13 +162,15 @@ public static class GameRunner
 
     /// <summary>
     /// Makes the game, and its sound backend once the device is up, on a thread of its own while the caller opens the
-    /// window: the game is current on that thread (a thread-static), which ends with it instead of staying behind on
-    /// a pool thread. The clips and the device come up on pool workers meanwhile, started from there so even their
-    /// start costs the window nothing. A fault disposes what was made and reaches the caller when it asks for the game.
+    /// window, and gives it its head start there when it has one (the input it then reads until the window's is
+    /// connected comes with it): the game is current on that thread (a thread-static), which ends with it instead of
+    /// staying behind on a pool thread. The clips and the device come up on pool workers meanwhile, started from
+    /// there so even their start costs the window nothing. A fault disposes what was made and reaches the caller when
+    /// it asks for the game; a first scene that cannot be opened (told on standard error) makes no game.
     /// </summary>
-    private static Task<(GameLoop? Loop, RaylibAudioBackend Audio)> MakeGameInBackground(LaunchOptions options)
+    private static Task<Made> MakeGameInBackground(LaunchOptions options)
     {
-        var made = new TaskCompletionSource<(GameLoop?, RaylibAudioBackend)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var made = new TaskCompletionSource<Made>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             RaylibAudioBackend? audio = null;
@@ -158,8 +178,11 @@ public static class GameRunner
             {
                 GameScenes.PrepareSounds(StartupCache.CurrentFolder());
                 audio = RaylibAudioBackend.FromOpening(RaylibAudioBackend.OpenDefaultDeviceInBackground());
-                made.SetResult((MakeGame(options, audio), audio));
-                StartupTrace.Mark("game made");
+                var ahead = HeadStart.Applies(options) ? new WindowInputToCome(options.Width, options.Height) : null;
+                AutoplayBase? autoplay = null;
+                var loop = ahead is null ? MakeGame(options, audio) : MakeGameAhead(options, audio, ahead, out autoplay);
+                // What the first drawn frame shows is known now: its fonts and icons are made while the window opens.
+                made.SetResult(new Made(loop, audio, ahead, ahead is not null && loop is not null ? UiPreparation.Start(loop) : null, autoplay));
             }
             catch (Exception e)
             {
@@ -176,11 +199,12 @@ public static class GameRunner
     }
 
     /// <summary>The window did not open: the game made meanwhile and the sound device go, and the window's failure is the one told.</summary>
-    private static void Discard(Task<(GameLoop? Loop, RaylibAudioBackend Audio)> making)
+    private static void Discard(Task<Made> making)
     {
         try
         {
-            var (loop, audio) = making.GetAwaiter().GetResult();
+            var (loop, audio, _, prepared, _) = making.GetAwaiter().GetResult();
+            prepared?.Dispose();
             loop?.Dispose();
             audio.Dispose();
         }
@@ -309,6 +333,7 @@ public static class GameRunner
         loop.Application.version = GameVersion.Text;
         Composition.Register(loop, settings);
         GameScenes.Register(loop.Scenes);
+        StartupTrace.Mark("game made");
         return loop;
     }
 
@@ -327,7 +352,39 @@ public static class GameRunner
     };
 
     /// <summary>
-    /// Puts in the renderer and the input (none headless), loads the first scene and starts the autoplay asked for;
+    /// The game made and given its head start (see <see cref="HeadStart"/>), reading <paramref name="input"/> until
+    /// the window's is connected to it, and the autoplay its first tick started; null (told on standard error) on a
+    /// usage error.
+    /// </summary>
+    internal static GameLoop? MakeGameAhead(LaunchOptions options, IAudioBackend? audio, WindowInputToCome input, out AutoplayBase? autoplay)
+    {
+        AutoplayBase? started = null;
+        autoplay = null;
+        if (MakeGame(options, audio) is not { } loop)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (HeadStart.Run(loop, input, (l, i) => OpenFirstScene(l, options, renderer: null, i, out started)))
+            {
+                autoplay = started;
+                return loop;
+            }
+        }
+        catch
+        {
+            loop.Dispose();
+            throw;
+        }
+
+        loop.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// Puts in the renderer and the input (none headless), loads the first scene and starts an autoplay asked for;
     /// false (told on standard error) when the options name no scene there is.
     /// </summary>
     internal static bool OpenFirstScene(GameLoop loop, LaunchOptions options, IRenderBackend? renderer, IInputSource? input, out AutoplayBase? autoplay)
@@ -386,6 +443,9 @@ public static class GameRunner
 
         return registration.StartAutoplay(loop, levels, firstScene);
     }
+
+    /// <summary>What the start thread made: the game (null on a usage error), its sound, and with a head start the input standing in for the window's, the first frame's fonts and icons and the autoplay started.</summary>
+    private sealed record Made(GameLoop? Loop, RaylibAudioBackend Audio, WindowInputToCome? Ahead, UiPreparation? Prepared, AutoplayBase? Autoplay);
 
     /// <summary>Ctrl+C and SIGTERM end the run the normal way, so the preferences are saved.</summary>
     private static IDisposable StopOnSignals(Action stop)

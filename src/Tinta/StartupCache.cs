@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Tinta.Engine;
 using Tinta.Game.Scenes.Sound;
@@ -124,6 +126,18 @@ public static class StartupCache
         return text.ToString();
     }
 
+    /// <summary>How this program was compiled (TintaCompileMode in src/Tinta/ReadyToRun.targets).</summary>
+    public static string CompileMode { get; } =
+        typeof(StartupCache).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "TintaCompileMode")?.Value ?? "ReadyToRun";
+
+    /// <summary>
+    /// Whether a start records and plays a JIT profile: only where the JIT compiles much at start, as in a ReadyToRun
+    /// build, whose assemblies are each compiled alone. NativeAOT has no JIT; in a composite image the framework's
+    /// generic code over the game's types is compiled already, and the profile's background compiling cost more CPU
+    /// than it saved time (measured: wall 1.705 against 1.704 of the bare window, CPU 3.06 against 2.70).
+    /// </summary>
+    public static bool PlaysProfile(string compileMode, bool jitCompiles) => jitCompiles && compileMode is not ("Composite" or "NativeAot");
+
     /// <summary>The stamp of a profile: the build that recorded it and the checksum of its bytes.</summary>
     public static string Stamp(string build, ReadOnlySpan<byte> profile) =>
         string.Create(CultureInfo.InvariantCulture, $"{build}profile {profile.Length} {Checksum(profile):x16}\n");
@@ -158,6 +172,13 @@ public static class StartupCache
         {
             // A start without its cache is only slower.
             return null;
+        }
+
+        if (!PlaysProfile(CompileMode, RuntimeFeature.IsDynamicCodeCompiled))
+        {
+            // The folder keeps the sounds alone.
+            TryDelete(run);
+            return new Started(folder, run, string.Empty, Recorded: true);
         }
 
         LinkProfile(Path.Combine(folder, ProfileFileName), link);

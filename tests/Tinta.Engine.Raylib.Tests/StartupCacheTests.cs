@@ -33,6 +33,18 @@ public sealed class StartupCacheTests : IDisposable
         Assert.Equal(want, StartupCache.Folder(value));
     }
 
+    [Theory]
+    [InlineData("ReadyToRun", true, true)]
+    [InlineData("Composite", true, false)] // the framework's code over the game's types is precompiled already
+    [InlineData("NativeAot", false, false)] // no JIT at all
+    [InlineData("ReadyToRun", false, false)]
+    public void AJitProfileIsKeptOnlyWhereTheJitCompilesTheStart(string mode, bool jit, bool plays)
+    {
+        Assert.Equal(plays, StartupCache.PlaysProfile(mode, jit));
+        // The tests run the build output, compiled ReadyToRun: it keeps one.
+        Assert.Equal("ReadyToRun", StartupCache.CompileMode);
+    }
+
     [Fact]
     public void AStartKeepsItsProfileAndSoundsWhereTheVariableSays()
     {

@@ -72,4 +72,36 @@ public sealed class ImageReaderTests
         Assert.Equal("no code signature", MachOImage.Read(file).VerifySignature(out bool adHoc));
         Assert.False(adHoc);
     }
+
+    [Fact]
+    public void AnElfFileTellsItsKindCpuAndSectionNames()
+    {
+        var program = ElfImage.Read(TestElf.With(ElfImage.TypeShared, ".text", "__managedcode", ".data"));
+        Assert.Equal((ElfImage.TypeShared, ElfImage.MachineX86_64), (program.Type, program.Machine));
+        Assert.Equal(["", ".text", "__managedcode", ".data", ".shstrtab"], program.Sections);
+    }
+
+    [Fact]
+    public void TheRunningProgramIsReadAsAnElfProgramWithoutManagedCode()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The test host started by dotnet: a native program that compiles what it runs.
+        var host = ElfImage.Read(File.ReadAllBytes(Environment.ProcessPath!));
+        Assert.Contains(".text", host.Sections);
+        Assert.DoesNotContain("__managedcode", host.Sections);
+    }
+
+    [Theory]
+    [InlineData("not an ELF file: no ELF header", 0)]
+    [InlineData("not a 64-bit little-endian ELF file", 4)]
+    public void AFileWithoutItsElfMarksIsRefusedByName(string message, int at)
+    {
+        var file = TestElf.With(ElfImage.TypeExecutable, ".text");
+        file[at] = 9;
+        Assert.Equal(message, Assert.Throws<InvalidDataException>(() => ElfImage.Read(file)).Message);
+    }
 }

@@ -104,4 +104,53 @@ public sealed class ReleaseCheckTests : IDisposable
             stream.Write(data);
         }
     }
+
+    private static readonly ReleaseLayout Linux = new("linux-x64", "1.2.3");
+
+    [Theory]
+    [InlineData("none", "")]
+    [InlineData("program without managed code", "holds the game compiled ahead of time")]
+    [InlineData("assembly beside the program", "assemblies or a runtime beside the program: Tinta.dll")]
+    [InlineData("runtime beside the program", "assemblies or a runtime beside the program: libcoreclr.so")]
+    public void TheLinuxProgramIsOneNativeProgramWithNothingBesideItToCompile(string fault, string failing)
+    {
+        Assert.Equal("NativeAot", Linux.CompileMode);
+        string archive = Path.Combine(_dir, Linux.ArchiveName);
+        var files = new List<(string, byte[])>
+        {
+            (Linux.Executable, fault == "program without managed code" ? TestElf.With(ElfImage.TypeShared, ".text") : TestElf.With(ElfImage.TypeShared, ".text", "__managedcode")),
+            (Linux.NativeLibrary, TestElf.With(ElfImage.TypeShared, ".text")),
+        };
+        if (fault == "assembly beside the program")
+        {
+            files.Add((Linux.Code + "Tinta.dll", [1]));
+        }
+        else if (fault == "runtime beside the program")
+        {
+            files.Add((Linux.Runtime, TestElf.With(ElfImage.TypeShared, ".text")));
+        }
+
+        using (var file = File.Create(archive))
+        using (var gzip = new GZipStream(file, CompressionLevel.Fastest))
+        using (var tar = new System.Formats.Tar.TarWriter(gzip, System.Formats.Tar.TarEntryFormat.Ustar))
+        {
+            foreach (var (name, data) in files)
+            {
+                tar.WriteEntry(new System.Formats.Tar.UstarTarEntry(System.Formats.Tar.TarEntryType.RegularFile, name) { Mode = (UnixFileMode)0x1ED, DataStream = new MemoryStream(data) });
+            }
+        }
+
+        // Only the compiled code is judged: the stand-in archive holds nothing else of a release.
+        var compiled = ReleaseCheck.Run(archive, Linux).Where(r => r.What.Contains("compiled ahead of time", StringComparison.Ordinal) || r.What.Contains("beside the program", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, compiled.Count);
+        var failed = compiled.Where(r => !r.Passed).Select(r => r.What).ToList();
+        if (fault == "none")
+        {
+            Assert.Empty(failed);
+            return;
+        }
+
+        Assert.Contains(failed, f => f.Contains(failing, StringComparison.Ordinal));
+        Assert.Single(failed);
+    }
 }

@@ -94,11 +94,14 @@ else
 fi
 
 # With no --prefs, the game keeps its files where every Linux build has: the XDG data and cache folders, the user's alone.
+# The program is compiled ahead of time: its start-up cache holds the sounds and no JIT profile.
 if player timeout 120 "$game" --headless --frames 30 >"$out/default-folders.out" 2>&1 \
     && [ "$(stat -c %a "$home/.local/share/Tinta/preferences.json" 2>/dev/null)" = 600 ] \
     && [ "$(stat -c %a "$home/.local/share/Tinta" 2>/dev/null)" = 700 ] \
-    && [ "$(stat -c %a "$home/.cache/Tinta" 2>/dev/null)" = 700 ]; then
-    pass "default folders: ~/.local/share/Tinta/preferences.json (600) and ~/.cache/Tinta (700)"
+    && [ "$(stat -c %a "$home/.cache/Tinta" 2>/dev/null)" = 700 ] \
+    && [ "$(stat -c %a "$home/.cache/Tinta/sounds.bin" 2>/dev/null)" = 600 ] \
+    && [ -z "$(find "$home/.cache/Tinta" -name 'startup.jitprofile*' -o -name 'run-*' 2>/dev/null)" ]; then
+    pass "default folders: ~/.local/share/Tinta/preferences.json (600), ~/.cache/Tinta (700) with the sounds (600) and no JIT profile"
 else
     fail "default folders: $(ls -la "$home/.local/share/Tinta" "$home/.cache" 2>&1 | tr '\n' ' ')"
 fi

@@ -93,12 +93,13 @@ fi
 run start 0 --frames 120
 run start-one-frame 0 --frames 1 --screenshot "$out/start-one-frame.png"
 # The run that ends on the first picture of the opened mode (frame 2, classic play's first), with the frame-time
-# readout shown and the run's figures written; then the readout in a large window.
+# readout shown and the run's figures written; then the readout in a large window. The figures count the frames the
+# window drew: frame 1, the start scene's, ran while the window opened and drew nothing.
 rm -f "$out/first-picture-stats.txt" "$out/stats-large.txt"
 run first-picture 0 --exit-after-first-picture --stats "$out/first-picture-stats.txt" --screenshot "$out/first-picture.png"
-if grep -q '^frames=2 median_ms=' "$out/first-picture-stats.txt" 2>/dev/null; then pass "first picture at frame 2 ($(cat "$out/first-picture-stats.txt"))"; else fail "first picture: figures $(cat "$out/first-picture-stats.txt" 2>/dev/null)"; fi
+if grep -q '^frames=1 median_ms=' "$out/first-picture-stats.txt" 2>/dev/null; then pass "first picture at frame 2, the window's first ($(cat "$out/first-picture-stats.txt"))"; else fail "first picture: figures $(cat "$out/first-picture-stats.txt" 2>/dev/null)"; fi
 run stats-large 0 --size 1920x1080 --frames 180 --stats "$out/stats-large.txt" --screenshot "$out/stats-large.png"
-if grep -q '^frames=180 median_ms=' "$out/stats-large.txt" 2>/dev/null; then pass "frame-time figures written ($(cat "$out/stats-large.txt"))"; else fail "frame-time figures: $(cat "$out/stats-large.txt" 2>/dev/null)"; fi
+if grep -q '^frames=179 median_ms=' "$out/stats-large.txt" 2>/dev/null; then pass "frame-time figures written ($(cat "$out/stats-large.txt"))"; else fail "frame-time figures: $(cat "$out/stats-large.txt" 2>/dev/null)"; fi
 
 # A screenshot that cannot be written (its folder would sit under a plain file): exit 6 and one line naming the path
 # and the cause. A path that names a folder is refused earlier, as a usage error.

@@ -10,8 +10,9 @@ public sealed record CheckResult(bool Passed, string What);
 
 /// <summary>
 /// Checks a release archive as a player's machine would meet it, from the bytes alone (magic numbers and headers, no
-/// outside tool): the program in the system's own executable format for the right CPU, compiled ahead of time, the
-/// runtime inside it, the window library, the game's files, the icon in the system's form, the notes and licences.
+/// outside tool): the program in the system's own executable format for the right CPU, compiled ahead of time in the
+/// system's compile mode (one native program, or a composite image with the runtime beside it), the window library, the
+/// game's files, the icon in the system's form, the notes and licences.
 /// </summary>
 public static class ReleaseCheck
 {
@@ -158,6 +159,16 @@ public static class ReleaseCheck
 
     private static void CheckCompiled(ArchiveContents archive, ReleaseLayout layout, Action<bool, string> check)
     {
+        if (layout.IsNativeAot)
+        {
+            var program = ElfImage.Read(Need(archive, layout.Executable).Data);
+            check(program.Sections.Contains("__managedcode"), $"{layout.Executable} holds the game compiled ahead of time (NativeAOT: a managed code section)");
+            string[] jitted = [.. GameAssemblies, "System.Private.CoreLib.dll", Path.GetFileName(layout.Runtime)];
+            var beside = jitted.Where(name => archive.Find(layout.Code + name) is not null).ToList();
+            check(beside.Count == 0, beside.Count == 0 ? "no assembly or runtime library beside the program: nothing is compiled as it starts" : $"assemblies or a runtime beside the program: {string.Join(", ", beside)}");
+            return;
+        }
+
         ushort cpu = layout.IsArm64 ? PeImage.MachineArm64 : PeImage.MachineAmd64;
         ushort machine = PeImage.ReadyToRunMachine(cpu, layout.System);
         foreach (string name in GameAssemblies)
@@ -165,6 +176,9 @@ public static class ReleaseCheck
             var image = PeImage.Read(Need(archive, layout.Code + name).Data);
             check(image.IsReadyToRun && image.Machine == machine, $"{name} is compiled ahead of time for {layout.Rid} (machine 0x{image.Machine:x4}, want 0x{machine:x4})");
         }
+
+        var composite = PeImage.Read(Need(archive, layout.CompositeImage).Data);
+        check(composite.IsReadyToRun && composite.Machine == machine, $"{layout.CompositeImage} is the game and the .NET libraries compiled into one image for {layout.Rid} (machine 0x{composite.Machine:x4})");
 
         var config = JsonDocument.Parse(Need(archive, layout.Code + "Tinta.runtimeconfig.json").Data);
         bool selfContained = config.RootElement.GetProperty("runtimeOptions").TryGetProperty("includedFrameworks", out _);

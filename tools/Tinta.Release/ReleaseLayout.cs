@@ -19,6 +19,16 @@ public sealed record ReleaseLayout(string Rid, string Version)
 
     public bool IsArm64 => Rid.EndsWith("-arm64", StringComparison.Ordinal);
 
+    /// <summary>
+    /// How the program is compiled, as src/Tinta/ReadyToRun.targets builds a release: NativeAot for Linux, the system
+    /// the releases are built on (one native program with no JIT and no runtime to start, the quickest start);
+    /// Composite ReadyToRun, self-contained, for Windows and macOS, which are cross-built from it and which NativeAOT
+    /// cannot build there (it links with the target system's own linker and libraries).
+    /// </summary>
+    public string CompileMode => System == "linux" ? "NativeAot" : "Composite";
+
+    public bool IsNativeAot => CompileMode == "NativeAot";
+
     public string ArchiveName => $"tinta-{Version}-{Rid}{(System == "linux" ? ".tar.gz" : ".zip")}";
 
     /// <summary>The folder at the top of a Linux or Windows archive; the bundle's for macOS.</summary>
@@ -40,6 +50,9 @@ public sealed record ReleaseLayout(string Rid, string Version)
         "osx" => "libraylib.dylib",
         _ => "libraylib.so",
     };
+
+    /// <summary>The one image a composite build compiles the game and the .NET libraries into.</summary>
+    public string CompositeImage => Code + "Tinta.r2r.dll";
 
     public string Runtime => Code + System switch
     {

@@ -44,7 +44,8 @@ public static class ReleasePackage
         string At(string relative) => Path.Combine(staging, relative.Replace('/', Path.DirectorySeparatorChar));
 
         string code = At(layout.Code);
-        CopyTree(inputs.Published, code, skip: name => name == "assets" || name.EndsWith(".pdb", StringComparison.Ordinal) || name.EndsWith(".xml", StringComparison.Ordinal));
+        // No debugging symbols (.pdb beside assemblies, .dbg beside a NativeAOT program) nor API docs go to players.
+        CopyTree(inputs.Published, code, skip: name => name == "assets" || name.EndsWith(".pdb", StringComparison.Ordinal) || name.EndsWith(".dbg", StringComparison.Ordinal) || name.EndsWith(".xml", StringComparison.Ordinal));
         CopyTree(Path.Combine(inputs.Published, "assets"), At(layout.Assets), skip: _ => false);
 
         string notes = At(layout.Notes);

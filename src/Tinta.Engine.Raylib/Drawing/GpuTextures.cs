@@ -8,6 +8,9 @@ internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly GpuResidents<Texture2D, Entry> _residents = new(Free);
 
+    /// <summary>Icons painted ahead (see <see cref="UiPreparation"/>), used before any is painted here.</summary>
+    internal UiPreparation? Prepared { get; set; }
+
     /// <summary>The GL texture for <paramref name="texture"/>; the white texture when null or when it cannot be made.</summary>
     public uint Id(Texture2D? texture) => texture is null ? Rlgl.GetTextureIdDefault() : Get(texture).Id;
 
@@ -50,7 +53,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose() => _residents.Dispose();
 
-    private static void Upload(Texture2D texture, Entry entry)
+    private void Upload(Texture2D texture, Entry entry)
     {
         Free(entry);
         entry.Version = texture.Version;
@@ -59,7 +62,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         RTexture native;
         if (texture.GeneratedKey is { } key)
         {
-            var pixels = IconPainter.Paint(key, out int size);
+            int size = IconPainter.Size;
+            var pixels = Prepared?.TakeIcon(key) ?? IconPainter.Paint(key, out size);
             fixed (byte* p = pixels)
             {
                 uint id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);

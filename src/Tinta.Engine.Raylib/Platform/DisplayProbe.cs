@@ -9,6 +9,7 @@ namespace Tinta.Engine.Raylib;
 public static partial class DisplayProbe
 {
     private static IntPtr _held;
+    private static IntPtr _gl;
 
     /// <summary>
     /// True when a window can be opened; otherwise <paramref name="reason"/> names the cause in one line. The probe's
@@ -48,13 +49,13 @@ public static partial class DisplayProbe
             return false;
         }
 
-        if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
+        // Kept loaded: the window's opening loads it next, and finds it loaded instead of loading it all again.
+        if (_gl == IntPtr.Zero && !NativeLibrary.TryLoad("libGL.so.1", out _gl))
         {
             reason = "no OpenGL: libGL.so.1 is not installed (install the Mesa GL drivers)";
             return false;
         }
 
-        NativeLibrary.Free(gl);
         return true;
     }
 

@@ -40,12 +40,15 @@ public sealed class WindowHost
     /// <summary>Frame times go to the readout's figures all along, shown or not (for a summary at exit).</summary>
     public bool RecordStats { get; init; }
 
-    /// <summary>Runs until the window closes, the game quits, <paramref name="maxFrames"/> ticks have run, or a stop is requested.</summary>
+    /// <summary>Ticks the game ran before its window opened; they count towards the frames a run may last.</summary>
+    public int TicksAhead { get; init; }
+
+    /// <summary>Runs until the window closes, the game quits, <paramref name="maxFrames"/> ticks in all have run, or a stop is requested.</summary>
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
-        int frames = 0;
+        int frames = TicksAhead;
         int appliedFrameRate = int.MinValue;
         bool focused = true;
         bool captured = false;
@@ -108,7 +111,7 @@ public sealed class WindowHost
             }
 
             frames++;
-            if (frames == 1)
+            if (frames == TicksAhead + 1)
             {
                 StartupTrace.Mark("first frame ticked");
                 FirstFrameTicked?.Invoke();

@@ -11,12 +11,16 @@ internal sealed class FontCache : IDisposable
     public const string RegularFile = "Comfortaa-Regular.ttf";
     public const string BoldFile = "Comfortaa-Bold.ttf";
 
+    /// <summary>The start of raylib's warnings about glyphs that rise above the em box.</summary>
+    internal const string QuietedWarning = "FONT: Character";
+
     private const int MaxFonts = 32;
 
     // Atlases at the largest sizes take megabytes each: the cache keeps what a few screens of text need.
     private const long MaxAtlasBytes = 24L << 20;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The characters every atlas holds.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string _folder;
     private readonly Dictionary<(bool Bold, int Size), Entry> _fonts = new();
@@ -26,7 +30,13 @@ internal sealed class FontCache : IDisposable
     private long _atlasBytes;
 
     public FontCache(string? folder = null) =>
-        _folder = folder ?? Path.Combine(AppFolders.AssetsFolder, "fonts");
+        _folder = folder ?? DefaultFolder;
+
+    /// <summary>The fonts shipped in the assets.</summary>
+    internal static string DefaultFolder => Path.Combine(AppFolders.AssetsFolder, "fonts");
+
+    /// <summary>Atlases made ahead (see <see cref="UiPreparation"/>), used before any is rasterised here.</summary>
+    internal UiPreparation? Prepared { get; set; }
 
     /// <summary>Fonts loaded at one size each.</summary>
     public int Count => _fonts.Count;
@@ -128,12 +138,25 @@ internal sealed class FontCache : IDisposable
 
     private Font Load(bool bold, int size)
     {
+        if (Prepared?.TakeFont(bold, size) is { } ready)
+        {
+            var font = ready.Upload();
+            if (font.Texture.Id != 0)
+            {
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
+                return font;
+            }
+
+            RL.UnloadFont(font);
+        }
+
         string path = Path.Combine(_folder, bold ? BoldFile : RegularFile);
         if (File.Exists(path))
         {
             Font font;
             // A few symbols rise above the em box; raylib warns about each at every size, which says nothing useful.
-            using (RaylibLog.Quiet("FONT: Character"))
+            using (RaylibLog.Quiet(QuietedWarning))
             {
                 font = RL.LoadFontEx(path, size, Codepoints, Codepoints.Length);
             }

@@ -16,6 +16,9 @@ public sealed class UiPass : IOverlayPass, IDisposable
     private const float FocusRingOuter = 9f;
     private const float FocusRingRadius = 28f;
 
+    /// <summary>Graphics this faint are not drawn at all.</summary>
+    internal const float InvisibleAlpha = 0.002f;
+
     private static readonly Raylib_cs.Color FocusDark = new(20, 24, 42, 235);
     private static readonly Raylib_cs.Color FocusLight = new(255, 255, 255, 255);
 
@@ -42,7 +45,7 @@ public sealed class UiPass : IOverlayPass, IDisposable
         var focused = EventSystem.FocusedGraphic(loop);
         foreach (var d in _drawables)
         {
-            if (d.Color.a > 0.002f)
+            if (d.Color.a > InvisibleAlpha)
             {
                 switch (d.Graphic)
                 {
@@ -73,6 +76,13 @@ public sealed class UiPass : IOverlayPass, IDisposable
     internal long FontBytes => _fonts.Bytes;
 
     internal long FontLoads => _fonts.Loads;
+
+    /// <summary>Font atlases made ahead, taken as texts ask for them.</summary>
+    internal UiPreparation? Prepared
+    {
+        get => _fonts.Prepared;
+        set => _fonts.Prepared = value;
+    }
 
     /// <summary>
     /// The keyboard focus: a rounded ring just outside the control, dark outside and light inside, so it reads on a
@@ -216,8 +226,7 @@ public sealed class UiPass : IOverlayPass, IDisposable
         }
 
         var m = d.LocalToCanvas;
-        float unitScale = new Vector2(m.M11, m.M12).Length();
-        float toWindow = d.Mapping.ScaleFactor * unitScale;
+        float toWindow = WindowUnitsPerLocalUnit(d);
         float fontPx = text.fontSize * toWindow;
         if (fontPx < 1f)
         {
@@ -248,6 +257,13 @@ public sealed class UiPass : IOverlayPass, IDisposable
             var offset = new Vector2(x * cos - y * sin, x * sin + y * cos);
             RL.DrawTextPro(font, layout.Lines[i], origin + offset, Vector2.Zero, -angle * MathUtil.Rad2Deg, fontPx, 0f, tint);
         }
+    }
+
+    /// <summary>Window units per unit of the drawable's own space: what a text's font size is multiplied by to be drawn.</summary>
+    internal static float WindowUnitsPerLocalUnit(in UiDrawable d)
+    {
+        var m = d.LocalToCanvas;
+        return d.Mapping.ScaleFactor * new Vector2(m.M11, m.M12).Length();
     }
 
     private static CachedLayout Layout(CachedLayout cached, Text text, Font font, float fontPx, float widthPx)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tinta.Engine;
 
@@ -8,6 +9,9 @@ namespace Tinta.Engine;
 /// every tick <see cref="FixedUpdate"/> (per fixed step), <see cref="Update"/>, <see cref="LateUpdate"/>, <see cref="OnGUI"/>;
 /// <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end. Deactivation stops its coroutines and delayed calls.
 /// </summary>
+// Which phase methods a behaviour overrides is read from its type (see PhaseOverrides): the methods of every type
+// derived from this one are kept for that in a program compiled ahead of time.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class MonoBehaviour : Behaviour
 {
     internal bool StartQueued;

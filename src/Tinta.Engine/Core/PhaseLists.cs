@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tinta.Engine;
@@ -23,11 +24,15 @@ internal enum Phases
 /// <summary>Which phase methods each behaviour type overrides, decided once per type.</summary>
 internal static class PhaseOverrides
 {
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, Phases> ByType = new();
 
-    public static Phases Of(Type type) => ByType.GetOrAdd(type, static t => Find(t));
+    // Two threads may both find a new type's phases; they find the same.
+    public static Phases Of([DynamicallyAccessedMembers(Methods)] Type type) =>
+        ByType.TryGetValue(type, out var phases) ? phases : ByType[type] = Find(type);
 
-    private static Phases Find(Type type)
+    private static Phases Find([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var phases = Phases.None;
         if (Overrides(type, "FixedUpdate"))
@@ -58,8 +63,10 @@ internal static class PhaseOverrides
         return phases;
     }
 
-    // Walks up to MonoBehaviour: the first declaration that overrides its virtual decides.
-    private static bool Overrides(Type type, string method)
+    // Walks up to MonoBehaviour: the first declaration that overrides its virtual decides. Every type walked derives
+    // from MonoBehaviour, whose annotation keeps the methods of all of them.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The bases walked derive from MonoBehaviour, which keeps their methods.")]
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(MonoBehaviour); t = t.BaseType)

@@ -17,12 +17,21 @@ public static class IconPainter
     public static byte[] Paint(string key, out int size)
     {
         size = Size;
+        return Rasterise(ShapeOf(key));
+    }
+
+    /// <summary>
+    /// The shape <see cref="Paint"/> paints for <paramref name="key"/> in the running game, to paint it elsewhere
+    /// (a worker) with <see cref="Rasterise"/>: the shapes are plain functions of a point.
+    /// </summary>
+    public static Func<Vector2, float> ShapeOf(string key)
+    {
         if (GameLoop.CurrentOrNull is { } loop && loop.Context.Get(Registered).TryGetValue(key, out var registered))
         {
-            return Rasterise(registered);
+            return registered;
         }
 
-        Func<Vector2, float> shape = key switch
+        return key switch
         {
             Icons.StarKey => p => Star(p, 0.92f, 0.42f),
             Icons.PlayKey => Play,
@@ -36,8 +45,6 @@ public static class IconPainter
             Icons.RoundedKey => p => RoundedBox(p, new Vector2(0.92f, 0.92f), 0.35f),
             _ => p => p.Length() - 0.92f,
         };
-
-        return Rasterise(shape);
     }
 
     /// <summary>
@@ -52,7 +59,8 @@ public static class IconPainter
         GameLoop.Current.Context.Get(Registered)[key] = shape;
     }
 
-    private static byte[] Rasterise(Func<Vector2, float> shape)
+    /// <summary>The RGBA pixels, <see cref="Size"/> square, of a shape (see <see cref="Register"/>).</summary>
+    public static byte[] Rasterise(Func<Vector2, float> shape)
     {
         var pixels = new byte[Size * Size * 4];
         float pixel = 2f / Size;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Singletons;
@@ -6,7 +7,7 @@ using Tinta.Game.Foundation.Storage;
 namespace Tinta.Game.Foundation.Account;
 
 /// <summary>A surviving account of stored values; it flushes the preference store after every scene load.</summary>
-public abstract class BasePlayerAccount<T> : SceneSingleton<T> where T : BasePlayerAccount<T>
+public abstract class BasePlayerAccount<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : SceneSingleton<T> where T : BasePlayerAccount<T>
 {
     protected DataStorage _dataStorage = null!;
     protected GameConfig? _gameConfig;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tinta.Engine;
 using Tinta.Game.Board;
 
@@ -7,7 +8,7 @@ namespace Tinta.Game.Foundation.Singletons;
 /// Base of a manager of which at most one live instance exists per type. The first instance to run its creation
 /// step registers; later copies destroy their whole object. Derived classes put their own creation step in <see cref="OnAwake"/>.
 /// </summary>
-public abstract class SceneSingleton<T> : MonoBehaviour where T : SceneSingleton<T>
+public abstract class SceneSingleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : MonoBehaviour where T : SceneSingleton<T>
 {
     private static readonly ContextSlot<T?> Slot = new("SceneSingleton<" + typeof(T).Name + ">");
 

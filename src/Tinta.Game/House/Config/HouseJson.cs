@@ -1,22 +1,25 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tinta.Game.House.Config;
 
 /// <summary>The documents of house mode's game configuration (the house plans, the banned walls), read from JSON by field name.</summary>
 public static class HouseJson
 {
-    private static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true, MaxDepth = 16 };
+    private static readonly JsonSerializerOptions JsonFields = new() { IncludeFields = true, MaxDepth = 16, TypeInfoResolver = HouseConfigJson.Default };
 
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="toParse"/>; text that does not read yields the document of "{}".</summary>
     public static T Parse<T>(string? toParse)
         where T : class, new()
     {
         T? read = null;
+        var info = (JsonTypeInfo<T>)JsonFields.GetTypeInfo(typeof(T));
         if (!string.IsNullOrWhiteSpace(toParse))
         {
             try
             {
-                read = JsonSerializer.Deserialize<T>(toParse, JsonFields);
+                read = JsonSerializer.Deserialize(toParse, info);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
@@ -24,7 +27,7 @@ public static class HouseJson
             }
         }
 
-        read ??= JsonSerializer.Deserialize<T>("{}", JsonFields) ?? new T();
+        read ??= JsonSerializer.Deserialize("{}", info) ?? new T();
         Tidy(read);
         return read;
     }
@@ -48,3 +51,9 @@ public static class HouseJson
         }
     }
 }
+
+/// <summary>How the house documents are read: made when the game is built, so nothing is looked up by reflection.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(HousesData))]
+[JsonSerializable(typeof(BannedWalls))]
+internal sealed partial class HouseConfigJson : JsonSerializerContext;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tinta.Game.Services.Ads;
 
@@ -16,14 +18,14 @@ public sealed class SettingAPI
 {
     public Config[]? config;
 
-    private static readonly JsonSerializerOptions Reader = new() { IncludeFields = true };
+    private static readonly JsonTypeInfo<SettingAPI> Reader = SettingsJson.Default.SettingAPI;
 
     /// <summary>Wraps the reply body as <c>{"config":</c> body <c>}</c> and reads it; null when it is not an array of settings.</summary>
     public static Config[]? ParseReply(string body)
     {
         try
         {
-            var wrapped = JsonSerializer.Deserialize<SettingAPI>("{\"config\":" + body + "}", Reader);
+            var wrapped = JsonSerializer.Deserialize("{\"config\":" + body + "}", Reader);
             if (wrapped?.config is not { } configs || configs.Any(c => c is null))
             {
                 return null;
@@ -43,3 +45,8 @@ public sealed class SettingAPI
         }
     }
 }
+
+/// <summary>How the settings reply is read: made when the game is built, so nothing is looked up by reflection.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(SettingAPI))]
+internal sealed partial class SettingsJson : JsonSerializerContext;
