@@ -10,7 +10,7 @@ public class PublicTypeLayoutTests
     [InlineData("tests/Tinta.Engine.Tests")]
     [InlineData("tests/Tinta.Release.Tests")]
     [InlineData("tests/Tinta.DevServices.Tests")]
-    public void Each_source_file_holds_at_most_one_public_type(string folder)
+    public void EachSourceFileHoldsAtMostOnePublicType(string folder)
     {
         string root = Path.Combine(RepositoryRoot(), folder);
         var files = PublicTypeLayout.SourceFiles(root).ToList();
@@ -35,7 +35,7 @@ public class PublicTypeLayoutTests
     [InlineData("", "namespace N; public class A { public enum Mode { On } public sealed record Inner(int X); }")]
     [InlineData("", "namespace N; public partial class A { }", "namespace N; partial class A { } internal class B { }")]
     [InlineData("", "namespace N; public class A { }", "namespace M; public class A { }")]
-    public void Checker_flags_each_file_with_more_than_one_public_type(string expected, params string[] sources)
+    public void TheCheckFlagsEachFileWithMoreThanOnePublicType(string expected, params string[] sources)
     {
         using var temp = new TempFolder();
         for (int i = 0; i < sources.Length; i++)
