@@ -3,12 +3,6 @@ using Raylib_cs;
 
 namespace Tinta.Engine.Raylib;
 
-/// <summary>Something drawn over the 3D scene in window units (the UI pass, overlays).</summary>
-public interface IOverlayPass
-{
-    void Draw(GameLoop loop, int width, int height);
-}
-
 /// <summary>Draws a game into the window: sky or clear colour, each camera's 3D pass, then the overlay passes.</summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {

@@ -2,9 +2,6 @@ using System.Buffers.Binary;
 
 namespace Tinta.Release;
 
-/// <summary>One resource of a PE image: its type, its id (or name), its language and its bytes.</summary>
-public sealed record PeResource(int Type, string Name, int Language, byte[] Data);
-
 /// <summary>
 /// What the release check reads of a Windows PE image (the format's public layout: the DOS stub's pointer, the COFF
 /// header, the optional header with its data directories, the section table, the resource tree and the CLI header).

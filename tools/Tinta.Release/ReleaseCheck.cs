@@ -5,9 +5,6 @@ using System.Xml.Linq;
 
 namespace Tinta.Release;
 
-/// <summary>One finding of the release check: what was looked at and whether it holds.</summary>
-public sealed record CheckResult(bool Passed, string What);
-
 /// <summary>
 /// Checks a release archive as a player's machine would meet it, from the bytes alone (magic numbers and headers, no
 /// outside tool): the program in the system's own executable format for the right CPU, compiled ahead of time in the

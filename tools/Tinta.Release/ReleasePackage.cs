@@ -5,9 +5,6 @@ using System.Text;
 
 namespace Tinta.Release;
 
-/// <summary>What one release is made from: the published program, the icon files, the notes folder and the runtime's licence.</summary>
-public sealed record ReleaseInputs(string Published, string Icons, string Notes, string RuntimeLicences);
-
 /// <summary>
 /// Lays a published build out in its system's form (<see cref="ReleaseLayout"/>) with the notes, licences and icons,
 /// and packs it: a .tar.gz for Linux, a .zip elsewhere, both keeping every file's Unix mode.

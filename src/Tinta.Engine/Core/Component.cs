@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Tinta.Engine;
 
-/// <summary>Where a component is in its life: created → awake → started → destroyed.</summary>
-public enum LifecycleState
-{
-    Created,
-    Awake,
-    Started,
-    Destroyed,
-}
-
 /// <summary>A part of a GameObject. Its game services (time, input, preferences) are those of the loop that owns the object.</summary>
 public abstract class Component : EngineObject
 {
@@ -92,53 +83,5 @@ public abstract class Component : EngineObject
         obj.transform.position = position;
         obj.transform.rotation = rotation;
         return obj;
-    }
-}
-
-/// <summary>A component that can be switched on and off.</summary>
-public abstract class Behaviour : Component
-{
-    private bool _enabled = true;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-            {
-                return;
-            }
-
-            _enabled = value;
-            if (State is LifecycleState.Destroyed || IsDestroyed || !gameObject.activeInHierarchy)
-            {
-                return;
-            }
-
-            if (State == LifecycleState.Created)
-            {
-                return;
-            }
-
-            if (value)
-            {
-                EnableCore();
-            }
-            else
-            {
-                DisableCore();
-            }
-        }
-    }
-
-    public bool isActiveAndEnabled => _enabled && !IsDestroyed && gameObject.activeInHierarchy;
-
-    internal virtual void EnableCore()
-    {
-    }
-
-    internal virtual void DisableCore()
-    {
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Tinta.Engine;
 
 /// <summary>Base of everything that lives in a scene and can be destroyed.</summary>
@@ -38,10 +36,4 @@ public abstract class EngineObject
     public bool IsDestroyed { get; internal set; }
 
     public override string ToString() => $"{name} ({GetType().Name})";
-}
-
-public static class EngineObjectExtensions
-{
-    /// <summary>The one liveness test of the game: not null and not destroyed.</summary>
-    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 }

@@ -1,11 +1,5 @@
 namespace Tinta.Engine;
 
-public enum LoadSceneMode
-{
-    Single,
-    Additive,
-}
-
 /// <summary>A loaded scene: a name and its root objects, in creation order.</summary>
 public sealed class Scene
 {

@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Tinta.Engine.Headless;
 
-public sealed class HeadlessHostOptions
-{
-    /// <summary>The preference store; a fresh in-memory one when null.</summary>
-    public PreferenceStore? Prefs { get; init; }
-
-    /// <summary>The resources folder; the assets/Resources folder beside the program when null and it exists.</summary>
-    public string? ResourcesFolder { get; init; }
-
-    /// <summary>Copy captured log lines to the console as well.</summary>
-    public bool EchoLog { get; init; }
-
-    /// <summary>The writable data folder, kept after the host ends; a fresh temporary one (removed at the end) when null.</summary>
-    public string? DataFolder { get; init; }
-
-    public int ScreenWidth { get; init; } = 1080;
-
-    public int ScreenHeight { get; init; } = 1920;
-
-    /// <summary>Where the game's clocks start, in seconds (a long session); 0 by default.</summary>
-    public double StartTimeSeconds { get; init; }
-
-    /// <summary>The longest real time the host waits for the outside world to answer before its clock moves on anyway.</summary>
-    public TimeSpan SettleLimit { get; init; } = TimeSpan.FromSeconds(10);
-}
-
 /// <summary>
 /// Runs registered scenes without a window at a fixed 1/60 s per tick, with scripted input, a null renderer,
 /// recorded audio and captured log lines. Each host is a game of its own, with its own context: hosts never share state.
@@ -336,12 +311,4 @@ public sealed class HeadlessHost : IDisposable
             // A temp folder left behind is harmless.
         }
     }
-}
-
-/// <summary>Records opened links instead of opening them.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    public List<string> Opened { get; } = new();
-
-    public void Open(string url) => Opened.Add(url);
 }

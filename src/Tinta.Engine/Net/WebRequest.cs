@@ -3,17 +3,6 @@ using System.Text;
 
 namespace Tinta.Engine;
 
-public enum WebRequestResult
-{
-    InProgress,
-    Success,
-    ConnectionError,
-    ProtocolError,
-
-    /// <summary>The reply arrived but could not be taken: its body was over <see cref="WebRequest.maxBodyBytes"/>.</summary>
-    DataProcessingError,
-}
-
 /// <summary>
 /// An HTTP request that runs on a background task; a coroutine yields on it and reads the outcome on the main thread.
 /// No exception escapes: failures end as <see cref="WebRequestResult.ConnectionError"/> or a non-2xx status with error text.

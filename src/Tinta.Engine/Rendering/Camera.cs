@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Tinta.Engine;
 
-public enum CameraClearFlags
-{
-    /// <summary>The sky gradient of <see cref="RenderSettings.skybox"/>, or the background colour when there is none.</summary>
-    Skybox,
-    SolidColor,
-}
-
 /// <summary>A perspective or orthographic camera. The drawing surface is the whole screen; the aspect follows it unless set.</summary>
 public sealed class Camera : MonoBehaviour, IRegistered
 {

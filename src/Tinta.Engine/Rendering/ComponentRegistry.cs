@@ -40,9 +40,3 @@ public sealed class ComponentRegistry<T> where T : class, IRegistered
         item.RegistryIndex = -1;
     }
 }
-
-/// <summary>Something a <see cref="ComponentRegistry{T}"/> can hold.</summary>
-public interface IRegistered
-{
-    int RegistryIndex { get; set; }
-}

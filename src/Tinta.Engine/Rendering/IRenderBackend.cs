@@ -5,10 +5,3 @@ public interface IRenderBackend
 {
     void Render(GameLoop loop);
 }
-
-public sealed class NullRenderBackend : IRenderBackend
-{
-    public int FramesRendered { get; private set; }
-
-    public void Render(GameLoop loop) => FramesRendered++;
-}

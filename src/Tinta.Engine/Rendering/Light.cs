@@ -1,10 +1,5 @@
 namespace Tinta.Engine;
 
-public enum LightType
-{
-    Directional,
-}
-
 /// <summary>The scene's sun: parallel light along the object's forward axis. Ambient light is <see cref="RenderSettings.ambientLight"/>.</summary>
 public sealed class Light : MonoBehaviour, IRegistered
 {

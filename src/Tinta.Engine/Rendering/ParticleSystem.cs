@@ -2,44 +2,6 @@ using System.Numerics;
 
 namespace Tinta.Engine;
 
-public enum ParticleShape
-{
-    /// <summary>Out along the object's forward axis, spread within <see cref="ParticleSystem.shapeAngle"/>.</summary>
-    Cone,
-
-    /// <summary>Out in every direction.</summary>
-    Sphere,
-
-    /// <summary>Out in every direction above the object's horizontal plane.</summary>
-    Hemisphere,
-}
-
-public enum ParticleRenderMode
-{
-    /// <summary>Flat squares that face the camera.</summary>
-    Billboard,
-
-    /// <summary>Small lit cubes that tumble (confetti).</summary>
-    Cube,
-}
-
-/// <summary>One emission of <see cref="count"/> particles at <see cref="time"/> seconds into each cycle.</summary>
-public readonly record struct ParticleBurst(float time, int count);
-
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 position;
-    public Vector3 velocity;
-    public Vector3 rotationAxis;
-    public float angleDegrees;
-    public float angularSpeedDegrees;
-    public float size;
-    public float age;
-    public float lifetime;
-    public Color color;
-}
-
 /// <summary>
 /// Particles simulated on the CPU in each frame's Update, in world space: emitted at a rate and in bursts, moving
 /// at their start speed under scaled gravity, fading and shrinking towards the end of their life.

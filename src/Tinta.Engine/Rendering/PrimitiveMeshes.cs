@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Tinta.Engine;
 
-public enum PrimitiveType
-{
-    Sphere,
-    Capsule,
-    Cylinder,
-    Cube,
-    Plane,
-    Quad,
-}
-
 /// <summary>
 /// The built-in shapes, centred on the origin: a unit cube, a sphere of radius 0.5, a cylinder of radius 0.5 and height 2,
 /// a 10 × 10 plane facing up, a unit quad facing −z (towards a default camera). One shared instance of each.

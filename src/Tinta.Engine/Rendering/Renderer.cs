@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Tinta.Engine;
 
-/// <summary>What a backend needs to draw one surface: the material's values with the renderer's overrides applied.</summary>
-public readonly record struct SurfaceLook(Color Color, Texture2D? Texture, Vector4 TextureSt, bool Transparent, bool Lit, int RenderQueue);
-
 /// <summary>Draws something with a material; the backend draws every enabled renderer on an active object.</summary>
 public abstract class Renderer : MonoBehaviour, IRegistered
 {
@@ -169,72 +166,5 @@ public abstract class Renderer : MonoBehaviour, IRegistered
 
         _shared = next;
         MarkDrawChanged();
-    }
-}
-
-/// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object.</summary>
-public sealed class MeshRenderer : Renderer
-{
-    private MeshFilter? _filter;
-
-    /// <summary>The mesh to draw, or null when the object has no filter or it holds no mesh.</summary>
-    public Mesh? DrawnMesh
-    {
-        get
-        {
-            if (!_filter.IsAlive())
-            {
-                _filter = GetComponent<MeshFilter>();
-            }
-
-            return _filter?.sharedMesh;
-        }
-    }
-}
-
-/// <summary>Holds the mesh a <see cref="MeshRenderer"/> draws.</summary>
-public sealed class MeshFilter : Component
-{
-    private Mesh? _mesh;
-    private bool _ownsMesh;
-
-    public Mesh? sharedMesh
-    {
-        get => _mesh;
-        set
-        {
-            _ownsMesh = false;
-            SwapMesh(value);
-        }
-    }
-
-    /// <summary>This object's own mesh: the first read replaces a shared mesh with a copy that is safe to change.</summary>
-    public Mesh? mesh
-    {
-        get
-        {
-            if (_mesh is not null && !_ownsMesh)
-            {
-                SwapMesh(_mesh.Clone(_mesh.name + " (Instance)"));
-                _ownsMesh = true;
-            }
-
-            return _mesh;
-        }
-        set => sharedMesh = value;
-    }
-
-    private void SwapMesh(Mesh? next)
-    {
-        if (ReferenceEquals(next, _mesh))
-        {
-            return;
-        }
-
-        _mesh = next;
-        if (!IsDestroyed)
-        {
-            gameObject.GetComponent<MeshRenderer>()?.MarkDrawChanged();
-        }
     }
 }

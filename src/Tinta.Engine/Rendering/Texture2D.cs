@@ -1,17 +1,5 @@
 namespace Tinta.Engine;
 
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-}
-
-public enum TextureWrapMode
-{
-    Repeat,
-    Clamp,
-}
-
 /// <summary>
 /// A texture: RGBA pixels with row 0 at the bottom (so uv (0, 0) is the bottom-left pixel), or a key naming a texture
 /// the backend makes itself (icons). <see cref="Apply"/> after changing pixels tells the backend to upload again.

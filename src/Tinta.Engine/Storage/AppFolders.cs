@@ -1,13 +1,5 @@
 namespace Tinta.Engine;
 
-/// <summary>The kinds of system the game keeps its files on, each with its own places for them.</summary>
-public enum HostSystem
-{
-    Linux,
-    Windows,
-    MacOS,
-}
-
 /// <summary>
 /// Where the game keeps its files on one kind of system: the data folder (preferences, the login token beside them,
 /// shared screenshots) and the cache folder (files a start can make again). On Linux the XDG folders

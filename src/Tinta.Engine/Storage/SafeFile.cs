@@ -4,33 +4,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Tinta.Engine;
 
-/// <summary>What a path names on disk, as far as reading and writing our own files is concerned.</summary>
-public enum FileKind
-{
-    Missing,
-    Regular,
-    Directory,
-
-    /// <summary>A FIFO, socket, character or block device: never opened, renamed or replaced.</summary>
-    Special,
-}
-
-/// <summary>The outcome of <see cref="SafeFile.ReadText"/>: the text, or why there is none.</summary>
-public readonly record struct SafeRead(string? Text, SafeReadFault Fault, string? Cause)
-{
-    public bool Succeeded => Fault == SafeReadFault.None;
-}
-
-public enum SafeReadFault
-{
-    None,
-    Missing,
-    NotRegular,
-    TooLarge,
-    Denied,
-    Unreadable,
-}
-
 /// <summary>
 /// Reads files that come from outside the game (preferences, levels, walls, settings): only regular files, never
 /// more than a cap that fits the kind of file, and never by opening a FIFO or a device, which could block start-up

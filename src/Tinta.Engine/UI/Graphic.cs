@@ -68,9 +68,3 @@ public abstract class Graphic : Behaviour
 
     internal static Color Multiply(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 }
-
-/// <summary>Lets a component veto pointer hits on its graphic (and the graphics below it) at a given point.</summary>
-public interface ICanvasRaycastFilter
-{
-    bool IsRaycastLocationValid(Vector2 screenPoint);
-}

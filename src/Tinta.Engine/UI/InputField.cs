@@ -154,9 +154,3 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         }
     }
 }
-
-/// <summary>A control that reads the keyboard while it is the selected one.</summary>
-public interface IKeyboardHandler
-{
-    bool OnKeyboard(Input input, double unscaledTime);
-}

@@ -1,19 +1,5 @@
 namespace Tinta.Engine;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 /// <summary>A text label drawn in its rectangle with the game's font.</summary>
 public sealed class Text : Graphic
 {

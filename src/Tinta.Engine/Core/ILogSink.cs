@@ -1,0 +1,6 @@
+namespace Tinta.Engine;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace Tinta.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

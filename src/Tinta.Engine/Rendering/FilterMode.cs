@@ -1,0 +1,7 @@
+namespace Tinta.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

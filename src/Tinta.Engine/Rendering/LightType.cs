@@ -1,0 +1,6 @@
+namespace Tinta.Engine;
+
+public enum LightType
+{
+    Directional,
+}

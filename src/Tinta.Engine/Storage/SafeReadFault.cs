@@ -1,0 +1,11 @@
+namespace Tinta.Engine;
+
+public enum SafeReadFault
+{
+    None,
+    Missing,
+    NotRegular,
+    TooLarge,
+    Denied,
+    Unreadable,
+}

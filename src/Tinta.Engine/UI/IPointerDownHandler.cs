@@ -1,0 +1,6 @@
+namespace Tinta.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
