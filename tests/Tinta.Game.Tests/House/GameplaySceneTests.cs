@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Foundation.Scenes;
+using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes;

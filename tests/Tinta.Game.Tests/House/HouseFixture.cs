@@ -6,6 +6,7 @@ using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Board;
+using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
 using Tinta.Game.Scenes;

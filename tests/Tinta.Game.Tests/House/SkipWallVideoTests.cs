@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Scenes.House;

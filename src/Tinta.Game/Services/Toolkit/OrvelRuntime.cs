@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.House.Config;
 
 namespace Tinta.Game.Services.Toolkit;
 
@@ -15,7 +14,9 @@ internal sealed class OrvelRuntime
 
     private GameLoop? _loop;
 
-    public OrvelGameConfig GameConfig { get; set; } = new();
+    public string? GameConfigText { get; private set; }
+
+    public int GameConfigVersion { get; private set; }
 
     public OrvelOptions Options { get; set; } = new();
 
@@ -88,8 +89,14 @@ internal sealed class OrvelRuntime
             return;
         }
 
-        GameConfig = OrvelGameConfig.FromJson(stored);
+        Use(stored);
         Source = "stored";
+    }
+
+    private void Use(string text)
+    {
+        GameConfigText = text;
+        GameConfigVersion++;
     }
 
     private void Finish(GameConfigFetchResult? result)
@@ -98,7 +105,7 @@ internal sealed class OrvelRuntime
         {
             if (GameConfigReply.Check(text, out int keys, out var fault))
             {
-                GameConfig = OrvelGameConfig.FromJson(text);
+                Use(text);
                 Source = "remote";
                 _loop!.Prefs.SetString(StoredConfigKey, text);
                 _loop.Prefs.Save();

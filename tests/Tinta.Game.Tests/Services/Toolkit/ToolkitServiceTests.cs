@@ -1,4 +1,5 @@
 using Tinta.Engine.Headless;
+using Tinta.Game.House.Config;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Toolkit;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Tinta.Game.Board;
 using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Classic.Levels.Generation;

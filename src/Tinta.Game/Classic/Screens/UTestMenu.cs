@@ -4,7 +4,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
 
-namespace Tinta.Game.Foundation.Ui;
+namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
 /// The development test menu: start the classic game at a chosen level with chosen tuning, reset every stored

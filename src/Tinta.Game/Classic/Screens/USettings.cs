@@ -3,8 +3,9 @@ using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
+using Tinta.Game.Foundation.Ui;
 
-namespace Tinta.Game.Foundation.Ui;
+namespace Tinta.Game.Classic.Screens;
 
 /// <summary>
 /// The settings corner: the gear opens a popup with the sound, vibration and dark-mode switches of the account

@@ -1,6 +1,7 @@
 using Tinta.Engine;
+using Tinta.Game.Foundation.Ui;
 
-namespace Tinta.Game.Foundation.Ui;
+namespace Tinta.Game.Classic.Screens;
 
 /// <summary>The development test menu's button: hidden unless the development tools show; pressing it does nothing.</summary>
 public sealed class UTestMenuButton : MonoBehaviour

@@ -1,7 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 
-namespace Tinta.Game.Foundation.Ui;
+namespace Tinta.Game.Classic.Screens;
 
 /// <summary>A development button that wins the level being played.</summary>
 public sealed class UDebugNextLevel : MonoBehaviour

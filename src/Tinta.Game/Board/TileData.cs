@@ -1,8 +1,6 @@
-using Tinta.Game.Board;
+namespace Tinta.Game.Board;
 
-namespace Tinta.Game.Classic.Levels;
-
-/// <summary>One cell of a classic level: its place, whether the ball may enter it, and whether it carries a gem.</summary>
+/// <summary>One cell of a level or a wall: its place, whether the ball or the painter may enter it, and whether it carries a gem.</summary>
 public record struct TileData : IPlacedCell<TileData>
 {
     public int xPos;
