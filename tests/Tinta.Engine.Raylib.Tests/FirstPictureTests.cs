@@ -1,7 +1,7 @@
 using Tinta;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services;
 
 namespace Tinta.Engine.Raylib.Tests;

@@ -1,5 +1,5 @@
 using Tinta;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Engine.Raylib.Tests;
 

@@ -5,19 +5,20 @@ using Tinta.Engine.Raylib;
 namespace Tinta.Game.Tests.Layers;
 
 /// <summary>
-/// Layers one way: the shared core and the services know no mode, no mode knows another, and the engine knows no
-/// game. Read from the compiled assemblies, so a name reached without a using (a qualified name, a lambda, an
+/// Layers one way: the shared core and the services know no mode and none of the scene builders (which compose
+/// the modes), no mode knows another, and the engine knows no game. Read from the compiled assemblies, so a name reached without a using (a qualified name, a lambda, an
 /// inferred generic argument) counts too.
 /// </summary>
 public class LayerTests
 {
     private static readonly string[] Modes = ["Tinta.Game.Classic", "Tinta.Game.House"];
+    private static readonly string[] Above = [.. Modes, "Tinta.Game.SceneBuilders"];
 
     public static TheoryData<string, string[]> GameRules => new()
     {
-        { "Tinta.Game.Board", Modes },
-        { "Tinta.Game.Foundation", Modes },
-        { "Tinta.Game.Services", Modes },
+        { "Tinta.Game.Board", Above },
+        { "Tinta.Game.Foundation", Above },
+        { "Tinta.Game.Services", Above },
         { "Tinta.Game.Classic", ["Tinta.Game.House"] },
         { "Tinta.Game.House", ["Tinta.Game.Classic"] },
     };

@@ -39,7 +39,7 @@ internal sealed class OrvelRuntime
         Started = true;
         _loop = loop;
         var options = Options;
-        var address = GameConfigFetch.Address(options.GameConfigHost);
+        var address = GameConfigurationFetch.Address(options.GameConfigHost);
         string stored = loop.Prefs.GetString(StoredConfigKey, string.Empty);
         loop.MainThread.Enqueue(() => ApplyStored(stored));
         if (address is null)
@@ -59,14 +59,14 @@ internal sealed class OrvelRuntime
         var timeout = loop.Timeouts.Start(options.RequestTimeout.TotalSeconds, () => _ = cancel.CancelAsync());
         _ = Task.Run(async () =>
         {
-            GameConfigFetchResult result;
+            GameConfigurationFetchResult result;
             try
             {
-                result = await GameConfigFetch.RunAsync(address, appKey, options.RequestTimeout, options.MaxReplyBytes, cancel.Token).ConfigureAwait(false);
+                result = await GameConfigurationFetch.RunAsync(address, appKey, options.RequestTimeout, options.MaxReplyBytes, cancel.Token).ConfigureAwait(false);
             }
             catch (Exception e)
             {
-                result = new GameConfigFetchResult(0, null, $"the request failed ({e.GetType().Name})");
+                result = new GameConfigurationFetchResult(0, null, $"the request failed ({e.GetType().Name})");
             }
 
             queue.Enqueue(() => Finish(result));
@@ -83,7 +83,7 @@ internal sealed class OrvelRuntime
             return;
         }
 
-        if (!GameConfigReply.Check(stored, out _, out var fault))
+        if (!GameConfigurationReply.Check(stored, out _, out var fault))
         {
             Log.Warning($"Orvel: the stored game configuration is unusable ({fault}); the defaults stay until a good one arrives.");
             return;
@@ -99,11 +99,11 @@ internal sealed class OrvelRuntime
         GameConfigVersion++;
     }
 
-    private void Finish(GameConfigFetchResult? result)
+    private void Finish(GameConfigurationFetchResult? result)
     {
         if (result is { Succeeded: true, Text: { } text })
         {
-            if (GameConfigReply.Check(text, out int keys, out var fault))
+            if (GameConfigurationReply.Check(text, out int keys, out var fault))
             {
                 Use(text);
                 Source = "remote";

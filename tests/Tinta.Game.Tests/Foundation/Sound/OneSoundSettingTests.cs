@@ -5,7 +5,7 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Classic.Play;

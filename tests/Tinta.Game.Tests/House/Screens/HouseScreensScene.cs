@@ -6,9 +6,9 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House.Screens;
