@@ -100,6 +100,17 @@ public sealed class ThirdModeTests : IDisposable
         Assert.False(screen.unlockTrellowPanel!.activeSelf);
         Assert.False(screen.trellowButton!.gameObject.activeSelf);
         Assert.False(modes.IsUnlocked(GameMode.House));
+
+        // Its own button, read from the registry, shows while it is unlocked and opens its entry scene.
+        var (mode, button) = Assert.Single(screen.otherModeButtons);
+        Assert.Equal(SketchMode.Mode, mode);
+        Assert.Equal(unlocked, button.gameObject.activeSelf);
+        if (unlocked)
+        {
+            button.onClick.Invoke();
+            loop.Tick(HeadlessHost.FrameSeconds);
+            Assert.Equal(SketchMode.Scene, loop.Scenes.ActiveScene?.name);
+        }
     }
 
     // Nothing listens on port 9: the services fail at once and the game plays offline.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Controls;
+using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.SceneBuilders.Classic;
@@ -55,6 +56,14 @@ public static class GameScreenTemplate
         var house = UiButtons.Make("House Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), ClassicLook.Go, HouseLabel, GameIcons.HouseKey, fontSize: 40);
         house.gameObject.SetActive(false);
 
+        // Each mode registered beside these two gets a button like the house one, named for it, that joins the row.
+        var others = ModeRegistry.Of(GameLoop.Current).Besides(GameMode.Classic).Where(m => m != GameMode.House).Select(mode =>
+        {
+            var button = UiButtons.Make($"{mode.Title} Button", row.transform, Ui.Middle, new Vector2(395f, 0f), new Vector2(250f, 120f), ClassicLook.Go, mode.Title, fontSize: 40);
+            button.gameObject.SetActive(false);
+            return new ModeButton(mode, button);
+        }).ToList();
+
         var (tutorial, arrow) = Tutorial(root.transform, level);
         var panel = UnlockPanel(root.transform, level);
 
@@ -62,6 +71,7 @@ public static class GameScreenTemplate
         screen.skipButton = skip;
         screen.policyButton = policy;
         screen.trellowButton = house;
+        screen.otherModeButtons = others;
         screen.connectFBButton = connectButton;
         screen.unlockTrellowPanel = panel;
         screen.policyUrl = policyUrl;
