@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Tinta.Engine;
 using Tinta.Game.Tests.Services.Online;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The real executable, headless, with every service on a loopback server: what reaches the host before the process ends.</summary>
 public sealed class ServicesAtExitRunTests : IDisposable

@@ -1,6 +1,7 @@
+using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
 
-namespace Tinta.Engine.Raylib.Tests.Sketch;
+namespace Tinta.App.Tests.Sketch;
 
 /// <summary>A third mode the game does not ship, in a folder of its own: one scene, an autoplay that ends, and its own unlock rule.</summary>
 public static class SketchMode

@@ -1,11 +1,12 @@
 using Tinta;
+using Tinta.Engine;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Stats;
 using Tinta.Game.Services.Toolkit;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 public sealed class CompositionTests : IDisposable
 {

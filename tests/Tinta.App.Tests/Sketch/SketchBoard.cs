@@ -1,6 +1,7 @@
+using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
 
-namespace Tinta.Engine.Raylib.Tests.Sketch;
+namespace Tinta.App.Tests.Sketch;
 
 /// <summary>The sketch scene's one component: it says it opened, and stores its mode as the one the next start opens.</summary>
 public sealed class SketchBoard : MonoBehaviour

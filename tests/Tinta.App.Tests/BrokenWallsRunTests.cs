@@ -1,4 +1,4 @@
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The real executable, headless, with every wall template overwritten with garbage.</summary>
 public sealed class BrokenWallsRunTests : IDisposable

@@ -1,6 +1,7 @@
+using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
 
-namespace Tinta.Engine.Raylib.Tests.Sketch;
+namespace Tinta.App.Tests.Sketch;
 
 /// <summary>The sketch mode opens from classic level index <see cref="FromLevel"/> on; it keeps every level it was told.</summary>
 public sealed class SketchUnlock(int fromLevel) : ModeUnlock

@@ -1,7 +1,8 @@
 using Tinta;
+using Tinta.Engine;
 using Tinta.Game.SceneBuilders.Sound;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The start-up cache of the real executable: where it is kept, that a start fills it, and that no state of its profile stops a start.</summary>
 public sealed class StartupCacheTests : IDisposable

@@ -1,6 +1,6 @@
 using Tinta;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 public class CommandLineTests
 {

@@ -1,13 +1,14 @@
 using Tinta;
+using Tinta.App.Tests.Sketch;
+using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Engine.Raylib.Tests.Sketch;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Autoplay;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>
 /// A third mode that only this test project registers, with one line, into the game as the executable makes it:

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Tinta;
+using Tinta.Engine;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The real executable, headless, against odd paths: exit codes, standard error and what is kept on disk.</summary>
 public sealed class LaunchFaultTests : IDisposable

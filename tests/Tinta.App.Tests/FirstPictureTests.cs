@@ -1,10 +1,11 @@
 using Tinta;
+using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>"--exit-after-first-picture": the run ends on the frame that first drew the opened mode's own scene.</summary>
 public sealed class FirstPictureTests : IDisposable

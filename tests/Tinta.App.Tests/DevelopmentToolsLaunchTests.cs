@@ -4,7 +4,7 @@ using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The game as the executable makes it (this build's own configuration, Debug under `dotnet test`), opened on classic play.</summary>
 public sealed class DevelopmentToolsLaunchTests : IDisposable

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tinta.Engine;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The start-up trace of the real executable: each step once, in order, with rising times, and nothing unasked.</summary>
 public sealed class StartupTraceTests : IDisposable

@@ -1,4 +1,6 @@
-namespace Tinta.Engine.Raylib.Tests;
+using Tinta.Engine;
+
+namespace Tinta.App.Tests;
 
 /// <summary>The real executable autoplaying house mode headless, from the ways a run can open it.</summary>
 public sealed class HouseAutoplayRunTests : IDisposable

@@ -1,4 +1,6 @@
-namespace Tinta.Engine.Raylib.Tests;
+using Tinta.Engine;
+
+namespace Tinta.App.Tests;
 
 /// <summary>The real executable's autoplay follows the stored mode by the start scene's rule: 0 is classic, any other value house mode.</summary>
 public sealed class StoredModeRunTests : IDisposable

@@ -1,8 +1,9 @@
 using Tinta;
+using Tinta.Engine;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation.Scenes;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The first tick a windowed start runs while its window opens, and the input that stands in for the window's meanwhile.</summary>
 public sealed class HeadStartTests : IDisposable

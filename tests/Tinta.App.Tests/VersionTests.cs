@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tinta;
 
-namespace Tinta.Engine.Raylib.Tests;
+namespace Tinta.App.Tests;
 
 /// <summary>The version comes from the VERSION file at the root, and the executable tells it where a player looks.</summary>
 public sealed class VersionTests

@@ -1,7 +1,8 @@
 using System.Collections;
+using Tinta.Engine;
 using Tinta.Game.Board.Moves;
 
-namespace Tinta.Engine.Raylib.Tests.Sketch;
+namespace Tinta.App.Tests.Sketch;
 
 /// <summary>The sketch mode's autoplay: its one level is done once the board has opened; then the game quits.</summary>
 public sealed class SketchAutoplay : AutoplayBase
