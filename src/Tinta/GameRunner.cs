@@ -5,8 +5,8 @@ using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta;
 

@@ -4,7 +4,7 @@ using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta;
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Engine.Raylib.Tests;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Tinta.Content.Icon;
 using Tinta.Game.Classic.Levels.Content;
-using Tinta.Game.Scenes.Classic;
+using Tinta.Game.SceneBuilders.Classic;
 
 namespace Tinta.Release.Tests;
 

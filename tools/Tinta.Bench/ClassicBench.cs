@@ -3,7 +3,7 @@ using System.Globalization;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Bench;
 

@@ -10,7 +10,7 @@ using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Bench;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;

@@ -1,11 +1,11 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Walls;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Bench;
 

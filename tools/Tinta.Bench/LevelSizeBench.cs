@@ -9,7 +9,7 @@ using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Bench;
 

@@ -1,5 +1,3 @@
-using Tinta.Game.Classic.Levels;
-
 namespace Tinta.Game.Board;
 
 /// <summary>A field's cells as the ball or the painter meets them: indexed [x, y], after any field rotation.</summary>

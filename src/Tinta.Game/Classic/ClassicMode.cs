@@ -1,7 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic;
 

@@ -1,8 +1,8 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Autoplay;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.House;
 

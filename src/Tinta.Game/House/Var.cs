@@ -2,7 +2,7 @@ using Tinta.Engine;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Painter;
 using Tinta.Game.House.Plans;
 

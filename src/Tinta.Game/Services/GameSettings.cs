@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tinta.Engine;
-using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Services;
 

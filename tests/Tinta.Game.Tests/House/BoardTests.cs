@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Painter;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Walls;
 
 namespace Tinta.Game.Tests.House;
@@ -206,7 +206,7 @@ public sealed class BoardTests : IDisposable
     /// <summary>A wall whose environment holds objects placed by hand (x, z, size, start marker or not).</summary>
     private WallController WallFromObjects(int w, int h, params (float X, float Z, int SizeX, int SizeY, bool Start)[] objects)
     {
-        var wall = Tinta.Game.Scenes.House.WallTemplate.Build(_game.Loop, new WallData(w, h, [], new(0, 0)), "Walls/test").GetComponent<WallController>()!;
+        var wall = Tinta.Game.SceneBuilders.House.WallTemplate.Build(_game.Loop, new WallData(w, h, [], new(0, 0)), "Walls/test").GetComponent<WallController>()!;
         var environment = wall.board!.environmentParent!.transform;
         foreach (var child in environment.Children.ToArray())
         {

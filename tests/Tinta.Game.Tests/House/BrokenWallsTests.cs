@@ -3,7 +3,7 @@ using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Classic.Screens;
 
 namespace Tinta.Game.Tests.House;

@@ -15,8 +15,8 @@ public sealed class EditingAidsTests : IDisposable
     [InlineData(false, 5.7f, 3.2f, 4.9f, 1.5f)]
     public void WhileEditingTheBoardStaysWholeAndCentredAndObjectsStandOnWholeTiles(bool editing, float width, float height, float objectX, float objectZ)
     {
-        var wall = Tinta.Game.Scenes.House.WallTemplate.Build(_game.Loop, HouseFixture.Drawn("....S", ".....", "....."), "Walls/edit");
-        var board = wall.GetComponentInChildren<Tinta.Game.House.Board.BoardController>()!.gameObject;
+        var wall = Tinta.Game.SceneBuilders.House.WallTemplate.Build(_game.Loop, HouseFixture.Drawn("....S", ".....", "....."), "Walls/edit");
+        var board = wall.GetComponentInChildren<Tinta.Game.House.Play.BoardController>()!.gameObject;
         var environment = wall.transform.Find("Environment")!;
         var placed = environment.Children[0];
         board.transform.localScale = new Vector3(5.7f, 0.04f, 3.2f);

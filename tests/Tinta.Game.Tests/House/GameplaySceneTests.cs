@@ -3,9 +3,10 @@ using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.House;
 using Tinta.Game.Tests.Foundation.Storage;
 using Tinta.Game.Tests.Services.Toolkit;
 
@@ -200,8 +201,8 @@ public sealed class GameplaySceneTests
         game.Host.RunSeconds(0.3f);
         var wall = c.house!.walls[0];
         Assert.True(game.Host.RunUntil(() => wall.board!.painterController is null || !wall.board.painterIsMovingNow, 1f));
-        wall.board!.MovePainter(Game.House.Board.MOVE_SIDE.UP);
-        wall.board.MovePainter(Game.House.Board.MOVE_SIDE.RIGHT);
+        wall.board!.MovePainter(Game.House.Play.MOVE_SIDE.UP);
+        wall.board.MovePainter(Game.House.Play.MOVE_SIDE.RIGHT);
         game.Host.RunSeconds(1.5f);
 
         var group = c.ui_Tutorial!.GetComponent<CanvasGroup>()!;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House.Assembly;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Walls;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.Tests.House;
 

@@ -5,11 +5,12 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.GameConfiguration;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Walls;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.House;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House;

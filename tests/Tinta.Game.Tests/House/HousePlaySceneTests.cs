@@ -4,7 +4,7 @@ using Tinta.Game.Board.Solving;
 using Tinta.Game.House.Autoplay;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.Walls;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.Tests.House;
 

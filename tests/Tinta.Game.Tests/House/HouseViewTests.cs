@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.Tests.House;
 

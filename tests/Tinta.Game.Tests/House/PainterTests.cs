@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House;
 using Tinta.Game.House.Painter;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.Tests.House;
 
@@ -65,7 +65,7 @@ public sealed class PainterTests
     {
         using var game = new HouseFixture(houseLevel: 6);
         var board = game.Wall(HouseFixture.Drawn("S..")).board!;
-        board.MovePainter(Tinta.Game.House.Board.MOVE_SIDE.RIGHT);
+        board.MovePainter(Tinta.Game.House.Play.MOVE_SIDE.RIGHT);
         game.Host.RunSeconds(0.3f);
         var painter = board.painterController!;
 

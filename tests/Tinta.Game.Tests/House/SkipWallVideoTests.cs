@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Foundation.Ui;

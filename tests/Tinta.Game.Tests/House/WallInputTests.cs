@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.Tests.House;
 

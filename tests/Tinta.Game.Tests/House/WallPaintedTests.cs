@@ -1,5 +1,5 @@
 using Tinta.Engine;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.Tests.House;
 

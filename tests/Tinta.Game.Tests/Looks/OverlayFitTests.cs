@@ -3,7 +3,7 @@ using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Toolkit;

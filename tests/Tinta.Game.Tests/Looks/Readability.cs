@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.Tests.Looks;
 

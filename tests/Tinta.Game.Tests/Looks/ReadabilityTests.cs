@@ -5,8 +5,8 @@ using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Flow;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.Classic;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.Classic;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.House;
 

@@ -1,4 +1,4 @@
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Content.Design;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Content.Design;
 

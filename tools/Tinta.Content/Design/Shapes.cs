@@ -3,7 +3,7 @@ using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Content.Design;
 

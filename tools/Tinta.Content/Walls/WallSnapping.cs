@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Editing;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Walls;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Content.Walls;
 

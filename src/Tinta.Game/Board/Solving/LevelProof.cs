@@ -1,5 +1,3 @@
-using Tinta.Game.Classic.Levels.Cells;
-
 namespace Tinta.Game.Board.Solving;
 
 /// <summary>Whether a level can always be finished, and if not, why.</summary>

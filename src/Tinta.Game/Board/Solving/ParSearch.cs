@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Board.Solving;
 

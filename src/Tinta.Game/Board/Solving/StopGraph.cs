@@ -1,6 +1,3 @@
-using Tinta.Game.Scenes;
-
-
 namespace Tinta.Game.Board.Solving;
 
 /// <summary>

@@ -6,7 +6,7 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels;
 

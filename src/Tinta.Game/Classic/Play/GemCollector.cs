@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Classic.Play;

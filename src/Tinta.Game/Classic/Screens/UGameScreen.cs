@@ -29,6 +29,9 @@ public sealed class UGameScreen : MonoBehaviour
     public Button? connectFBButton;
     public Button? policyButton;
     public Button? trellowButton;
+
+    /// <summary>A button for each registered mode besides classic and house, shown while its mode is unlocked.</summary>
+    public List<ModeButton> otherModeButtons = [];
     private bool _canUseSkipButton = true;
 
     /// <summary>The privacy-policy page; set by the scene from the links setting.</summary>
@@ -126,7 +129,7 @@ public sealed class UGameScreen : MonoBehaviour
     public void GoToTrellow()
     {
         AudioListener.volume = 1f;
-        GameMode.House.Open(SceneManager);
+        ModeRegistry.Of(Loop).Open(GameMode.House);
     }
 
     public void OpenPolicy()
@@ -161,6 +164,15 @@ public sealed class UGameScreen : MonoBehaviour
         {
             trellowButton.gameObject.SetActive(trellowUnlock == 1);
             trellowButton.onClick.AddListener(GoToTrellow);
+        }
+
+        foreach (var (mode, button) in otherModeButtons)
+        {
+            if (button.IsAlive())
+            {
+                button.gameObject.SetActive(modes.IsUnlocked(mode));
+                button.onClick.AddListener(() => modes.Open(mode));
+            }
         }
     }
 

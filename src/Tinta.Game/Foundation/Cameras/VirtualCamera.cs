@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Scenes;
 
 namespace Tinta.Game.Foundation.Cameras;
 

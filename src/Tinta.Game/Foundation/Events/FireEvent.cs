@@ -1,5 +1,3 @@
-using Tinta.Game.Scenes;
-
 namespace Tinta.Game.Foundation.Events;
 
 /// <summary>A one-shot hook for "ready" moments: it fires once, and listeners added later are called at once.</summary>

@@ -106,6 +106,25 @@ public sealed class ModeRegistry
     /// <summary>Tells every mode that classic play has reached <paramref name="classicLevel"/>; the modes that unlock by it now.</summary>
     public IReadOnlyList<GameMode> Reach(int classicLevel) => _modes.Where(m => m.Unlock.Reach(_loop, classicLevel)).Select(m => m.Mode).ToList();
 
+    /// <summary>
+    /// Asks for the entry scene of a registered mode at the end of this frame; a mode the game does not register is
+    /// refused with one log line, and the scene stays.
+    /// </summary>
+    public bool Open(GameMode mode)
+    {
+        if (Find(mode) is not { } registered)
+        {
+            Log.Error($"{mode.Title} is not registered; the scene stays.");
+            return false;
+        }
+
+        registered.Mode.Open(_loop.Scenes);
+        return true;
+    }
+
+    /// <summary>The modes that may have a button on <paramref name="screen"/>'s screen: every other one, in order.</summary>
+    public IEnumerable<GameMode> Besides(GameMode screen) => _modes.Select(m => m.Mode).Where(m => m != screen);
+
     /// <summary>True when <paramref name="mode"/> is registered and unlocked.</summary>
     public bool IsUnlocked(GameMode mode) => Find(mode) is { } registered && registered.Unlock.IsUnlocked(_loop);
 }

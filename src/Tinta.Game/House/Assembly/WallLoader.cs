@@ -1,8 +1,8 @@
 using Tinta.Engine;
-using Tinta.Game.House.Board;
 using Tinta.Game.House.Plans;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Walls;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.House.Assembly;
 

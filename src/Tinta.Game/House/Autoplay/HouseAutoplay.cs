@@ -1,7 +1,7 @@
 using System.Collections;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.House.Autoplay;
 

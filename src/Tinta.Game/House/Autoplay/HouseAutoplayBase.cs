@@ -5,7 +5,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Board.Solving;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.House.Autoplay;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.House.Autoplay;

@@ -1,5 +1,5 @@
 using Tinta.Game.Board;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.House.Autoplay;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.House.Board;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Services.Ads;
 

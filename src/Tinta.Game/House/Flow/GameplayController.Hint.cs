@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.House.Flow;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House.Assembly;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.House.Flow;
 

@@ -4,7 +4,7 @@ using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Services.Stats;
 

@@ -1,7 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Device;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Toolkit;

@@ -1,4 +1,4 @@
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.House.Flow;

@@ -1,4 +1,4 @@
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 
 namespace Tinta.Game.House.Painter;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 
 namespace Tinta.Game.House.Screens;
 

@@ -1,4 +1,4 @@
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.House.Screens;
 

@@ -4,7 +4,7 @@ using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
 using Tinta.Game.Foundation.Controls;
-using Tinta.Game.House.Board;
+using Tinta.Game.House.Play;
 
 namespace Tinta.Game.House.Screens;
 

@@ -46,7 +46,7 @@ public sealed class UIMenu : MonoBehaviour
         }
     }
 
-    public void GoClassicMode() => GameMode.Classic.Open(SceneManager);
+    public void GoClassicMode() => ModeRegistry.Of(Loop).Open(GameMode.Classic);
 
     public void animateOnEnter()
     {

@@ -1,5 +1,3 @@
-using Tinta.Game.Scenes;
-
 namespace Tinta.Game.Services.Haptics;
 
 /// <summary>Gives one vibration pulse on the running platform; true when the platform performed it.</summary>

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.House.Config;
 
 namespace Tinta.Game.Services.Toolkit;
 
@@ -13,12 +12,14 @@ public static class Orvel
     /// <summary>True once start-up has finished, whether the configuration came, failed or timed out.</summary>
     public static bool isInitialized => _runtime.Initialized;
 
-    /// <summary>The game configuration in force: the defaults until the toolkit has a stored or remote one.</summary>
-    public static OrvelGameConfig gameConfig
-    {
-        get => _runtime.GameConfig;
-        set => _runtime.GameConfig = value ?? throw new ArgumentNullException(nameof(value), "Set a record of defaults instead of null.");
-    }
+    /// <summary>
+    /// The text of the game configuration in force (a checked JSON object), or null while the defaults hold. The mode
+    /// whose knobs it carries reads it into a record of its own (house mode's <c>Orvel.gameConfig</c>).
+    /// </summary>
+    public static string? GameConfigText => _runtime.GameConfigText;
+
+    /// <summary>Grows each time another configuration comes into force, so a reader knows its record is stale.</summary>
+    public static int GameConfigVersion => _runtime.GameConfigVersion;
 
     /// <summary>The player's consent choice: true accepted, false declined, null not asked yet (or revoked).</summary>
     public static bool? gdprConsent => _runtime.ConsentChoice(GameLoop.Current.Prefs);

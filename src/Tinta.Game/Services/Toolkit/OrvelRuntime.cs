@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.House.Config;
 
 namespace Tinta.Game.Services.Toolkit;
 
@@ -15,7 +14,9 @@ internal sealed class OrvelRuntime
 
     private GameLoop? _loop;
 
-    public OrvelGameConfig GameConfig { get; set; } = new();
+    public string? GameConfigText { get; private set; }
+
+    public int GameConfigVersion { get; private set; }
 
     public OrvelOptions Options { get; set; } = new();
 
@@ -38,7 +39,7 @@ internal sealed class OrvelRuntime
         Started = true;
         _loop = loop;
         var options = Options;
-        var address = GameConfigFetch.Address(options.GameConfigHost);
+        var address = GameConfigurationFetch.Address(options.GameConfigHost);
         string stored = loop.Prefs.GetString(StoredConfigKey, string.Empty);
         loop.MainThread.Enqueue(() => ApplyStored(stored));
         if (address is null)
@@ -58,14 +59,14 @@ internal sealed class OrvelRuntime
         var timeout = loop.Timeouts.Start(options.RequestTimeout.TotalSeconds, () => _ = cancel.CancelAsync());
         _ = Task.Run(async () =>
         {
-            GameConfigFetchResult result;
+            GameConfigurationFetchResult result;
             try
             {
-                result = await GameConfigFetch.RunAsync(address, appKey, options.RequestTimeout, options.MaxReplyBytes, cancel.Token).ConfigureAwait(false);
+                result = await GameConfigurationFetch.RunAsync(address, appKey, options.RequestTimeout, options.MaxReplyBytes, cancel.Token).ConfigureAwait(false);
             }
             catch (Exception e)
             {
-                result = new GameConfigFetchResult(0, null, $"the request failed ({e.GetType().Name})");
+                result = new GameConfigurationFetchResult(0, null, $"the request failed ({e.GetType().Name})");
             }
 
             queue.Enqueue(() => Finish(result));
@@ -82,23 +83,29 @@ internal sealed class OrvelRuntime
             return;
         }
 
-        if (!GameConfigReply.Check(stored, out _, out var fault))
+        if (!GameConfigurationReply.Check(stored, out _, out var fault))
         {
             Log.Warning($"Orvel: the stored game configuration is unusable ({fault}); the defaults stay until a good one arrives.");
             return;
         }
 
-        GameConfig = OrvelGameConfig.FromJson(stored);
+        Use(stored);
         Source = "stored";
     }
 
-    private void Finish(GameConfigFetchResult? result)
+    private void Use(string text)
+    {
+        GameConfigText = text;
+        GameConfigVersion++;
+    }
+
+    private void Finish(GameConfigurationFetchResult? result)
     {
         if (result is { Succeeded: true, Text: { } text })
         {
-            if (GameConfigReply.Check(text, out int keys, out var fault))
+            if (GameConfigurationReply.Check(text, out int keys, out var fault))
             {
-                GameConfig = OrvelGameConfig.FromJson(text);
+                Use(text);
                 Source = "remote";
                 _loop!.Prefs.SetString(StoredConfigKey, text);
                 _loop.Prefs.Save();

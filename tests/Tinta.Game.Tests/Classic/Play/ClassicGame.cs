@@ -10,7 +10,7 @@ using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -4,9 +4,9 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.Classic;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.Classic;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Game.Tests.Classic.Play;
 

@@ -1,7 +1,7 @@
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Foundation.Storage;
 
 namespace Tinta.Game.Tests.Classic.Play;

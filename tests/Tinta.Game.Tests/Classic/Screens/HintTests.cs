@@ -4,7 +4,7 @@ using Tinta.Game.Board;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Scenes.Classic;
+using Tinta.Game.SceneBuilders.Classic;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Screens;

@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services.Stats;
 using Tinta.Game.Tests.Classic.Play;
 

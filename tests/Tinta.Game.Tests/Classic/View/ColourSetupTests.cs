@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.View;

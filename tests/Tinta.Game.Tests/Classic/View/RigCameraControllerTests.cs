@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Cameras;

@@ -1,7 +1,7 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.View;
 

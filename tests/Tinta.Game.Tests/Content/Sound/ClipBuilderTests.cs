@@ -1,4 +1,4 @@
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 
 
 namespace Tinta.Game.Tests.Content.Sound;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Game.Tests.Content.Sound;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Tinta.Engine;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Game.Tests.Content.Sound;
 

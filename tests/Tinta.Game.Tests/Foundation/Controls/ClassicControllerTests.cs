@@ -7,7 +7,7 @@ using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Scenes.Classic;
+using Tinta.Game.SceneBuilders.Classic;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Tests.Classic.Play;
 

@@ -1,6 +1,6 @@
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

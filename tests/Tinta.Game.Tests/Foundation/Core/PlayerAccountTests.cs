@@ -2,7 +2,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Core;
 

@@ -1,7 +1,7 @@
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Services.Toolkit;
 

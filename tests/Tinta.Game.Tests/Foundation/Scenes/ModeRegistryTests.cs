@@ -3,7 +3,7 @@ using Tinta.Engine.Headless;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 

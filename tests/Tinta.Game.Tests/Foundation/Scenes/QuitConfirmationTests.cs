@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.House;
 using Tinta.Game.Tests.Services.Toolkit;

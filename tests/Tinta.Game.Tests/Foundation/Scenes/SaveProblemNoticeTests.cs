@@ -3,7 +3,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 

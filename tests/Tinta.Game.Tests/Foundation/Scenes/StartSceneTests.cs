@@ -1,6 +1,6 @@
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Scenes;
 

@@ -2,8 +2,8 @@ using Tinta.Engine;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.Sound;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Foundation.Sound;

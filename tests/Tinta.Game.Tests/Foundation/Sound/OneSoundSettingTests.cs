@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tinta.Engine;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.Foundation.Ui;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Classic.Play;

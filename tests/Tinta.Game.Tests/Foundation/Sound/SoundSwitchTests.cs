@@ -1,8 +1,8 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.Scenes;
-using Tinta.Game.Scenes.Sound;
+using Tinta.Game.SceneBuilders;
+using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Game.Tests.Foundation.Sound;
 

@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Scenes.Classic;
+using Tinta.Game.SceneBuilders.Classic;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Classic.Play;

@@ -1,7 +1,7 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Foundation.Ui;
 

@@ -1,9 +1,10 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.Classic;
+using Tinta.Game.SceneBuilders.Classic;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.Classic.Screens;
 using Tinta.Game.Tests.Foundation.Storage;

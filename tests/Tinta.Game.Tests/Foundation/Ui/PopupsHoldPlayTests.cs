@@ -206,7 +206,7 @@ public sealed class PopupsHoldPlayTests
             case Shown.RatePopup:
                 var settings = loop.FindObjectOfType<USettings>()!;
                 Assert.True(settings.IsRatePopupOpen);
-                return new Popup(() => settings.IsRatePopupOpen, () => host.TapOn(settings.ratePopup!.GetComponent<Game.Scenes.Classic.SettingsTemplate.RateButtons>()!.later!));
+                return new Popup(() => settings.IsRatePopupOpen, () => host.TapOn(settings.ratePopup!.GetComponent<Game.SceneBuilders.Classic.SettingsTemplate.RateButtons>()!.later!));
             case Shown.HouseUnlock:
                 var unlock = loop.FindObjectOfType<UnlockTrellowPanel>()!;
                 Assert.Equal(0f, loop.Time.timeScale);

@@ -1,5 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
+using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Tests.Classic.Play;

@@ -1,7 +1,7 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.House.Config;
 using Tinta.Game.House.Flow;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Plans;
 using Tinta.Game.Services.Toolkit;
 

@@ -1,5 +1,5 @@
 using Tinta.Engine;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
 

@@ -6,9 +6,9 @@ using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.House.Screens;
@@ -26,7 +26,12 @@ internal sealed class HouseScreensScene : IDisposable
         PlayerOptions.Of(Host.Loop).TextSizePercent = textSize;
         Var.setLevel(level);
         Orvel.gameConfig = new OrvelGameConfig { android_rate_popup_close_delay = closeDelay };
-        Host.RegisterScene(SceneNames.Classic, _ => ClassicLoads++);
+        // Classic is registered as a mode, as the menu's button opens it through the registry; its scene only counts.
+        ModeRegistry.Of(Host.Loop).Add(new ModeRegistration(
+            GameMode.Classic,
+            new Dictionary<string, Action<Scene>> { [SceneNames.Classic] = _ => ClassicLoads++ },
+            (_, _, _) => throw new InvalidOperationException("These screens play no autoplay."),
+            ModeUnlock.Always));
         Host.RegisterScene(SceneName, _ =>
         {
             if (withSound)

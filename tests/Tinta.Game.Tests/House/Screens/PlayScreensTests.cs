@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes.House;
+using Tinta.Game.SceneBuilders.House;
 
 namespace Tinta.Game.Tests.House.Screens;
 

@@ -2,7 +2,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.House.Screens;
 

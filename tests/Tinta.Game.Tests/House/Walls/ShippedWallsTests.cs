@@ -1,5 +1,5 @@
 using Tinta.Game.House;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;
 

@@ -2,7 +2,7 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Tests.Services.Haptics;

@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Services.Social;

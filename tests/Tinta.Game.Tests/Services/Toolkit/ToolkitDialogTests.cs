@@ -1,6 +1,6 @@
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.Services.Toolkit;

@@ -1,4 +1,5 @@
 using Tinta.Engine.Headless;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.Services;
 using Tinta.Game.Services.Toolkit;
 
@@ -28,7 +29,7 @@ public sealed class ToolkitServiceTests
 
         Assert.True(ToolkitGame.TickUntil(host, () => Orvel.isInitialized));
         Assert.Equal(4, Orvel.gameConfig.roller_type);
-        Assert.Contains($"{GameConfigFetch.AppKeyHeader}: {AppKey}", server.Requests[0], StringComparison.Ordinal);
+        Assert.Contains($"{GameConfigurationFetch.AppKeyHeader}: {AppKey}", server.Requests[0], StringComparison.Ordinal);
         Assert.Equal("https://store.example/tinta", options.Options.RateUrl);
         Assert.Equal(Tenjin, options.Config.tenjinApiKey);
         Assert.DoesNotContain(host.LogLines.Messages, l => l.Contains(AppKey, StringComparison.Ordinal) || l.Contains(Tenjin, StringComparison.Ordinal));

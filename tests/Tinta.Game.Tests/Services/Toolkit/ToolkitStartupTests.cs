@@ -1,6 +1,6 @@
 using System.Text;
 using Tinta.Engine.Headless;
-using Tinta.Game.House.Config;
+using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.Services.Toolkit;
 
 namespace Tinta.Game.Tests.Services.Toolkit;
@@ -130,7 +130,7 @@ public sealed class ToolkitStartupTests
         using var other = ToolkitServer.Replying(200, "{}");
         using var server = new ToolkitServer(async (stream, token) =>
         {
-            string head = $"HTTP/1.1 {status} X\r\nLocation: {other.Host}{GameConfigFetch.Route}\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{{}}";
+            string head = $"HTTP/1.1 {status} X\r\nLocation: {other.Host}{GameConfigurationFetch.Route}\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{{}}";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
         });
         using var host = new HeadlessHost();
@@ -171,7 +171,7 @@ public sealed class ToolkitStartupTests
         host.Loop.MakeCurrent();
         Tinta.Engine.Log.Info($"toolkit config: {ToolkitGame.Keys}");
 
-        Assert.Contains($"{GameConfigFetch.AppKeyHeader}: {ToolkitGame.Keys.appKey}", server.Requests[0], StringComparison.Ordinal);
+        Assert.Contains($"{GameConfigurationFetch.AppKeyHeader}: {ToolkitGame.Keys.appKey}", server.Requests[0], StringComparison.Ordinal);
         Assert.Equal(4, ToolkitGame.Keys.Secrets.Count());
         foreach (var secret in ToolkitGame.Keys.Secrets)
         {

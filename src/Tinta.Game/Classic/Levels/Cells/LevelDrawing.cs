@@ -1,3 +1,5 @@
+using Tinta.Game.Board;
+
 namespace Tinta.Game.Classic.Levels.Cells;
 
 /// <summary>Levels drawn as text, for authoring and tests: '#' wall, '.' free, 'g' free with a gem; the first line is the top row.</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Tinta.Game.Scenes;
+using Tinta.Game.Board;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

@@ -1,3 +1,5 @@
+using Tinta.Game.Board;
+
 namespace Tinta.Game.Classic.Levels.Generation;
 
 public sealed partial class GridGenerator

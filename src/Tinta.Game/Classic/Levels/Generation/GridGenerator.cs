@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

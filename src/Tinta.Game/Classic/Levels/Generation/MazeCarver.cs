@@ -1,7 +1,7 @@
 using System.Text;
 using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Cells;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tinta.Engine;
+using Tinta.Game.Board;
 
 namespace Tinta.Game.Classic.Levels.Reading;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using Tinta.Engine;
+using Tinta.Game.Board;
 
 namespace Tinta.Game.Classic.Levels.Reading;
 

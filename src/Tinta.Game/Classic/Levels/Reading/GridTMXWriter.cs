@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security;
 using System.Text;
+using Tinta.Game.Board;
 
 namespace Tinta.Game.Classic.Levels.Reading;
 

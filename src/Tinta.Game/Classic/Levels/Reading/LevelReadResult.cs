@@ -1,3 +1,5 @@
+using Tinta.Game.Board;
+
 namespace Tinta.Game.Classic.Levels.Reading;
 
 /// <summary>The cells read from a level text, or the reason the text cannot be played.</summary>

@@ -42,7 +42,7 @@ public class ShippedLevelsTests
         var first = Files(ClassicLevelContent.FirstLevelsFolder).Select(f => GridTMXReader.Read(File.ReadAllText(f)).Cells!).ToList();
 
         Assert.Equal(1, ClassicSolver.FindPar(new CellField(first[0])).Par);
-        Assert.Contains(first.Take(4), cells => cells.Cast<Tinta.Game.Classic.Levels.TileData>().Any(c => c.SpawnWithGem));
+        Assert.Contains(first.Take(4), cells => cells.Cast<Tinta.Game.Board.TileData>().Any(c => c.SpawnWithGem));
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Levels.Generation;
 

@@ -1,6 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels.Reading;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Levels.Reading;
 

@@ -1,4 +1,5 @@
 using Tinta.Engine;
+using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Reading;
 
 namespace Tinta.Game.Tests.Classic.Levels.Reading;
@@ -72,7 +73,7 @@ public class LevelTextFuzzTests
             {
                 read++;
                 Assert.Null(result.Error);
-                Assert.All(result.Cells!.Cast<Tinta.Game.Classic.Levels.TileData>(), c => Assert.False(c.SpawnWithGem && !c.IsFree));
+                Assert.All(result.Cells!.Cast<Tinta.Game.Board.TileData>(), c => Assert.False(c.SpawnWithGem && !c.IsFree));
                 Assert.True(problem is null || problem.StartsWith("no free tile", StringComparison.Ordinal), problem);
             }
             else

@@ -3,7 +3,7 @@ using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Solving;
-using Tinta.Game.Scenes;
+using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Levels.Solving;
 
