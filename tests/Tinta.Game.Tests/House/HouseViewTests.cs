@@ -190,6 +190,96 @@ public sealed class HouseViewTests
         }
     }
 
+    public static TheoryData<int, int, int> ShapesAndTextSizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h, text) in WindowShapes.WithTextSizes())
+        {
+            data.Add(w, h, text);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndTextSizes))]
+    public void TheLawnReachesTheViewsSidesBelowItsHorizonAndTheSpinningHouseMeetsNeitherTheRibbonNorTheButton(int width, int height, int textSize)
+    {
+        using var game = new HouseFixture(houseLevel: 3, desktopRateLayer: false);
+        game.Host.SetScreen(width, height, 320f);
+        game.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
+        var c = Finish(game);
+        var lawn = c.ground!.GetComponentInChildren<Tinta.Game.SceneBuilders.House.HorizonLawn>()!;
+        var strips = new[] { lawn.near!, lawn.edge! }.Select(t => t.GetComponent<MeshFilter>()!).ToList();
+
+        // Through the rise and the first turns: a ray down the view's sides below the horizon lands on the lawn.
+        for (int i = 0; i < 40; i++)
+        {
+            game.Host.RunSeconds(0.25f);
+            var camera = Camera.main!;
+            var boxes = strips.Select(SightBox.Of).OfType<SightBox>().ToList();
+            foreach (float x in new[] { 0f, 1f })
+            {
+                foreach (float y in new[] { 0.05f, 0.4f, lawn.horizon - 0.03f })
+                {
+                    var ray = camera.ViewportPointToRay(new Vector3(x, y, 0f));
+                    Assert.True(boxes.Any(b => b.Crosses(ray.origin, ray.GetPoint(2000f))), $"{i * 0.25f + 0.25f} s after the house was painted in {width}x{height} at {textSize} %: the sky shows under the lawn's edge at ({x}, {y})");
+                }
+            }
+
+            if (i >= 14)
+            {
+                var (house, ribbon, button) = FinishedHouseAndControls(game, c);
+                Assert.False(ScreenRects.Overlap(house, ribbon) || ScreenRects.Overlap(house, button), $"the house at {house} meets the ribbon at {ribbon} or the button at {button} in {width}x{height} at {textSize} %");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 800, 150)]
+    [InlineData(960, 540, 150)]
+    [InlineData(720, 720, 150)]
+    public void TheSpinningFinishedHouseFillsMostOfTheRoomBetweenTheRibbonAndTheButton(int width, int height, int textSize)
+    {
+        using var game = new HouseFixture(houseLevel: 3, desktopRateLayer: false);
+        game.Host.SetScreen(width, height, 320f);
+        game.Host.Prefs.SetInt(PlayerOptions.TextSizeKey, textSize);
+        var c = Finish(game);
+        game.Host.RunSeconds(3.5f);
+
+        // A quarter turn and more: each of the house's sides has faced the camera.
+        for (int i = 0; i < 20; i++)
+        {
+            game.Host.RunSeconds(0.25f);
+            var (house, ribbon, button) = FinishedHouseAndControls(game, c);
+            float room = ribbon.yMin - button.yMax;
+            Assert.True(house.height >= 0.6f * room, $"the house is {house.height} px tall between a ribbon and a button {room} px apart in {width}x{height} at {textSize} %");
+        }
+    }
+
+    private static GameplayController Finish(HouseFixture game)
+    {
+        var c = Start(game);
+        foreach (var wall in c.house!.walls)
+        {
+            Assert.True(game.Host.RunUntil(() => wall.canPaint, 4f));
+            c.afterSkipWallVideoReward();
+            game.Host.Tick(2);
+        }
+
+        Assert.True(c.levelCompleted);
+        return c;
+    }
+
+    private static (Rect House, Rect Ribbon, Rect Button) FinishedHouseAndControls(HouseFixture game, GameplayController c)
+    {
+        var screen = c.ui_LevelCompleted!.GetComponent<Tinta.Game.House.Screens.UILevelCompleted>()!;
+        var drawn = Canvas.CollectDrawables(game.Loop);
+        var ribbon = drawn.Single(d => d.Graphic == screen.topRibbon).ScreenBounds;
+        var button = drawn.Single(d => d.Graphic.gameObject == screen.nextButton!.gameObject).ScreenBounds;
+        return (ScreenRect(HousePoints(c)), ribbon, button);
+    }
+
     /// <summary>Every vertex of the house's meshes but its shadow, in the world.</summary>
     internal static IEnumerable<Vector3> HousePoints(GameplayController c) =>
         c.house!.GetComponentsInChildren<MeshFilter>()

@@ -87,6 +87,20 @@ public sealed class HorizonLawn : MonoBehaviour
         Place(edge, start, end);
     }
 
+    /// <summary>
+    /// The widest view, as the tangent of half its height, in which the lawn still reaches both sides of the window
+    /// along its horizon; any wider and its far corners show against the sky. 0 when no view is safe to widen.
+    /// </summary>
+    public float WidestView(Camera camera)
+    {
+        // A row of the view meets the level lawn along a line across it, as deep as the row's middle: at the
+        // horizon's row that line has to stay inside the lawn's half width.
+        var eye = camera.transform;
+        float reach = (width / 2f) - MathF.Abs(Vector3.Dot(eye.position - transform.position, eye.right));
+        float across = ((eye.position.Y - transform.position.Y) * camera.aspect) + ((2f * horizon - 1f) * eye.up.Y * reach);
+        return reach <= 0f || eye.forward.Y >= 0f || across <= 0f ? 0f : -eye.forward.Y * reach / across;
+    }
+
     // A flat quad (its local y turned to run along the view) covering the strip from one distance to the other.
     private void Place(Transform strip, float from, float to)
     {

@@ -26,6 +26,7 @@ public sealed class RoomForScreens : MonoBehaviour
     private readonly List<MeshFilter> _parts = new();
     private readonly List<Graphic> _graphics = new();
     private FitWallInView? _view;
+    private HorizonLawn? _lawn;
     private bool _placed;
 
     /// <summary>The room the view needs now for the house to clear every shown element (1 when it clears them as framed).</summary>
@@ -60,15 +61,33 @@ public sealed class RoomForScreens : MonoBehaviour
         }
 
         // The finished house spins: it only ever takes more room then, so its widest turn sets the view, which then holds.
-        if (controller is { levelCompleted: true })
+        // Not while the camera still rises over it: the house is drawn far larger then, under a ribbon still springing
+        // into place, and holding the room those moments asked for would leave the settled house tiny.
+        if (controller is { levelCompleted: true } && !Rising())
         {
             wanted = MathF.Max(wanted, _view.screensRoom);
         }
 
+        wanted = MathF.Min(wanted, MostRoom());
         float t = _placed ? Math.Clamp(Time.unscaledDeltaTime * damp, 0f, 1f) : 1f;
         _placed = true;
         _view.screensRoom = float.Lerp(_view.screensRoom, wanted, t);
     }
+
+    /// <summary>The most room the lawn allows before its edge shows; the house may then come nearer the controls.</summary>
+    private float MostRoom()
+    {
+        _lawn ??= controller?.ground?.GetComponentInChildren<HorizonLawn>();
+        if (!_lawn.IsAlive() || !_view.IsAlive() || Camera.main is not { } camera)
+        {
+            return float.MaxValue;
+        }
+
+        float fit = FitWallInView.FieldOfViewFor(_view.baseFieldOfView, camera.aspect);
+        return MathF.Max(1f, _lawn.WidestView(camera) / (MathF.Tan(fit * MathF.PI / 360f) * _view.room));
+    }
+
+    private bool Rising() => controller?.cam is { } cam && cam.IsAlive() && Loop.Tweens.IsTweening(cam.transform);
 
     protected override void OnDestroy()
     {
