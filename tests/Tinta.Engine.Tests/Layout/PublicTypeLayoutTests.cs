@@ -6,6 +6,7 @@ public class PublicTypeLayoutTests
     [InlineData("src/Tinta.Engine")]
     [InlineData("src/Tinta.Engine.Raylib")]
     [InlineData("src/Tinta")]
+    [InlineData("src/Tinta.Game")]
     [InlineData("tools")]
     [InlineData("tests/Tinta.Engine.Tests")]
     [InlineData("tests/Tinta.Release.Tests")]
