@@ -11,6 +11,7 @@ public class PublicTypeLayoutTests
     [InlineData("tests/Tinta.Engine.Tests")]
     [InlineData("tests/Tinta.Release.Tests")]
     [InlineData("tests/Tinta.DevServices.Tests")]
+    [InlineData("tests/Tinta.Game.Tests")]
     [InlineData("tests/Tinta.App.Tests")]
     [InlineData("tests/Tinta.Engine.Raylib.Tests")]
     public void EachSourceFileHoldsAtMostOnePublicType(string folder)
