@@ -6,10 +6,14 @@ public class PublicTypeLayoutTests
     [InlineData("src/Tinta.Engine")]
     [InlineData("src/Tinta.Engine.Raylib")]
     [InlineData("src/Tinta")]
+    [InlineData("src/Tinta.Game")]
     [InlineData("tools")]
     [InlineData("tests/Tinta.Engine.Tests")]
     [InlineData("tests/Tinta.Release.Tests")]
     [InlineData("tests/Tinta.DevServices.Tests")]
+    [InlineData("tests/Tinta.Game.Tests")]
+    [InlineData("tests/Tinta.App.Tests")]
+    [InlineData("tests/Tinta.Engine.Raylib.Tests")]
     public void EachSourceFileHoldsAtMostOnePublicType(string folder)
     {
         string root = Path.Combine(RepositoryRoot(), folder);

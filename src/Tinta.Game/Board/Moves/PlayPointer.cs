@@ -5,15 +5,6 @@ using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Board.Moves;
 
-/// <summary>What the primary pointer did this frame, as one step.</summary>
-public enum PointerStep
-{
-    None = 0,
-    Began = 1,
-    Moved = 2,
-    Ended = 3,
-}
-
 /// <summary>
 /// The primary pointer read one step a frame, for input read in the frame step: the first touch on a phone or tablet
 /// (its phases began, moved and ended; the others are no step), the left mouse button elsewhere (a press before a

@@ -16,25 +16,3 @@ public sealed class TranslateByDevice : MonoBehaviour
         }
     }
 }
-
-/// <summary>Before its first frame, gives the interface scaler the reference resolution of the screen's kind.</summary>
-public sealed class CanvasScalerByDevice : MonoBehaviour
-{
-    public CanvasScaler? canvasScaler;
-    public Vector2 normalRes;
-    public Vector2 iphoneXRes;
-
-    protected override void Start()
-    {
-        if (canvasScaler.IsAlive())
-        {
-            canvasScaler.referenceResolution = DeviceHelper.IsIPhoneX ? iphoneXRes : normalRes;
-        }
-    }
-}
-
-/// <summary>Carries an interface rectangle for layout; it does nothing while the game runs.</summary>
-public sealed class RectTransformPositionByDevice : MonoBehaviour
-{
-    public RectTransform? target;
-}

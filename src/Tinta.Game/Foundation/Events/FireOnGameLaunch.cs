@@ -10,8 +10,3 @@ public sealed class FireOnGameLaunch : MonoBehaviour
 
     public void OnGameLaunched() => invokable.Invoke();
 }
-
-/// <summary>A marker a scene may put on its root object; nothing looks it up.</summary>
-public sealed class ZeroRootObject : MonoBehaviour
-{
-}

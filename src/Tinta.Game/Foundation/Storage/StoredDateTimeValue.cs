@@ -23,17 +23,3 @@ public sealed class StoredDateTimeValue(string id, DataStorage dataStorage, Date
 
     protected override void Store(string key, DateTime newValue) => _dataStorage.SetValue(key, ToText(newValue));
 }
-
-/// <summary>A switch fixed at construction; assigning it does nothing.</summary>
-public sealed class HardcodedBoolValue(bool val)
-{
-    private readonly bool _val = val;
-
-    public bool Value
-    {
-        get => _val;
-        set
-        {
-        }
-    }
-}

@@ -12,9 +12,3 @@ public sealed class HousesData
         public List<string> walls = new();
     }
 }
-
-/// <summary>The banned-walls document: wall paths generated plans must not use.</summary>
-public sealed class BannedWalls
-{
-    public List<string> banned_walls = new();
-}

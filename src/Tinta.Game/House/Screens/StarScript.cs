@@ -12,15 +12,6 @@ public sealed class StarScript : MonoBehaviour
     public void refreshState(bool active) => TwoLooks.Show(activeState, inactiveState, active);
 }
 
-/// <summary>The rating layer's rate button: usable and lit once a star is chosen.</summary>
-public sealed class AndroidRateButtonHelper : MonoBehaviour
-{
-    public GameObject? activeState;
-    public GameObject? inactiveState;
-
-    public void refreshState(bool active) => TwoLooks.Show(activeState, inactiveState, active);
-}
-
 internal static class TwoLooks
 {
     public static void Show(GameObject? active, GameObject? inactive, bool showActive)

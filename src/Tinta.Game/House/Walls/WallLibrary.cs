@@ -2,12 +2,6 @@ using Tinta.Engine;
 
 namespace Tinta.Game.House.Walls;
 
-/// <summary>A wall template as the plans meet it: loaded, of the size its folder says, and proven; else the reason why not.</summary>
-public sealed record WallLoad(string Path, WallData? Wall, string? Problem)
-{
-    public bool IsUsable => Problem is null;
-}
-
 /// <summary>
 /// The wall templates under the resources folder's "Walls/": folder listings in natural name order and loads by
 /// resource path, each read, checked and proven once per library. A game keeps one library for its whole run, so a

@@ -3,12 +3,6 @@ using Tinta.Game.House.Plans;
 
 namespace Tinta.Game.House.Walls;
 
-/// <summary>The proof of one shipped wall file, named by its resource path.</summary>
-public sealed record WallCheck(string Path, string? Problem, WallProof? Proof)
-{
-    public bool IsPlayable => Problem is null;
-}
-
 /// <summary>
 /// Proves the shipped walls, more strictly than the game loads them: every file must read without any lenient rule,
 /// match its folder's size, be finishable with a known par (and the par it records), and every folder the house

@@ -5,14 +5,6 @@ using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.House.Walls;
 
-/// <summary>The outcome of reading a wall file: the wall, or what is wrong with the file.</summary>
-public sealed record WallReadResult(WallData? Wall, string? Error)
-{
-    public bool Succeeded => Wall is not null;
-
-    public static WallReadResult Fail(string error) => new(null, error);
-}
-
 /// <summary>
 /// Reads a wall template from a Tiled map: the map size in tiles, and the objects of the object layer "Environment",
 /// each an obstacle except the one of type "PainterStartPos". Everything else in the file is ignored.

@@ -1,19 +1,7 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 
 namespace Tinta.Game.SceneBuilders.House;
-
-/// <summary>Every house screen, built on one canvas in drawing order, for the level flow to bind.</summary>
-public sealed record HouseScreenSet(
-    Canvas Canvas,
-    UIMenu Menu,
-    UIGameplay Gameplay,
-    UILevelCompleted LevelCompleted,
-    SettingsLayerController SettingsLayer,
-    ExitLayerController ExitLayer,
-    AndroidRateController RateLayer,
-    FlashCanvas Flash);
 
 public static class HouseScreens
 {
@@ -37,24 +25,5 @@ public static class HouseScreens
         var exit = ExitLayerTemplate.Create(handler.didSelectExitLayerYes, handler.didSelectExitLayerNo);
         var rate = RateLayerTemplate.Create(t, handler);
         return new HouseScreenSet(canvas, menu, gameplay, completed, settings, exit, rate, flash);
-    }
-}
-
-/// <summary>The flash over the play screens: white, see-through until fired, never in the pointer's way.</summary>
-public static class FlashTemplate
-{
-    public static FlashCanvas Create(Transform canvas)
-    {
-        var root = RectTransform.Create("Flash", canvas).Stretch().gameObject;
-        var group = root.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
-        group.interactable = false;
-        var image = root.AddComponent<Image>();
-        image.color = Color.white;
-        image.raycastTarget = false;
-        var flash = root.AddComponent<FlashCanvas>();
-        flash.alpha = group;
-        return flash;
     }
 }

@@ -9,20 +9,3 @@ public interface IAndroidBridge
     /// <summary>The engine's player view of the current activity.</summary>
     IAndroidObject GetActivityPlayerView();
 }
-
-/// <summary>An object on the Android side, called by method name.</summary>
-public interface IAndroidObject
-{
-    bool CallBool(string methodName, params object[] arguments);
-}
-
-/// <summary>The bridge of a platform without the Android classes: every use fails as not supported.</summary>
-public sealed class MissingAndroidBridge : IAndroidBridge
-{
-    public int GetStaticInt(string className, string fieldName) => throw Missing(className);
-
-    public IAndroidObject GetActivityPlayerView() => throw Missing("the current activity");
-
-    private static PlatformNotSupportedException Missing(string what) =>
-        new($"The Android platform bridge is not available here, so {what} cannot be reached.");
-}

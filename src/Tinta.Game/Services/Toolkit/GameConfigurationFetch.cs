@@ -3,12 +3,6 @@ using Tinta.Engine;
 
 namespace Tinta.Game.Services.Toolkit;
 
-/// <summary>What one request for the game configuration came to: the reply's text, or the fault in a few words.</summary>
-public sealed record GameConfigurationFetchResult(int Status, string? Text, string? Fault)
-{
-    public bool Succeeded => Fault is null && Text is not null;
-}
-
 /// <summary>
 /// Requests the game configuration on a worker: the whole exchange is bounded by the timeout and the body by the cap,
 /// and every failure ends as a result rather than an exception. It never logs: the log belongs to the main thread.

@@ -1,5 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels.Reading;
 
 namespace Tinta.Game.Classic.Levels.Solving;
@@ -36,28 +35,5 @@ public static class LevelSetCheck
     {
         var read = Tinta.Engine.SafeFile.ReadText(path, Tinta.Engine.SafeFile.LevelCap, quiet: true);
         return read.Succeeded ? CheckText(name, read.Text!) : new LevelCheck(name, read.Fault == Tinta.Engine.SafeReadFault.Missing ? "the file is missing (a link to nowhere?)" : read.Cause, []);
-    }
-}
-
-public sealed record LevelCheck(string Name, string? ReadError, IReadOnlyList<LevelProof> Rotations)
-{
-    public bool IsPlayable => ReadError is null && Rotations.Count > 0 && Rotations.All(p => p.IsPlayable);
-
-    /// <summary>One line per problem, naming the level and the rotation.</summary>
-    public IEnumerable<string> Problems()
-    {
-        if (ReadError is not null)
-        {
-            yield return $"{Name}: cannot be read: {ReadError}";
-            yield break;
-        }
-
-        for (var i = 0; i < Rotations.Count; i++)
-        {
-            if (!Rotations[i].IsPlayable)
-            {
-                yield return $"{Name}: rotation {LevelSetCheck.CatalogueRotations[i]}: {Rotations[i].Problem}";
-            }
-        }
     }
 }

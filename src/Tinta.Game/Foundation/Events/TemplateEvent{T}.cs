@@ -6,7 +6,3 @@ namespace Tinta.Game.Foundation.Events;
 public sealed class TemplateEvent<T> : EngineEvent<T>
 {
 }
-
-public sealed class TemplateEvent<T1, T2> : EngineEvent<T1, T2>
-{
-}

@@ -2,9 +2,6 @@ using System.Text.Json;
 
 namespace Tinta.Game.Services.Social;
 
-/// <summary>What a login hands back: an error text (empty on success) and the provider's raw reply.</summary>
-public sealed record LoginResult(string Error, string RawResult);
-
 /// <summary>What a Graph request hands back: an error text, the raw reply and the reply as a dictionary (none if it is not an object).</summary>
 public sealed record GraphResult(string Error, string RawResult, IReadOnlyDictionary<string, object?>? ResultDictionary)
 {

@@ -2,12 +2,6 @@ using Tinta.Engine;
 
 namespace Tinta.Game.Services.Ads;
 
-/// <summary>What receives the AppLovin SDK's events, as text, on the object registered with it.</summary>
-public interface IAppLovinEventReceiver
-{
-    void onAppLovinEventReceived(string ev);
-}
-
 /// <summary>
 /// Our stand-in of the AppLovin SDK: it loads its rewarded video from the services host with the SDK key, plays it in
 /// the overlay, has the host judge a completed view, and reports by text to the object registered as its receiver,

@@ -2,20 +2,6 @@ using Tinta.Engine;
 
 namespace Tinta.Game.Services.Ads;
 
-/// <summary>A fresh ad request, as the AdMob SDK takes with each load.</summary>
-public sealed class AdRequest
-{
-    public sealed class Builder
-    {
-        public AdRequest Build() => new();
-    }
-}
-
-public sealed class AdFailedToLoadEventArgs(string message) : EventArgs
-{
-    public string Message { get; } = message;
-}
-
 /// <summary>
 /// Our stand-in of the AdMob SDK's rewarded-video object: it loads its video from the services host and plays it in
 /// the overlay; watched to the end it rewards on the spot, as AdMob does. Its reports arrive on the main thread.

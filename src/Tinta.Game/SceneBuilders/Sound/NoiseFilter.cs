@@ -1,12 +1,5 @@
 namespace Tinta.Game.SceneBuilders.Sound;
 
-public enum FilterKind
-{
-    LowPass,
-    BandPass,
-    HighPass,
-}
-
 /// <summary>How a noise burst is coloured: a filter whose cut-off (or centre) may glide.</summary>
 public readonly record struct NoiseFilter(FilterKind Kind, Sweep Cutoff, double Q = 0.707)
 {

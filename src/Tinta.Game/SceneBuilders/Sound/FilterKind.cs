@@ -1,0 +1,8 @@
+namespace Tinta.Game.SceneBuilders.Sound;
+
+public enum FilterKind
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

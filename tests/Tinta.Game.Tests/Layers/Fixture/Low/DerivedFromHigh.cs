@@ -1,0 +1,7 @@
+using Tinta.Game.Tests.Layers.Fixture.High;
+
+namespace Tinta.Game.Tests.Layers.Fixture.Low;
+
+public class DerivedFromHigh : Paint
+{
+}
