@@ -1,6 +1,5 @@
 using Tinta;
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
 
 StartupTrace.Mark("main");
 WindowsConsole.AttachToParent();

@@ -1,5 +1,3 @@
-using Tinta;
-
 namespace Tinta.App.Tests;
 
 public class CommandLineTests

@@ -1,8 +1,6 @@
-using Tinta;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.App.Tests;
 

@@ -1,4 +1,3 @@
-using Tinta;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Foundation.Scenes;

@@ -1,4 +1,3 @@
-using Tinta;
 using Tinta.Engine;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Foundation.Scenes;

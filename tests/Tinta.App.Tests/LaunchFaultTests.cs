@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tinta;
 using Tinta.Engine;
 
 namespace Tinta.App.Tests;

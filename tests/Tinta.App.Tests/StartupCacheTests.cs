@@ -1,4 +1,3 @@
-using Tinta;
 using Tinta.Engine;
 using Tinta.Game.SceneBuilders.Sound;
 

@@ -1,4 +1,3 @@
-using Tinta;
 using Tinta.App.Tests.Sketch;
 using Tinta.Engine;
 using Tinta.Engine.Headless;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tinta;
 
 namespace Tinta.App.Tests;
 

@@ -1,5 +1,3 @@
-using Tinta.Engine.Raylib;
-
 namespace Tinta.Engine.Raylib.Tests;
 
 /// <summary>Which font atlas stands in for text whose size is still moving, so a tween does not rasterise every size it passes.</summary>

@@ -1,6 +1,3 @@
-using Raylib_cs;
-using Tinta.Engine;
-using Tinta.Engine.Raylib;
 using Tinta.Game.SceneBuilders.Sound;
 
 namespace Tinta.Engine.Raylib.Tests;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinta.Engine;
-using Tinta.Engine.Raylib;
 
 namespace Tinta.Engine.Raylib.Tests;
 

@@ -1,5 +1,3 @@
-using Tinta.Engine.Raylib;
-
 namespace Tinta.Engine.Raylib.Tests;
 
 public class TextLayoutTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Tinta.Engine.Headless;
 using RL = Raylib_cs.Raylib;
 

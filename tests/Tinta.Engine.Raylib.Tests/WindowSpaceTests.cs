@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tinta.Engine;
-using Tinta.Engine.Raylib;
 
 namespace Tinta.Engine.Raylib.Tests;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Bench;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Board.Solving;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;

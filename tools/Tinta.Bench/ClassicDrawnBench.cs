@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
-using Tinta.Game.SceneBuilders;
 using RL = Raylib_cs.Raylib;
 
 namespace Tinta.Bench;

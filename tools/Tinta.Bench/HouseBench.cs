@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Engine.Raylib;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
-using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
 using Tinta.Game.Classic.Levels.Reading;

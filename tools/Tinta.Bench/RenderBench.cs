@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Raylib_cs;
 using Tinta.Engine;
 using Tinta.Engine.Raylib;
-using Tinta.Game.SceneBuilders;
 using Color = Tinta.Engine.Color;
 using Material = Tinta.Engine.Material;
 using RL = Raylib_cs.Raylib;

@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tinta.Content.Design;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Levels.Reading;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Content;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Scenes;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.SceneBuilders.Classic;
 
 namespace Tinta.Game.SceneBuilders;

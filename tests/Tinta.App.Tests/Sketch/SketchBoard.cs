@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation.Scenes;
 
 namespace Tinta.App.Tests.Sketch;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tinta.Engine;
 using Tinta.Engine.Headless;
 
 namespace Tinta.Engine.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinta.Engine;
 using Tinta.Engine.Headless;
 
 namespace Tinta.Engine.Tests.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinta.Engine;
 
 namespace Tinta.Engine.Tests.Rendering;
 

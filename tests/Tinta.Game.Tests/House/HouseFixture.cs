@@ -2,7 +2,6 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Foundation.Device;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Flow;

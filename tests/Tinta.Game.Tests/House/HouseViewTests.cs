@@ -2,7 +2,6 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.House.Flow;
-using Tinta.Game.House.Play;
 
 namespace Tinta.Game.Tests.House;
 

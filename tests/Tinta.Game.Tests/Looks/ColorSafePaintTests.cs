@@ -3,7 +3,6 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.House;
 using Tinta.Game.House.Flow;

@@ -4,7 +4,6 @@ using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Ui;
-using Tinta.Game.House.Flow;
 using Tinta.Game.SceneBuilders;
 using Tinta.Game.SceneBuilders.Classic;
 using Tinta.Game.Tests.Classic.Play;

@@ -1,6 +1,5 @@
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Solving;
 

@@ -1,5 +1,3 @@
-using Tinta.Game.SceneBuilders;
-
 namespace Tinta.Content.Design;
 
 /// <summary>Chooses the first levels (size and par rising) and the loop levels (kinds interleaved) from a pool.</summary>

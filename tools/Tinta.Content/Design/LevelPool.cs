@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Content.Design;
 

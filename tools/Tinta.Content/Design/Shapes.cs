@@ -1,9 +1,5 @@
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
-using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Generation;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Content.Design;
 

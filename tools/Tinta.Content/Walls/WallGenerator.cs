@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Solving;
-using Tinta.Game.Classic.Levels.Cells;
-using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.House.Walls;
 
 namespace Tinta.Content.Walls;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Device;
 
 namespace Tinta.Game.Board.Moves;

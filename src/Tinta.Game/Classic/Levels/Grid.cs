@@ -1,12 +1,9 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 
 namespace Tinta.Game.Classic.Levels;

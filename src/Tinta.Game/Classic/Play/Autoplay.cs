@@ -5,7 +5,6 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Classic.Play;
 

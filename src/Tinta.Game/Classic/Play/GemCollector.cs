@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.SceneBuilders.Sound;
 using Tinta.Game.Services.Haptics;
 
 namespace Tinta.Game.Classic.Play;

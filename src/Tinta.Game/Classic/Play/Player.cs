@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
 

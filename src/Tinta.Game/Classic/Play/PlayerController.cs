@@ -3,7 +3,6 @@ using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Services.Haptics;
 

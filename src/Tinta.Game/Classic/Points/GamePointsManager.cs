@@ -1,8 +1,6 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.Foundation.Storage;

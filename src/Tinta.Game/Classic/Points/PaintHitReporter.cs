@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 

@@ -1,7 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Classic.Screens;
 

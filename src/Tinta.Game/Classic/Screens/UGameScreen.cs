@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Services.Ads;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 
 namespace Tinta.Game.Classic.Screens;
 

@@ -2,7 +2,6 @@ using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Classic.Screens;

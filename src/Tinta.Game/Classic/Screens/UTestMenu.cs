@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Core;
 

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
 
 namespace Tinta.Game.Foundation.Events;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Tinta.Engine;
-using Tinta.Game.Board;
 
 namespace Tinta.Game.Foundation.Singletons;
 

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 
 namespace Tinta.Game.Foundation.Ui;
 

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Events;
 
 namespace Tinta.Game.Foundation.Ui;

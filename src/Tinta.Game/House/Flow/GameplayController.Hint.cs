@@ -1,4 +1,3 @@
-using Tinta.Engine;
 using Tinta.Game.Board.Moves;
 using Tinta.Game.House.Play;
 using Tinta.Game.House.Screens;

@@ -1,4 +1,3 @@
-using Tinta.Engine;
 using Tinta.Game.Foundation.Singletons;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Screens;
 

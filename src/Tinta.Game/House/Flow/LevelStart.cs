@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tinta.Engine;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.GameConfiguration;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.House.Painter;
 using Tinta.Game.SceneBuilders.Sound;

@@ -1,5 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels;
 
 namespace Tinta.Game.House.Walls;
 

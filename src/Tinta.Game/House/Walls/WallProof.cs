@@ -1,5 +1,4 @@
 using Tinta.Game.Board.Solving;
-using Tinta.Game.Classic.Levels.Solving;
 
 namespace Tinta.Game.House.Walls;
 

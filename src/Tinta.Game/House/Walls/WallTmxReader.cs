@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Xml;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.House.Walls;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Classic.Screens;

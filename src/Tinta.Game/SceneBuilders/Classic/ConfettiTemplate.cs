@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Foundation.Ui;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Ui;
 

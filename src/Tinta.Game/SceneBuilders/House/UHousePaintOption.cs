@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Foundation;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.House;
 using Tinta.Game.House.Assembly;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Services.Ads;

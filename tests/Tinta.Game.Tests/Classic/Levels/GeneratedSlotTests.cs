@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.Classic.Play;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
-using Tinta.Game.Foundation.Account;
 
 namespace Tinta.Game.Tests.Classic.Levels;
 

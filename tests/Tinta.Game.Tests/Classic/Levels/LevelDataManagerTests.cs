@@ -1,7 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
-using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Levels.Reading;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;

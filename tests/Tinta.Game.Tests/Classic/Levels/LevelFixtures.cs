@@ -1,5 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 
 namespace Tinta.Game.Tests.Classic.Levels;

@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.Play;

@@ -1,9 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic;
-using Tinta.Game.Classic.Levels;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Play;

@@ -3,12 +3,10 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Play;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.SceneBuilders;
 

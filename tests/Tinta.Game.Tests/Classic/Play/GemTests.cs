@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Core;
 using Tinta.Game.SceneBuilders;

@@ -3,8 +3,6 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic;
-using Tinta.Game.Classic.Play;
 using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Play;

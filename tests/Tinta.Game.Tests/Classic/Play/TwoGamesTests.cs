@@ -1,5 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Account;

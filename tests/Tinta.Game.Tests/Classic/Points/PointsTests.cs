@@ -1,6 +1,4 @@
-using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Classic.Points;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Tests.Classic.Play;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services;

@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board;
 
 namespace Tinta.Game.Tests.Classic.Screens;
 

@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.View;

@@ -1,7 +1,6 @@
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.View;
 

@@ -2,10 +2,7 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Play.View;
-using Tinta.Game.Foundation.Core;
-using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Classic.Play;
 
 namespace Tinta.Game.Tests.Classic.View;

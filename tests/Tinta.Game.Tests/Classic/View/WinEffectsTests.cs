@@ -1,4 +1,3 @@
-using Tinta.Engine;
 using Tinta.Game.Classic.Play.View;
 using Tinta.Game.Foundation.Cameras;
 using Tinta.Game.Tests.Classic.Play;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Game.Board;
 using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Scenes;

@@ -1,7 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Board.Moves;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.House.Flow;
 using Tinta.Game.House.GameConfiguration;

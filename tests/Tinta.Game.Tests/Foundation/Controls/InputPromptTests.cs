@@ -2,7 +2,6 @@ using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.House.Flow;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.House;

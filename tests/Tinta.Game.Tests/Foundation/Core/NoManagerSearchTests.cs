@@ -1,10 +1,8 @@
-using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Play;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.House.Autoplay;
 using Tinta.Game.SceneBuilders;
-using Tinta.Game.SceneBuilders.House;
 using Tinta.Game.Services.Toolkit;
 using Tinta.Game.Tests.Services.Toolkit;
 

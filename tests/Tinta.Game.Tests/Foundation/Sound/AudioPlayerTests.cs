@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Sound;
 using Tinta.Game.SceneBuilders;
 using Tinta.Game.SceneBuilders.Sound;

@@ -4,7 +4,6 @@ using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
 using Tinta.Game.Foundation.Scenes;
 using Tinta.Game.Foundation.Sound;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Services.Toolkit;

@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.House.Screens;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.Classic.Screens;

@@ -2,7 +2,6 @@ using Tinta.Engine;
 using Tinta.Engine.Headless;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Core;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.SceneBuilders;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.Classic.Screens;

@@ -1,9 +1,7 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
 using Tinta.Game.Classic.Screens;
 using Tinta.Game.Foundation.Account;
-using Tinta.Game.Foundation.Core;
 using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Tests.Classic.Play;
 using Tinta.Game.Tests.Classic.Screens;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tinta.Engine;
 using Tinta.Engine.Headless;
-using Tinta.Game.Board;
 using Tinta.Game.Foundation.Ui;
 
 namespace Tinta.Game.Tests.Foundation.Ui;

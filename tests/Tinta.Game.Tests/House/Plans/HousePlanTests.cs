@@ -1,4 +1,3 @@
-using Tinta.Engine;
 using Tinta.Game.House.GameConfiguration;
 using Tinta.Game.House.Plans;
 using Tinta.Game.House.Walls;

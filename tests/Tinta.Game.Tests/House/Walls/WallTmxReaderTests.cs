@@ -1,5 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
 using Tinta.Game.House.Walls;
 
 namespace Tinta.Game.Tests.House.Walls;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinta.Engine;
 using Tinta.Game.Services.Ads;
 using Tinta.Game.Tests.Services.Toolkit;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using Tinta.Engine;
 using Tinta.Game.Classic.Screens;
-using Tinta.Game.Foundation.Ui;
 using Tinta.Game.Services.Social;
 using Tinta.Game.Tests.Classic.Screens;
 

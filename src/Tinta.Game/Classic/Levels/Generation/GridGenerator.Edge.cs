@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Tinta.Game.Board;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

@@ -1,7 +1,5 @@
 using System.Text;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels.Cells;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

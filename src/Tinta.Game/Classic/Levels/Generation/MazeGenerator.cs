@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinta.Engine;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Classic.Levels.Generation;
 

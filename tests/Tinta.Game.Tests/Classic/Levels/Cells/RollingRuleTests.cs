@@ -1,6 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Classic;
-using Tinta.Game.Classic.Levels;
 
 namespace Tinta.Game.Tests.Classic.Levels.Cells;
 

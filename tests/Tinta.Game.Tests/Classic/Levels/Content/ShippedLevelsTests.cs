@@ -1,5 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Board.Solving;
 using Tinta.Game.Classic.Levels.Content;
 using Tinta.Game.Classic.Levels.Reading;
 using Tinta.Game.Classic.Levels.Solving;

@@ -1,8 +1,6 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Generation;
-using Tinta.Game.SceneBuilders;
 
 namespace Tinta.Game.Tests.Classic.Levels.Generation;
 

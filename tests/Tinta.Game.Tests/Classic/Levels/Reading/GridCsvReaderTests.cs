@@ -1,6 +1,5 @@
 using Tinta.Engine;
 using Tinta.Game.Board;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Reading;
 
 namespace Tinta.Game.Tests.Classic.Levels.Reading;

@@ -1,5 +1,4 @@
 using Tinta.Engine;
-using Tinta.Game.Board;
 using Tinta.Game.Classic.Levels.Reading;
 
 namespace Tinta.Game.Tests.Classic.Levels.Reading;

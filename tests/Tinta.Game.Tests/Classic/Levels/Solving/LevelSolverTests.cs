@@ -1,7 +1,4 @@
 using Tinta.Game.Board;
-using Tinta.Game.Board.Solving;
-using Tinta.Game.Classic;
-using Tinta.Game.Classic.Levels;
 using Tinta.Game.Classic.Levels.Solving;
 using Tinta.Game.SceneBuilders;
 
