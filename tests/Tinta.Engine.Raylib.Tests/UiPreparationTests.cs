@@ -41,7 +41,7 @@ public sealed unsafe class UiPreparationTests
         Label(canvas, "Level 3", 40, bold: true, 0);
         Label(canvas, "Level 3 again", 40, bold: true, 100); // the same atlas
         Label(canvas, "Swipe", 36, bold: false, 200);
-        Label(canvas, string.Empty, 90, bold: false, 300); // nothing to draw
+        Label(canvas, string.Empty, 90, bold: false, 300); // its words come as it starts: its 45-pixel atlas is made now
         Label(canvas, "Hidden", 70, bold: false, 400).color = new Color(1f, 1f, 1f, 0f);
         Picture(canvas, "icon/test-square", 500);
         Picture(canvas, Icons.StarKey, 600);
@@ -50,7 +50,7 @@ public sealed unsafe class UiPreparationTests
 
         using var prepared = UiPreparation.Start(host.Loop);
 
-        Assert.Equal([(false, 18), (true, 20)], prepared.Fonts.Order());
+        Assert.Equal([(false, 18), (false, 46), (true, 20)], prepared.Fonts.Order());
         Assert.Equal([Icons.StarKey, "icon/test-square"], prepared.Icons.Order(StringComparer.Ordinal));
         // The game's own icon is painted from the game's shape, not the stand-in circle.
         Assert.Equal(IconPainter.Rasterise(p => IconPainter.Box(p, new Vector2(0.5f))), prepared.TakeIcon("icon/test-square"));
@@ -62,7 +62,7 @@ public sealed unsafe class UiPreparationTests
 
         Assert.Null(prepared.TakeFont(bold: true, 22));
         Assert.Equal(2, prepared.Taken);
-        Assert.Equal([(false, 18)], prepared.Fonts);
+        Assert.Equal([(false, 18), (false, 46)], prepared.Fonts.Order());
     }
 
     [Theory]

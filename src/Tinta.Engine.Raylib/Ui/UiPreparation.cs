@@ -48,7 +48,9 @@ public sealed unsafe class UiPreparation : IDisposable
                 continue;
             }
 
-            if (d.Graphic is Text { text.Length: > 0 } text && text.fontSize * UiPass.WindowUnitsPerLocalUnit(d) is var px && px >= 1f)
+            // An empty text is prepared too: its words come as it starts (a level's label), its size is known now, and
+            // an atlas holds every character whatever the words.
+            if (d.Graphic is Text text && text.fontSize * UiPass.WindowUnitsPerLocalUnit(d) is var px && px >= 1f)
             {
                 var key = (text.bold, AtlasSizes.For(px));
                 if (!prepared._fonts.ContainsKey(key))
